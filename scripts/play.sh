@@ -1,0 +1,13 @@
+#!/usr/bin/env bash
+# Plays the game in a window. Extra arguments go to the game (see --help).
+# Without a display (a server, CI) it starts a virtual one with xvfb-run.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+bash scripts/setup.sh
+dotnet build src/BarrelRush/BarrelRush.csproj -c Release -nologo -v quiet
+exe=src/BarrelRush/bin/Release/net10.0/BarrelRush
+if [ -z "${DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]]; then
+  exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "$exe" "$@"
+fi
+exec "$exe" "$@"

@@ -1,0 +1,151 @@
+using System.Collections;
+
+namespace BarrelRush.Engine;
+
+/// <summary>
+/// Base of every behaviour on a <see cref="SceneObject"/>.
+/// <para>
+/// Hook order, for a component on a live object:
+/// <list type="number">
+/// <item><see cref="Awake"/>: once, when the object is first active in a live scene (at once for
+/// AddComponent on an active object). Cloning or adopting a tree runs the Awake of every component of the
+/// tree, then every <see cref="OnEnable"/>, before any Start.</item>
+/// <item><see cref="OnEnable"/>: each time the component becomes enabled on an object active in the hierarchy.</item>
+/// <item><see cref="Start"/>: once, in the start stage of the first frame in which it is enabled and active,
+/// before its first <see cref="Update"/>.</item>
+/// <item>Each frame, in this order: trigger and collision notices (inside the physics steps), Start for new
+/// components, <see cref="Update"/>, timed routines, tweens, <see cref="LateUpdate"/>, deferred destruction.</item>
+/// <item><see cref="OnDisable"/>: when disabled, when the object leaves the active hierarchy, and before destruction.</item>
+/// <item><see cref="OnDestroy"/>: at the end of the frame in which Destroy was asked, if Awake ran.</item>
+/// </list>
+/// A component on an inactive object gets no frame hooks. Contact notices reach a disabled component
+/// on an active object. Components of detached template trees get no hooks at all.
+/// </para>
+/// </summary>
+public abstract class Component
+{
+    [DoNotClone] internal bool _awoken;
+    [DoNotClone] internal bool _enableCalled;
+    [DoNotClone] internal bool _started;
+    [DoNotClone] internal bool _destroyed;
+    [DoNotClone] internal bool _pendingDestroy;
+    [DoNotClone] internal bool _queuedForStart;
+    private bool _enabled = true;
+
+    /// <summary>The object this component is on. Set when the component is added.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>False once destroyed, on its own or with its object.</summary>
+    public bool IsAlive => !_destroyed && SceneObject != null && SceneObject.IsAlive;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            SceneObject?.Scene?.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && IsAlive && SceneObject.ActiveInHierarchy && SceneObject.Scene != null;
+
+    /// <summary>The scene the component lives in. Throws on templates, which have none.</summary>
+    public Scene Scene => SceneObject.Scene ?? throw new InvalidOperationException(
+        $"'{GetType().Name}' on '{SceneObject.Name}' is not in a scene.");
+
+    public GameHost Host => Scene.Host;
+
+    /// <summary>The host's clock.</summary>
+    public FrameClock Time => Scene.Host.Time;
+
+    public Log Log => Scene.Host.Log;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a timed routine owned by this component; it runs to its first yield at once.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine and pending invocation this component started.</summary>
+    public void StopAllRoutines() => SceneObject.Scene?.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of scaled time.</summary>
+    public Routine Invoke(Action action, float delaySeconds) => Scene.Routines.StartDelayed(this, action, delaySeconds);
+
+    /// <summary>Cancels every pending <see cref="Invoke"/> of this component.</summary>
+    public void CancelInvoke() => SceneObject.Scene?.Routines.CancelInvokes(this);
+
+    /// <summary>Clones a template or live object into this component's scene.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Scene.Instantiate(template, parent);
+
+    public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Scene.Instantiate(template, position, rotation, parent);
+
+    /// <summary>Clones the object holding <paramref name="template"/> and returns the copy of that component.</summary>
+    public T Instantiate<T>(T template, Transform? parent = null) where T : Component => Scene.Instantiate(template, parent);
+
+    public static void Destroy(SceneObject? obj, float delaySeconds = 0f) => Scene.DestroyObject(obj, delaySeconds);
+
+    public static void Destroy(Component? component) => Scene.DestroyComponent(component);
+
+    public override string ToString() => $"{GetType().Name} on {SceneObject?.Name}";
+
+    /// <summary>Runs when the object first becomes active in a live scene.</summary>
+    protected internal virtual void Awake() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void LateUpdate() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>The application was paused (true) or resumed (false), e.g. the window lost focus.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>Runs on a fresh clone, after all its fields were copied and remapped, before any hook.</summary>
+    protected internal virtual void OnCloned(Component source) { }
+
+    internal Component CloneRaw()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._awoken = false;
+        copy._enableCalled = false;
+        copy._started = false;
+        copy._destroyed = false;
+        copy._pendingDestroy = false;
+        copy._queuedForStart = false;
+        copy.SceneObject = null!;
+        return copy;
+    }
+}

@@ -1,0 +1,129 @@
+namespace BarrelRush.Engine;
+
+/// <summary>
+/// Owns everything a running game shares: the clock, the scene, physics, input, tweens, stores, audio,
+/// haptics and the log. Components reach it through their scene, so several hosts can live side by side
+/// (each test its own). The window backend or <see cref="HeadlessRunner"/> calls <see cref="RunFrame"/>.
+/// </summary>
+public sealed class GameHost
+{
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Log = options.Log ?? new Log(new ConsoleLogSink());
+        Time = new FrameClock();
+        Screen = new ScreenInfo();
+        Input = new Input();
+        Scene = new Scene(this);
+        Scenes = new SceneManager(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        Saves = options.Saves ?? new MemorySaveStore();
+        Audio = options.Audio ?? new SilentAudioOutput();
+        Haptics = options.Haptics ?? new NoHaptics();
+        Random = new Random(options.Seed ?? Environment.TickCount);
+        DataFolder = options.DataFolder;
+        Arguments = options.Arguments;
+    }
+
+    public Log Log { get; }
+
+    public FrameClock Time { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public Input Input { get; }
+
+    public Scene Scene { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public ISaveStore Saves { get; }
+
+    public IAudioOutput Audio { get; set; }
+
+    public IHaptics Haptics { get; set; }
+
+    /// <summary>The host's random source; seeded from the command line for reproducible runs.</summary>
+    public Random Random { get; }
+
+    /// <summary>Folder for saves, logs and analytics; null when the game runs on memory stores only.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>Game options from the command line (start level, autoplay, ...), by name.</summary>
+    public IReadOnlyDictionary<string, string> Arguments { get; }
+
+    /// <summary>True once the game asked to quit; the loop stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised after an object and its tree were destroyed.</summary>
+    public event Action<SceneObject>? ObjectDestroyed;
+
+    /// <summary>Raised after each frame's logic, before drawing.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised when the game is about to end; stores are flushed after it.</summary>
+    public event Action? Quitting;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Runs one frame: input, fixed physics steps with their notices, start hooks, updates, routines,
+    /// tweens, late updates, deferred destruction, then a pending scene load.
+    /// </summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        Time.Advance(unscaledDelta);
+        Input.Poll(Time.FrameCount);
+
+        Time.PhysicsAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (Time.PhysicsAccumulator >= Time.FixedDeltaTime && steps < Time.MaxPhysicsStepsPerFrame)
+        {
+            Physics.Step(Time.FixedDeltaTime);
+            Time.PhysicsAccumulator -= Time.FixedDeltaTime;
+            steps++;
+        }
+        if (steps == Time.MaxPhysicsStepsPerFrame)
+        {
+            Time.PhysicsAccumulator = MathF.Min(Time.PhysicsAccumulator, Time.FixedDeltaTime);
+        }
+
+        Scene.RunStarts();
+        Scene.RunUpdates();
+        Scene.Routines.Step();
+        Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Scene.RunLateUpdates();
+        Scene.ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Tells every component the application was paused or resumed (window focus, minimising).</summary>
+    public void NotifyApplicationPause(bool paused) => Scene.NotifyApplicationPause(paused);
+
+    /// <summary>Ends the game: raises <see cref="Quitting"/> and flushes the stores.</summary>
+    public void Shutdown()
+    {
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Quitting handler threw: {e}");
+        }
+        Preferences.Flush();
+    }
+
+    internal void NotifyDestroyed(SceneObject obj) => ObjectDestroyed?.Invoke(obj);
+
+    internal void OnSceneUnloaded() => Tweens.OnSceneUnloaded();
+}

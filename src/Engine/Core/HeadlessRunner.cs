@@ -1,0 +1,44 @@
+namespace BarrelRush.Engine;
+
+/// <summary>Steps a host on a fixed frame time with no window: tests, simulations, --headless.</summary>
+public sealed class HeadlessRunner
+{
+    public HeadlessRunner(GameHost host, float frameSeconds = 1f / 60f)
+    {
+        Host = host;
+        FrameSeconds = frameSeconds;
+    }
+
+    public GameHost Host { get; }
+
+    public float FrameSeconds { get; set; }
+
+    /// <summary>Runs <paramref name="frames"/> frames, or fewer if the game asks to quit.</summary>
+    public int RunFrames(int frames)
+    {
+        var ran = 0;
+        while (ran < frames && !Host.QuitRequested)
+        {
+            Host.RunFrame(FrameSeconds);
+            ran++;
+        }
+        return ran;
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Host.RunFrame(FrameSeconds);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames for a span of game time.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds));
+}

@@ -1,0 +1,361 @@
+using System.Numerics;
+
+namespace BarrelRush.Engine;
+
+/// <summary>
+/// The live world of one host: root objects, the components that get frame hooks, routines and
+/// deferred destruction. Loading another scene replaces every root not marked to survive loads.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _behaviours = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startScratch = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(SceneObject Obj, float At)> _delayedDestroys = new();
+    private readonly Stack<List<SceneObject>> _listPool = new();
+    private int _deadBehaviours;
+
+    internal Scene(GameHost host)
+    {
+        Host = host;
+        Routines = new RoutineRunner(host);
+    }
+
+    public GameHost Host { get; }
+
+    /// <summary>Name of the scene last loaded ("" before the first load).</summary>
+    public string Name { get; internal set; } = "";
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Number of components receiving frame hooks (awoken and not destroyed).</summary>
+    public int BehaviourCount => _behaviours.Count - _deadBehaviours;
+
+    /// <summary>Creates an empty live object, at the root or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent, false);
+        }
+        else
+        {
+            Adopt(obj);
+        }
+        return obj;
+    }
+
+    /// <summary>
+    /// Puts a detached tree into this scene as it is (no copy), at the root or under a parent,
+    /// then runs the created and enable hooks of the whole tree.
+    /// </summary>
+    public SceneObject Adopt(SceneObject detachedRoot, Transform? parent = null)
+    {
+        if (detachedRoot.Scene != null)
+        {
+            throw new InvalidOperationException($"'{detachedRoot.Name}' is already in a scene.");
+        }
+        if (parent != null)
+        {
+            detachedRoot.Transform.SetParent(parent, false);
+            return detachedRoot;
+        }
+        if (detachedRoot.Parent != null)
+        {
+            detachedRoot.Transform.SetParent(null, false);
+        }
+        _roots.Add(detachedRoot);
+        detachedRoot.RecomputeActiveRaw();
+        AttachTree(detachedRoot);
+        return detachedRoot;
+    }
+
+    /// <summary>Clones a template or a live object; the copy keeps the source's local placement.</summary>
+    public SceneObject Instantiate(SceneObject source, Transform? parent = null)
+    {
+        var copy = ObjectCloner.Clone(source);
+        Place(copy, parent, null, null);
+        return copy;
+    }
+
+    /// <summary>Clones at a world position and rotation, optionally under a parent.</summary>
+    public SceneObject Instantiate(SceneObject source, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = ObjectCloner.Clone(source);
+        Place(copy, parent, position, rotation);
+        return copy;
+    }
+
+    /// <summary>Clones the object holding <paramref name="component"/>; returns the matching component of the copy.</summary>
+    public T Instantiate<T>(T component, Transform? parent = null) where T : Component
+    {
+        var copy = ObjectCloner.Clone(component.SceneObject, out var map);
+        Place(copy, parent, null, null);
+        return (T)map[component];
+    }
+
+    public T Instantiate<T>(T component, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        var copy = ObjectCloner.Clone(component.SceneObject, out var map);
+        Place(copy, parent, position, rotation);
+        return (T)map[component];
+    }
+
+    /// <summary>First live, active object with the tag, in hierarchy order; null if none.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindTagIn(root, tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every live, active object with the tag, in hierarchy order.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var root in _roots)
+        {
+            CollectTag(root, tag, list);
+        }
+        return list;
+    }
+
+    /// <summary>First active object with the name, in hierarchy order.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindNameIn(root, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>First live component of type T on an active object.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in _roots)
+        {
+            root.GetComponentsInChildren(list, includeInactive);
+        }
+        return list;
+    }
+
+    /// <summary>Keeps a root object (and its tree) when another scene is loaded.</summary>
+    public void KeepOnLoad(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        root.SurvivesLoads = true;
+    }
+
+    /// <summary>Sends the application pause or resume notice to every active component.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _behaviours[i];
+            if (c.IsActiveAndEnabled)
+            {
+                Safe(c, static (x, p) => x.OnApplicationPause(p), paused);
+            }
+        }
+    }
+
+    internal static void DestroyObject(SceneObject? obj, float delaySeconds)
+    {
+        if (obj == null || !obj.IsAlive || obj.IsPendingDestroy)
+        {
+            return;
+        }
+        var scene = obj.Scene;
+        if (scene == null)
+        {
+            // Templates and detached trees have no frame to wait for.
+            DestroyDetached(obj);
+            return;
+        }
+        if (delaySeconds > 0f)
+        {
+            scene._delayedDestroys.Add((obj, scene.Host.Time.Time + delaySeconds));
+            return;
+        }
+        obj.IsPendingDestroy = true;
+        scene._destroyQueue.Add(obj);
+    }
+
+    internal static void DestroyComponent(Component? c)
+    {
+        if (c == null || !c.IsAlive || c._pendingDestroy)
+        {
+            return;
+        }
+        var scene = c.SceneObject.Scene;
+        if (scene == null)
+        {
+            c._destroyed = true;
+            c.SceneObject.RemoveComponentRaw(c);
+            return;
+        }
+        c._pendingDestroy = true;
+        scene._componentDestroyQueue.Add(c);
+    }
+
+    internal int IndexOfRoot(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        if (_roots.Remove(obj))
+        {
+            _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj))
+        {
+            _roots.Add(obj);
+        }
+    }
+
+    private void Place(SceneObject copy, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        if (parent != null)
+        {
+            copy.Transform.SetParent(parent, false);
+        }
+        // The tree is attached (and its hooks run) only after it is placed, so Awake sees the final placement.
+        if (position.HasValue)
+        {
+            copy.Transform.Position = position.Value;
+        }
+        if (rotation.HasValue)
+        {
+            copy.Transform.Rotation = rotation.Value;
+        }
+        if (parent == null)
+        {
+            Adopt(copy);
+        }
+    }
+
+    private static SceneObject? FindTagIn(SceneObject obj, string tag)
+    {
+        if (!obj.ActiveInHierarchy || !obj.IsAlive)
+        {
+            return null;
+        }
+        if (obj.Tag == tag)
+        {
+            return obj;
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindTagIn(child.SceneObject, tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static void CollectTag(SceneObject obj, string tag, List<SceneObject> list)
+    {
+        if (!obj.ActiveInHierarchy || !obj.IsAlive)
+        {
+            return;
+        }
+        if (obj.Tag == tag)
+        {
+            list.Add(obj);
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            CollectTag(child.SceneObject, tag, list);
+        }
+    }
+
+    private static SceneObject? FindNameIn(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy || !obj.IsAlive)
+        {
+            return null;
+        }
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindNameIn(child.SceneObject, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static void DestroyDetached(SceneObject obj)
+    {
+        var list = new List<SceneObject>();
+        obj.CollectTree(list);
+        obj.Transform.DetachRaw();
+        foreach (var o in list)
+        {
+            o.IsAlive = false;
+            foreach (var c in o.Components)
+            {
+                c._destroyed = true;
+            }
+        }
+    }
+
+    private List<SceneObject> RentList()
+    {
+        if (_listPool.Count > 0)
+        {
+            return _listPool.Pop();
+        }
+        return new List<SceneObject>();
+    }
+
+    private void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
+    }
+}

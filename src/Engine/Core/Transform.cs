@@ -1,0 +1,358 @@
+using System.Numerics;
+
+namespace BarrelRush.Engine;
+
+/// <summary>
+/// Placement of a <see cref="SceneObject"/>: local position, rotation and scale relative to its parent,
+/// and the world values derived from them. Parent and children live here, as the hierarchy is spatial.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private bool _dirty = true;
+    private int _version;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+    }
+
+    /// <summary>The object this transform places.</summary>
+    public SceneObject SceneObject { get; }
+
+    /// <summary>The parent transform, or null for a root.</summary>
+    public Transform? Parent { get; private set; }
+
+    /// <summary>Children in sibling order.</summary>
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>The topmost ancestor (this transform when it is a root).</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent != null)
+            {
+                t = t.Parent;
+            }
+            return t;
+        }
+    }
+
+    /// <summary>Counts every change of this transform or an ancestor; cheap change detection for caches.</summary>
+    public int Version
+    {
+        get
+        {
+            EnsureWorld();
+            return _version;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (X pitch, Y yaw, Z roll; applied Z, X, then Y).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(_localRotation);
+        set => LocalRotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    /// <summary>World-space matrix (scale, rotate, translate, then the parent's).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(Rotation);
+        set => Rotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Back => -Forward;
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>Position within the parent's children.</summary>
+    public int SiblingIndex
+    {
+        get => Parent == null ? SceneObject.RootIndex : Parent._children.IndexOf(this);
+        set
+        {
+            if (Parent == null)
+            {
+                SceneObject.SetRootIndex(value);
+                return;
+            }
+            var list = Parent._children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (null for a root). With
+    /// <paramref name="keepWorld"/> the world placement is kept and the local values change; without it the
+    /// local values are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' under its own descendant.");
+            }
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+
+        SceneObject.BeforeParentChange();
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+
+        if (keepWorld)
+        {
+            if (parent == null)
+            {
+                _localPosition = worldPos;
+                _localRotation = worldRot;
+                _localScale = worldScale;
+            }
+            else
+            {
+                _localPosition = parent.InverseTransformPoint(worldPos);
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+                var ps = parent.LossyScale;
+                _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        SceneObject.AfterParentChange();
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    /// <summary>Rotates a direction from local to world space (no scale).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Transforms a vector by rotation and scale, without translation.</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+    {
+        if (worldSpace)
+        {
+            Position += delta;
+        }
+        else
+        {
+            Position += TransformDirection(delta);
+        }
+    }
+
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = MathUtil.FromEulerDegrees(eulerDegrees);
+        if (worldSpace)
+        {
+            Rotation = q * Rotation;
+        }
+        else
+        {
+            LocalRotation = _localRotation * q;
+        }
+    }
+
+    /// <summary>Turns the forward axis towards a world point.</summary>
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        var dir = worldPoint - Position;
+        if (dir.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        Rotation = MathUtil.LookRotation(dir, worldUp);
+    }
+
+    /// <summary>Finds a direct child by name, or a descendant by a path such as "A/B".</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+            {
+                if (c.SceneObject.Name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next == null)
+            {
+                return null;
+            }
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.Parent)
+        {
+            if (p == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    internal void DetachRaw()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+        MarkDirty();
+    }
+
+    internal void AddChildRaw(Transform child)
+    {
+        child.Parent = this;
+        _children.Add(child);
+        child.MarkDirty();
+    }
+
+    internal void CopyLocalFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        MarkDirty();
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void MarkDirty()
+    {
+        if (_dirty)
+        {
+            _version++;
+            return;
+        }
+        _dirty = true;
+        _version++;
+        foreach (var c in _children)
+        {
+            c.MarkDirty();
+        }
+    }
+
+    private void EnsureWorld()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+        _localToWorld = Parent == null ? local : local * Parent.LocalToWorldMatrix;
+        _dirty = false;
+    }
+}

@@ -1,0 +1,42 @@
+namespace BarrelRush.Engine;
+
+/// <summary>What a timed routine yields to wait. Yielding null waits one frame.</summary>
+public static class Wait
+{
+    /// <summary>Waits one frame (the same as yielding null).</summary>
+    public static readonly object? Frame = null;
+
+    /// <summary>Waits seconds of scaled time; a time scale of 0 holds it.</summary>
+    public static WaitSeconds Seconds(float seconds) => new(seconds, false);
+
+    /// <summary>Waits seconds of real time, unaffected by the time scale.</summary>
+    public static WaitSeconds UnscaledSeconds(float seconds) => new(seconds, true);
+
+    /// <summary>Waits until the condition holds, checked once per frame.</summary>
+    public static WaitUntil Until(Func<bool> condition) => new(condition);
+}
+
+/// <summary>A wait for a number of seconds, scaled or unscaled. Reusable: yield the same instance again.</summary>
+public sealed class WaitSeconds
+{
+    public WaitSeconds(float seconds, bool unscaled = false)
+    {
+        Seconds = seconds;
+        Unscaled = unscaled;
+    }
+
+    public float Seconds { get; }
+
+    public bool Unscaled { get; }
+}
+
+/// <summary>A wait until a condition holds.</summary>
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition)
+    {
+        Condition = condition;
+    }
+
+    public Func<bool> Condition { get; }
+}
