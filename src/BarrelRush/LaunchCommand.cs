@@ -118,7 +118,9 @@ public static class LaunchCommand
 
     private static void RequireAtLeast(System.CommandLine.Parsing.OptionResult r, Option<int?> option, int min)
     {
-        if (r.GetValue(option) is { } v && v < min)
+        // An unreadable number already has the converter's error; reading it here would throw.
+        if (r.Tokens.Count == 1 &&
+            int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v < min)
         {
             r.AddError($"{option.Name} must be at least {min}, got {v}.");
         }
