@@ -226,7 +226,7 @@ public sealed class DesktopWindow : IDisposable
             Raylib.UnloadRenderTexture(_target);
         }
         _target = Raylib.LoadRenderTexture(view.Width, view.Height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
         _host.Screen.Resize(view.Width, view.Height);
     }
 

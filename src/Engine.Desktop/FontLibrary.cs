@@ -153,7 +153,7 @@ public sealed unsafe class FontLibrary : IDisposable
             font = Raylib.LoadFontFromMemory(type.AsPointer(), data, _fileBytes!.Length, size, cps, _codepoints.Length);
         }
         // Drawn a little smaller than the atlas most of the time: bilinear keeps the edges smooth.
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
         return font;
     }
 

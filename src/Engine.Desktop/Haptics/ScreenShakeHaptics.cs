@@ -3,16 +3,14 @@ using System.Numerics;
 namespace BarrelRush.Engine.Desktop;
 
 /// <summary>
-/// The desktop's stand-in for a vibration motor: a short shake of the whole view, stronger for heavier
-/// feedback. It decays on real time, so a paused game (time scale 0) still feels the last tap.
+/// The desktop's stand-in for a vibration motor: a short shake of the whole view whose strength and length
+/// follow the request (a soft impact barely moves, a heavy one jolts; failure buzzes three times). It runs
+/// on real time, so a paused game (time scale 0) still feels the last tap.
 /// </summary>
 public sealed class ScreenShakeHaptics : IHaptics
 {
-    /// <summary>How long one shake lasts, in seconds.</summary>
-    public const float Duration = 0.18f;
-
     private readonly GameHost _host;
-    private float _strength;
+    private HapticPulse _pulse;
     private float _startedAt = float.NegativeInfinity;
 
     public ScreenShakeHaptics(GameHost host)
@@ -22,28 +20,40 @@ public sealed class ScreenShakeHaptics : IHaptics
 
     public bool IsSupported => true;
 
-    /// <summary>Strength of the shake under way, 0..1 (0 when none).</summary>
-    public float CurrentStrength
+    public void Initialize()
     {
-        get
-        {
-            var age = _host.Time.UnscaledTime - _startedAt;
-            return age is < 0f or >= Duration ? 0f : _strength * (1f - age / Duration);
-        }
     }
 
-    /// <summary>Starts a shake; a weaker one does not cut a stronger one short.</summary>
-    public void Shake(float strength)
+    public void Play(HapticPreset preset) => Shake(HapticPulse.For(preset));
+
+    public void Vibrate() => Shake(HapticPulse.For(new HapticEvent(HapticKind.Vibrate)));
+
+    public void VibratePop() => Shake(HapticPulse.For(new HapticEvent(HapticKind.Pop)));
+
+    public void VibratePeek() => Shake(HapticPulse.For(new HapticEvent(HapticKind.Peek)));
+
+    /// <summary>Strength of the shake at this moment, 0..1 (0 between beats and when none runs).</summary>
+    public float CurrentStrength => StrengthAt(_host.Time.UnscaledTime);
+
+    /// <summary>Strength <paramref name="time"/> seconds (real time) into the host's run.</summary>
+    public float StrengthAt(float time)
     {
-        strength = Math.Clamp(strength, 0f, 1f);
-        if (strength >= CurrentStrength)
+        var age = time - _startedAt;
+        if (age < 0f || _pulse.Duration <= 0f || age >= _pulse.TotalDuration)
         {
-            _strength = strength;
-            _startedAt = _host.Time.UnscaledTime;
+            return 0f;
         }
+        // Beats of equal length with equal gaps; each one fades from full strength to nothing.
+        var slot = (int)(age / _pulse.Duration);
+        if (slot % 2 == 1)
+        {
+            return 0f;
+        }
+        var inBeat = age - slot * _pulse.Duration;
+        return _pulse.Strength * (1f - inBeat / _pulse.Duration);
     }
 
-    /// <summary>Offset of the view in window pixels for this drawn frame; at most 1.5% of the view height.</summary>
+    /// <summary>Offset of the view in window pixels for this drawn frame; a full-strength shake moves it 2% of its height.</summary>
     public Vector2 Offset(float viewHeight)
     {
         var s = CurrentStrength;
@@ -51,8 +61,18 @@ public sealed class ScreenShakeHaptics : IHaptics
         {
             return Vector2.Zero;
         }
-        var t = _host.Time.UnscaledTime * 90f;
-        var amplitude = s * viewHeight * 0.015f;
-        return new Vector2(MathF.Sin(t) * amplitude, MathF.Cos(t * 1.3f) * amplitude);
+        var t = _host.Time.UnscaledTime * 95f;
+        var amplitude = s * viewHeight * 0.02f;
+        return new Vector2(MathF.Sin(t) * amplitude, MathF.Cos(t * 1.37f) * amplitude * 0.6f);
+    }
+
+    private void Shake(HapticPulse pulse)
+    {
+        // A weaker request does not cut a stronger shake short.
+        if (pulse.Strength >= CurrentStrength)
+        {
+            _pulse = pulse;
+            _startedAt = _host.Time.UnscaledTime;
+        }
     }
 }
