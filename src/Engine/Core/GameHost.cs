@@ -82,6 +82,8 @@ public sealed class GameHost
     {
         Time.Advance(unscaledDelta);
         Input.Poll(Time.FrameCount);
+        // Sound runs on real time: delays and clip ends keep counting while the game is paused.
+        Audio.Update(Time.UnscaledDeltaTime);
 
         Time.PhysicsAccumulator += Time.DeltaTime;
         var steps = 0;
