@@ -22,14 +22,37 @@ public static class Launcher
             return NoDisplayExitCode;
         }
 
-        var dataFolder = ResolveDataFolder(options.DataDir);
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         var log = new Log(new ConsoleLogSink());
+        FileLogSink? fileLog = null;
+        try
+        {
+            fileLog = new FileLogSink(DataFolder.LogFile(dataFolder));
+            log.AddSink(fileLog);
+        }
+        catch (IOException e)
+        {
+            // The game still runs; the console keeps the log.
+            log.Warning(e.Message);
+        }
+        using var closeLog = fileLog;
         var host = new GameHost(new HostOptions
         {
             Log = log,
             Seed = options.Seed,
             DataFolder = dataFolder,
             Arguments = options.GameArguments,
+            Preferences = new FilePreferenceStore(DataFolder.PreferencesFile(dataFolder), log),
+            Saves = new FileSaveStore(DataFolder.SavesFolder(dataFolder), log),
         });
 
         var script = LoadInputScript(options.InputScript, log);
@@ -63,24 +86,6 @@ public static class Launcher
         };
         using var window = new DesktopWindow(host, settings);
         return window.Run(h => StartFirstScene(h, options));
-    }
-
-    /// <summary>--data-dir, else BARRELRUSH_DATA_DIR, else the user's local data folder.</summary>
-    public static string ResolveDataFolder(string? fromCommandLine)
-    {
-        var chosen = fromCommandLine;
-        if (string.IsNullOrWhiteSpace(chosen))
-        {
-            chosen = Environment.GetEnvironmentVariable("BARRELRUSH_DATA_DIR");
-        }
-        if (string.IsNullOrWhiteSpace(chosen))
-        {
-            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-            chosen = Path.Combine(local, "BarrelRush");
-        }
-        var full = Path.GetFullPath(chosen);
-        Directory.CreateDirectory(full);
-        return full;
     }
 
     private static void StartFirstScene(GameHost host, LaunchOptions options)
