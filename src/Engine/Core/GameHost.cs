@@ -19,7 +19,7 @@ public sealed class GameHost
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
-        Saves = options.Saves ?? new MemorySaveStore();
+        Saves = options.Saves ?? new MemorySaveStore(Log);
         Audio = options.Audio ?? new SilentAudioOutput();
         Haptics = options.Haptics ?? new NoHaptics();
         Random = new Random(options.Seed ?? Environment.TickCount);
@@ -105,6 +105,11 @@ public sealed class GameHost
         Scene.RunLateUpdates();
         Scene.ProcessDestroys();
         Scenes.ProcessPendingLoad();
+        // Write-behind preferences reach the disk once per changed frame, however many keys changed.
+        if (Preferences.HasPendingChanges)
+        {
+            Preferences.Flush();
+        }
         FrameEnded?.Invoke();
     }
 
