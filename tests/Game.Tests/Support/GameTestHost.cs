@@ -10,11 +10,12 @@ public sealed class GameTestHost : IDisposable
         IReadOnlyDictionary<string, string>? arguments = null, string? dataFolder = null, IAudioOutput? audio = null,
         IHaptics? haptics = null)
     {
-        Saves = saves ?? new MemorySaveStore();
+        var log = new Log(LogSink);
+        Saves = saves ?? new MemorySaveStore(log);
         Preferences = preferences ?? new MemoryPreferenceStore();
         Host = new GameHost(new HostOptions
         {
-            Log = new Log(LogSink),
+            Log = log,
             Saves = Saves,
             Preferences = Preferences,
             Seed = 1,
