@@ -28,9 +28,24 @@ public sealed partial class PhysicsWorld
         public long Stamp;
     }
 
+    /// <summary>
+    /// Jitter2 may open a pair early for a predicted (swept) contact, drop it as the bodies settle and open it
+    /// again when they touch. A pair that reopens within this many steps is the same touch, not a new collision.
+    /// </summary>
+    private const int SolidReopenSteps = 6;
+
+    /// <summary>Solid pairs seen by Jitter2, by shape ids: touching now, or when they last parted.</summary>
+    private struct SolidPair
+    {
+        public bool Touching;
+        public long EndedStep;
+    }
+
     private readonly Action<Arbiter> _beginCollide;
+    private readonly Action<Arbiter> _endCollide;
+    private readonly Dictionary<(ulong, ulong), SolidPair> _solidPairs = new();
     private readonly List<(ulong, ulong)> _begun = new();
-    private readonly HashSet<(ulong, ulong)> _begunSeen = new();
+    private readonly List<(ulong, ulong)> _stalePairs = new();
     private readonly List<(Collider Receiver, Collision Collision)> _collisions = new();
     private readonly Dictionary<long, Pair> _pairs = new();
     private readonly List<Notice> _notices = new();
@@ -41,36 +56,84 @@ public sealed partial class PhysicsWorld
     /// <summary>Trigger pairs currently touching.</summary>
     public int TriggerPairCount => _pairs.Count;
 
-    // Runs inside Jitter2's step: only note the pair, everything else waits until the step is over.
+    // These two run inside Jitter2's step (for each body of the pair): only note the pair, the rest waits.
     private void OnBeginCollide(Arbiter arbiter)
+    {
+        var key = KeyOf(arbiter);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_solidPairs, key, out var known);
+        if (pair.Touching)
+        {
+            return;
+        }
+        pair.Touching = true;
+        if (!known || StepCount - pair.EndedStep > SolidReopenSteps)
+        {
+            _begun.Add(key);
+        }
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_solidPairs, KeyOf(arbiter));
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) && pair.Touching)
+        {
+            pair.Touching = false;
+            pair.EndedStep = StepCount;
+        }
+    }
+
+    private static (ulong, ulong) KeyOf(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
         var k1 = data.Key.Key1;
         var k2 = data.Key.Key2;
-        _begun.Add(k1 < k2 ? (k1, k2) : (k2, k1));
+        return k1 < k2 ? (k1, k2) : (k2, k1);
     }
 
     private void CollectCollisionEnters()
     {
         _collisions.Clear();
+        if ((StepCount & 63) == 0)
+        {
+            ForgetStaleSolidPairs();
+        }
         if (_begun.Count == 0)
         {
             return;
         }
-        _begunSeen.Clear();
         foreach (var key in _begun)
         {
-            if (!_begunSeen.Add(key) || !_byShapeId.TryGetValue(key.Item1, out var a) || !_byShapeId.TryGetValue(key.Item2, out var b))
+            if (!_byShapeId.TryGetValue(key.Item1, out var a) || !_byShapeId.TryGetValue(key.Item2, out var b))
             {
                 continue;
             }
             ContactPoint(a, b, out var point, out var normal);
-            var va = a.Owner?.Velocity ?? Vector3.Zero;
-            var vb = b.Owner?.Velocity ?? Vector3.Zero;
+            // Velocities from before the step: by now the solver has already stopped the bodies.
+            var va = a.Owner?.StepStartVelocity ?? Vector3.Zero;
+            var vb = b.Owner?.StepStartVelocity ?? Vector3.Zero;
             _collisions.Add((a, new Collision(b) { Rigidbody = b.Owner, Point = point, Normal = -normal, RelativeVelocity = va - vb }));
             _collisions.Add((b, new Collision(a) { Rigidbody = a.Owner, Point = point, Normal = normal, RelativeVelocity = vb - va }));
         }
         _begun.Clear();
+    }
+
+    /// <summary>Drops pairs long parted, and pairs of removed shapes (Jitter2 reports no end for those).</summary>
+    private void ForgetStaleSolidPairs()
+    {
+        _stalePairs.Clear();
+        foreach (var (key, pair) in _solidPairs)
+        {
+            if ((!pair.Touching && StepCount - pair.EndedStep > SolidReopenSteps) ||
+                !_byShapeId.ContainsKey(key.Item1) || !_byShapeId.ContainsKey(key.Item2))
+            {
+                _stalePairs.Add(key);
+            }
+        }
+        foreach (var key in _stalePairs)
+        {
+            _solidPairs.Remove(key);
+        }
+        _stalePairs.Clear();
     }
 
     /// <summary>A touching point of two shapes and the normal from the first towards the second.</summary>

@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
                 }
             }
             rb.SyncedVersion = version;
+            rb.StepStartVelocity = body.Velocity.ToNumerics();
         }
 
         for (var i = 0; i < _colliders.Count; i++)

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     {
         _host = host;
         _beginCollide = OnBeginCollide;
+        _endCollide = OnEndCollide;
         _rayPre = RayPreFilter;
     }
 
@@ -112,7 +113,6 @@ public sealed partial class PhysicsWorld
         }
         var world = JitterWorld;
         PushTransforms(dt);
-        _begun.Clear();
         world.Step(dt, false);
         PullDynamicPoses();
         CollectCollisionEnters();
@@ -190,6 +190,7 @@ public sealed partial class PhysicsWorld
         }
         var body = rb.Body!;
         body.BeginCollide -= _beginCollide;
+        body.EndCollide -= _endCollide;
         JitterWorld.Remove(body);
         rb.Body = null;
         rb.InWorld = false;
@@ -209,6 +210,7 @@ public sealed partial class PhysicsWorld
         body.Orientation = rb.Transform.Rotation.ToJ();
         rb.Configure(body);
         body.BeginCollide += _beginCollide;
+        body.EndCollide += _endCollide;
         rb.Body = body;
         rb.World = this;
         rb.InWorld = true;
@@ -261,6 +263,7 @@ public sealed partial class PhysicsWorld
             body.Position = c.Transform.Position.ToJ();
             body.Orientation = c.Transform.Rotation.ToJ();
             body.BeginCollide += _beginCollide;
+            body.EndCollide += _endCollide;
             c.StaticBody = body;
         }
         _byShapeId[shape.ShapeId] = c;
@@ -283,6 +286,7 @@ public sealed partial class PhysicsWorld
         else if (c.StaticBody != null)
         {
             c.StaticBody.BeginCollide -= _beginCollide;
+            c.StaticBody.EndCollide -= _endCollide;
             JitterWorld.Remove(c.StaticBody);
         }
         c.StaticBody = null;

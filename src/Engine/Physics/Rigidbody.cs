@@ -31,6 +31,7 @@ public sealed class Rigidbody : Component
     [DoNotClone] internal int SyncedVersion;
     [DoNotClone] internal Vector3 PendingAcceleration;
     [DoNotClone] internal float DampingDt;
+    [DoNotClone] internal Vector3 StepStartVelocity;
     [DoNotClone] internal List<Collider>? Colliders;
 
     /// <summary>Mass in kilograms; must be positive.</summary>
