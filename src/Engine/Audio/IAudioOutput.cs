@@ -1,8 +1,22 @@
 namespace BarrelRush.Engine;
 
-/// <summary>The device sounds go to; the desktop backend plays them, tests record them. (Filled in by the audio layer.)</summary>
+/// <summary>
+/// The device sounds go to. Sources ask it for voices; the host advances it once a frame with unscaled
+/// time (sounds go on while the game is paused, and delays count real seconds). The desktop backend plays
+/// through the sound card, <see cref="SilentAudioOutput"/> keeps time without sound, and
+/// <see cref="RecordingAudioOutput"/> also notes every request for tests.
+/// </summary>
 public interface IAudioOutput
 {
-    /// <summary>Master volume 0..1 (the listener volume).</summary>
+    /// <summary>Master volume 0..1 (the listener volume); 0 mutes the game.</summary>
     float ListenerVolume { get; set; }
+
+    /// <summary>Starts a voice, or schedules it after the request's delay. Never null.</summary>
+    IAudioVoice Play(in AudioPlayRequest request);
+
+    /// <summary>Advances every voice by <paramref name="unscaledDeltaTime"/> seconds; ended voices stop playing.</summary>
+    void Update(float unscaledDeltaTime);
+
+    /// <summary>Stops every voice.</summary>
+    void StopAll();
 }

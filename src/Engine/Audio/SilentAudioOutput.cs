@@ -1,7 +1,57 @@
 namespace BarrelRush.Engine;
 
-/// <summary>Plays nothing; used headless and when no audio device opens.</summary>
+/// <summary>
+/// Plays nothing but keeps time: a voice is playing through its delay and for the clip's length at its
+/// pitch, then ends, so sources report <see cref="AudioSource.IsPlaying"/> as they would with sound.
+/// Used headless and when no audio device opens.
+/// </summary>
 public partial class SilentAudioOutput : IAudioOutput
 {
+    private readonly List<ScheduledVoice> _voices = [];
+
     public float ListenerVolume { get; set; } = 1f;
+
+    /// <summary>Voices waiting or sounding.</summary>
+    public int ActiveVoiceCount => _voices.Count;
+
+    /// <summary>Seconds of real time this output has been advanced.</summary>
+    public double Clock { get; private set; }
+
+    public virtual IAudioVoice Play(in AudioPlayRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request.Clip);
+        var voice = CreateVoice(request);
+        voice.BeginIfDue();
+        if (voice.IsPlaying)
+        {
+            _voices.Add(voice);
+        }
+        return voice;
+    }
+
+    public virtual void Update(float unscaledDeltaTime)
+    {
+        Clock += unscaledDeltaTime;
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            v.Advance(unscaledDeltaTime);
+            if (!v.IsPlaying)
+            {
+                _voices.RemoveAt(i);
+            }
+        }
+    }
+
+    public void StopAll()
+    {
+        foreach (var v in _voices)
+        {
+            v.Stop();
+        }
+        _voices.Clear();
+    }
+
+    /// <summary>Makes the voice for a request; a backend can return its own <see cref="ScheduledVoice"/> kind.</summary>
+    protected virtual ScheduledVoice CreateVoice(in AudioPlayRequest request) => new(request);
 }

@@ -1,7 +1,25 @@
 namespace BarrelRush.Engine;
 
-/// <summary>Vibration facility: presets and a basic vibration. (Filled in by the haptics layer.)</summary>
+/// <summary>
+/// Vibration: presets on devices that support them, and a basic vibration facility everywhere else.
+/// The desktop backend shows both as a screen shake (<see cref="HapticPulse"/> gives each its strength).
+/// </summary>
 public interface IHaptics
 {
+    /// <summary>True when the device plays <see cref="HapticPreset"/>s; otherwise callers fall back to the basic vibrations.</summary>
     bool IsSupported { get; }
+
+    /// <summary>Prepares the basic vibration facility; called once at start-up. Safe to call again.</summary>
+    void Initialize();
+
+    void Play(HapticPreset preset);
+
+    /// <summary>The default vibration.</summary>
+    void Vibrate();
+
+    /// <summary>A short tap.</summary>
+    void VibratePop();
+
+    /// <summary>A stronger tap.</summary>
+    void VibratePeek();
 }

@@ -4,4 +4,24 @@ namespace BarrelRush.Engine;
 public partial class NoHaptics : IHaptics
 {
     public bool IsSupported => false;
+
+    public void Initialize()
+    {
+    }
+
+    public void Play(HapticPreset preset)
+    {
+    }
+
+    public void Vibrate()
+    {
+    }
+
+    public void VibratePop()
+    {
+    }
+
+    public void VibratePeek()
+    {
+    }
 }

@@ -1,0 +1,20 @@
+namespace BarrelRush.Engine;
+
+/// <summary>A silent output that also keeps a list of every sound asked of it, for tests.</summary>
+public sealed class RecordingAudioOutput : SilentAudioOutput
+{
+    private readonly List<RecordedSound> _played = [];
+
+    public IReadOnlyList<RecordedSound> Played => _played;
+
+    public override IAudioVoice Play(in AudioPlayRequest request)
+    {
+        _played.Add(new RecordedSound(request, Clock, ListenerVolume));
+        return base.Play(request);
+    }
+
+    /// <summary>How many times a clip of that name was asked for.</summary>
+    public int CountOf(string clipName) => _played.Count(p => p.ClipName == clipName);
+
+    public void Clear() => _played.Clear();
+}

@@ -1,0 +1,126 @@
+namespace BarrelRush.Engine;
+
+/// <summary>
+/// An image made by code: RGBA bytes, row 0 at the top, four bytes per texel. Every change bumps
+/// <see cref="Version"/> so the backend knows to upload it again. Shared by the materials that use it.
+/// </summary>
+public sealed class Texture : ISharedAsset
+{
+    public Texture(int width, int height, string name = "Texture")
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture size must be positive, got {width}x{height}.");
+        }
+        Width = width;
+        Height = height;
+        Name = name;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; set; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, row by row from the top. After writing here directly, call <see cref="MarkChanged"/>.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Grows with every change; the backend re-uploads when it differs from the one it has.</summary>
+    public int Version { get; private set; }
+
+    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+    /// <summary>True when some texel is not fully opaque (the backend then blends).</summary>
+    public bool HasTransparency
+    {
+        get
+        {
+            if (_transparencyVersion != Version)
+            {
+                _hasTransparency = false;
+                for (var i = 3; i < Pixels.Length; i += 4)
+                {
+                    if (Pixels[i] < 255)
+                    {
+                        _hasTransparency = true;
+                        break;
+                    }
+                }
+                _transparencyVersion = Version;
+            }
+            return _hasTransparency;
+        }
+    }
+
+    private bool _hasTransparency;
+    private int _transparencyVersion = -1;
+
+    public void MarkChanged() => Version++;
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        var i = Index(x, y);
+        Pixels[i] = ToByte(color.R);
+        Pixels[i + 1] = ToByte(color.G);
+        Pixels[i + 2] = ToByte(color.B);
+        Pixels[i + 3] = ToByte(color.A);
+        Version++;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = Index(x, y);
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>The colour at texture coordinates (u, v) in 0..1, v = 0 at the top, nearest texel, wrapping.</summary>
+    public Color Sample(float u, float v)
+    {
+        var x = (int)MathF.Floor(u * Width);
+        var y = (int)MathF.Floor(v * Height);
+        if (Wrap == TextureWrap.Repeat)
+        {
+            x = ((x % Width) + Width) % Width;
+            y = ((y % Height) + Height) % Height;
+        }
+        else
+        {
+            x = Math.Clamp(x, 0, Width - 1);
+            y = Math.Clamp(y, 0, Height - 1);
+        }
+        return GetPixel(x, y);
+    }
+
+    public void Fill(Color color)
+    {
+        var r = ToByte(color.R);
+        var g = ToByte(color.G);
+        var b = ToByte(color.B);
+        var a = ToByte(color.A);
+        for (var i = 0; i < Pixels.Length; i += 4)
+        {
+            Pixels[i] = r;
+            Pixels[i + 1] = g;
+            Pixels[i + 2] = b;
+            Pixels[i + 3] = a;
+        }
+        Version++;
+    }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"Texel ({x}, {y}) is outside {Width}x{Height}.");
+        }
+        return (y * Width + x) * 4;
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}
