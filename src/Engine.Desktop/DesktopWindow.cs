@@ -22,8 +22,9 @@ public sealed class DesktopWindow : IDisposable
     private ViewBox _view;
     private bool _hadFocus;
     private bool _paused;
-    private int _keyShots;
     private volatile bool _closeRequested;
+    private bool _shown;
+    private string? _raylibScratch;
 
     public DesktopWindow(GameHost host, DesktopSettings settings)
     {
@@ -67,6 +68,12 @@ public sealed class DesktopWindow : IDisposable
                 }
 
                 Draw();
+                if (!_shown)
+                {
+                    // Tests (and people reading the log) wait for this before sending input.
+                    _shown = true;
+                    _host.Log.Info($"Window up: view {_view.Width}x{_view.Height} in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window");
+                }
 
                 var frame = _host.Time.FrameCount;
                 if (!screenshotTaken && _settings is { ScreenshotPath: { } shot, ScreenshotAt: { } at } && frame >= at)
@@ -112,6 +119,16 @@ public sealed class DesktopWindow : IDisposable
             Raylib.UnloadRenderTexture(_target);
         }
         Raylib.CloseWindow();
+        try
+        {
+            if (_raylibScratch != null)
+            {
+                Directory.Delete(_raylibScratch, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private void OnSignal(PosixSignalContext context)
@@ -125,14 +142,11 @@ public sealed class DesktopWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // Raylib's own F12 writes into its working folder at start-up; point it at ours (see KeyShotName).
+        // Raylib's built-in F12 writes a picture of the whole window into the working folder it saw at
+        // start-up. Give it a scratch folder that is removed at exit, so the only pictures that stay are ours.
         var previous = Directory.GetCurrentDirectory();
-        var shots = _settings.ScreenshotFolder;
-        if (shots != null)
-        {
-            Directory.CreateDirectory(shots);
-            Directory.SetCurrentDirectory(shots);
-        }
+        _raylibScratch = Directory.CreateTempSubdirectory("barrelrush-raylib-").FullName;
+        Directory.SetCurrentDirectory(_raylibScratch);
         try
         {
             Raylib.InitWindow(_settings.WindowWidth, _settings.WindowHeight, DesktopSettings.Title);
@@ -175,13 +189,22 @@ public sealed class DesktopWindow : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // Raylib's queue of pressed keys keeps a tap that was pressed and released within one slow frame,
+        // which the down/up state loses.
+        bool fullscreen = false, screenshot = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            fullscreen |= key == (int)KeyboardKey.F11;
+            screenshot |= key == (int)KeyboardKey.F12;
+            _mouse.NotePressed((KeyboardKey)key);
+        }
+        if (fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12) && _settings.ScreenshotFolder != null && _target.Id != 0)
+        if (screenshot && _settings.ScreenshotFolder != null && _target.Id != 0)
         {
-            var path = Path.Combine(_settings.ScreenshotFolder, Screenshots.KeyShotName(_keyShots++));
+            var path = Screenshots.NextFreeName(_settings.ScreenshotFolder);
             try
             {
                 Screenshots.Save(_target, path);

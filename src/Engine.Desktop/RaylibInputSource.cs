@@ -59,6 +59,18 @@ public sealed class RaylibInputSource : IInputSource
         }
     }
 
+    /// <summary>A key that went down this drawn frame (from raylib's queue): held for at least one game frame.</summary>
+    public void NotePressed(KeyboardKey pressed)
+    {
+        foreach (var (key, rl) in KeyMap)
+        {
+            if (rl == pressed)
+            {
+                _keysSampled.Add(key);
+            }
+        }
+    }
+
     public void Poll(int frame)
     {
         PointerHeld = _pointerSampled;

@@ -38,12 +38,18 @@ public static unsafe class Screenshots
         }
     }
 
-    /// <summary>
-    /// Name of the screenshot key's n-th picture of this run. Raylib's own F12 handler writes the window's
-    /// framebuffer under this same name in the same folder (its working folder is set to it at start-up),
-    /// so ours, written right after, replaces it and each press leaves one picture of the view.
-    /// </summary>
-    public static string KeyShotName(int index) => $"screenshot{index:D3}.png";
+    /// <summary>A fresh picture name in the folder: "screenshotNNN.png" with the first number not yet taken.</summary>
+    public static string NextFreeName(string folder)
+    {
+        for (var i = 0; ; i++)
+        {
+            var path = Path.Combine(folder, $"screenshot{i:D3}.png");
+            if (!File.Exists(path))
+            {
+                return path;
+            }
+        }
+    }
 
     private static void WriteAtomically(string path, byte[] bytes)
     {

@@ -64,6 +64,27 @@ public sealed class GameProcess : IDisposable
         return WaitForExit(timeout);
     }
 
+    /// <summary>Waits until the game's window draws frames (it logs a line after the first one).</summary>
+    public void WaitUntilShown(TimeSpan timeout) => WaitForOutput("Window up:", timeout);
+
+    public void WaitForOutput(string text, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal))
+            {
+                return;
+            }
+            if (_process.HasExited)
+            {
+                break;
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"'{text}' was not logged.\nstdout:\n{Output}\nstderr:\n{Error}");
+    }
+
     /// <summary>Waits until a file exists and is complete (screenshots are written under a temporary name first).</summary>
     public string WaitForFile(string name, TimeSpan timeout)
     {

@@ -48,13 +48,14 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Presses the left button at a point of the window, holds it, and releases it.</summary>
-    public void Click(string window, int x, int y, int holdMs = 80)
+    public void Click(string window, int x, int y, int holdMs = 150)
     {
         XDoTool("mousemove", "--window", window, x.ToString(), y.ToString());
         Thread.Sleep(60);
         XDoTool("mousedown", "1");
         Thread.Sleep(holdMs);
         XDoTool("mouseup", "1");
+        Thread.Sleep(holdMs);
     }
 
     /// <summary>Presses at one point, moves in steps to another with the button held, then releases.</summary>
@@ -77,14 +78,16 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>
     /// Focuses the window and holds a key long enough that the game sees it on at least one frame. Keys go
     /// through the XTEST extension like a real keyboard's: events sent straight to a window carry no time
-    /// stamp, and GLFW takes a second such press for a key repeat.
+    /// stamp, and GLFW takes a second such press for a key repeat. It also waits as long after the release:
+    /// a release and the next press inside one frame look like a key that was never let go.
     /// </summary>
-    public void Key(string window, string key, int holdMs = 80)
+    public void Key(string window, string key, int holdMs = 150)
     {
         XDoTool("windowfocus", "--sync", window);
         XDoTool("keydown", key);
         Thread.Sleep(holdMs);
         XDoTool("keyup", key);
+        Thread.Sleep(holdMs);
     }
 
     public void Dispose()

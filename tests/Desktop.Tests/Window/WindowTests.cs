@@ -39,6 +39,7 @@ public class WindowTests
     {
         using var game = GameProcess.Start(["--no-audio", "--window", "700x700"], Env());
         var win = _display.WaitForWindow("Barrel Rush", Patience);
+        game.WaitUntilShown(Patience);
         _display.Key(win, "F12");
         var first = game.WaitForFile("screenshot000.png", Patience);
         _display.Key(win, "F12");
@@ -55,7 +56,7 @@ public class WindowTests
     {
         using var game = GameProcess.Start(["--no-audio"], Env());
         _display.WaitForWindow("Barrel Rush", Patience);
-        Thread.Sleep(500);
+        game.WaitUntilShown(Patience);
         Assert.Equal(0, game.Close(Patience));
         Assert.DoesNotContain("ERROR", game.Output + game.Error);
     }
