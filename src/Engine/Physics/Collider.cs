@@ -52,6 +52,9 @@ public abstract partial class Collider : Component
     /// <summary>Creates the unscaled Jitter2 shape for the given absolute world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 absScale);
 
+    /// <summary>The thinnest world dimension of the shape at the given absolute scale.</summary>
+    internal abstract float Thinnest(Vector3 absScale);
+
     /// <summary>Resizes a shape made by <see cref="CreateShape"/> to the given absolute world scale.</summary>
     internal abstract void ResizeShape(RigidBodyShape shape, Vector3 absScale);
 

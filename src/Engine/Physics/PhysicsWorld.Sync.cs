@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld
                         body.Velocity += (rb.PendingAcceleration * dt).ToJ();
                         rb.PendingAcceleration = Vector3.Zero;
                     }
+                    rb.UpdateSweep(dt);
                 }
             }
             rb.SyncedVersion = version;

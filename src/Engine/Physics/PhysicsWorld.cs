@@ -95,6 +95,9 @@ public sealed partial class PhysicsWorld
             Gravity = _gravity.ToJ(),
             SolveMode = _deterministic ? SolveMode.Deterministic : SolveMode.Regular,
             BroadPhaseFilter = new ContactFilter(this),
+            // Two sweep passes: the first finds what a fast coin meets, the second what it bounces into
+            // (a floor after a peg). Jitter2's default four cost about twice as much in a dense pour of coins.
+            CcdIterations = 2,
         };
         return world;
     }
