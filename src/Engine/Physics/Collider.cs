@@ -31,6 +31,8 @@ public abstract partial class Collider : Component
     [DoNotClone] internal Vector3 AppliedScaleSigned;
     [DoNotClone] internal Vector3 AppliedOffset;
     [DoNotClone] internal Quaternion AppliedRotation;
+    [DoNotClone] internal int AppliedLayer;
+    [DoNotClone] internal bool AppliedTrigger;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center

@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _deterministic = true;
     private int _nextColliderId = 1;
+    private int _matrixVersion;
+    private readonly List<Arbiter> _arbiterScratch = new();
 
     internal PhysicsWorld(GameHost host)
     {
@@ -250,6 +252,8 @@ public sealed partial class PhysicsWorld
         c.Owner = owner;
         ApplyPose(c, absScale, offset, rotation);
         c.SyncedVersion = c.Transform.Version;
+        c.AppliedLayer = c.SceneObject.Layer;
+        c.AppliedTrigger = c.IsTrigger;
         if (owner != null)
         {
             EnsureBody(owner);

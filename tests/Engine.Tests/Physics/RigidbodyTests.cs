@@ -130,6 +130,73 @@ public class RigidbodyTests
         Assert.Equal(Simulate(true), Simulate(true));
     }
 
+    public enum Change
+    {
+        BallLayer,
+        FloorLayer,
+        Matrix,
+        FloorBecomesTrigger,
+    }
+
+    [Theory]
+    [InlineData(Change.BallLayer)]
+    [InlineData(Change.FloorLayer)]
+    [InlineData(Change.Matrix)]
+    [InlineData(Change.FloorBecomesTrigger)]
+    public void RestingBody_LayerOrTriggerChangeStopsCollision_FallsThroughAtOnce(Change change)
+    {
+        var s = new PhysicsScene();
+        s.Physics.Layers.SetCollision(0, 5, false);
+        var floor = s.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var ball = s.Ball("Ball", new Vector3(0f, 1f, 0f), 0.25f);
+        s.Runner.RunSeconds(3f);
+        Assert.True(ball.GetComponent<Rigidbody>()!.IsSleeping);
+
+        switch (change)
+        {
+            case Change.BallLayer:
+                ball.Layer = 5;
+                break;
+            case Change.FloorLayer:
+                floor.Layer = 5;
+                break;
+            case Change.Matrix:
+                s.Physics.Layers.SetCollision(0, 0, false);
+                break;
+            case Change.FloorBecomesTrigger:
+                floor.GetComponent<BoxCollider>()!.IsTrigger = true;
+                break;
+        }
+        s.Runner.RunSeconds(1f);
+
+        Assert.True(ball.Transform.Position.Y < -3f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void RigidbodyAddedAndRemovedAtRuntime_ColliderBecomesDynamicThenStaticAgain()
+    {
+        var s = new PhysicsScene();
+        var chunk = s.Box("Chunk", new Vector3(0f, 5f, 0f), new Vector3(0.2f));
+        s.Runner.RunFrames(10);
+        Assert.Equal(5f, chunk.Transform.Position.Y);
+
+        var rb = chunk.AddComponent<Rigidbody>();
+        Assert.Same(rb, chunk.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        s.Runner.RunFrames(30);
+        Assert.True(chunk.Transform.Position.Y < 4f, $"chunk at {chunk.Transform.Position}");
+
+        Component.Destroy(rb);
+        s.Runner.RunFrames(1); // the body goes at the end of the frame
+        var fallen = chunk.Transform.Position.Y;
+        s.Runner.RunFrames(30);
+        Assert.Null(chunk.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Equal(fallen, chunk.Transform.Position.Y);
+        Assert.Equal(1, s.Physics.ColliderCount);
+        Assert.Equal(0, s.Physics.RigidbodyCount);
+        Assert.True(s.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Chunk", hit.Collider.Name);
+    }
+
     [Fact]
     public void Mass_NotPositive_Rejected()
     {
