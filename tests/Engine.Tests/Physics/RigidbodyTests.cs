@@ -52,8 +52,10 @@ public class RigidbodyTests
         Assert.Equal(100f, still.Transform.Position.Y, 4);
     }
 
-    [Fact]
-    public void Kinematic_FollowsItsTransformAndPushesDynamicBody()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)] // long enough for Jitter2 to put the still kinematic body to sleep first
+    public void Kinematic_FollowsItsTransformAndPushesDynamicBody(float restSeconds)
     {
         var s = new PhysicsScene();
         s.Physics.Gravity = Vector3.Zero;
@@ -61,6 +63,8 @@ public class RigidbodyTests
         var pusherBody = pusher.AddComponent<Rigidbody>();
         pusherBody.IsKinematic = true;
         var ball = s.Ball("Ball", new Vector3(0f, 0f, 0f), 0.25f);
+        var gate = s.Box("Gate", new Vector3(1f, 0f, 3f), new Vector3(0.2f), trigger: true).AddComponent<ContactRecorder>();
+        s.Runner.RunSeconds(restSeconds);
 
         for (var i = 0; i < 60; i++)
         {
@@ -72,6 +76,16 @@ public class RigidbodyTests
         Assert.Equal(pusher.Transform.Position.X, pusherBody.Position.X, 2);
         Assert.True(ball.Transform.Position.X >= 1.7f, $"ball at {ball.Transform.Position}"); // pushed ahead of the face at x = 1.5
         Assert.Equal(0f, pusherBody.Velocity.X); // kinematic bodies report what code asked for, nothing
+
+        // Sideways through a trigger, one frame at a time: seen at once, not a step late.
+        for (var i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(0f, 0f, 0.1f);
+            s.Runner.RunFrames(1);
+            var inside = MathF.Abs(pusher.Transform.Position.X - 1f) < 0.6f && MathF.Abs(pusher.Transform.Position.Z - 3f) < 0.6f;
+            Assert.Equal(inside ? 1 : 0, gate.Count("Enter", "Pusher") - gate.Count("Exit", "Pusher"));
+        }
+        Assert.Equal(1, gate.Count("Exit", "Pusher"));
     }
 
     [Fact]
