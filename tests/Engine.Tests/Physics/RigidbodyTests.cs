@@ -33,6 +33,34 @@ public class RigidbodyTests
     }
 
     [Theory]
+    [InlineData(0f, 0.999f, 1.001f)]
+    [InlineData(1f, 0.35f, 0.38f)] // about e^-1 after a second
+    [InlineData(5f, 0.004f, 0.009f)]
+    public void Drag_OneSecond_SlowsVelocityExponentially(float drag, float minRatio, float maxRatio)
+    {
+        var (s, rb) = FloatingBody(1f);
+        rb.Drag = drag;
+        rb.Velocity = new Vector3(10f, 0f, 0f);
+        s.Runner.RunFrames(60);
+        Assert.InRange(rb.Speed / 10f, minRatio, maxRatio);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FreezeRotation_SpinningBody_KeepsItsRotationButMoves(bool freeze)
+    {
+        var (s, rb) = FloatingBody(1f);
+        rb.FreezeRotation = freeze;
+        rb.AngularVelocity = new Vector3(0f, 3f, 0f);
+        rb.Velocity = new Vector3(1f, 0f, 0f);
+        s.Runner.RunFrames(30);
+        var turned = MathF.Abs(Quaternion.Dot(rb.Transform.Rotation, Quaternion.Identity)) < 0.99f;
+        Assert.Equal(!freeze, turned);
+        Assert.Equal(0.5f, rb.Transform.Position.X, 2);
+    }
+
+    [Theory]
     [InlineData(-9.81f)]
     [InlineData(-15f)]
     public void Gravity_FreeFallForOneSecond_MatchesWorldGravity(float g)
