@@ -105,10 +105,14 @@ public sealed class GameHost
         Scene.RunLateUpdates();
         Scene.ProcessDestroys();
         Scenes.ProcessPendingLoad();
-        // Write-behind preferences reach the disk once per changed frame, however many keys changed.
+        // Write-behind stores reach the disk once per changed frame, however often a key changed in it.
         if (Preferences.HasPendingChanges)
         {
             Preferences.Flush();
+        }
+        if (Saves.HasPendingChanges)
+        {
+            Saves.Flush();
         }
         FrameEnded?.Invoke();
     }
@@ -128,6 +132,7 @@ public sealed class GameHost
             Log.Error($"Quitting handler threw: {e}");
         }
         Preferences.Flush();
+        Saves.Flush();
     }
 
     internal void NotifyDestroyed(SceneObject obj) => ObjectDestroyed?.Invoke(obj);
