@@ -76,7 +76,7 @@ public sealed class GameHost
 
     /// <summary>
     /// Runs one frame: input, fixed physics steps with their notices, start hooks, updates, routines,
-    /// tweens, late updates, deferred destruction, then a pending scene load.
+    /// tweens, late updates, deferred destruction, a pending scene load, then the writes of changed stores.
     /// </summary>
     public void RunFrame(float unscaledDelta)
     {
@@ -105,7 +105,19 @@ public sealed class GameHost
         Scene.RunLateUpdates();
         Scene.ProcessDestroys();
         Scenes.ProcessPendingLoad();
-        // Write-behind stores reach the disk once per changed frame, however often a key changed in it.
+        if (FrameEnded != null)
+        {
+            try
+            {
+                FrameEnded();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A frame-end handler threw: {e}");
+            }
+        }
+        // Write-behind stores reach the disk once per changed frame, however often a key changed in it;
+        // last, so what frame-end handlers save is written too.
         if (Preferences.HasPendingChanges)
         {
             Preferences.Flush();
@@ -114,7 +126,6 @@ public sealed class GameHost
         {
             Saves.Flush();
         }
-        FrameEnded?.Invoke();
     }
 
     /// <summary>Tells every component the application was paused or resumed (window focus, minimising).</summary>
