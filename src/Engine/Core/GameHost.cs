@@ -19,7 +19,7 @@ public sealed class GameHost
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
-        Saves = options.Saves ?? new MemorySaveStore();
+        Saves = options.Saves ?? new MemorySaveStore(Log);
         Audio = options.Audio ?? new SilentAudioOutput();
         Haptics = options.Haptics ?? new NoHaptics();
         Random = new Random(options.Seed ?? Environment.TickCount);
@@ -105,7 +105,22 @@ public sealed class GameHost
         Scene.RunLateUpdates();
         Scene.ProcessDestroys();
         Scenes.ProcessPendingLoad();
-        FrameEnded?.Invoke();
+        // Write-behind preferences reach the disk once per changed frame, however many keys changed.
+        if (Preferences.HasPendingChanges)
+        {
+            Preferences.Flush();
+        }
+        if (FrameEnded != null)
+        {
+            try
+            {
+                FrameEnded();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A frame-end handler threw: {e}");
+            }
+        }
     }
 
     /// <summary>Tells every component the application was paused or resumed (window focus, minimising).</summary>

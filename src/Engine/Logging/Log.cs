@@ -36,7 +36,7 @@ public interface ILogSink
     void Write(in LogEntry entry);
 }
 
-/// <summary>The host's log: info, warning and error lines, each sent to every sink.</summary>
+/// <summary>The host's log: info, warning and error lines, each sent to every sink. Safe to use from any thread.</summary>
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = new();
@@ -47,7 +47,17 @@ public sealed class Log
         _sinks.AddRange(sinks);
     }
 
-    public IReadOnlyList<ILogSink> Sinks => _sinks;
+    /// <summary>A snapshot of the sinks lines go to.</summary>
+    public IReadOnlyList<ILogSink> Sinks
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _sinks.ToArray();
+            }
+        }
+    }
 
     /// <summary>Lines written at error level since the log was made.</summary>
     public int ErrorCount { get; private set; }

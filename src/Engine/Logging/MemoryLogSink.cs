@@ -1,19 +1,42 @@
 namespace BarrelRush.Engine;
 
-/// <summary>Keeps every line in memory; tests read what the game logged.</summary>
+/// <summary>Keeps every line in memory; tests read what the game logged. Safe to use from any thread.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
     private readonly List<LogEntry> _entries = new();
+    private readonly object _gate = new();
 
-    public IReadOnlyList<LogEntry> Entries => _entries;
+    /// <summary>A snapshot of the lines written so far.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _entries.ToArray();
+            }
+        }
+    }
 
-    public IEnumerable<LogEntry> Errors => _entries.Where(e => e.Level == LogLevel.Error);
+    public IEnumerable<LogEntry> Errors => Entries.Where(e => e.Level == LogLevel.Error);
 
-    public IEnumerable<LogEntry> Warnings => _entries.Where(e => e.Level == LogLevel.Warning);
+    public IEnumerable<LogEntry> Warnings => Entries.Where(e => e.Level == LogLevel.Warning);
 
-    public bool Contains(string text) => _entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+    public bool Contains(string text) => Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
 
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _entries.Clear();
+        }
+    }
 
-    public void Write(in LogEntry entry) => _entries.Add(entry);
+    public void Write(in LogEntry entry)
+    {
+        lock (_gate)
+        {
+            _entries.Add(entry);
+        }
+    }
 }

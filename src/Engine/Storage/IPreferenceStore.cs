@@ -23,4 +23,10 @@ public interface IPreferenceStore
 
     /// <summary>Writes pending changes to disk.</summary>
     void Flush();
+
+    /// <summary>
+    /// True when changes wait for <see cref="Flush"/>; the host flushes at the end of such a frame.
+    /// Stores that write at once (or keep nothing on disk) never have any.
+    /// </summary>
+    bool HasPendingChanges => false;
 }

@@ -5,6 +5,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
+    /// <summary>Times <see cref="Flush"/> was called, by the game or the host.</summary>
     public int FlushCount { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
@@ -17,7 +18,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetString(string key, string value) => _values[key] = value;
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        _values[key] = value;
+    }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 

@@ -3,26 +3,93 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace BarrelRush.Engine;
 
-/// <summary>Save store held in memory as JSON text, so a round trip behaves as on disk.</summary>
+/// <summary>
+/// Save store held in memory as JSON text, so a round trip behaves as on disk: a damaged record is dropped,
+/// reported once and reads as missing; a value that can't be serialised is not saved.
+/// </summary>
 public sealed class MemorySaveStore : ISaveStore
 {
     private readonly Dictionary<string, string> _records = new(StringComparer.Ordinal);
+    private readonly Log _log;
+
+    /// <param name="log">Where damaged records and failed saves are reported; none keeps them quiet.</param>
+    public MemorySaveStore(Log? log = null)
+    {
+        _log = log ?? new Log();
+    }
 
     public IReadOnlyDictionary<string, string> Records => _records;
 
-    public bool Exists(string key) => _records.ContainsKey(key);
+    public bool Exists(string key)
+    {
+        if (!_records.TryGetValue(Key(key), out var json))
+        {
+            return false;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return true;
+        }
+        catch (JsonException e)
+        {
+            DropDamaged(key, e);
+            return false;
+        }
+    }
 
     public bool Save<T>(string key, T value, JsonTypeInfo<T> typeInfo)
     {
-        _records[key] = JsonSerializer.Serialize(value, typeInfo);
-        return true;
+        ArgumentNullException.ThrowIfNull(typeInfo);
+        try
+        {
+            _records[Key(key)] = JsonSerializer.Serialize(value, typeInfo);
+            return true;
+        }
+        catch (Exception e) when (e is not ArgumentNullException)
+        {
+            _log.Error($"Could not save the record '{key}': {e.Message}");
+            return false;
+        }
     }
 
-    public T? Load<T>(string key, JsonTypeInfo<T> typeInfo) =>
-        _records.TryGetValue(key, out var json) ? JsonSerializer.Deserialize(json, typeInfo) : default;
+    public T? Load<T>(string key, JsonTypeInfo<T> typeInfo)
+    {
+        ArgumentNullException.ThrowIfNull(typeInfo);
+        if (!_records.TryGetValue(Key(key), out var json))
+        {
+            return default;
+        }
+        try
+        {
+            return JsonSerializer.Deserialize(json, typeInfo);
+        }
+        catch (JsonException e)
+        {
+            DropDamaged(key, e);
+            return default;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Could not read the record '{key}' as {typeof(T).Name}: {e.Message}");
+            return default;
+        }
+    }
 
-    public void Delete(string key) => _records.Remove(key);
+    public void Delete(string key) => _records.Remove(Key(key));
 
     /// <summary>Puts raw text under a key, e.g. a damaged record in a test.</summary>
-    public void SetRaw(string key, string json) => _records[key] = json;
+    public void SetRaw(string key, string json) => _records[Key(key)] = json;
+
+    private static string Key(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return key;
+    }
+
+    private void DropDamaged(string key, JsonException e)
+    {
+        _records.Remove(key);
+        _log.Error($"The save record '{key}' is damaged ({e.Message}); it was dropped and reads as missing.");
+    }
 }

@@ -1,0 +1,81 @@
+namespace BarrelRush.Engine;
+
+/// <summary>
+/// Whole-file writes that never leave a half-written file under the real name: the bytes go to a temporary
+/// file beside it, reach the disk, and the temporary file is renamed over the old one. A crash before the
+/// rename leaves the old file and a stray temporary file, which readers discard.
+/// </summary>
+internal static class AtomicFile
+{
+    public const string TempSuffix = ".tmp";
+
+    public const string DamagedMarker = ".damaged-";
+
+    public static string TempPathFor(string path) => path + TempSuffix;
+
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        var temp = TempPathFor(path);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary file of a write that never finished. Its write was never reported as done, so
+    /// the file under the real name (or its absence) is the value to keep.
+    /// </summary>
+    public static void DiscardUnfinishedWrite(string path) => TryDelete(TempPathFor(path));
+
+    /// <summary>
+    /// Renames a damaged file to <c>name.damaged-yyyyMMddTHHmmssZ</c> (with a counter if that is taken) so it
+    /// can be looked at later and never read again. Returns the new path, or null when it could not be moved.
+    /// </summary>
+    public static string? MoveAside(string path, DateTime utcNow)
+    {
+        var stamped = path + DamagedMarker + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var target = stamped;
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
+        {
+            target = stamped + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Faults that mean the file itself is bad (malformed, the wrong shape, unreadable), as opposed to a
+    /// fault in the calling code, which must never cost the player a good file.
+    /// </summary>
+    public static bool IsFileFault(Exception e) => e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the next write replaces it and readers ignore it.
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace BarrelRush.Engine;
+
+/// <summary>
+/// Save records kept one JSON file per key in a folder, each written atomically. A file holds its key and
+/// the record (<c>{"key": ..., "record": ...}</c>), so it describes itself and a stray file can't be read
+/// as another key's record. A damaged record is moved aside, reported once, and reads as missing.
+/// </summary>
+public sealed class FileSaveStore : ISaveStore
+{
+    public const string DefaultFolderName = "saves";
+
+    private readonly Log _log;
+
+    /// <summary>Opens the folder, creating it; throws <see cref="DataFolderException"/> naming it when that fails.</summary>
+    public FileSaveStore(string folder, Log log)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        Folder = Path.GetFullPath(folder);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            foreach (var temp in Directory.EnumerateFiles(Folder, "*" + RecordFileName.Extension + AtomicFile.TempSuffix))
+            {
+                AtomicFile.DiscardUnfinishedWrite(temp[..^AtomicFile.TempSuffix.Length]);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"Cannot use the save folder '{Folder}': {e.Message}", e);
+        }
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The file a key's record lives in.</summary>
+    public string PathFor(string key) => Path.Combine(Folder, RecordFileName.For(key));
+
+    /// <summary>True when a readable record is stored under the key. A damaged one is moved aside and counts as missing.</summary>
+    public bool Exists(string key)
+    {
+        var path = PathFor(key);
+        AtomicFile.DiscardUnfinishedWrite(path);
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            RecordOf(document, key);
+            return true;
+        }
+        catch (Exception e) when (AtomicFile.IsFileFault(e))
+        {
+            ReportDamaged(key, path, e);
+            return false;
+        }
+    }
+
+    public bool Save<T>(string key, T value, JsonTypeInfo<T> typeInfo)
+    {
+        ArgumentNullException.ThrowIfNull(typeInfo);
+        var path = PathFor(key);
+        try
+        {
+            var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            {
+                writer.WriteStartObject();
+                writer.WriteString("key", RecordFileName.StoredKey(key));
+                writer.WritePropertyName("record");
+                JsonSerializer.Serialize(writer, value, typeInfo);
+                writer.WriteEndObject();
+            }
+            AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            return true;
+        }
+        catch (Exception e)
+        {
+            // Anything, including a value the serialiser refuses (NaN without named literals): the game
+            // carries on with its live record and the next save tries again.
+            _log.Error($"Could not save the record '{key}' to '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    public T? Load<T>(string key, JsonTypeInfo<T> typeInfo)
+    {
+        ArgumentNullException.ThrowIfNull(typeInfo);
+        var path = PathFor(key);
+        AtomicFile.DiscardUnfinishedWrite(path);
+        if (!File.Exists(path))
+        {
+            return default;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            return RecordOf(document, key).Deserialize(typeInfo);
+        }
+        catch (Exception e) when (AtomicFile.IsFileFault(e))
+        {
+            ReportDamaged(key, path, e);
+            return default;
+        }
+        catch (Exception e)
+        {
+            // A fault of the type information, not of the file: keep the file for a fixed build.
+            _log.Error($"Could not read the record '{key}' from '{path}' as {typeof(T).Name}: {e.Message}");
+            return default;
+        }
+    }
+
+    public void Delete(string key)
+    {
+        var path = PathFor(key);
+        AtomicFile.DiscardUnfinishedWrite(path);
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Could not delete the record '{key}' at '{path}': {e.Message}");
+        }
+    }
+
+    private static JsonElement RecordOf(JsonDocument document, string key)
+    {
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("key", out var storedKey)
+            || storedKey.ValueKind != JsonValueKind.String
+            || !root.TryGetProperty("record", out var record))
+        {
+            throw new JsonException("the file is not a save record");
+        }
+        if (!string.Equals(storedKey.GetString(), RecordFileName.StoredKey(key), StringComparison.Ordinal))
+        {
+            throw new JsonException("the file holds the record of another key");
+        }
+        return record;
+    }
+
+    private void ReportDamaged(string key, string path, Exception e)
+    {
+        var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
+        var where = aside != null ? $"moved aside to '{aside}'" : "it could not be moved aside";
+        _log.Error($"The save record '{key}' in '{path}' is damaged or unreadable ({e.Message}); {where}; it reads as missing.");
+    }
+}

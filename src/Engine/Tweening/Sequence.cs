@@ -1,0 +1,87 @@
+namespace BarrelRush.Engine;
+
+/// <summary>
+/// Handle to a sequence: tweens, callbacks and pauses placed on one timeline that plays as a single
+/// tween. Build it first (set a child's own options, such as its delay, before adding it), then shape the
+/// whole through <see cref="Tween"/> (loops, delay, unscaled time, done steps, stopping). A tween added
+/// here belongs to the sequence and no longer plays on its own.
+/// </summary>
+public readonly struct Sequence
+{
+    internal Sequence(Tween tween)
+    {
+        Tween = tween;
+    }
+
+    /// <summary>The sequence as a tween, for options and control.</summary>
+    public Tween Tween { get; }
+
+    /// <summary>Length of one round of the timeline in seconds.</summary>
+    public float Length => Tween.Core?.SequenceLength ?? 0f;
+
+    public static implicit operator Tween(Sequence sequence) => sequence.Tween;
+
+    /// <summary>Places <paramref name="tween"/> after everything added so far with <see cref="Then"/> and <see cref="ThenWait"/>.</summary>
+    public Sequence Then(Tween tween) => Add(tween, s => s.Cursor, moveCursor: true);
+
+    /// <summary>Places <paramref name="tween"/> alongside the item added last (same start time).</summary>
+    public Sequence With(Tween tween) => Add(tween, s => s.LastEntryAt, moveCursor: false);
+
+    /// <summary>Places <paramref name="tween"/> at <paramref name="seconds"/> from the sequence's start.</summary>
+    public Sequence At(float seconds, Tween tween) => Add(tween, _ => MathF.Max(seconds, 0f), moveCursor: false);
+
+    /// <summary>Runs <paramref name="call"/> after everything added so far.</summary>
+    public Sequence ThenCall(Action call)
+    {
+        if (Tween.Core is { Started: false } s)
+        {
+            s.AddCall(call, s.Cursor, moveCursor: true);
+        }
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="call"/> at <paramref name="seconds"/> from the sequence's start.</summary>
+    public Sequence AtCall(float seconds, Action call)
+    {
+        if (Tween.Core is { Started: false } s)
+        {
+            s.AddCall(call, MathF.Max(seconds, 0f), moveCursor: false);
+        }
+        return this;
+    }
+
+    /// <summary>Leaves a gap of <paramref name="seconds"/> before the next <see cref="Then"/>.</summary>
+    public Sequence ThenWait(float seconds)
+    {
+        if (Tween.Core is { Started: false } s)
+        {
+            s.AddPause(seconds);
+        }
+        return this;
+    }
+
+    private Sequence Add(Tween tween, Func<TweenCore, float> at, bool moveCursor)
+    {
+        if (Tween.Core is not { Started: false } s)
+        {
+            return this;
+        }
+        var child = tween.Core;
+        if (child == null)
+        {
+            return this;
+        }
+        if (child == s || child.Owner != null || child.Started || child.Runner != s.Runner || s.IsInside(child))
+        {
+            s.Runner.Warn("A tween can join a sequence only once, before it has started, and not its own sequence.", child);
+            return this;
+        }
+        if (child.IsSpeedBased)
+        {
+            child.IsSpeedBased = false;
+            s.Runner.Warn("A tween inside a sequence can't be speed-based; its duration is used as seconds.", child);
+        }
+        s.AddChild(child, at(s), moveCursor);
+        return this;
+    }
+}

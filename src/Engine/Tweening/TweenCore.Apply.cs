@@ -1,0 +1,345 @@
+using System.Numerics;
+
+namespace BarrelRush.Engine;
+
+/// <summary>What each kind of tween reads when it starts and writes as it runs.</summary>
+internal sealed partial class TweenCore
+{
+    internal Vector4 From;
+    internal Vector4 To;
+    internal Vector4 Input;
+    internal bool HasFrom;
+    internal Delegate? Getter;
+    internal Delegate? Setter;
+    internal Action? CallAction;
+
+    internal Quaternion QFrom;
+    internal Quaternion QTo;
+    internal Quaternion QInput;
+    internal bool EulerGiven;
+
+    internal float JumpHeight;
+    internal int JumpCount;
+    internal int Vibrato;
+    internal float Elasticity;
+
+    internal PathShape PathShape;
+    internal int PathResolution;
+    internal readonly List<Vector3> PathInput = new();
+    private readonly List<Vector3> _pathPoints = new();
+    private readonly List<float> _pathLengths = new();
+    private readonly List<Vector3> _pathThrough = new();
+
+    private void ResetValues()
+    {
+        From = To = Input = default;
+        HasFrom = false;
+        Getter = null;
+        Setter = null;
+        CallAction = null;
+        QFrom = QTo = QInput = Quaternion.Identity;
+        EulerGiven = false;
+        JumpHeight = 0f;
+        JumpCount = 1;
+        Vibrato = 10;
+        Elasticity = 1f;
+        PathShape = PathShape.Linear;
+        PathResolution = 10;
+        PathInput.Clear();
+        _pathPoints.Clear();
+        _pathLengths.Clear();
+    }
+
+    private static Vector4 V4(Vector3 v) => new(v, 0f);
+
+    private static Vector3 V3(Vector4 v) => new(v.X, v.Y, v.Z);
+
+    private static Vector4 V4(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    private Vector3 ReadPosition() => Local ? Target!.LocalPosition : Target!.Position;
+
+    private void WritePosition(Vector3 p)
+    {
+        if (Local)
+        {
+            Target!.LocalPosition = p;
+        }
+        else
+        {
+            Target!.Position = p;
+        }
+    }
+
+    private Quaternion ReadRotation() => Local ? Target!.LocalRotation : Target!.Rotation;
+
+    private void WriteRotation(Quaternion q)
+    {
+        if (Local)
+        {
+            Target!.LocalRotation = q;
+        }
+        else
+        {
+            Target!.Rotation = q;
+        }
+    }
+
+    private Vector4 ReadValue() => Kind switch
+    {
+        TweenKind.Float => new Vector4(((Func<float>)Getter!)(), 0, 0, 0),
+        TweenKind.Int => new Vector4(((Func<int>)Getter!)(), 0, 0, 0),
+        TweenKind.Vector2 => new Vector4(((Func<Vector2>)Getter!)(), 0, 0),
+        TweenKind.Vector3 => V4(((Func<Vector3>)Getter!)()),
+        TweenKind.Color or TweenKind.Fade => V4(((Func<Color>)Getter!)()),
+        _ => default,
+    };
+
+    private void CaptureStart()
+    {
+        switch (Kind)
+        {
+            case TweenKind.Position:
+            case TweenKind.Jump:
+                From = V4(ReadPosition());
+                To = IsRelative ? From + Input : Input;
+                break;
+            case TweenKind.PositionAxis:
+                From = new Vector4(ReadPosition()[Axis], 0, 0, 0);
+                To = IsRelative ? From + Input : Input;
+                break;
+            case TweenKind.Scale:
+                From = V4(Target!.LocalScale);
+                To = IsRelative ? From + Input : Input;
+                break;
+            case TweenKind.PunchScale:
+                From = V4(Target!.LocalScale);
+                break;
+            case TweenKind.Rotation:
+                QFrom = ReadRotation();
+                QTo = IsRelative ? QFrom * QInput : QInput;
+                break;
+            case TweenKind.Path:
+                BuildPath();
+                break;
+            case TweenKind.Float:
+            case TweenKind.Int:
+            case TweenKind.Vector2:
+            case TweenKind.Vector3:
+            case TweenKind.Color:
+                if (!HasFrom)
+                {
+                    From = ReadValue();
+                }
+                To = IsRelative ? From + Input : Input;
+                break;
+            case TweenKind.Fade:
+                From = ReadValue();
+                To = From with { W = IsRelative ? From.W + Input.W : Input.W };
+                break;
+        }
+    }
+
+    /// <summary>How far the tween travels, for speed-based tweens (degrees for rotations).</summary>
+    private float Distance()
+    {
+        switch (Kind)
+        {
+            case TweenKind.Rotation when EulerGiven && IsRelative:
+                return V3(Input).Length();
+            case TweenKind.Rotation:
+                var dot = MathF.Min(MathF.Abs(Quaternion.Dot(QFrom, QTo)), 1f);
+                return 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+            case TweenKind.Path:
+                return _pathLengths.Count == 0 ? 0f : _pathLengths[^1];
+            case TweenKind.PunchScale:
+                return 0f;
+            default:
+                return Vector4.Distance(From, To);
+        }
+    }
+
+    /// <summary>Writes the state at round progress <paramref name="t"/> (0 start, 1 end), eased.</summary>
+    private void ApplyAt(float t)
+    {
+        var e = Easing.Evaluate(Ease, t);
+        switch (Kind)
+        {
+            case TweenKind.Position:
+                WritePosition(V3(Vector4.Lerp(From, To, e)));
+                break;
+            case TweenKind.PositionAxis:
+                var p = ReadPosition();
+                p[Axis] = From.X + (To.X - From.X) * e;
+                WritePosition(p);
+                break;
+            case TweenKind.Scale:
+                Target!.LocalScale = V3(Vector4.Lerp(From, To, e));
+                break;
+            case TweenKind.PunchScale:
+                Target!.LocalScale = V3(From) + V3(Input) * PunchOffset(e, Vibrato, Elasticity);
+                break;
+            case TweenKind.Rotation:
+                WriteRotation(EulerGiven && IsRelative
+                    ? QFrom * MathUtil.FromEulerDegrees(V3(Input) * e)
+                    : Quaternion.Slerp(QFrom, QTo, e));
+                break;
+            case TweenKind.Jump:
+                WritePosition(V3(Vector4.Lerp(From, To, e)) + Vector3.UnitY * (JumpHeight * JumpArc(t, JumpCount)));
+                break;
+            case TweenKind.Path:
+                WritePosition(PointAlongPath(e));
+                break;
+            case TweenKind.Float:
+                ((Action<float>)Setter!)(From.X + (To.X - From.X) * e);
+                break;
+            case TweenKind.Int:
+                ((Action<int>)Setter!)((int)MathF.Round(From.X + (To.X - From.X) * e, MidpointRounding.AwayFromZero));
+                break;
+            case TweenKind.Vector2:
+                var v2 = Vector4.Lerp(From, To, e);
+                ((Action<Vector2>)Setter!)(new Vector2(v2.X, v2.Y));
+                break;
+            case TweenKind.Vector3:
+                ((Action<Vector3>)Setter!)(V3(Vector4.Lerp(From, To, e)));
+                break;
+            case TweenKind.Color:
+                ((Action<Color>)Setter!)(ToColor(Vector4.Lerp(From, To, e)));
+                break;
+            case TweenKind.Fade:
+                // Only alpha is ours: a colour set meanwhile by other code keeps its RGB.
+                var c = ((Func<Color>)Getter!)();
+                ((Action<Color>)Setter!)(c with { A = From.W + (To.W - From.W) * e });
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A punch: out towards the punch vector and back, <paramref name="vibrato"/> swings that die away to
+    /// exactly zero at the end; <paramref name="elasticity"/> (0..1) scales the swings past the start.
+    /// </summary>
+    internal static float PunchOffset(float t, int vibrato, float elasticity)
+    {
+        if (t <= 0f || t >= 1f)
+        {
+            return 0f;
+        }
+        var s = MathF.Sin(t * Math.Max(vibrato, 1) * 2f * MathF.PI);
+        if (s < 0f)
+        {
+            s *= Math.Clamp(elasticity, 0f, 1f);
+        }
+        return s * (1f - t);
+    }
+
+    /// <summary>Height factor of <paramref name="count"/> equal arcs over the whole tween: 0 at each landing, 1 at each top.</summary>
+    internal static float JumpArc(float t, int count)
+    {
+        if (t <= 0f || t >= 1f)
+        {
+            return 0f;
+        }
+        var n = Math.Max(count, 1);
+        var u = t * n;
+        u -= MathF.Floor(u);
+        return 4f * u * (1f - u);
+    }
+
+    private void BuildPath()
+    {
+        _pathPoints.Clear();
+        _pathLengths.Clear();
+        var start = ReadPosition();
+        var controls = _pathPoints;
+        controls.Add(start);
+        foreach (var p in PathInput)
+        {
+            controls.Add(IsRelative ? start + p : p);
+        }
+        if (PathShape == PathShape.Curved && controls.Count > 2)
+        {
+            var through = _pathThrough;
+            through.Clear();
+            through.AddRange(controls);
+            controls.Clear();
+            var steps = Math.Max(PathResolution, 1);
+            for (var i = 0; i < through.Count - 1; i++)
+            {
+                var p0 = through[Math.Max(i - 1, 0)];
+                var p1 = through[i];
+                var p2 = through[i + 1];
+                var p3 = through[Math.Min(i + 2, through.Count - 1)];
+                for (var s = 0; s < steps; s++)
+                {
+                    controls.Add(CatmullRom(p0, p1, p2, p3, (float)s / steps));
+                }
+            }
+            controls.Add(through[^1]);
+        }
+        var length = 0f;
+        _pathLengths.Add(0f);
+        for (var i = 1; i < controls.Count; i++)
+        {
+            length += Vector3.Distance(controls[i - 1], controls[i]);
+            _pathLengths.Add(length);
+        }
+    }
+
+    private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
+        var t2 = t * t;
+        var t3 = t2 * t;
+        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+    }
+
+    /// <summary>The point a fraction of the path's length along it, so the speed along the path is even.</summary>
+    private Vector3 PointAlongPath(float fraction)
+    {
+        var n = _pathPoints.Count;
+        if (n == 0)
+        {
+            return ReadPosition();
+        }
+        var total = _pathLengths[^1];
+        if (n == 1 || total <= 0f)
+        {
+            return _pathPoints[n - 1];
+        }
+        var d = fraction * total;
+        if (d <= 0f)
+        {
+            // Overshooting eases run on along the first segment rather than stopping dead.
+            return Extend(0, 1, d);
+        }
+        if (d >= total)
+        {
+            return Extend(n - 2, n - 1, d);
+        }
+        var lo = 0;
+        var hi = n - 1;
+        while (hi - lo > 1)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_pathLengths[mid] <= d)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return Extend(lo, hi, d);
+    }
+
+    private Vector3 Extend(int a, int b, float d)
+    {
+        var seg = _pathLengths[b] - _pathLengths[a];
+        if (seg <= 0f)
+        {
+            return _pathPoints[b];
+        }
+        return Vector3.Lerp(_pathPoints[a], _pathPoints[b], (d - _pathLengths[a]) / seg);
+    }
+}
