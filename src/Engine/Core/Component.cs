@@ -14,10 +14,12 @@ namespace BarrelRush.Engine;
 /// <item><see cref="Start"/>: once, in the start stage of the first frame in which it is enabled and active,
 /// before its first <see cref="Update"/>.</item>
 /// <item>Each frame, in this order: trigger and collision notices (inside the physics steps), Start for new
-/// components, <see cref="Update"/>, timed routines, tweens, <see cref="LateUpdate"/>, deferred destruction.</item>
+/// components, <see cref="Update"/>, timed routines, tweens, <see cref="LateUpdate"/>, deferred destruction,
+/// then a pending scene load. A component added or enabled during a frame's updates starts next frame.</item>
 /// <item><see cref="OnDisable"/>: when disabled, when the object leaves the active hierarchy, and before destruction.</item>
 /// <item><see cref="OnDestroy"/>: at the end of the frame in which Destroy was asked, if Awake ran.</item>
 /// </list>
+/// An exception thrown by a hook is logged with the component and the frame goes on.
 /// A component on an inactive object gets no frame hooks. Contact notices reach a disabled component
 /// on an active object. Components of detached template trees get no hooks at all.
 /// </para>
@@ -78,15 +80,22 @@ public abstract class Component
 
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
-    /// <summary>Starts a timed routine owned by this component; it runs to its first yield at once.</summary>
+    /// <summary>
+    /// Starts a timed routine owned by this component; it runs to its first yield at once. It ends when
+    /// the object leaves the active hierarchy or the component is destroyed. On an inactive object nothing
+    /// starts and a warning is logged.
+    /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    /// <summary>Stops every routine and pending invocation this component started.</summary>
-    public void StopAllRoutines() => SceneObject.Scene?.Routines.StopAll(this);
+    /// <summary>Stops every timed routine this component started; pending <see cref="Invoke"/> calls go on.</summary>
+    public void StopAllRoutines() => SceneObject.Scene?.Routines.StopRoutines(this);
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of scaled time.</summary>
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of scaled time. The call
+    /// survives a deactivation of the object and is dropped when the component is destroyed.
+    /// </summary>
     public Routine Invoke(Action action, float delaySeconds) => Scene.Routines.StartDelayed(this, action, delaySeconds);
 
     /// <summary>Cancels every pending <see cref="Invoke"/> of this component.</summary>

@@ -110,7 +110,17 @@ public sealed class GameHost
         {
             Preferences.Flush();
         }
-        FrameEnded?.Invoke();
+        if (FrameEnded != null)
+        {
+            try
+            {
+                FrameEnded();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A frame-end handler threw: {e}");
+            }
+        }
     }
 
     /// <summary>Tells every component the application was paused or resumed (window focus, minimising).</summary>

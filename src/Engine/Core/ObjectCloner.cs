@@ -5,14 +5,14 @@ using System.Reflection;
 namespace BarrelRush.Engine;
 
 /// <summary>
-/// Deep copy of an object tree. References into the tree are remapped to their copies, references out of it
-/// and to shared assets are kept, lists, arrays, dictionaries and the game's own plain data objects are copied.
+/// Deep copy of an object tree. References into the tree are remapped to their copies; references out of
+/// it, to shared assets and to engine objects (the host, tweens, pools) are kept; lists, arrays, sets,
+/// queues, stacks, dictionaries and the game's own plain data objects are copied.
 /// The copy is detached: no hooks run until a scene adopts it.
 /// </summary>
-internal static class ObjectCloner
+internal static partial class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly ConcurrentDictionary<Type, bool> CopyByValueCache = new();
+    private static readonly Assembly EngineAssembly = typeof(ObjectCloner).Assembly;
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
@@ -46,7 +46,7 @@ internal static class ObjectCloner
         obj.Transform.CopyLocalFrom(src.Transform);
         map[src] = obj;
         map[src.Transform] = obj.Transform;
-        foreach (var c in src.Components)
+        foreach (var c in src.ComponentList)
         {
             if (!c.IsAlive)
             {
@@ -57,7 +57,7 @@ internal static class ObjectCloner
             map[c] = copy;
             pairs.Add((c, copy));
         }
-        foreach (var child in src.Transform.Children)
+        foreach (var child in src.Transform.ChildList)
         {
             if (!child.SceneObject.IsAlive || child.SceneObject.IsPendingDestroy)
             {
@@ -69,16 +69,29 @@ internal static class ObjectCloner
         return obj;
     }
 
+    /// <summary>Fixes up the fields of a fresh shallow copy (a component, a plain data object or a boxed struct).</summary>
     private static void RemapFields(object target, Dictionary<object, object> map)
     {
-        foreach (var f in Fields(target.GetType()))
+        foreach (var plan in FieldPlan.For(target.GetType()))
         {
-            if (f.IsDefined(typeof(DoNotCloneAttribute)))
+            var f = plan.Field;
+            if (plan.Reset)
             {
-                f.SetValue(target, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                f.SetValue(target, plan.Default);
                 continue;
             }
             var value = f.GetValue(target);
+            if (value == null)
+            {
+                continue;
+            }
+            if (plan.IsStruct)
+            {
+                // GetValue handed out a fresh box; fix it up and write it back.
+                RemapFields(value, map);
+                f.SetValue(target, value);
+                continue;
+            }
             var mapped = Remap(value, map);
             if (!ReferenceEquals(mapped, value))
             {
@@ -98,29 +111,29 @@ internal static class ObjectCloner
             return known;
         }
         var type = value.GetType();
+        if (type.IsValueType)
+        {
+            if (!TypeInfoCache.NeedsRemap(type))
+            {
+                return value;
+            }
+            // A boxed struct in an object field is shared by source and copy after the shallow copy.
+            var box = MemberwiseCloneMethod.Invoke(value, null)!;
+            RemapFields(box, map);
+            return box;
+        }
         if (IsShared(value, type))
         {
             return value;
         }
-        if (type.IsValueType)
-        {
-            // A boxed struct is already a copy; only structs holding references need their fields remapped.
-            if (!HasReferenceFields(type))
-            {
-                return value;
-            }
-            RemapFields(value, map);
-            return value;
-        }
         if (value is Array array)
         {
-            var copy = (Array)array.Clone();
-            map[value] = copy;
-            for (var i = 0; i < copy.Length; i++)
-            {
-                copy.SetValue(Remap(copy.GetValue(i), map), i);
-            }
-            return copy;
+            return CopyArray(array, map);
+        }
+        var copier = CollectionCopiers.For(type);
+        if (copier != null)
+        {
+            return copier(value, map);
         }
         if (value is IDictionary dict && type.GetConstructor(Type.EmptyTypes) != null)
         {
@@ -152,9 +165,42 @@ internal static class ObjectCloner
         return value;
     }
 
+    private static Array CopyArray(Array array, Dictionary<object, object> map)
+    {
+        var copy = (Array)array.Clone();
+        map[array] = copy;
+        var element = array.GetType().GetElementType()!;
+        if (array.Rank != 1 || !TypeInfoCache.NeedsRemap(element))
+        {
+            return copy;
+        }
+        if (copy is object?[] refs)
+        {
+            for (var i = 0; i < refs.Length; i++)
+            {
+                refs[i] = Remap(refs[i], map);
+            }
+            return copy;
+        }
+        for (var i = 0; i < copy.Length; i++)
+        {
+            // Struct elements come out as fresh boxes, so they are fixed up in place and written back.
+            var item = copy.GetValue(i);
+            if (item != null)
+            {
+                RemapFields(item, map);
+                copy.SetValue(item, i);
+            }
+        }
+        return copy;
+    }
+
     private static bool IsShared(object value, Type type) =>
-        value is string or Type or Delegate or ISharedAsset || type.IsPrimitive || type.IsEnum ||
-        value is SceneObject or Component or Transform; // out-of-tree scene references stay as they are
+        value is string or Type or Delegate or ISharedAsset or MemberInfo ||
+        // References out of the tree stay as they are; those into it were found in the map.
+        value is SceneObject or Component or Transform ||
+        // Engine objects are services and handles (host, scene, tweens, pools, routines), never per-clone data.
+        type.Assembly == EngineAssembly;
 
     private static bool IsOwnPlainData(Type type)
     {
@@ -162,36 +208,48 @@ internal static class ObjectCloner
         return name.StartsWith("BarrelRush", StringComparison.Ordinal) && !type.IsSubclassOf(typeof(Delegate));
     }
 
-    private static bool HasReferenceFields(Type type) => CopyByValueCache.GetOrAdd(type, static t =>
+    /// <summary>Which fields of a type a fresh shallow copy must reset or fix up; computed once per type.</summary>
+    private sealed class FieldPlan
     {
-        if (t.IsPrimitive || t.IsEnum || t.Namespace == "System.Numerics")
-        {
-            return false;
-        }
-        foreach (var f in Fields(t))
-        {
-            if (!f.FieldType.IsValueType || HasReferenceFields(f.FieldType))
-            {
-                return true;
-            }
-        }
-        return false;
-    });
+        private static readonly ConcurrentDictionary<Type, FieldPlan[]> Cache = new();
 
-    private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var cur = t; cur != null && cur != typeof(object) && cur != typeof(Component); cur = cur.BaseType)
+        private FieldPlan(FieldInfo field, bool reset, bool isStruct, object? @default)
         {
-            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
-                                            BindingFlags.DeclaredOnly))
+            Field = field;
+            Reset = reset;
+            IsStruct = isStruct;
+            Default = @default;
+        }
+
+        public FieldInfo Field { get; }
+
+        public bool Reset { get; }
+
+        public bool IsStruct { get; }
+
+        public object? Default { get; }
+
+        public static FieldPlan[] For(Type type) => Cache.GetOrAdd(type, static t =>
+        {
+            var list = new List<FieldPlan>();
+            // Component's own fields are handled by Component.CloneRaw.
+            for (var cur = t; cur != null && cur != typeof(object) && cur != typeof(Component); cur = cur.BaseType)
             {
-                if (!f.IsInitOnly || !f.FieldType.IsValueType)
+                foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
+                                                BindingFlags.DeclaredOnly))
                 {
-                    list.Add(f);
+                    var ft = f.FieldType;
+                    if (f.IsDefined(typeof(DoNotCloneAttribute)))
+                    {
+                        list.Add(new FieldPlan(f, true, false, ft.IsValueType ? Activator.CreateInstance(ft) : null));
+                    }
+                    else if (TypeInfoCache.NeedsRemap(ft))
+                    {
+                        list.Add(new FieldPlan(f, false, ft.IsValueType, null));
+                    }
                 }
             }
-        }
-        return list.ToArray();
-    });
+            return list.ToArray();
+        });
+    }
 }

@@ -3,6 +3,10 @@ namespace BarrelRush.Engine;
 public sealed partial class Scene
 {
     private const int MaxStartPasses = 8;
+    private const int MaxDestroyPasses = 64;
+
+    // Hooks run through index loops over live lists: a hook may add components or objects, which a
+    // foreach would answer with an exception.
 
     /// <summary>Makes a detached tree part of this scene and runs its hooks if it is active.</summary>
     internal void AttachTree(SceneObject root)
@@ -13,13 +17,14 @@ public sealed partial class Scene
         {
             if (o.Scene != null && o.Scene != this)
             {
+                ReturnList(list);
                 throw new InvalidOperationException($"'{o.Name}' belongs to another scene.");
             }
-            o.Scene = this;
         }
         var active = RentList();
         foreach (var o in list)
         {
+            o.Scene = this;
             if (o.ActiveInHierarchy)
             {
                 active.Add(o);
@@ -40,17 +45,15 @@ public sealed partial class Scene
         }
         else
         {
-            foreach (var o in changed)
+            for (var i = 0; i < changed.Count; i++)
             {
-                foreach (var c in o.Components)
+                var o = changed[i];
+                var comps = o.ComponentList;
+                for (var j = 0; j < comps.Count; j++)
                 {
-                    if (c._enableCalled && !c._destroyed)
-                    {
-                        c._enableCalled = false;
-                        Safe(c, static x => x.OnDisable());
-                    }
+                    DisableComponent(comps[j]);
                 }
-                Routines.StopAllOn(o);
+                Routines.StopRoutinesOn(o);
             }
         }
         ReturnList(changed);
@@ -58,8 +61,7 @@ public sealed partial class Scene
 
     internal void OnComponentAdded(Component c)
     {
-        var obj = c.SceneObject;
-        if (!obj.ActiveInHierarchy)
+        if (!c.SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -77,21 +79,22 @@ public sealed partial class Scene
         {
             EnableComponent(c);
         }
-        else if (c._enableCalled)
+        else
         {
-            c._enableCalled = false;
-            Safe(c, static x => x.OnDisable());
+            DisableComponent(c);
         }
     }
 
     internal void RunStarts()
     {
+        // Components enabled by a Start hook start in the same stage, a few passes deep.
         for (var pass = 0; pass < MaxStartPasses && _startQueue.Count > 0; pass++)
         {
             _startScratch.AddRange(_startQueue);
             _startQueue.Clear();
-            foreach (var c in _startScratch)
+            for (var i = 0; i < _startScratch.Count; i++)
             {
+                var c = _startScratch[i];
                 c._queuedForStart = false;
                 if (!c._started && c.IsActiveAndEnabled)
                 {
@@ -105,10 +108,12 @@ public sealed partial class Scene
 
     internal void RunUpdates()
     {
-        var count = _behaviours.Count;
+        // Components added during the loop are not updated before their Start, so the count is taken once.
+        var list = _updaters;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _behaviours[i];
+            var c = list[i];
             if (c._started && c.IsActiveAndEnabled)
             {
                 Safe(c, static x => x.Update());
@@ -118,10 +123,11 @@ public sealed partial class Scene
 
     internal void RunLateUpdates()
     {
-        var count = _behaviours.Count;
+        var list = _lateUpdaters;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _behaviours[i];
+            var c = list[i];
             if (c._started && c.IsActiveAndEnabled)
             {
                 Safe(c, static x => x.LateUpdate());
@@ -134,19 +140,19 @@ public sealed partial class Scene
     {
         if (_delayedDestroys.Count > 0)
         {
-            var now = Host.Time.Time;
+            var now = Host.Time.TimePrecise;
             for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
                 var (obj, at) = _delayedDestroys[i];
-                if (at <= now)
+                if (at <= now || !obj.IsAlive)
                 {
                     _delayedDestroys.RemoveAt(i);
                     DestroyObject(obj, 0f);
                 }
             }
         }
-        var guard = 0;
-        while ((_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) && guard++ < 64)
+        var passes = 0;
+        while ((_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) && passes++ < MaxDestroyPasses)
         {
             for (var i = 0; i < _componentDestroyQueue.Count; i++)
             {
@@ -162,6 +168,8 @@ public sealed partial class Scene
         if (_deadBehaviours > 32 && _deadBehaviours * 4 > _behaviours.Count)
         {
             _behaviours.RemoveAll(static c => c._destroyed);
+            _updaters.RemoveAll(static c => c._destroyed);
+            _lateUpdaters.RemoveAll(static c => c._destroyed);
             _deadBehaviours = 0;
         }
     }
@@ -169,7 +177,7 @@ public sealed partial class Scene
     /// <summary>Destroys every root not marked to survive loads, at once, with its hooks.</summary>
     internal void UnloadForSceneChange()
     {
-        var doomed = new List<SceneObject>();
+        var doomed = RentList();
         foreach (var root in _roots)
         {
             if (!root.SurvivesLoads)
@@ -177,28 +185,28 @@ public sealed partial class Scene
                 doomed.Add(root);
             }
         }
-        foreach (var root in doomed)
+        for (var i = 0; i < doomed.Count; i++)
         {
-            DestroyObjectNow(root);
+            DestroyObjectNow(doomed[i]);
         }
-        _destroyQueue.Clear();
-        _componentDestroyQueue.Clear();
-        _delayedDestroys.RemoveAll(static d => !d.Obj.IsAlive);
+        ReturnList(doomed);
+        // Destructions asked for by the doomed objects' hooks still apply to survivors.
         ProcessDestroys();
     }
 
     private void CollectActivityChanges(SceneObject obj, bool nowActive, List<SceneObject> changed)
     {
-        if (obj.ActiveInHierarchy != nowActive)
+        if (obj.ActiveInHierarchy == nowActive)
         {
-            obj.SetActiveInHierarchyRaw(nowActive);
-            changed.Add(obj);
+            // This subtree already has the state (an inactive child under a parent being deactivated).
+            return;
         }
-        foreach (var child in obj.Transform.Children)
+        obj.SetActiveInHierarchyRaw(nowActive);
+        changed.Add(obj);
+        foreach (var child in obj.Transform.ChildList)
         {
             var co = child.SceneObject;
-            var childNow = nowActive && co.ActiveSelf;
-            CollectActivityChanges(co, childNow, changed);
+            CollectActivityChanges(co, nowActive && co.ActiveSelf, changed);
         }
     }
 
@@ -208,25 +216,19 @@ public sealed partial class Scene
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            var comps = o.Components;
-            for (var j = 0; j < comps.Count; j++)
+            var comps = o.ComponentList;
+            for (var j = 0; j < comps.Count && o.ActiveInHierarchy && o.IsAlive; j++)
             {
-                if (o.ActiveInHierarchy && o.IsAlive)
-                {
-                    AwakeComponent(comps[j]);
-                }
+                AwakeComponent(comps[j]);
             }
         }
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            var comps = o.Components;
-            for (var j = 0; j < comps.Count; j++)
+            var comps = o.ComponentList;
+            for (var j = 0; j < comps.Count && o.ActiveInHierarchy && o.IsAlive; j++)
             {
-                if (o.ActiveInHierarchy && o.IsAlive)
-                {
-                    EnableComponent(comps[j]);
-                }
+                EnableComponent(comps[j]);
             }
         }
     }
@@ -239,6 +241,15 @@ public sealed partial class Scene
         }
         c._awoken = true;
         _behaviours.Add(c);
+        var hooks = HookTable.Of(c.GetType());
+        if (hooks.Update)
+        {
+            _updaters.Add(c);
+        }
+        if (hooks.LateUpdate)
+        {
+            _lateUpdaters.Add(c);
+        }
         Safe(c, static x => x.Awake());
     }
 
@@ -257,17 +268,23 @@ public sealed partial class Scene
         }
     }
 
+    private void DisableComponent(Component c)
+    {
+        if (!c._enableCalled || c._destroyed)
+        {
+            return;
+        }
+        c._enableCalled = false;
+        Safe(c, static x => x.OnDisable());
+    }
+
     private void DestroyComponentNow(Component c)
     {
         if (c._destroyed)
         {
             return;
         }
-        if (c._enableCalled)
-        {
-            c._enableCalled = false;
-            Safe(c, static x => x.OnDisable());
-        }
+        DisableComponent(c);
         Routines.StopAll(c);
         if (c._awoken)
         {
@@ -286,26 +303,27 @@ public sealed partial class Scene
         }
         var tree = RentList();
         obj.CollectTree(tree);
-        foreach (var o in tree)
+        for (var i = 0; i < tree.Count; i++)
         {
+            var o = tree[i];
             if (!o.ActiveInHierarchy)
             {
                 continue;
             }
-            foreach (var c in o.Components)
+            var comps = o.ComponentList;
+            for (var j = 0; j < comps.Count; j++)
             {
-                if (c._enableCalled && !c._destroyed)
-                {
-                    c._enableCalled = false;
-                    Safe(c, static x => x.OnDisable());
-                }
+                DisableComponent(comps[j]);
             }
         }
-        foreach (var o in tree)
+        for (var i = 0; i < tree.Count; i++)
         {
+            var o = tree[i];
             Routines.StopAllOn(o);
-            foreach (var c in o.Components)
+            var comps = o.ComponentList;
+            for (var j = 0; j < comps.Count; j++)
             {
+                var c = comps[j];
                 if (c._awoken && !c._destroyed)
                 {
                     Safe(c, static x => x.OnDestroy());
@@ -316,14 +334,33 @@ public sealed partial class Scene
         }
         obj.Transform.DetachRaw();
         _roots.Remove(obj);
+        // Objects made under the dying tree by its own hooks die with it.
+        tree.Clear();
+        obj.CollectTree(tree);
         foreach (var o in tree)
         {
+            foreach (var c in o.ComponentList)
+            {
+                c._destroyed = true;
+            }
             o.IsAlive = false;
             o.IsPendingDestroy = false;
             o.Scene = null;
         }
         ReturnList(tree);
-        Host.NotifyDestroyed(obj);
+        NotifyDestroyed(obj);
+    }
+
+    private void NotifyDestroyed(SceneObject obj)
+    {
+        try
+        {
+            Host.NotifyDestroyed(obj);
+        }
+        catch (Exception e)
+        {
+            Host.Log.Error($"A handler of the destruction of '{obj.Name}' threw: {e}", obj);
+        }
     }
 
     private void Safe(Component c, Action<Component> hook)
@@ -334,7 +371,7 @@ public sealed partial class Scene
         }
         catch (Exception e)
         {
-            Host.Log.Error($"{c.GetType().Name} on '{c.SceneObject?.Name}' threw: {e}", c);
+            LogHookFailure(c, e);
         }
     }
 
@@ -346,9 +383,12 @@ public sealed partial class Scene
         }
         catch (Exception e)
         {
-            Host.Log.Error($"{c.GetType().Name} on '{c.SceneObject?.Name}' threw: {e}", c);
+            LogHookFailure(c, e);
         }
     }
+
+    private void LogHookFailure(Component c, Exception e) =>
+        Host.Log.Error($"{c.GetType().Name} on '{c.SceneObject?.Name}' threw: {e}", c);
 
     /// <summary>Invokes a hook the way the frame loop does: an exception is logged, never thrown into the caller.</summary>
     internal void InvokeSafely(Component c, Action<Component> hook) => Safe(c, hook);

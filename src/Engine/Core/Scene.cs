@@ -10,11 +10,13 @@ public sealed partial class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _behaviours = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startScratch = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(SceneObject Obj, float At)> _delayedDestroys = new();
+    private readonly List<(SceneObject Obj, double At)> _delayedDestroys = new();
     private readonly Stack<List<SceneObject>> _listPool = new();
     private int _deadBehaviours;
 
@@ -61,8 +63,17 @@ public sealed partial class Scene
         {
             throw new InvalidOperationException($"'{detachedRoot.Name}' is already in a scene.");
         }
+        if (!detachedRoot.IsAlive)
+        {
+            throw new InvalidOperationException($"'{detachedRoot.Name}' was destroyed.");
+        }
         if (parent != null)
         {
+            if (parent.SceneObject.Scene != this)
+            {
+                throw new InvalidOperationException(
+                    $"Cannot adopt '{detachedRoot.Name}' under '{parent.SceneObject.Name}', which is not in this scene.");
+            }
             detachedRoot.Transform.SetParent(parent, false);
             return detachedRoot;
         }
@@ -76,11 +87,14 @@ public sealed partial class Scene
         return detachedRoot;
     }
 
-    /// <summary>Clones a template or a live object; the copy keeps the source's local placement.</summary>
+    /// <summary>
+    /// Clones a template or a live object. Under a parent the copy keeps the source's local placement;
+    /// at the root it takes the source's world position and rotation.
+    /// </summary>
     public SceneObject Instantiate(SceneObject source, Transform? parent = null)
     {
         var copy = ObjectCloner.Clone(source);
-        Place(copy, parent, null, null);
+        PlaceAsSource(copy, source, parent);
         return copy;
     }
 
@@ -96,7 +110,7 @@ public sealed partial class Scene
     public T Instantiate<T>(T component, Transform? parent = null) where T : Component
     {
         var copy = ObjectCloner.Clone(component.SceneObject, out var map);
-        Place(copy, parent, null, null);
+        PlaceAsSource(copy, component.SceneObject, parent);
         return (T)map[component];
     }
 
@@ -206,7 +220,7 @@ public sealed partial class Scene
         }
         if (delaySeconds > 0f)
         {
-            scene._delayedDestroys.Add((obj, scene.Host.Time.Time + delaySeconds));
+            scene._delayedDestroys.Add((obj, scene.Host.Time.TimePrecise + delaySeconds));
             return;
         }
         obj.IsPendingDestroy = true;
@@ -250,13 +264,31 @@ public sealed partial class Scene
         }
     }
 
+    private void PlaceAsSource(SceneObject copy, SceneObject source, Transform? parent)
+    {
+        if (parent == null && source.Parent != null)
+        {
+            Place(copy, null, source.Transform.Position, source.Transform.Rotation);
+        }
+        else
+        {
+            Place(copy, parent, null, null);
+        }
+    }
+
     private void Place(SceneObject copy, Transform? parent, Vector3? position, Quaternion? rotation)
     {
+        if (parent != null && parent.SceneObject.Scene != this)
+        {
+            throw new InvalidOperationException(
+                $"Cannot place a copy of '{copy.Name}' under '{parent.SceneObject.Name}', which is not in this scene.");
+        }
+        // The copy is fully placed before it joins the scene, so its Awake and OnEnable see the final
+        // placement. The world pose is set through the parent's matrix while the copy is still detached.
         if (parent != null)
         {
-            copy.Transform.SetParent(parent, false);
+            parent.AddChildRaw(copy.Transform);
         }
-        // The tree is attached (and its hooks run) only after it is placed, so Awake sees the final placement.
         if (position.HasValue)
         {
             copy.Transform.Position = position.Value;
@@ -268,6 +300,11 @@ public sealed partial class Scene
         if (parent == null)
         {
             Adopt(copy);
+        }
+        else
+        {
+            copy.RecomputeActiveRaw();
+            AttachTree(copy);
         }
     }
 
@@ -281,7 +318,7 @@ public sealed partial class Scene
         {
             return obj;
         }
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var found = FindTagIn(child.SceneObject, tag);
             if (found != null)
@@ -302,7 +339,7 @@ public sealed partial class Scene
         {
             list.Add(obj);
         }
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             CollectTag(child.SceneObject, tag, list);
         }
@@ -318,7 +355,7 @@ public sealed partial class Scene
         {
             return obj;
         }
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var found = FindNameIn(child.SceneObject, name);
             if (found != null)
@@ -337,7 +374,7 @@ public sealed partial class Scene
         foreach (var o in list)
         {
             o.IsAlive = false;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
             {
                 c._destroyed = true;
             }

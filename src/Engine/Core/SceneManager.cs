@@ -72,6 +72,13 @@ public sealed class SceneManager
         {
             _host.Log.Error($"Building scene '{name}' failed: {e}");
         }
-        Loaded?.Invoke(name);
+        try
+        {
+            Loaded?.Invoke(name);
+        }
+        catch (Exception e)
+        {
+            _host.Log.Error($"A handler of the load of scene '{name}' threw: {e}");
+        }
     }
 }

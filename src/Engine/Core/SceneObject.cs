@@ -12,6 +12,7 @@ public sealed partial class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
+    private int _layer;
 
     public SceneObject(string name = "Object")
     {
@@ -25,7 +26,18 @@ public sealed partial class SceneObject
     public string Tag { get; set; } = "";
 
     /// <summary>Physics layer number, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"Layer of '{Name}' must be 0 to 31.");
+            }
+            _layer = value;
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -49,6 +61,9 @@ public sealed partial class SceneObject
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
     public IReadOnlyList<Component> Components => _components;
+
+    // The concrete list, so engine loops enumerate without boxing an enumerator.
+    internal List<Component> ComponentList => _components;
 
     internal int RootIndex => Scene?.IndexOfRoot(this) ?? 0;
 
@@ -128,7 +143,7 @@ public sealed partial class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
@@ -146,7 +161,7 @@ public sealed partial class SceneObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.GetComponentsInChildren(results, includeInactive);
         }
@@ -177,7 +192,7 @@ public sealed partial class SceneObject
     public void CollectTree(List<SceneObject> results)
     {
         results.Add(this);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.CollectTree(results);
         }
@@ -190,7 +205,7 @@ public sealed partial class SceneObject
         {
             return this;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.FindInTree(name);
             if (found != null)
@@ -230,7 +245,7 @@ public sealed partial class SceneObject
     internal void RecomputeActiveRaw()
     {
         _activeInHierarchy = _activeSelf && (Parent == null || Parent._activeInHierarchy);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.RecomputeActiveRaw();
         }
@@ -282,10 +297,6 @@ public sealed partial class SceneObject
             RecomputeActiveRaw();
             newScene.AttachTree(this);
             return;
-        }
-        if (oldScene != null && newScene == null)
-        {
-            throw new InvalidOperationException($"Cannot move live object '{Name}' under detached object '{newParent.Name}'.");
         }
         RefreshActiveInHierarchy();
     }

@@ -13,6 +13,7 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private int _version;
 
@@ -29,6 +30,9 @@ public sealed class Transform
 
     /// <summary>Children in sibling order.</summary>
     public IReadOnlyList<Transform> Children => _children;
+
+    // The concrete list, so engine loops enumerate without boxing an enumerator.
+    internal List<Transform> ChildList => _children;
 
     public int ChildCount => _children.Count;
 
@@ -122,7 +126,11 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            EnsureWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -176,12 +184,23 @@ public sealed class Transform
         {
             return;
         }
+        // Every refusal happens before anything moves, so a refused call leaves both trees as they were.
         for (var p = parent; p != null; p = p.Parent)
         {
             if (p == this)
             {
                 throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' under its own descendant.");
             }
+        }
+        if (parent != null && !parent.SceneObject.IsAlive)
+        {
+            throw new InvalidOperationException(
+                $"Cannot parent '{SceneObject.Name}' under destroyed object '{parent.SceneObject.Name}'.");
+        }
+        if (SceneObject.Scene != null && parent != null && parent.SceneObject.Scene != SceneObject.Scene)
+        {
+            throw new InvalidOperationException(
+                $"Cannot move live object '{SceneObject.Name}' under '{parent.SceneObject.Name}', which is not in its scene.");
         }
 
         var worldPos = Position;
@@ -273,12 +292,15 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t._children)
             {
-                if (c.SceneObject.Name == part)
+                if (part.SequenceEqual(c.SceneObject.Name))
                 {
                     next = c;
                     break;
@@ -289,8 +311,12 @@ public sealed class Transform
                 return null;
             }
             t = next;
+            if (slash < 0)
+            {
+                return t;
+            }
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public bool IsChildOf(Transform other)
@@ -352,7 +378,16 @@ public sealed class Transform
         }
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
-        _localToWorld = Parent == null ? local : local * Parent.LocalToWorldMatrix;
+        if (Parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * Parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+        }
         _dirty = false;
     }
 }

@@ -22,8 +22,12 @@ public sealed partial class ParticleEffect : Component
     [DoNotClone] private float _rateCarry;
     [DoNotClone] private bool[]? _burstFired;
     [DoNotClone] private Random? _random;
+    [DoNotClone] private bool _awakePlayPending;
 
-    /// <summary>Plays whenever the object becomes active (effects spawned from templates).</summary>
+    /// <summary>
+    /// Plays on the first frame after the object becomes active (effects spawned from templates), so code
+    /// that adds and configures an effect in one go gets the settings it gave.
+    /// </summary>
     public bool PlayOnAwake { get; set; } = true;
 
     public bool Loop { get; set; }
@@ -159,23 +163,29 @@ public sealed partial class ParticleEffect : Component
         }
     }
 
-    protected internal override void OnEnable()
-    {
-        if (PlayOnAwake)
-        {
-            Play();
-        }
-    }
+    protected internal override void OnEnable() => _awakePlayPending = true;
 
     protected internal override void OnDisable()
     {
         _emitting = false;
         _count = 0;
         _playing = false;
+        _awakePlayPending = false;
     }
 
-    protected internal override void Update() =>
+    protected internal override void Update()
+    {
+        if (_awakePlayPending)
+        {
+            _awakePlayPending = false;
+            if (PlayOnAwake && !_playing)
+            {
+                Play();
+                return;
+            }
+        }
         Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    }
 
     private void Finish()
     {

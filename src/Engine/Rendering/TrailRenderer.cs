@@ -13,6 +13,8 @@ public sealed class TrailRenderer : Component
     [DoNotClone] private TrailPoint[]? _points;
     [DoNotClone] private int _head;
     [DoNotClone] private int _count;
+    [DoNotClone] private bool _hasLast;
+    [DoNotClone] private Vector3 _last;
 
     public bool Emitting { get; set; } = true;
 
@@ -76,6 +78,7 @@ public sealed class TrailRenderer : Component
     {
         _head = 0;
         _count = 0;
+        _hasLast = false;
     }
 
     protected internal override void OnDisable() => Clear();
@@ -90,10 +93,14 @@ public sealed class TrailRenderer : Component
             return;
         }
         var position = Transform.Position;
-        if (_count > 0 && Vector3.DistanceSquared(GetPoint(_count - 1).Position, position) < MinVertexDistance * MinVertexDistance)
+        // Compared with the last point laid, not the last one left: an object standing still must not
+        // lay a fresh point each time its old ones expire.
+        if (_hasLast && Vector3.DistanceSquared(_last, position) < MinVertexDistance * MinVertexDistance)
         {
             return;
         }
+        _last = position;
+        _hasLast = true;
         Add(new TrailPoint(position, now));
     }
 

@@ -6,10 +6,9 @@ namespace BarrelRush.Engine;
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
-    internal RoutineRunner? Runner;
     internal Component? Owner;
     internal Action? DelayedAction;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal bool WaitUnscaled;
     internal bool WaitingForTime;
     internal int ResumeFrame;
@@ -19,11 +18,16 @@ public sealed class Routine
     /// <summary>True until the routine finishes or is stopped.</summary>
     public bool IsRunning { get; internal set; }
 
-    /// <summary>Stops the routine; it will not resume.</summary>
+    /// <summary>True for a delayed invocation (<see cref="Component.Invoke"/>), false for a timed routine.</summary>
+    public bool IsDelayedCall { get; internal init; }
+
+    /// <summary>Stops the routine; it will not resume. Stopping a finished routine does nothing.</summary>
     public void Stop()
     {
         IsRunning = false;
         Stack.Clear();
         DelayedAction = null;
+        WaitCondition = null;
+        WaitForRoutine = null;
     }
 }

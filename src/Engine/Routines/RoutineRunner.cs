@@ -3,21 +3,25 @@ using System.Collections;
 namespace BarrelRush.Engine;
 
 /// <summary>
-/// Steps timed routines once per frame, after the update hooks. A routine belongs to a component and
-/// ends with its object's deactivation or destruction.
+/// Steps timed routines and delayed invocations once per frame, after the update hooks. A routine belongs
+/// to a component and ends with its object's deactivation or destruction; a delayed invocation ends with
+/// the destruction of its component or a cancel, and outlives a deactivation.
 /// </summary>
 public sealed class RoutineRunner
 {
+    // A wait that lands within this much of the current time counts as over, so a 0.5 s wait at a
+    // 1/60 s frame does not slip a frame on rounding.
+    private const double TimeEpsilon = 1e-6;
+
     private readonly GameHost _host;
     private readonly List<Routine> _routines = new();
-    private int _stopped;
 
     internal RoutineRunner(GameHost host)
     {
         _host = host;
     }
 
-    /// <summary>Number of routines still running.</summary>
+    /// <summary>Number of routines and delayed invocations still running.</summary>
     public int Count
     {
         get
@@ -36,14 +40,15 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine { Runner = this, Owner = owner, IsRunning = true };
-        r.Stack.Push(body);
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine { Owner = owner, IsRunning = true };
         if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
         {
             _host.Log.Warning($"Routine not started: '{owner.SceneObject?.Name}' is inactive.", owner);
             r.IsRunning = false;
             return r;
         }
+        r.Stack.Push(body);
         _routines.Add(r);
         Advance(r);
         return r;
@@ -51,27 +56,31 @@ public sealed class RoutineRunner
 
     internal Routine StartDelayed(Component owner, Action action, float delay)
     {
+        ArgumentNullException.ThrowIfNull(action);
         var r = new Routine
         {
-            Runner = this,
             Owner = owner,
-            IsRunning = true,
+            IsRunning = owner.IsAlive,
+            IsDelayedCall = true,
             DelayedAction = action,
             WaitingForTime = true,
-            ResumeAt = _host.Time.Time + delay,
+            ResumeAt = _host.Time.TimePrecise + Math.Max(0f, delay),
         };
-        _routines.Add(r);
+        if (r.IsRunning)
+        {
+            _routines.Add(r);
+        }
         return r;
     }
 
-    internal void StopAll(Component owner)
+    /// <summary>Stops the timed routines of a component; its delayed invocations go on.</summary>
+    internal void StopRoutines(Component owner)
     {
         foreach (var r in _routines)
         {
-            if (r.Owner == owner && r.IsRunning)
+            if (r.Owner == owner && r.IsRunning && !r.IsDelayedCall)
             {
                 r.Stop();
-                _stopped++;
             }
         }
     }
@@ -80,14 +89,38 @@ public sealed class RoutineRunner
     {
         foreach (var r in _routines)
         {
-            if (r.Owner == owner && r.IsRunning && r.DelayedAction != null)
+            if (r.Owner == owner && r.IsRunning && r.IsDelayedCall)
             {
                 r.Stop();
-                _stopped++;
             }
         }
     }
 
+    /// <summary>Stops everything a component started, as its destruction does.</summary>
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _routines)
+        {
+            if (r.Owner == owner && r.IsRunning)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    /// <summary>Stops the timed routines of every component on the object (it left the active hierarchy).</summary>
+    internal void StopRoutinesOn(SceneObject obj)
+    {
+        foreach (var r in _routines)
+        {
+            if (r.IsRunning && !r.IsDelayedCall && r.Owner?.SceneObject == obj)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    /// <summary>Stops everything the components of the object started (it is being destroyed).</summary>
     internal void StopAllOn(SceneObject obj)
     {
         foreach (var r in _routines)
@@ -95,7 +128,6 @@ public sealed class RoutineRunner
             if (r.IsRunning && r.Owner?.SceneObject == obj)
             {
                 r.Stop();
-                _stopped++;
             }
         }
     }
@@ -103,15 +135,12 @@ public sealed class RoutineRunner
     /// <summary>Resumes every routine whose wait is over.</summary>
     internal void Step()
     {
+        // Routines started during the step ran to their first wait already; they resume from next frame.
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning)
-            {
-                continue;
-            }
-            if (!Ready(r))
+            if (!r.IsRunning || !Ready(r))
             {
                 continue;
             }
@@ -124,7 +153,6 @@ public sealed class RoutineRunner
             }
             Advance(r);
         }
-        _stopped = 0;
         _routines.RemoveAll(static r => !r.IsRunning);
     }
 
@@ -132,8 +160,8 @@ public sealed class RoutineRunner
     {
         if (r.WaitingForTime)
         {
-            var now = r.WaitUnscaled ? _host.Time.UnscaledTime : _host.Time.Time;
-            if (now + 1e-6f < r.ResumeAt)
+            var now = r.WaitUnscaled ? _host.Time.UnscaledTimePrecise : _host.Time.TimePrecise;
+            if (now + TimeEpsilon < r.ResumeAt)
             {
                 return false;
             }
@@ -142,7 +170,18 @@ public sealed class RoutineRunner
         }
         if (r.WaitCondition != null)
         {
-            if (!r.WaitCondition())
+            bool done;
+            try
+            {
+                done = r.WaitCondition();
+            }
+            catch (Exception e)
+            {
+                _host.Log.Error($"Routine wait condition on '{r.Owner?.SceneObject?.Name}' threw: {e}", r.Owner);
+                r.Stop();
+                return false;
+            }
+            if (!done)
             {
                 return false;
             }
@@ -206,12 +245,18 @@ public sealed class RoutineRunner
                 case WaitSeconds w:
                     r.WaitingForTime = true;
                     r.WaitUnscaled = w.Unscaled;
-                    r.ResumeAt = (w.Unscaled ? _host.Time.UnscaledTime : _host.Time.Time) + w.Seconds;
+                    r.ResumeAt = (w.Unscaled ? _host.Time.UnscaledTimePrecise : _host.Time.TimePrecise) + w.Seconds;
                     return;
                 case WaitUntil u:
                     r.WaitCondition = u.Condition;
                     return;
                 case Routine other:
+                    if (other == r)
+                    {
+                        _host.Log.Error($"Routine on '{r.Owner?.SceneObject?.Name}' waited for itself.", r.Owner);
+                        r.Stop();
+                        return;
+                    }
                     r.WaitForRoutine = other;
                     return;
                 case IEnumerator nested:

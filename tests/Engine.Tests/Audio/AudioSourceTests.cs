@@ -1,0 +1,243 @@
+using BarrelRush.Engine;
+
+namespace BarrelRush.Engine.Tests.Audio;
+
+public class AudioSourceTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static (GameHost Host, HeadlessRunner Runner, AudioSource Source, MemoryLogSink Log) Make(IAudioOutput? output = null)
+    {
+        var log = new MemoryLogSink();
+        var host = new GameHost(new HostOptions { Log = new Log(log), Audio = output, Seed = 1 });
+        var source = host.Scene.CreateObject("SoundObject").AddComponent<AudioSource>();
+        return (host, new HeadlessRunner(host, Frame), source, log);
+    }
+
+    private static AudioClip Clip(float seconds, string name = "clip") =>
+        new(name, new float[(int)(seconds * 1000)], 1000);
+
+    private static int FramesWhilePlaying(HeadlessRunner runner, AudioSource source)
+    {
+        var frames = 0;
+        while (source.IsPlaying && frames < 10_000)
+        {
+            runner.RunFrames(1);
+            frames++;
+        }
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 0f, 0.5f)]
+    [InlineData(0.5f, 2f, 0f, 0.25f)]
+    [InlineData(0.5f, 0.5f, 0f, 1f)]
+    [InlineData(0.5f, 1f, 0.3f, 0.8f)]
+    [InlineData(0.2f, 1f, 1f, 1.2f)]
+    public void Play_SilentOutput_PlaysForDelayPlusLengthOverPitch(float length, float pitch, float delay, float expectedSeconds)
+    {
+        var (_, runner, source, _) = Make();
+        source.Clip = Clip(length);
+        source.Pitch = pitch;
+
+        source.PlayDelayed(delay);
+
+        Assert.True(source.IsPlaying);
+        var seconds = FramesWhilePlaying(runner, source) * Frame;
+        Assert.InRange(seconds, expectedSeconds - 0.001f, expectedSeconds + Frame + 0.001f);
+    }
+
+    [Fact]
+    public void PlayDelayed_GamePaused_DelayAndClipStillRunOnRealTime()
+    {
+        var (host, runner, source, _) = Make();
+        source.Clip = Clip(0.25f);
+        host.Time.TimeScale = 0f;
+
+        source.PlayDelayed(0.25f);
+        runner.RunSeconds(0.6f);
+
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Loop_KeepsPlayingPastItsLength_UntilStopped()
+    {
+        var (_, runner, source, _) = Make();
+        source.Clip = Clip(0.1f);
+        source.Loop = true;
+        source.Play();
+
+        runner.RunSeconds(1f);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.PlaybackTime, 0f, 0.1f);
+
+        source.Stop();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Loop_TurnedOffWhilePlaying_EndsAtTheClipEnd()
+    {
+        var (_, runner, source, _) = Make();
+        source.Clip = Clip(0.2f);
+        source.Loop = true;
+        source.Play();
+        runner.RunSeconds(0.5f);
+
+        source.Loop = false;
+        runner.RunSeconds(0.25f);
+
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Play_Again_ReplacesTheRunningSound()
+    {
+        var output = new RecordingAudioOutput();
+        var (_, runner, source, _) = Make(output);
+        source.Clip = Clip(1f);
+        source.Play();
+        runner.RunSeconds(0.5f);
+
+        source.Play();
+        runner.RunSeconds(0.75f);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1, output.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void PlayOneShot_OverAMainSound_SourceBusyUntilBothEnd()
+    {
+        var (_, runner, source, _) = Make();
+        source.Clip = Clip(0.2f);
+        source.Play();
+
+        source.PlayOneShot(Clip(0.6f, "long"));
+        runner.RunSeconds(0.4f);
+
+        Assert.True(source.IsPlaying);
+        runner.RunSeconds(0.3f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Disable_StopsEverySound()
+    {
+        var (_, runner, source, _) = Make();
+        source.Clip = Clip(2f);
+        source.Play();
+        source.PlayOneShot(Clip(2f));
+
+        source.SceneObject.SetActive(false);
+        runner.RunFrames(1);
+
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Destroy_StopsTheVoiceInTheOutput()
+    {
+        var output = new RecordingAudioOutput();
+        var (_, runner, source, _) = Make(output);
+        source.Clip = Clip(2f);
+        source.Play();
+
+        Component.Destroy(source.SceneObject);
+        runner.RunFrames(2);
+
+        Assert.Equal(0, output.ActiveVoiceCount);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Play_WithoutClipOrOnDisabledSource_PlaysNothingAndWarns(bool hasClip, bool enabled)
+    {
+        var output = new RecordingAudioOutput();
+        var (_, _, source, log) = Make(output);
+        source.Clip = hasClip ? Clip(1f) : null;
+        source.Enabled = enabled;
+
+        source.Play();
+
+        Assert.False(source.IsPlaying);
+        Assert.Empty(output.Played);
+        Assert.Single(log.Warnings);
+    }
+
+    [Fact]
+    public void VolumeAndPitch_ChangedWhilePlaying_ReachTheVoice()
+    {
+        var output = new RecordingAudioOutput();
+        var (_, runner, source, _) = Make(output);
+        source.Clip = Clip(1f);
+        source.Play();
+
+        source.Volume = 0.25f;
+        source.Pitch = 2f;
+        runner.RunSeconds(0.4f);
+
+        // At pitch 2 a one-second clip ends after half a second.
+        Assert.True(source.IsPlaying);
+        runner.RunSeconds(0.15f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Recording_NotesClipPitchVolumeDelayAndTime()
+    {
+        var output = new RecordingAudioOutput();
+        var (_, runner, source, _) = Make(output);
+        runner.RunFrames(30);
+        output.ListenerVolume = 0f;
+        source.Clip = Clip(0.1f, "GateShoot");
+        source.Volume = 0.7f;
+        source.Pitch = 0.6f;
+
+        source.PlayDelayed(0.5f);
+
+        var played = Assert.Single(output.Played);
+        Assert.Equal("GateShoot", played.ClipName);
+        Assert.Equal(0.7f, played.Volume);
+        Assert.Equal(0.6f, played.Pitch);
+        Assert.Equal(0.5f, played.Delay);
+        Assert.Equal("SoundObject", played.Request.SourceName);
+        Assert.Equal(30 * Frame, played.Time, 3);
+        Assert.False(played.Audible);
+        Assert.Equal(1, output.CountOf("GateShoot"));
+    }
+
+    [Fact]
+    public void Mute_SendsZeroVolumeButKeepsTiming()
+    {
+        var output = new RecordingAudioOutput();
+        var (_, runner, source, _) = Make(output);
+        source.Clip = Clip(0.3f);
+        source.Mute = true;
+
+        source.Play();
+
+        Assert.Equal(0f, output.Played[0].Volume);
+        runner.RunSeconds(0.2f);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayOnAwake_ClonedSource_StartsOnItsOwn()
+    {
+        var output = new RecordingAudioOutput();
+        var (host, _, _, _) = Make(output);
+        var template = new SceneObject("Music");
+        var s = template.AddComponent<AudioSource>();
+        s.Clip = Clip(1f, "music");
+        s.PlayOnAwake = true;
+        s.Loop = true;
+
+        var copy = host.Scene.Instantiate(template).GetComponent<AudioSource>()!;
+
+        Assert.True(copy.IsPlaying);
+        Assert.True(output.Played[0].Loop);
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+using BarrelRush.Engine;
+
+namespace BarrelRush.Engine.Tests.Rendering;
+
+public class ParticleEffectTests
+{
+    private static (GameHost Host, HeadlessRunner Runner) Make()
+    {
+        var host = new GameHost(new HostOptions { Log = new Log(new MemoryLogSink()), Seed = 5 });
+        return (host, new HeadlessRunner(host));
+    }
+
+    private static SceneObject Template(Action<ParticleEffect> setup)
+    {
+        var t = new SceneObject("Burst");
+        setup(t.AddComponent<ParticleEffect>());
+        return t;
+    }
+
+    [Fact]
+    public void Spawned_PlayOnAwake_EmitsItsBurstOnItsFirstFrame_ThenDiesOutAndDestroysItself()
+    {
+        var (host, runner) = Make();
+        var template = Template(p =>
+        {
+            p.Bursts = [new ParticleBurst { Count = 25 }];
+            p.Duration = 0.2f;
+            p.StartLifetime = 0.5f;
+            p.Variation = 0f;
+            p.StopAction = ParticleStopAction.Destroy;
+        });
+
+        var effect = host.Scene.Instantiate(template, new Vector3(0, 1, 0), Quaternion.Identity).GetComponent<ParticleEffect>()!;
+        Assert.Equal(0, effect.ParticleCount);
+        runner.RunFrames(1);
+
+        Assert.Equal(25, effect.ParticleCount);
+        Assert.True(effect.IsPlaying);
+        runner.RunSeconds(0.4f);
+        Assert.Equal(25, effect.ParticleCount);
+        runner.RunSeconds(0.2f);
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.False(effect.IsPlaying);
+        runner.RunFrames(1);
+        Assert.False(effect.SceneObject.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(10, 300, 10)]
+    [InlineData(500, 300, 300)]
+    [InlineData(50, 0, 0)]
+    public void Emit_MoreThanTheStoreHolds_ExtraDropped(int asked, int capacity, int expected)
+    {
+        var (host, _) = Make();
+        var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        effect.MaxParticles = capacity;
+
+        effect.Emit(asked);
+
+        Assert.Equal(expected, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void Loop_BurstsRepeatEveryCycle_UntilStopped()
+    {
+        var (host, runner) = Make();
+        var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        effect.Loop = true;
+        effect.Duration = 0.5f;
+        effect.StartLifetime = 10f;
+        effect.Variation = 0f;
+        effect.Bursts = [new ParticleBurst { Time = 0f, Count = 3 }, new ParticleBurst { Time = 0.25f, Count = 2 }];
+
+        effect.Play();
+        runner.RunSeconds(1.2f); // cycles start at 0, 0.5 and 1.0; the third reaches no second burst
+
+        Assert.Equal(3 + 2 + 3 + 2 + 3, effect.ParticleCount);
+        effect.Stop();
+        runner.RunSeconds(1f);
+        Assert.Equal(13, effect.ParticleCount);
+        Assert.True(effect.IsPlaying);
+        Assert.False(effect.IsEmitting);
+    }
+
+    [Fact]
+    public void EmissionRate_OverOneCycle_EmitsRateTimesDuration()
+    {
+        var (host, runner) = Make();
+        var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        effect.Bursts = [];
+        effect.EmissionRate = 40f;
+        effect.Duration = 1f;
+        effect.StartLifetime = 5f;
+        effect.Variation = 0f;
+
+        effect.Play();
+        runner.RunSeconds(2f);
+
+        Assert.InRange(effect.ParticleCount, 39, 40);
+        Assert.False(effect.IsEmitting);
+    }
+
+    [Fact]
+    public void Particles_NoSpread_LeaveAlongTheObjectsUpAxisAndFallUnderGravity()
+    {
+        var (host, runner) = Make();
+        var obj = host.Scene.CreateObject("fx");
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2); // up now points +X
+        var effect = obj.AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        effect.Spread = 0f;
+        effect.Variation = 0f;
+        effect.StartSpeed = 5f;
+        effect.Gravity = 1f;
+        effect.StartLifetime = 5f;
+
+        effect.Emit(new ParticleBurst { Count = 4, Color = Color.Red, Size = 0.5f });
+        var start = effect.Particles[0];
+        runner.RunSeconds(0.5f);
+        var later = effect.Particles[0];
+
+        Assert.Equal(5f, start.Velocity.X, 3);
+        Assert.Equal(0f, start.Velocity.Y, 3);
+        Assert.Equal(Color.Red, start.Color);
+        Assert.Equal(0.5f, start.Size);
+        Assert.True(later.Velocity.Y < -4f, $"vy {later.Velocity.Y}");
+        Assert.True(later.Position.X > 2f && later.Position.Y < 0f);
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    public void Particles_Spread_StayWithinTheCone(float spread)
+    {
+        var (host, _) = Make();
+        var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        effect.Spread = spread;
+
+        effect.Emit(200);
+
+        var cosMax = MathF.Cos(spread * MathF.PI / 180f) - 1e-4f;
+        var widest = 1f;
+        foreach (var p in effect.Particles)
+        {
+            var c = Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitY);
+            Assert.True(c >= cosMax, $"particle outside the {spread} degree cone");
+            widest = MathF.Min(widest, c);
+        }
+        // And they do use the cone, not just its axis.
+        Assert.True(widest < 1f - (1f - cosMax) * 0.5f);
+    }
+
+    [Fact]
+    public void FadeOutAndShrink_OverLifetime()
+    {
+        var (host, runner) = Make();
+        var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        effect.Variation = 0f;
+        effect.StartLifetime = 1f;
+        effect.StartSize = 1f;
+        effect.EndSizeFactor = 0f;
+        effect.Gravity = 0f;
+
+        effect.Emit(1);
+        runner.RunSeconds(0.9f);
+
+        var p = effect.Particles[0];
+        Assert.InRange(p.Size, 0.05f, 0.15f);
+        Assert.InRange(p.Color.A, 0.1f, 0.4f);
+    }
+
+    [Fact]
+    public void UnscaledTime_RunsWhileTheGameIsPaused()
+    {
+        var (host, runner) = Make();
+        host.Time.TimeScale = 0f;
+        var scaled = host.Scene.CreateObject("a").AddComponent<ParticleEffect>();
+        var unscaled = host.Scene.CreateObject("b").AddComponent<ParticleEffect>();
+        unscaled.UseUnscaledTime = true;
+        foreach (var e in new[] { scaled, unscaled })
+        {
+            e.StartLifetime = 0.3f;
+            e.Variation = 0f;
+        }
+
+        runner.RunSeconds(0.5f);
+
+        Assert.Equal(20, scaled.ParticleCount);
+        Assert.Equal(0, unscaled.ParticleCount);
+    }
+
+    [Fact]
+    public void Clone_OfAPlayingEffect_HasItsOwnParticles()
+    {
+        var (host, runner) = Make();
+        var source = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        source.StartLifetime = 5f;
+
+        runner.RunFrames(1);
+
+        var copy = host.Scene.Instantiate(source);
+        runner.RunFrames(1);
+        copy.Stop(clear: true);
+        runner.RunFrames(1);
+
+        Assert.Equal(20, source.ParticleCount);
+        Assert.Equal(0, copy.ParticleCount);
+    }
+
+    [Fact]
+    public void StopActionDisable_DeactivatesAndReplaysWhenShownAgain()
+    {
+        var (host, runner) = Make();
+        var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.StopAction = ParticleStopAction.Disable;
+        effect.StartLifetime = 0.2f;
+
+        runner.RunSeconds(1.3f);
+        Assert.False(effect.SceneObject.ActiveSelf);
+
+        effect.SceneObject.SetActive(true);
+        runner.RunFrames(1);
+        Assert.Equal(20, effect.ParticleCount);
+    }
+
+    [Fact]
+    public void LocalSpace_ParticlesMoveWithTheObject()
+    {
+        var (host, _) = Make();
+        var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        effect.LocalSpace = true;
+        effect.Emit(1);
+
+        effect.Transform.Position = new Vector3(3, 0, 0);
+
+        Assert.Equal(new Vector3(3, 0, 0), effect.GetWorldPosition(0));
+    }
+}
