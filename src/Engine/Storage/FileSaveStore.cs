@@ -11,7 +11,7 @@ namespace BarrelRush.Engine;
 /// <see cref="Save{T}"/> serialises at once and writes behind: the host writes waiting records at the end
 /// of the frame and at quit (see <see cref="HasPendingChanges"/>). The game saves its record on every
 /// coin it books, and a write that reaches the disk costs milliseconds, so a frame's saves of one key
-/// become one write. Reads see a saved record at once.
+/// become one write. Reads see a saved record at once. Main thread only.
 /// </para>
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
