@@ -54,6 +54,25 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void TemplateClonedAtScreenPoint_UnderAPanel_SitsOnThatPoint()
+    {
+        var ui = new UiFixture();
+        var panel = ui.AddImage("Panel", new Vector2(300, 300), new Vector2(400, 400)).RectTransform;
+        var template = new SceneObject("Coin Icon");
+        var rect = template.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(80, 80);
+        template.AddComponent<Image>();
+
+        var clone = ui.Host.Scene.Instantiate(template, new Vector3(400, 700, 0), Quaternion.Identity);
+        clone.Transform.SetParent(panel.Transform, keepWorld: true);
+        clone.Transform.LocalScale = Vector3.One;
+        ui.Runner.RunFrames(1);
+
+        var r = clone.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(new RectangleF(380, 680, 40, 40), r);
+    }
+
+    [Fact]
     public void AnchorToViewArea_SafeArea_CoversThatArea()
     {
         var ui = new UiFixture();
