@@ -9,12 +9,24 @@ public static class LevelBaseScene
 {
     public static void Build(Scene scene, GameContent content)
     {
+        scene.Adopt(BuildAudioManager(content));
+
         var remote = new SceneObject("RemoteVariables");
         remote.AddComponent<RemoteVariables>();
         scene.Adopt(remote);
 
         scene.Adopt(BuildGameManager(content));
         scene.Adopt(BuildInterface(content));
+    }
+
+    /// <summary>The audio manager with both sound tables; on a reload the first one stays and this copy goes.</summary>
+    public static SceneObject BuildAudioManager(GameContent content)
+    {
+        var obj = new SceneObject("AudioManager");
+        var audio = obj.AddComponent<AudioManager>();
+        audio.simpleSounds = content.SimpleSounds;
+        audio.pitchingSounds = content.PitchingSounds;
+        return obj;
     }
 
     public static SceneObject BuildGameManager(GameContent content)

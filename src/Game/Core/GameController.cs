@@ -54,7 +54,7 @@ public partial class GameController : Singleton<GameController>
         GamePlayPanel.OnLevelRestart += RestartGame;
         GameOverPanel.OnRestartButtonPressed += RestartGame;
         _subscribed = true;
-        DisableMultiTouch();
+        Host.Input.MultiTouchEnabled = false;
         Time.TargetFrameRate = 60;
         Quillet.Initialize(Host);
         EventController.CheckOmbrel();
@@ -183,6 +183,4 @@ public partial class GameController : Singleton<GameController>
         }
         playerData.sessionCollectable = 0;
     }
-
-    partial void DisableMultiTouch();
 }
