@@ -192,6 +192,10 @@ public sealed class Transform
                 throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' under its own descendant.");
             }
         }
+        if (!SceneObject.IsAlive)
+        {
+            throw new InvalidOperationException($"Cannot move destroyed object '{SceneObject.Name}'.");
+        }
         if (parent != null && !parent.SceneObject.IsAlive)
         {
             throw new InvalidOperationException(

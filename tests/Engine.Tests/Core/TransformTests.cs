@@ -176,6 +176,12 @@ public class TransformTests
 
         Assert.Throws<InvalidOperationException>(() => live.Transform.SetParent(liveChild.Transform));
         Assert.Throws<InvalidOperationException>(() => live.Transform.SetParent(template.Transform));
+        var dead = t.Create("Dead");
+        Component.Destroy(dead);
+        t.Step();
+        Assert.Throws<InvalidOperationException>(() => dead.Transform.SetParent(live.Transform));
+        Assert.Throws<InvalidOperationException>(() => liveChild.Transform.SetParent(dead.Transform));
+        Assert.Null(dead.Scene);
 
         Assert.Null(live.Transform.Parent);
         Assert.Contains(live, t.Scene.Roots);
