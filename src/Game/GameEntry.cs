@@ -6,10 +6,22 @@ namespace BarrelRush.Game;
 public static class GameEntry
 {
     /// <summary>The scene the executable loads first.</summary>
-    public const string FirstScene = "Loader";
+    public const string FirstScene = LoaderScene.Name;
 
-    public static void Configure(GameHost host)
+    /// <summary>Loads the content shipped beside the executable and registers the scenes.</summary>
+    public static GameContent Configure(GameHost host) => Configure(host, ContentPaths.Default);
+
+    /// <summary>
+    /// Points the game's shared services (log, analytics client) at this host, loads the content from
+    /// <paramref name="contentRoot"/> once, and registers the loader scene and the game scene.
+    /// </summary>
+    public static GameContent Configure(GameHost host, string contentRoot)
     {
-        host.Scenes.Register(FirstScene, static _ => { });
+        GameLog.Current = host.Log;
+        Ombrel.Install(host);
+        var content = GameContent.Load(contentRoot, host.Log);
+        host.Scenes.Register(FirstScene, scene => LoaderScene.Build(scene, content));
+        host.Scenes.Register(Constants.LEVEL_BASE, scene => LevelBaseScene.Build(scene, content));
+        return content;
     }
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
+
 namespace BarrelRush.Engine;
 
-/// <summary>What a collision notice tells: the other collider and where they touched. (Filled in by the physics layer.)</summary>
+/// <summary>What a collision notice tells: the other collider and where they touched.</summary>
 public sealed partial class Collision
 {
     public Collision(Collider collider)
@@ -14,4 +16,16 @@ public sealed partial class Collision
     public SceneObject SceneObject => Collider.SceneObject;
 
     public Transform Transform => Collider.Transform;
+
+    /// <summary>The other collider's rigid body; null when it is static.</summary>
+    public Rigidbody? Rigidbody { get; init; }
+
+    /// <summary>A world point where the two touched.</summary>
+    public Vector3 Point { get; init; }
+
+    /// <summary>Contact normal in world space, pointing from the other collider towards the receiver.</summary>
+    public Vector3 Normal { get; init; }
+
+    /// <summary>Velocity of the receiver relative to the other collider when they met.</summary>
+    public Vector3 RelativeVelocity { get; init; }
 }

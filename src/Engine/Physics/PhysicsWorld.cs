@@ -1,17 +1,323 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
 namespace BarrelRush.Engine;
 
-/// <summary>The host's physics world on Jitter2. (Filled in by the physics layer.)</summary>
+/// <summary>
+/// The host's physics world on Jitter2: rigid bodies, colliders, layers, gravity, contact notices and queries.
+/// <para>
+/// Each fixed step: pending exits of removed colliders, transforms pushed into bodies (static colliders and
+/// kinematic bodies follow their transforms; a dynamic body whose transform was moved by code is teleported),
+/// the Jitter2 step (single-threaded), dynamic poses written back, then the trigger pass and every notice.
+/// Collision enter comes from Jitter2's contact pairs, which exist only where a dynamic body takes part.
+/// Trigger enter, stay and exit come from our own overlap pass over the broad-phase tree, so they also work
+/// between triggers and colliders that are static or moved by tweens.
+/// </para>
+/// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly GameHost _host;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly Dictionary<ulong, Collider> _byShapeId = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private World? _world;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private bool _deterministic = true;
+    private int _nextColliderId = 1;
 
     internal PhysicsWorld(GameHost host)
     {
         _host = host;
+        _beginCollide = OnBeginCollide;
+        _endCollide = OnEndCollide;
+        _rayPre = RayPreFilter;
+    }
+
+    // Jitter2 keeps its bodies and contacts in unmanaged buffers; hand them back with the host.
+    ~PhysicsWorld()
+    {
+        _world?.Dispose();
+    }
+
+    /// <summary>Layer names and which layers collide.</summary>
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>Global gravity; (0, -9.81, 0) until the game changes it.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world != null)
+            {
+                _world.Gravity = value.ToJ();
+                WakeAll();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Solve contacts in a repeatable order so the same seed replays the same run (on by default). The regular
+    /// mode is somewhat faster but differs from launch to launch.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => _deterministic;
+        set
+        {
+            _deterministic = value;
+            if (_world != null)
+            {
+                _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+            }
+        }
+    }
+
+    /// <summary>Colliders taking part in the world.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Rigid bodies taking part in the world.</summary>
+    public int RigidbodyCount => _bodies.Count;
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    internal World JitterWorld => _world ??= CreateWorld();
+
+    private World CreateWorld()
+    {
+        var world = new World
+        {
+            Gravity = _gravity.ToJ(),
+            SolveMode = _deterministic ? SolveMode.Deterministic : SolveMode.Regular,
+            BroadPhaseFilter = new ContactFilter(this),
+        };
+        return world;
     }
 
     /// <summary>One fixed step: integrate bodies, then deliver contact notices.</summary>
     internal void Step(float dt)
     {
+        if (dt <= 0f)
+        {
+            return;
+        }
+        StepCount++;
+        if (_colliders.Count == 0 && _bodies.Count == 0 && _pendingExits.Count == 0)
+        {
+            return;
+        }
+        var world = JitterWorld;
+        PushTransforms(dt);
+        world.Step(dt, false);
+        PullDynamicPoses();
+        CollectCollisionEnters();
+        FindTriggerOverlaps();
+        DeliverNotices();
+    }
+
+    internal void Add(Collider c)
+    {
+        if (c.InWorld)
+        {
+            return;
+        }
+        c.World = this;
+        c.InWorld = true;
+        c.Id = _nextColliderId++;
+        c.Index = _colliders.Count;
+        _colliders.Add(c);
+        Attach(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!c.InWorld)
+        {
+            return;
+        }
+        EndContactsOf(c);
+        Detach(c);
+        var last = _colliders[^1];
+        _colliders[c.Index] = last;
+        last.Index = c.Index;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c.InWorld = false;
+        c.World = null;
+    }
+
+    internal void Add(Rigidbody rb)
+    {
+        if (!rb.InWorld)
+        {
+            EnsureBody(rb);
+        }
+        // Colliders enabled earlier (on this object or below) belonged to an ancestor's body or were static.
+        _scratchColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(_scratchColliders);
+        foreach (var c in _scratchColliders)
+        {
+            if (c.InWorld && c.Owner != rb && FindOwner(c) == rb)
+            {
+                Detach(c);
+                Attach(c);
+            }
+        }
+        _scratchColliders.Clear();
+    }
+
+    internal void Remove(Rigidbody rb)
+    {
+        if (!rb.InWorld)
+        {
+            return;
+        }
+        // Colliders left behind on a live object fall back to an ancestor's body or become static.
+        if (rb.Colliders is { Count: > 0 } owned)
+        {
+            _scratchColliders.Clear();
+            _scratchColliders.AddRange(owned);
+            foreach (var c in _scratchColliders)
+            {
+                Detach(c);
+                Attach(c);
+            }
+            _scratchColliders.Clear();
+        }
+        var body = rb.Body!;
+        body.BeginCollide -= _beginCollide;
+        body.EndCollide -= _endCollide;
+        JitterWorld.Remove(body);
+        rb.Body = null;
+        rb.InWorld = false;
+        rb.World = null;
+        _bodies.Remove(rb);
+    }
+
+    private void EnsureBody(Rigidbody rb)
+    {
+        if (rb.InWorld)
+        {
+            return;
+        }
+        var body = JitterWorld.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = rb.Transform.Position.ToJ();
+        body.Orientation = rb.Transform.Rotation.ToJ();
+        rb.Configure(body);
+        body.BeginCollide += _beginCollide;
+        body.EndCollide += _endCollide;
+        rb.Body = body;
+        rb.World = this;
+        rb.InWorld = true;
+        rb.Colliders ??= new List<Collider>();
+        rb.SyncedVersion = rb.Transform.Version;
+        rb.DampingDt = 0f;
+        rb.RefreshMass();
+        _bodies.Add(rb);
+    }
+
+    /// <summary>The nearest enabled rigid body on the collider's object or an ancestor.</summary>
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var o = c.SceneObject; o != null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Rigidbody rb && rb.IsAlive && rb.Enabled && !rb.Leaving && o.ActiveInHierarchy)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        var owner = FindOwner(c);
+        ShapePose(c, owner, out var absScale, out var offset, out var rotation);
+        var shape = new ColliderShape(c.CreateShape(absScale), c);
+        c.Shape = shape;
+        c.Owner = owner;
+        ApplyPose(c, absScale, offset, rotation);
+        c.SyncedVersion = c.Transform.Version;
+        if (owner != null)
+        {
+            EnsureBody(owner);
+            owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders!.Add(c);
+            owner.RefreshMass();
+        }
+        else
+        {
+            var body = JitterWorld.CreateRigidBody();
+            body.Tag = c;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.MotionType = MotionType.Static;
+            body.Position = c.Transform.Position.ToJ();
+            body.Orientation = c.Transform.Rotation.ToJ();
+            body.BeginCollide += _beginCollide;
+            body.EndCollide += _endCollide;
+            c.StaticBody = body;
+        }
+        _byShapeId[shape.ShapeId] = c;
+    }
+
+    private void Detach(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape == null)
+        {
+            return;
+        }
+        _byShapeId.Remove(shape.ShapeId);
+        if (c.Owner is { Body: { } body } owner)
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders!.Remove(c);
+            owner.RefreshMass();
+        }
+        else if (c.StaticBody != null)
+        {
+            c.StaticBody.BeginCollide -= _beginCollide;
+            c.StaticBody.EndCollide -= _endCollide;
+            JitterWorld.Remove(c.StaticBody);
+        }
+        c.StaticBody = null;
+        c.Owner = null;
+        c.Shape = null;
+    }
+
+    private void WakeAll()
+    {
+        foreach (var rb in _bodies)
+        {
+            rb.Body?.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Keeps trigger shapes from pushing anything and applies the layer matrix to solid contacts.</summary>
+    private sealed class ContactFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+            {
+                return true;
+            }
+            var ca = a.Collider;
+            var cb = b.Collider;
+            if (ca.IsTrigger || cb.IsTrigger)
+            {
+                return false;
+            }
+            return owner.Layers.Collide(ca.SceneObject.Layer, cb.SceneObject.Layer);
+        }
     }
 }

@@ -33,7 +33,7 @@ public readonly struct Sequence
     /// <summary>Runs <paramref name="call"/> after everything added so far.</summary>
     public Sequence ThenCall(Action call)
     {
-        if (Tween.Core is { Started: false } s)
+        if (Buildable() is { } s)
         {
             s.AddCall(call, s.Cursor, moveCursor: true);
         }
@@ -43,7 +43,7 @@ public readonly struct Sequence
     /// <summary>Runs <paramref name="call"/> at <paramref name="seconds"/> from the sequence's start.</summary>
     public Sequence AtCall(float seconds, Action call)
     {
-        if (Tween.Core is { Started: false } s)
+        if (Buildable() is { } s)
         {
             s.AddCall(call, MathF.Max(seconds, 0f), moveCursor: false);
         }
@@ -53,16 +53,28 @@ public readonly struct Sequence
     /// <summary>Leaves a gap of <paramref name="seconds"/> before the next <see cref="Then"/>.</summary>
     public Sequence ThenWait(float seconds)
     {
-        if (Tween.Core is { Started: false } s)
+        if (Buildable() is { } s)
         {
             s.AddPause(seconds);
         }
         return this;
     }
 
+    /// <summary>The sequence while it may still be filled; a started one is left alone, with a warning.</summary>
+    private TweenCore? Buildable()
+    {
+        var s = Tween.Core;
+        if (s is { Started: true })
+        {
+            s.Runner.Warn("A sequence can't be changed once it has started to play.", s);
+            return null;
+        }
+        return s;
+    }
+
     private Sequence Add(Tween tween, Func<TweenCore, float> at, bool moveCursor)
     {
-        if (Tween.Core is not { Started: false } s)
+        if (Buildable() is not { } s)
         {
             return this;
         }

@@ -53,7 +53,16 @@ public sealed partial class TweenRunner
             var c = _active[i];
             if (c.Active && c.Owner == null)
             {
-                c.Tick(c.IsUnscaled ? unscaledDelta : scaledDelta);
+                try
+                {
+                    c.Tick(c.IsUnscaled ? unscaledDelta : scaledDelta);
+                }
+                catch (Exception e)
+                {
+                    // A getter or setter that throws ends its own tween, not the frame.
+                    _host.Log.Error($"A tween failed and was stopped: {e}", c.Link);
+                    End(c);
+                }
             }
         }
         Compact();
@@ -190,7 +199,16 @@ public sealed partial class TweenRunner
         }
         if (complete && !c.TargetIsGone())
         {
-            c.ApplyEnd();
+            try
+            {
+                c.ApplyEnd();
+            }
+            catch (Exception e)
+            {
+                _host.Log.Error($"A tween failed while completing and was stopped: {e}", c.Link);
+                End(c);
+                return;
+            }
             if (!c.Active)
             {
                 // A step run while jumping to the end (a sequence callback) already stopped it.

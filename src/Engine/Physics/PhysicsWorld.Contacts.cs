@@ -1,0 +1,358 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace BarrelRush.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private enum NoticeKind
+    {
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
+    }
+
+    /// <summary>One trigger notice for both sides of a pair; the extra objects are the sides' rigid-body objects.</summary>
+    private readonly record struct Notice(NoticeKind Kind, Collider A, Collider B, SceneObject? BodyA, SceneObject? BodyB);
+
+    /// <summary>A touching pair as of the last trigger pass.</summary>
+    private struct Pair
+    {
+        public Collider A;
+        public Collider B;
+        public long Stamp;
+    }
+
+    /// <summary>
+    /// Jitter2 may open a pair early for a predicted (swept) contact, drop it as the bodies settle and open it
+    /// again when they touch. A pair that reopens within this many steps is the same touch, not a new collision.
+    /// </summary>
+    private const int SolidReopenSteps = 6;
+
+    /// <summary>Solid pairs seen by Jitter2, by shape ids: touching now, or when they last parted.</summary>
+    private struct SolidPair
+    {
+        public bool Touching;
+        public long EndedStep;
+    }
+
+    private readonly Action<Arbiter> _beginCollide;
+    private readonly Action<Arbiter> _endCollide;
+    private readonly Dictionary<(ulong, ulong), SolidPair> _solidPairs = new();
+    private readonly List<(ulong, ulong)> _begun = new();
+    private readonly List<(ulong, ulong)> _stalePairs = new();
+    private readonly List<(Collider Receiver, Collision Collision)> _collisions = new();
+    private readonly Dictionary<long, Pair> _pairs = new();
+    private readonly List<Notice> _notices = new();
+    private readonly List<Notice> _pendingExits = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<long> _ended = new();
+
+    /// <summary>Trigger pairs currently touching.</summary>
+    public int TriggerPairCount => _pairs.Count;
+
+    // These two run inside Jitter2's step (for each body of the pair): only note the pair, the rest waits.
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        var key = KeyOf(arbiter);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_solidPairs, key, out var known);
+        if (pair.Touching)
+        {
+            return;
+        }
+        pair.Touching = true;
+        if (!known || StepCount - pair.EndedStep > SolidReopenSteps)
+        {
+            _begun.Add(key);
+        }
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_solidPairs, KeyOf(arbiter));
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) && pair.Touching)
+        {
+            pair.Touching = false;
+            pair.EndedStep = StepCount;
+        }
+    }
+
+    private static (ulong, ulong) KeyOf(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var k1 = data.Key.Key1;
+        var k2 = data.Key.Key2;
+        return k1 < k2 ? (k1, k2) : (k2, k1);
+    }
+
+    private void CollectCollisionEnters()
+    {
+        _collisions.Clear();
+        if ((StepCount & 63) == 0)
+        {
+            ForgetStaleSolidPairs();
+        }
+        if (_begun.Count == 0)
+        {
+            return;
+        }
+        foreach (var key in _begun)
+        {
+            if (!_byShapeId.TryGetValue(key.Item1, out var a) || !_byShapeId.TryGetValue(key.Item2, out var b))
+            {
+                continue;
+            }
+            ContactPoint(a, b, out var point, out var normal);
+            // Velocities from before the step: by now the solver has already stopped the bodies.
+            var va = a.Owner?.StepStartVelocity ?? Vector3.Zero;
+            var vb = b.Owner?.StepStartVelocity ?? Vector3.Zero;
+            _collisions.Add((a, new Collision(b) { Rigidbody = b.Owner, Point = point, Normal = -normal, RelativeVelocity = va - vb }));
+            _collisions.Add((b, new Collision(a) { Rigidbody = a.Owner, Point = point, Normal = normal, RelativeVelocity = vb - va }));
+        }
+        _begun.Clear();
+    }
+
+    /// <summary>Drops pairs long parted, and pairs of removed shapes (Jitter2 reports no end for those).</summary>
+    private void ForgetStaleSolidPairs()
+    {
+        _stalePairs.Clear();
+        foreach (var (key, pair) in _solidPairs)
+        {
+            if ((!pair.Touching && StepCount - pair.EndedStep > SolidReopenSteps) ||
+                !_byShapeId.ContainsKey(key.Item1) || !_byShapeId.ContainsKey(key.Item2))
+            {
+                _stalePairs.Add(key);
+            }
+        }
+        foreach (var key in _stalePairs)
+        {
+            _solidPairs.Remove(key);
+        }
+        _stalePairs.Clear();
+    }
+
+    /// <summary>A touching point of two shapes and the normal from the first towards the second.</summary>
+    private static void ContactPoint(Collider a, Collider b, out Vector3 point, out Vector3 normal)
+    {
+        RigidBodyShape sa = a.Shape!;
+        RigidBodyShape sb = b.Shape!;
+        var ba = sa.RigidBody!;
+        var bb = sb.RigidBody!;
+        var oa = ba.Orientation;
+        var ob = bb.Orientation;
+        var pa = ba.Position;
+        var pb = bb.Position;
+        JVector pointA, pointB, n;
+        if (!NarrowPhase.MprEpa(sa, sb, oa, ob, pa, pb, out pointA, out pointB, out n, out _))
+        {
+            // A predicted (swept) contact whose shapes do not touch yet: use the closest points.
+            NarrowPhase.Distance(sa, sb, oa, ob, pa, pb, out pointA, out pointB, out n, out _);
+        }
+        point = (pointA.ToNumerics() + pointB.ToNumerics()) * 0.5f;
+        normal = n.ToNumerics();
+        if (normal.LengthSquared() > 1e-12f)
+        {
+            normal = Vector3.Normalize(normal);
+        }
+    }
+
+    /// <summary>
+    /// Every trigger against everything its world box touches, confirmed by the exact shapes, then diffed
+    /// against the previous pass: new pairs enter, kept pairs stay, missing pairs exit.
+    /// </summary>
+    private void FindTriggerOverlaps()
+    {
+        var tree = JitterWorld.DynamicTree;
+        var stamp = StepCount;
+        var sink = new ProxySink(_candidates);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var trigger = _colliders[i];
+            if (!trigger.IsTrigger)
+            {
+                continue;
+            }
+            RigidBodyShape ts = trigger.Shape!;
+            var tb = ts.RigidBody!;
+            var to = tb.Orientation;
+            var tp = tb.Position;
+            ts.CalculateBoundingBox(to, tp, out var box);
+            _candidates.Clear();
+            tree.Query(ref sink, in box);
+            for (var j = 0; j < _candidates.Count; j++)
+            {
+                if (_candidates[j] is not ColliderShape cs)
+                {
+                    continue;
+                }
+                var other = cs.Collider;
+                // Two triggers find each other twice; the lower id does the work.
+                if (other == trigger || (other.IsTrigger && other.Id < trigger.Id) || cs.RigidBody == tb)
+                {
+                    continue;
+                }
+                if (!Layers.Collide(trigger.SceneObject.Layer, other.SceneObject.Layer))
+                {
+                    continue;
+                }
+                RigidBodyShape os = cs;
+                var ob = os.RigidBody!;
+                var oo = ob.Orientation;
+                var op = ob.Position;
+                if (!NarrowPhase.Overlap(ts, os, to, oo, tp, op))
+                {
+                    continue;
+                }
+                Touch(trigger, other, stamp);
+            }
+        }
+        _candidates.Clear();
+
+        _ended.Clear();
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.Stamp != stamp)
+            {
+                _ended.Add(key);
+                _notices.Add(new Notice(NoticeKind.TriggerExit, pair.A, pair.B, pair.A.Owner?.SceneObject, pair.B.Owner?.SceneObject));
+            }
+        }
+        foreach (var key in _ended)
+        {
+            var pair = _pairs[key];
+            pair.A.ContactCount--;
+            pair.B.ContactCount--;
+            _pairs.Remove(key);
+        }
+        _ended.Clear();
+    }
+
+    private void Touch(Collider x, Collider y, long stamp)
+    {
+        var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
+        var key = ((long)a.Id << 32) | (uint)b.Id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out var exists);
+        if (exists)
+        {
+            if (pair.Stamp == stamp)
+            {
+                return;
+            }
+            pair.Stamp = stamp;
+            _notices.Add(new Notice(NoticeKind.TriggerStay, a, b, a.Owner?.SceneObject, b.Owner?.SceneObject));
+            return;
+        }
+        pair.A = a;
+        pair.B = b;
+        pair.Stamp = stamp;
+        a.ContactCount++;
+        b.ContactCount++;
+        _notices.Add(new Notice(NoticeKind.TriggerEnter, a, b, a.Owner?.SceneObject, b.Owner?.SceneObject));
+    }
+
+    /// <summary>A collider leaving the world ends its trigger contacts; the exits go out in the next step.</summary>
+    private void EndContactsOf(Collider c)
+    {
+        if (c.ContactCount == 0)
+        {
+            return;
+        }
+        _ended.Clear();
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.A == c || pair.B == c)
+            {
+                _ended.Add(key);
+                _pendingExits.Add(new Notice(NoticeKind.TriggerExit, pair.A, pair.B, pair.A.Owner?.SceneObject, pair.B.Owner?.SceneObject));
+            }
+        }
+        foreach (var key in _ended)
+        {
+            var pair = _pairs[key];
+            pair.A.ContactCount--;
+            pair.B.ContactCount--;
+            _pairs.Remove(key);
+        }
+        _ended.Clear();
+    }
+
+    private void DeliverNotices()
+    {
+        // Handlers may enable, disable or destroy colliders; those changes queue exits for the next step.
+        var exits = _pendingExits.Count;
+        for (var i = 0; i < exits; i++)
+        {
+            Deliver(_pendingExits[i]);
+        }
+        _pendingExits.RemoveRange(0, exits);
+
+        for (var i = 0; i < _collisions.Count; i++)
+        {
+            var (receiver, collision) = _collisions[i];
+            DeliverTo(receiver.SceneObject, static (c, col) => c.OnCollisionEnter(col), collision);
+            var bodyObject = receiver.Owner?.SceneObject;
+            if (bodyObject != null && bodyObject != receiver.SceneObject)
+            {
+                DeliverTo(bodyObject, static (c, col) => c.OnCollisionEnter(col), collision);
+            }
+        }
+        _collisions.Clear();
+
+        for (var i = 0; i < _notices.Count; i++)
+        {
+            Deliver(_notices[i]);
+        }
+        _notices.Clear();
+    }
+
+    private static void Deliver(in Notice n)
+    {
+        Action<Component, Collider> hook = n.Kind switch
+        {
+            NoticeKind.TriggerEnter => static (c, other) => c.OnTriggerEnter(other),
+            NoticeKind.TriggerStay => static (c, other) => c.OnTriggerStay(other),
+            _ => static (c, other) => c.OnTriggerExit(other),
+        };
+        DeliverTo(n.A.SceneObject, hook, n.B);
+        if (n.BodyA != null && n.BodyA != n.A.SceneObject)
+        {
+            DeliverTo(n.BodyA, hook, n.B);
+        }
+        DeliverTo(n.B.SceneObject, hook, n.A);
+        if (n.BodyB != null && n.BodyB != n.B.SceneObject)
+        {
+            DeliverTo(n.BodyB, hook, n.A);
+        }
+    }
+
+    /// <summary>Every live component of an active object gets the notice, enabled or not.</summary>
+    private static void DeliverTo<TArg>(SceneObject obj, Action<Component, TArg> hook, TArg arg)
+    {
+        var scene = obj.Scene;
+        if (scene == null || !obj.IsAlive || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        var comps = obj.Components;
+        var count = comps.Count;
+        for (var i = 0; i < count && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsAlive)
+            {
+                scene.InvokeSafely(c, hook, arg);
+            }
+        }
+    }
+
+    /// <summary>Collects broad-phase candidates into a reused list without allocating.</summary>
+    private struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace BarrelRush.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Brings every body and collider in line with its transform now (queries do this themselves). Static
+    /// colliders and kinematic bodies jump to their transforms; dynamic bodies moved by code are teleported.
+    /// </summary>
+    public void SyncTransforms() => PushTransforms(0f);
+
+    /// <summary>
+    /// Pushes transforms into Jitter2. With a step length, kinematic bodies get the velocity that carries them
+    /// to their transform over the step, so they push what they meet; without one they jump there.
+    /// </summary>
+    private void PushTransforms(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            var t = rb.Transform;
+            var version = t.Version;
+            if (rb.IsKinematic)
+            {
+                if (dt > 0f)
+                {
+                    FollowTransform(body, t, dt);
+                }
+                else if (version != rb.SyncedVersion)
+                {
+                    body.Position = t.Position.ToJ();
+                    body.Orientation = t.Rotation.ToJ();
+                }
+            }
+            else
+            {
+                if (version != rb.SyncedVersion)
+                {
+                    body.Position = t.Position.ToJ();
+                    body.Orientation = t.Rotation.ToJ();
+                }
+                if (dt > 0f)
+                {
+                    rb.ApplyDamping(dt);
+                    if (rb.PendingAcceleration != Vector3.Zero)
+                    {
+                        body.Velocity += (rb.PendingAcceleration * dt).ToJ();
+                        rb.PendingAcceleration = Vector3.Zero;
+                    }
+                }
+            }
+            rb.SyncedVersion = version;
+            rb.StepStartVelocity = body.Velocity.ToNumerics();
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            SyncCollider(_colliders[i]);
+        }
+    }
+
+    private void SyncCollider(Collider c)
+    {
+        var t = c.Transform;
+        var owner = c.Owner;
+        if (owner == null)
+        {
+            var version = t.Version;
+            if (version == c.SyncedVersion && !c.ShapeDirty)
+            {
+                return;
+            }
+            var body = c.StaticBody!;
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
+            c.SyncedVersion = version;
+        }
+        else if (owner.SceneObject == c.SceneObject)
+        {
+            // The usual case: only a change of scale or of the collider's own size can change the shape.
+            if (!c.ShapeDirty && t.LossyScale == c.AppliedScaleSigned)
+            {
+                return;
+            }
+        }
+        ShapePose(c, owner, out var absScale, out var offset, out var rotation);
+        if (!c.ShapeDirty && absScale == c.AppliedScale && JitterMath.NearlyEqual(offset, c.AppliedOffset) &&
+            JitterMath.NearlyEqual(rotation, c.AppliedRotation))
+        {
+            return;
+        }
+        ApplyPose(c, absScale, offset, rotation);
+        JitterWorld.DynamicTree.Update(c.Shape!);
+        if (owner != null)
+        {
+            owner.RefreshMass();
+            owner.Body!.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Where a collider's shape sits in its body's frame, and its world scale.</summary>
+    private static void ShapePose(Collider c, Rigidbody? owner, out Vector3 absScale, out Vector3 offset, out Quaternion rotation)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        c.AppliedScaleSigned = scale;
+        absScale = JitterMath.Abs(scale);
+        var centre = c.Center * scale;
+        if (owner == null || owner.SceneObject == c.SceneObject)
+        {
+            offset = centre;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        var inverse = Quaternion.Inverse(owner.Transform.Rotation);
+        rotation = Quaternion.Normalize(inverse * t.Rotation);
+        offset = Vector3.Transform(t.Position - owner.Transform.Position, inverse) + Vector3.Transform(centre, rotation);
+    }
+
+    private static void ApplyPose(Collider c, Vector3 absScale, Vector3 offset, Quaternion rotation)
+    {
+        var shape = c.Shape!;
+        if (c.ShapeDirty || absScale != c.AppliedScale)
+        {
+            c.ResizeShape(shape.OriginalShape, absScale);
+        }
+        shape.Translation = offset.ToJ();
+        shape.Transformation = rotation.ToJMatrix();
+        c.AppliedScale = absScale;
+        c.AppliedOffset = offset;
+        c.AppliedRotation = rotation;
+        c.ShapeDirty = false;
+    }
+
+    private static void FollowTransform(RigidBody body, Transform t, float dt)
+    {
+        var target = t.Position;
+        var targetRotation = t.Rotation;
+        var position = body.Position.ToNumerics();
+        var orientation = body.Orientation.ToNumerics();
+
+        var velocity = (target - position) / dt;
+        var delta = Quaternion.Normalize(targetRotation * Quaternion.Inverse(orientation));
+        if (delta.W < 0f)
+        {
+            delta = -delta;
+        }
+        var angular = Vector3.Zero;
+        var sinHalf = new Vector3(delta.X, delta.Y, delta.Z).Length();
+        if (sinHalf > 1e-6f)
+        {
+            var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            angular = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+        }
+
+        // Still bodies get exact zeros so Jitter2 can let them rest.
+        if (velocity.LengthSquared() < 1e-10f)
+        {
+            velocity = Vector3.Zero;
+        }
+        if (angular.LengthSquared() < 1e-10f)
+        {
+            angular = Vector3.Zero;
+        }
+        var v = velocity.ToJ();
+        var w = angular.ToJ();
+        if (!SameVector(body.Velocity, v))
+        {
+            body.Velocity = v;
+        }
+        if (!SameVector(body.AngularVelocity, w))
+        {
+            body.AngularVelocity = w;
+        }
+    }
+
+    /// <summary>Writes the pose of every awake dynamic body back to its transform.</summary>
+    private void PullDynamicPoses()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive)
+            {
+                continue;
+            }
+            var t = rb.Transform;
+            t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    private static bool SameVector(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace BarrelRush.Engine;
+
+/// <summary>
+/// A rigid body on Jitter2. It carries the colliders on its object and on descendants that have no body of
+/// their own. A dynamic body is moved by the simulation and writes its pose back to its transform; a kinematic
+/// body follows its transform (code, tweens), pushing dynamic bodies on the way; moving a dynamic body's
+/// transform from code teleports it.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private bool _freezeRotation;
+    private bool _continuousCollision = true;
+
+    // Velocities asked for while no simulated body exists (or while kinematic); a clone starts at rest.
+    [DoNotClone] private Vector3 _velocity;
+    [DoNotClone] private Vector3 _angularVelocity;
+
+    [DoNotClone] internal RigidBody? Body;
+    [DoNotClone] internal PhysicsWorld? World;
+    [DoNotClone] internal bool InWorld;
+    [DoNotClone] internal bool Leaving;
+    [DoNotClone] internal int SyncedVersion;
+    [DoNotClone] internal Vector3 PendingAcceleration;
+    [DoNotClone] internal float DampingDt;
+    [DoNotClone] internal Vector3 StepStartVelocity;
+    [DoNotClone] internal List<Collider>? Colliders;
+
+    /// <summary>Mass in kilograms; must be positive.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be a positive number.");
+            }
+            _mass = value;
+            RefreshMass();
+        }
+    }
+
+    /// <summary>A kinematic body follows its transform and ignores forces and gravity.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+            {
+                return;
+            }
+            _isKinematic = value;
+            if (Body == null)
+            {
+                return;
+            }
+            if (value)
+            {
+                _velocity = Vector3.Zero;
+                _angularVelocity = Vector3.Zero;
+                Body.MotionType = MotionType.Kinematic;
+                Body.Velocity = JVector.Zero;
+                Body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                // A body let go starts from its transform's pose and the velocity asked for meanwhile (none by default).
+                Body.MotionType = MotionType.Dynamic;
+                Body.Position = Transform.Position.ToJ();
+                Body.Orientation = Transform.Rotation.ToJ();
+                SyncedVersion = Transform.Version;
+                Body.Velocity = _velocity.ToJ();
+                Body.AngularVelocity = _angularVelocity.ToJ();
+                RefreshMass();
+                Body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Whether the world's gravity pulls this body.</summary>
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body != null)
+            {
+                Body.AffectedByGravity = value;
+                Body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Linear drag per second: each second the velocity is divided by roughly (1 + drag).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set
+        {
+            _drag = MathF.Max(0f, value);
+            DampingDt = 0f;
+        }
+    }
+
+    /// <summary>Angular drag per second, like <see cref="Drag"/>.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            _angularDrag = MathF.Max(0f, value);
+            DampingDt = 0f;
+        }
+    }
+
+    /// <summary>Keeps the body from turning (it still moves).</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            _freezeRotation = value;
+            if (Body != null)
+            {
+                Body.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body's motion so small fast bodies (coins) cannot pass through thin colliders between steps.
+    /// On by default; Jitter2 skips slow pairs, so resting bodies cost little.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuousCollision;
+        set
+        {
+            _continuousCollision = value;
+            if (Body != null)
+            {
+                Body.EnableCcd = value;
+            }
+        }
+    }
+
+    /// <summary>Linear velocity in world units per second. Ignored while kinematic.</summary>
+    public Vector3 Velocity
+    {
+        get => Body != null && !_isKinematic ? Body.Velocity.ToNumerics() : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Body != null && !_isKinematic)
+            {
+                Body.Velocity = value.ToJ();
+                Body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second around world axes. Ignored while kinematic.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body != null && !_isKinematic ? Body.AngularVelocity.ToNumerics() : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Body != null && !_isKinematic)
+            {
+                Body.AngularVelocity = value.ToJ();
+                Body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Length of <see cref="Velocity"/>.</summary>
+    public float Speed => Velocity.Length();
+
+    /// <summary>The simulated position (the transform's after each step).</summary>
+    public Vector3 Position => Body?.Position.ToNumerics() ?? Transform.Position;
+
+    /// <summary>True while the simulation lets the body rest.</summary>
+    public bool IsSleeping => Body != null && !Body.IsActive;
+
+    /// <summary>Lets the body rest until something touches or moves it.</summary>
+    public void Sleep() => Body?.SetActivationState(false);
+
+    public void WakeUp() => Body?.SetActivationState(true);
+
+    /// <summary>Pushes a dynamic body; kinematic bodies ignore forces.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic)
+        {
+            return;
+        }
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingAcceleration += force / _mass;
+                break;
+            case ForceMode.Acceleration:
+                PendingAcceleration += force;
+                break;
+            case ForceMode.Impulse:
+                Velocity += force / _mass;
+                break;
+            case ForceMode.VelocityChange:
+                Velocity += force;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
+        }
+        Body?.SetActivationState(true);
+    }
+
+    protected internal override void OnEnable()
+    {
+        Leaving = false;
+        Host.Physics.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Leaving = true;
+        World?.Remove(this);
+    }
+
+    internal void RefreshMass()
+    {
+        if (Body != null && Body.MotionType == MotionType.Dynamic)
+        {
+            Body.SetMassInertia(_mass);
+        }
+    }
+
+    /// <summary>The body's Jitter2 settings, applied when it is created.</summary>
+    internal void Configure(RigidBody body)
+    {
+        body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = _useGravity;
+        body.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        body.EnableCcd = _continuousCollision;
+        if (!_isKinematic)
+        {
+            body.Velocity = _velocity.ToJ();
+            body.AngularVelocity = _angularVelocity.ToJ();
+        }
+    }
+
+    /// <summary>Converts per-second drag into Jitter2's per-step damping for a step length.</summary>
+    internal void ApplyDamping(float dt)
+    {
+        if (Body == null)
+        {
+            return;
+        }
+        if (dt == DampingDt)
+        {
+            return;
+        }
+        DampingDt = dt;
+        Body.Damping = (StepFactor(_drag, dt), StepFactor(_angularDrag, dt));
+    }
+
+    private static float StepFactor(float perSecond, float dt) => Math.Clamp(perSecond * dt / (1f + perSecond * dt), 0f, 1f);
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace BarrelRush.Engine;
+
+/// <summary>A sphere collider. Under non-uniform scale the sphere takes the largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            MarkShapeDirty();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 absScale) => new SphereShape(Scaled(absScale));
+
+    internal override void ResizeShape(RigidBodyShape shape, Vector3 absScale) => ((SphereShape)shape).Radius = Scaled(absScale);
+
+    private float Scaled(Vector3 s) => Positive(MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace BarrelRush.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    private static (PhysicsScene Scene, Rigidbody Body) FloatingBody(float mass)
+    {
+        var s = new PhysicsScene();
+        var obj = s.Ball("Body", Vector3.Zero, 0.5f);
+        var rb = obj.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+        rb.Mass = mass;
+        return (s, rb);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f, 2f)] // 4 N s on 2 kg
+    [InlineData(ForceMode.VelocityChange, 4f, 4f)]
+    [InlineData(ForceMode.Force, 2f, 2f / 60f)] // 4 N on 2 kg for one 1/60 s step
+    [InlineData(ForceMode.Acceleration, 4f, 4f / 60f)]
+    public void AddForce_EachMode_ChangesVelocityByItsRule(ForceMode mode, float mass, float expectedSpeed)
+    {
+        var (s, rb) = FloatingBody(mass == 2f ? 2f : 1f);
+        s.Runner.RunFrames(1);
+        rb.AddForce(new Vector3(4f, 0f, 0f), mode);
+        s.Runner.RunFrames(1);
+        Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
+        s.Runner.RunFrames(5); // a force acts for one step only, an impulse for good
+        Assert.Equal(expectedSpeed, rb.Speed, 3);
+        Assert.True(rb.Transform.Position.X > 0f);
+    }
+
+    [Theory]
+    [InlineData(-9.81f)]
+    [InlineData(-15f)]
+    public void Gravity_FreeFallForOneSecond_MatchesWorldGravity(float g)
+    {
+        var s = new PhysicsScene();
+        s.Physics.Gravity = new Vector3(0f, g, 0f);
+        var obj = s.Ball("Body", new Vector3(0f, 100f, 0f), 0.1f);
+        var rb = obj.GetComponent<Rigidbody>()!;
+        var still = s.Ball("Still", new Vector3(5f, 100f, 0f), 0.1f).GetComponent<Rigidbody>()!;
+        still.UseGravity = false;
+
+        s.Runner.RunFrames(60);
+
+        // Jitter2 turns gravity into velocity one step late, so a second of steps gives 59/60 of g.
+        Assert.InRange(rb.Velocity.Y, g * 1.01f, g * 0.97f);
+        Assert.InRange(obj.Transform.Position.Y, 100f + g * 0.5f * 1.05f, 100f + g * 0.5f * 0.95f);
+        Assert.Equal(100f, still.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void Kinematic_FollowsItsTransformAndPushesDynamicBody()
+    {
+        var s = new PhysicsScene();
+        s.Physics.Gravity = Vector3.Zero;
+        var pusher = s.Box("Pusher", new Vector3(-2f, 0f, 0f), new Vector3(1f));
+        var pusherBody = pusher.AddComponent<Rigidbody>();
+        pusherBody.IsKinematic = true;
+        var ball = s.Ball("Ball", new Vector3(0f, 0f, 0f), 0.25f);
+
+        for (var i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            s.Runner.RunFrames(1);
+        }
+
+        Assert.Equal(1f, pusher.Transform.Position.X, 3); // the transform rules a kinematic body
+        Assert.Equal(pusher.Transform.Position.X, pusherBody.Position.X, 2);
+        Assert.True(ball.Transform.Position.X >= 1.7f, $"ball at {ball.Transform.Position}"); // pushed ahead of the face at x = 1.5
+        Assert.Equal(0f, pusherBody.Velocity.X); // kinematic bodies report what code asked for, nothing
+    }
+
+    [Fact]
+    public void Dynamic_TransformMovedByCode_TeleportsKeepingVelocity()
+    {
+        var (s, rb) = FloatingBody(1f);
+        rb.Velocity = new Vector3(0f, 0f, 1f);
+        s.Runner.RunFrames(30);
+        rb.Transform.Position = new Vector3(10f, 0f, 0f);
+        s.Runner.RunFrames(30);
+        Assert.Equal(10f, rb.Transform.Position.X, 3);
+        Assert.Equal(0.5f, rb.Transform.Position.Z, 2);
+        Assert.Equal(1f, rb.Velocity.Z, 3);
+    }
+
+    [Fact]
+    public void KinematicSwitch_LetGoBody_FallsFromWhereItsTransformIs()
+    {
+        var s = new PhysicsScene();
+        var coin = s.Ball("Coin", new Vector3(0f, 5f, 0f), 0.1f);
+        var rb = coin.GetComponent<Rigidbody>()!;
+        rb.Velocity = Vector3.Zero;
+        rb.IsKinematic = true;
+        s.Runner.RunFrames(30);
+        Assert.Equal(5f, coin.Transform.Position.Y, 4); // no gravity while kinematic
+        coin.Transform.Position = new Vector3(2f, 8f, 0f);
+        s.Runner.RunFrames(1);
+
+        rb.IsKinematic = false;
+        rb.Velocity = new Vector3(1f, -2f, 0f);
+        s.Runner.RunFrames(2);
+
+        Assert.True(coin.Transform.Position.Y < 8f && coin.Transform.Position.X > 2f, $"coin at {coin.Transform.Position}");
+        Assert.InRange(rb.Velocity.Y, -2.4f, -2.1f);
+    }
+
+    private static Vector3[] Simulate(bool deterministic)
+    {
+        var s = new PhysicsScene();
+        s.Physics.Deterministic = deterministic;
+        s.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var rng = new Random(7);
+        var balls = new List<SceneObject>();
+        for (var i = 0; i < 30; i++)
+        {
+            var p = new Vector3(rng.NextSingle() * 2f - 1f, 1f + i * 0.3f, rng.NextSingle() * 2f - 1f);
+            balls.Add(s.Ball("B" + i, p, 0.2f));
+        }
+        s.Runner.RunSeconds(2f);
+        return balls.Select(b => b.Transform.Position).ToArray();
+    }
+
+    [Fact]
+    public void Deterministic_SameSceneTwice_SamePoses()
+    {
+        Assert.Equal(Simulate(true), Simulate(true));
+    }
+
+    [Fact]
+    public void Mass_NotPositive_Rejected()
+    {
+        var rb = new SceneObject("Template").AddComponent<Rigidbody>();
+        Assert.Throws<ArgumentOutOfRangeException>(() => rb.Mass = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rb.Mass = float.NaN);
+        Assert.Equal(1f, rb.Mass);
+    }
+}
