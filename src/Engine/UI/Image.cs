@@ -26,12 +26,13 @@ public sealed class Image : Graphic
     /// <summary>Edge or angle the fill starts from; see <see cref="FillMethod"/>. Out-of-range values wrap.</summary>
     public int FillOrigin
     {
-        get => _fillOrigin;
-        set
+        get
         {
+            // Wrapped on reading, so the order in which method and origin are set does not matter.
             var count = FillMethod == FillMethod.Radial360 ? 4 : 2;
-            _fillOrigin = ((value % count) + count) % count;
+            return ((_fillOrigin % count) + count) % count;
         }
+        set => _fillOrigin = value;
     }
 
     /// <summary>Radial fills sweep clockwise when true.</summary>
