@@ -9,6 +9,12 @@ public static class LevelBaseScene
 {
     public static void Build(Scene scene, GameContent content)
     {
+        Build(scene, content, null);
+    }
+
+    /// <summary>Builds the scene; <paramref name="startLevel"/> makes the controller jump to that level.</summary>
+    public static void Build(Scene scene, GameContent content, int? startLevel)
+    {
         scene.Adopt(BuildAudioManager(content));
 
         var remote = new SceneObject("RemoteVariables");
@@ -17,7 +23,9 @@ public static class LevelBaseScene
 
         scene.Adopt(SceneryBuilder.BuildCameraRig());
         scene.Adopt(SceneryBuilder.BuildLight());
-        scene.Adopt(BuildGameManager(content));
+        var manager = BuildGameManager(content);
+        manager.GetComponent<GameController>()!.startLevelOverride = startLevel;
+        scene.Adopt(manager);
         scene.Adopt(BuildInterface(content));
     }
 
