@@ -9,7 +9,7 @@ namespace BarrelRush.Engine;
 /// same object out to two callers would corrupt both. With the collection check on, such a return is also
 /// reported as an error in the log. Objects the pool did not create may be returned into it; they are
 /// adopted. Resting scene objects and components destroyed behind the pool's back (a scene load) are
-/// dropped instead of being handed out.
+/// dropped instead of being handed out. Main thread only, like the objects it holds.
 /// </para>
 /// </summary>
 public sealed class ObjectPool<T> : IDisposable

@@ -102,9 +102,20 @@ public sealed partial class ParticleEffect : Component
         return LocalSpace ? Transform.TransformPoint(p) : p;
     }
 
-    /// <summary>Starts a new cycle (bursts due at time 0 are emitted at once); a playing effect restarts its cycle.</summary>
-    public void Play()
+    /// <summary>
+    /// Starts a new cycle (bursts due at time 0 are emitted at once); a playing effect restarts its cycle.
+    /// With <paramref name="withChildren"/>, every effect on the object's active children plays too, so a
+    /// compound effect (sparks, confetti, smoke) plays from its root.
+    /// </summary>
+    public void Play(bool withChildren = false)
     {
+        if (withChildren)
+        {
+            foreach (var child in ChildEffects())
+            {
+                child.Play();
+            }
+        }
         _playing = true;
         _emitting = true;
         _cycleTime = 0f;
@@ -114,8 +125,15 @@ public sealed partial class ParticleEffect : Component
     }
 
     /// <summary>Stops emitting; live particles run out their lives unless <paramref name="clear"/> removes them.</summary>
-    public void Stop(bool clear = false)
+    public void Stop(bool clear = false, bool withChildren = false)
     {
+        if (withChildren)
+        {
+            foreach (var child in ChildEffects())
+            {
+                child.Stop(clear);
+            }
+        }
         _emitting = false;
         if (clear)
         {
@@ -185,6 +203,17 @@ public sealed partial class ParticleEffect : Component
             }
         }
         Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    }
+
+    private IEnumerable<ParticleEffect> ChildEffects()
+    {
+        foreach (var e in SceneObject.GetComponentsInChildren<ParticleEffect>())
+        {
+            if (!ReferenceEquals(e, this))
+            {
+                yield return e;
+            }
+        }
     }
 
     private void Finish()

@@ -6,7 +6,7 @@ namespace BarrelRush.Engine;
 /// Preferences kept in one JSON file. Changes are held in memory and written on <see cref="Flush"/>; the
 /// host flushes at the end of every frame that changed something (see <see cref="HasPendingChanges"/>)
 /// and at quit, so a change survives a crash a frame later while a burst of changes costs one write.
-/// A damaged file is moved aside, reported once, and the store starts empty.
+/// A damaged file is moved aside, reported once, and the store starts empty. Main thread only.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {

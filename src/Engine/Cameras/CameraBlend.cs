@@ -1,0 +1,31 @@
+namespace BarrelRush.Engine;
+
+/// <summary>How long and with which ease the main camera moves from one state to another. "*" matches any state.</summary>
+public sealed class CameraBlend
+{
+    public const string AnyState = "*";
+
+    public CameraBlend()
+    {
+    }
+
+    public CameraBlend(string from, string to, float seconds, Ease ease = Ease.SineInOut)
+    {
+        From = from;
+        To = to;
+        Seconds = seconds;
+        Ease = ease;
+    }
+
+    public string From { get; set; } = AnyState;
+
+    public string To { get; set; } = AnyState;
+
+    /// <summary>Blend length; 0 or less cuts at once.</summary>
+    public float Seconds { get; set; }
+
+    public Ease Ease { get; set; } = Ease.SineInOut;
+
+    internal bool Matches(string from, string to) =>
+        (From == AnyState || From == from) && (To == AnyState || To == to);
+}

@@ -1,0 +1,77 @@
+namespace BarrelRush.Game.Core;
+
+public partial class GameController
+{
+    /// <summary>Continue on the bag panel: the level is done. Ignored with any other panel current.</summary>
+    public void LevelCompleted()
+    {
+        if (!PanelManager.IsPanelActive<BagPanel>())
+        {
+            return;
+        }
+        AudioManager.instance?.Play("LevelCompleted");
+        playerData.tutorialPlayed = true;
+        SaveData();
+        PanelManager.ShowPanel<LevelCompletedPanel>(false, true);
+    }
+
+    public void BagPanelOpen()
+    {
+        if (PanelManager.IsPanelActive<GamePlayPanel>())
+        {
+            PanelManager.ShowPanel<BagPanel>(true, true);
+        }
+    }
+
+    /// <summary>The gun pop-up goes over the run without closing it.</summary>
+    public void PopUpPanelOpen()
+    {
+        if (PanelManager.IsPanelActive<GamePlayPanel>())
+        {
+            PanelManager.ShowPanel<PopUpPanel>(true, false);
+        }
+    }
+
+    public void BagPanelOpenAfterPopUp()
+    {
+        if (PanelManager.IsPanelActive<PopUpPanel>())
+        {
+            PanelManager.ShowPanel<BagPanel>(true, true);
+        }
+    }
+
+    /// <summary>
+    /// Banks the attempt's money, reports the level done, moves to the next level and reloads the game scene.
+    /// The reload happens after this frame, so the record is saved while this controller still lives.
+    /// </summary>
+    public void LoadNextLevel()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        playerData.totalCollectable += playerData.sessionCollectable;
+        playerData.sessionCollectable = 0;
+        EventController.SendLevelCompletedEvent(playerData.level);
+        playerData.level++;
+        Host.Scenes.Load(Constants.LEVEL_BASE);
+        SaveData();
+    }
+
+    /// <summary>Plays the level again; the attempt's unbanked money is lost.</summary>
+    public void RestartGame()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        playerData.sessionCollectable = 0;
+        Host.Scenes.Load(Host.Scenes.Current);
+    }
+
+    public void GameOver()
+    {
+        EventController.SendLevelFailedEvent(playerData.level);
+        PanelManager.ShowPanel<GameOverPanel>(false, true);
+    }
+}

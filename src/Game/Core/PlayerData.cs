@@ -1,0 +1,174 @@
+namespace BarrelRush.Game.Core;
+
+/// <summary>
+/// The player's progress, stored whole under "PlayerData" after every change: money, level, upgrade
+/// levels, bullet damages, gun level and the settings. Names are compared ordinally, case-sensitive.
+/// </summary>
+[Serializable]
+public class PlayerData
+{
+    public int barrelLevel;
+    public float totalCollectable;
+    public float sessionCollectable;
+    public float highestScore;
+    public float highScoreZPosition;
+    public int gunLevel = 1;
+    public float initialAmount;
+    public int level = 1;
+    public bool tutorialPlayed;
+    public bool soundEnabled = true;
+    public bool vibrationEnabled = true;
+    public List<SimpleUpgrade> upgrades = new();
+    public List<Bullet> bullets = new();
+    public List<string> ownedItems = new();
+    public List<string> shownItems = new();
+
+    /// <summary>An empty record; the save store fills it when loading.</summary>
+    public PlayerData()
+    {
+    }
+
+    /// <summary>A new record: defaults, three bullets of damage 1 and every upgrade of the table at level 1.</summary>
+    public PlayerData(UpgradeVariable[] ups)
+    {
+        barrelLevel = 0;
+        totalCollectable = 0;
+        sessionCollectable = 0;
+        highestScore = 0;
+        highScoreZPosition = 0;
+        gunLevel = 1;
+        initialAmount = 0;
+        level = 1;
+        tutorialPlayed = false;
+        soundEnabled = true;
+        vibrationEnabled = true;
+        upgrades = new List<SimpleUpgrade>();
+        bullets = new List<Bullet>();
+        for (var n = 1; n <= 3; n++)
+        {
+            bullets.Add(new Bullet("Bullet" + n + "Damage", 1));
+        }
+        foreach (var up in ups)
+        {
+            upgrades.Add(new SimpleUpgrade(up.UpgradeName, 1));
+        }
+        ownedItems = new List<string>();
+        shownItems = new List<string>();
+    }
+
+    public int GetUpgradeLevel(string upgradeName)
+    {
+        var entry = FindUpgrade(upgradeName);
+        if (entry == null)
+        {
+            GameLog.Current.Error("No such upgrade found");
+            return 0;
+        }
+        return entry.level;
+    }
+
+    public void IncrementUpgradeLevel(string upgradeName)
+    {
+        var entry = FindUpgrade(upgradeName);
+        if (entry != null)
+        {
+            entry.level++;
+        }
+    }
+
+    public float GetBulletDamage(string bulletName) => FindBullet(bulletName)?.damage ?? 1f;
+
+    public void IncrementBulletDamage(string bulletName)
+    {
+        var entry = FindBullet(bulletName);
+        if (entry != null)
+        {
+            entry.damage += 0.5f;
+        }
+    }
+
+    public float GetSessionAndTotalCollectable() => sessionCollectable + totalCollectable;
+
+    public void IncrementLevel() => level++;
+
+    public int GetLevel() => level;
+
+    public int GetGunLevel() => gunLevel;
+
+    public float GetInitialAmount() => initialAmount;
+
+    /// <summary>
+    /// Makes a loaded record safe to use: a stored record with a list left out (hand-edited or written by a
+    /// damaged store) would otherwise fail on its first upgrade query.
+    /// </summary>
+    internal void RepairMissingLists()
+    {
+        upgrades ??= new List<SimpleUpgrade>();
+        bullets ??= new List<Bullet>();
+        ownedItems ??= new List<string>();
+        shownItems ??= new List<string>();
+        upgrades.RemoveAll(static u => u == null);
+        bullets.RemoveAll(static b => b == null);
+    }
+
+    private SimpleUpgrade? FindUpgrade(string name)
+    {
+        foreach (var u in upgrades)
+        {
+            if (string.Equals(u.name, name, StringComparison.Ordinal))
+            {
+                return u;
+            }
+        }
+        return null;
+    }
+
+    private Bullet? FindBullet(string name)
+    {
+        foreach (var b in bullets)
+        {
+            if (string.Equals(b.name, name, StringComparison.Ordinal))
+            {
+                return b;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>An upgrade's level by name.</summary>
+    [Serializable]
+    public class SimpleUpgrade
+    {
+        public string name = "";
+        public int level;
+
+        public SimpleUpgrade()
+        {
+        }
+
+        public SimpleUpgrade(string name, int level)
+        {
+            this.name = name;
+            this.level = level;
+        }
+    }
+
+    /// <summary>A bullet's damage by name.</summary>
+    [Serializable]
+    public class Bullet
+    {
+        public string name = "";
+        public float damage;
+
+        public Bullet()
+        {
+        }
+
+        /// <summary>The second argument is the damage.</summary>
+        public Bullet(string name, float level)
+        {
+            this.name = name;
+            damage = level;
+        }
+    }
+}

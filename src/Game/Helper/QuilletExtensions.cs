@@ -1,0 +1,196 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace BarrelRush.Game.Helper;
+
+/// <summary>
+/// The game's small helpers on objects, numbers and collections: the short number texts ("1.5K"), the
+/// standard bounce and shrink animations and the log helper. Tweens started here use the default ease.
+/// </summary>
+public static partial class QuilletExtensions
+{
+    /// <summary>Logs the text of <paramref name="obj"/> (empty for null), a blank, then the message.</summary>
+    public static void QL_Print(this object? obj, string message = "")
+    {
+        switch (obj)
+        {
+            case SceneObject so:
+                QL_Print(so, message);
+                return;
+            case Component c:
+                QL_Print(c, message);
+                return;
+        }
+        GameLog.Current.Info((obj?.ToString() ?? "") + " " + message);
+    }
+
+    /// <summary>As <see cref="QL_Print(object?, string)"/>, with the object as the line's context.</summary>
+    public static void QL_Print(this SceneObject? obj, string message = "")
+    {
+        var log = obj?.Scene?.Host.Log ?? GameLog.Current;
+        log.Info((obj?.ToString() ?? "") + " " + message, obj);
+    }
+
+    public static void QL_Print(this Component? obj, string message = "")
+    {
+        var log = obj?.SceneObject?.Scene?.Host.Log ?? GameLog.Current;
+        log.Info((obj?.ToString() ?? "") + " " + message, obj);
+    }
+
+    public static void QL_Show(this SceneObject obj) => obj.SetActive(true);
+
+    public static void QL_Hide(this SceneObject obj) => obj.SetActive(false);
+
+    /// <summary>Destroys every child, from the last to the first.</summary>
+    public static void QL_DestroyChildren(this SceneObject obj)
+    {
+        var t = obj.Transform;
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+        {
+            Component.Destroy(t.GetChild(i).SceneObject);
+        }
+    }
+
+    public static void QL_ResetTransform(this SceneObject obj)
+    {
+        obj.Transform.Position = Vector3.Zero;
+        obj.Transform.Rotation = Quaternion.Identity;
+        obj.Transform.LocalScale = Vector3.One;
+    }
+
+    public static void QL_ResetLocalTransform(this SceneObject obj)
+    {
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalRotation = Quaternion.Identity;
+        obj.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Sets the layer of the object and every descendant, inactive ones included; ignores null.</summary>
+    public static void QL_SetLayerRecursively(this SceneObject? obj, int layerNumber)
+    {
+        if (obj == null)
+        {
+            return;
+        }
+        var tree = new List<SceneObject>();
+        obj.CollectTree(tree);
+        foreach (var o in tree)
+        {
+            o.Layer = layerNumber;
+        }
+    }
+
+    /// <summary>An element at a uniformly drawn index; the default value for an empty list.</summary>
+    public static T? QL_GetRandomItem<T>(this IList<T> list, Random? random = null)
+    {
+        if (list.Count == 0)
+        {
+            return default;
+        }
+        return list[(random ?? Random.Shared).Next(list.Count)];
+    }
+
+    /// <summary>Sets every child active or inactive, from the last to the first.</summary>
+    public static void QL_SetActiveChildren(this SceneObject obj, bool boolen)
+    {
+        var t = obj.Transform;
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+        {
+            t.GetChild(i).SceneObject.SetActive(boolen);
+        }
+    }
+
+    public static T QL_GetOrAddComponent<T>(this SceneObject obj) where T : Component, new() =>
+        obj.GetComponent<T>() ?? obj.AddComponent<T>();
+
+    /// <summary>
+    /// The short number text: thousands, millions and billions as "K", "M", "B" with one decimal, a ".0" dropped
+    /// ("1K", "1.5K", "12.3K"); smaller and negative numbers whole when they are whole, else with one decimal.
+    /// </summary>
+    public static string QL_ConvertNumberToString(this float number, bool isUI = false)
+    {
+        _ = isUI;
+        string? suffix = null;
+        var value = number;
+        if (number >= 1_000_000_000f)
+        {
+            value = number / 1_000_000_000f;
+            suffix = "B";
+        }
+        else if (number >= 1_000_000f)
+        {
+            value = number / 1_000_000f;
+            suffix = "M";
+        }
+        else if (number >= 1_000f)
+        {
+            value = number / 1_000f;
+            suffix = "K";
+        }
+        if (suffix != null)
+        {
+            var text = string.Format(CultureInfo.InvariantCulture, "{0:0.0}", value) + suffix;
+            if (text.Contains(".0", StringComparison.Ordinal))
+            {
+                text = text.Remove(text.Length - 3, 2);
+            }
+            return text;
+        }
+        var rounded = MathF.Round(number, MidpointRounding.ToEven);
+        var whole = MathF.Abs(rounded - number) <
+                    MathF.Max(0.000001f * MathF.Max(MathF.Abs(number), MathF.Abs(rounded)), 8f * float.Epsilon);
+        return string.Format(CultureInfo.InvariantCulture, whole ? "{0:0}" : "{0:0.0}", number);
+    }
+
+    /// <summary>True when some element lies within 0.00001 of the vector.</summary>
+    public static bool QL_Vector3Contains(this Vector3[] tmpArray, Vector3 tmpVector)
+    {
+        foreach (var v in tmpArray)
+        {
+            if (Vector3.DistanceSquared(v, tmpVector) < 9.99999944e-11f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The same test as <see cref="QL_Vector3Contains"/>; it takes 3D vectors too.</summary>
+    public static bool QL_Vector2Contains(this Vector3[] tmpArray, Vector3 tmpVector) => QL_Vector3Contains(tmpArray, tmpVector);
+
+    public static bool QL_Contains<T>(this T[] array, T member)
+    {
+        foreach (var item in array)
+        {
+            if (Equals(item, member))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Logs one line: each element's text followed by ", ".</summary>
+    public static void QL_PrintArray(this Array array)
+    {
+        var sb = new StringBuilder();
+        foreach (var item in array)
+        {
+            sb.Append(item).Append(", ");
+        }
+        GameLog.Current.Info(sb.ToString());
+    }
+
+    /// <summary>Logs one line: each element's text followed by a line break.</summary>
+    public static void QL_PrintList(this IList list)
+    {
+        var sb = new StringBuilder();
+        foreach (var item in list)
+        {
+            sb.Append(item).Append('\n');
+        }
+        GameLog.Current.Info(sb.ToString());
+    }
+}

@@ -1,0 +1,37 @@
+namespace BarrelRush.Game.TuningAssets;
+
+/// <summary>Every tuning asset of one game run, loaded once and shared by every scene load.</summary>
+public sealed class GameTuning
+{
+    public GameTuning(UpgradeVariable[] upgrades, RunnerSettings runner, EndGameParameters endGame, GenericValuesFile genericValues)
+    {
+        Upgrades = upgrades;
+        Runner = runner;
+        EndGame = endGame;
+        GenericValues = genericValues;
+    }
+
+    public UpgradeVariable[] Upgrades { get; }
+
+    public RunnerSettings Runner { get; }
+
+    public ClampVariable PlatformLimits => Runner.platformLimits;
+
+    public EndGameParameters EndGame { get; }
+
+    public GenericValuesFile GenericValues { get; }
+
+    /// <summary>The assets the developer page offers, in a stable order.</summary>
+    public List<TuningAsset> AllAssets()
+    {
+        var list = new List<TuningAsset>(Upgrades);
+        list.Add(PlatformLimits);
+        list.Add(EndGame);
+        list.AddRange(GenericValues.All());
+        return list;
+    }
+
+    /// <summary>The built-in tuning, used where a file is missing or broken.</summary>
+    public static GameTuning BuiltIn() =>
+        new(BuiltInTuning.Upgrades(), BuiltInTuning.Runner(), BuiltInTuning.EndGame(), BuiltInTuning.GenericValues());
+}

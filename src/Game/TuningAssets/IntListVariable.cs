@@ -1,0 +1,9 @@
+namespace BarrelRush.Game.TuningAssets;
+
+/// <summary>A generic tuning value the developer page can list and edit.</summary>
+public class IntListVariable : TuningAsset
+{
+    public int Id;
+
+    public List<int> Value = new();
+}

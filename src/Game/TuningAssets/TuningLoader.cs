@@ -1,0 +1,82 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace BarrelRush.Game.TuningAssets;
+
+/// <summary>
+/// Reads content/tuning/*.json at start-up. Each file is read and checked on its own; a missing, unreadable or
+/// invalid file is reported with its path and the offending field, and the built-in values stand in for that
+/// file only, so one bad edit never takes the rest of the tuning with it.
+/// </summary>
+public static class TuningLoader
+{
+    public const string UpgradesFileName = "upgrades.json";
+    public const string RunnerFileName = "runner.json";
+    public const string EndGameFileName = "end-game.json";
+    public const string VariablesFileName = "variables.json";
+
+    /// <summary>The upgrade names the game's code asks for; the table must hold each of them.</summary>
+    public static readonly string[] RequiredUpgrades =
+        [Constants.POWER, Constants.FIRE_RATE, Constants.RANGE, Constants.BARREL_LEVEL, Constants.BULLET_LEVEL, Constants.INCOME, "AddBag"];
+
+    /// <summary>Loads every tuning file of <paramref name="tuningFolder"/>; never throws.</summary>
+    public static GameTuning Load(string tuningFolder, Log log)
+    {
+        var upgrades = LoadFile(tuningFolder, UpgradesFileName, TuningJsonContext.Default.UpgradesFile, TuningValidator.Check,
+            static () => new UpgradesFile { upgrades = BuiltInTuning.Upgrades().ToList() }, log);
+        var runner = LoadFile(tuningFolder, RunnerFileName, TuningJsonContext.Default.RunnerSettings, TuningValidator.Check,
+            BuiltInTuning.Runner, log);
+        var endGame = LoadFile(tuningFolder, EndGameFileName, TuningJsonContext.Default.EndGameParameters, TuningValidator.Check,
+            BuiltInTuning.EndGame, log);
+        var variables = LoadFile(tuningFolder, VariablesFileName, TuningJsonContext.Default.GenericValuesFile, TuningValidator.Check,
+            BuiltInTuning.GenericValues, log);
+        return new GameTuning(upgrades.upgrades.ToArray(), runner, endGame, variables);
+    }
+
+    private static T LoadFile<T>(string folder, string fileName, JsonTypeInfo<T> typeInfo, Action<T, List<string>> validate,
+        Func<T> builtIn, Log log) where T : class
+    {
+        var path = Path.Combine(folder, fileName);
+        T? value;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                log.Error($"Tuning file '{path}' is missing; using the built-in values.");
+                return builtIn();
+            }
+            value = JsonSerializer.Deserialize(File.ReadAllText(path), typeInfo);
+        }
+        catch (JsonException e)
+        {
+            var where = string.IsNullOrEmpty(e.Path) ? "" : $" at field {e.Path}";
+            var line = e.LineNumber.HasValue ? $" (line {e.LineNumber + 1})" : "";
+            log.Error($"Tuning file '{path}' can't be read{where}{line}: {FirstLine(e.Message)} Using the built-in values.");
+            return builtIn();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Error($"Tuning file '{path}' can't be opened: {e.Message} Using the built-in values.");
+            return builtIn();
+        }
+        if (value == null)
+        {
+            log.Error($"Tuning file '{path}' holds no value; using the built-in values.");
+            return builtIn();
+        }
+        var problems = new List<string>();
+        validate(value, problems);
+        if (problems.Count > 0)
+        {
+            log.Error($"Tuning file '{path}' is invalid: {string.Join("; ", problems)}. Using the built-in values.");
+            return builtIn();
+        }
+        return value;
+    }
+
+    private static string FirstLine(string message)
+    {
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).Trim();
+    }
+}

@@ -1,0 +1,9 @@
+namespace BarrelRush.Game.UI;
+
+/// <summary>A plain screen whose content is all layout.</summary>
+public class MainMenuPanel : Panel
+{
+    public override void Initialize()
+    {
+    }
+}
