@@ -7,8 +7,7 @@ public static class TrackPrefabs
     public static SceneObject Track(GameContent content)
     {
         _ = content;
-        var track = new SceneObject("Track");
-        return track;
+        return TrackObjectPrefabs.BuildTrack();
     }
 
     [Prefab("Cube")]
