@@ -80,6 +80,26 @@ public sealed class GameHost
     /// </summary>
     public void RunFrame(float unscaledDelta)
     {
+        if (InFrame)
+        {
+            throw new InvalidOperationException("RunFrame was called from inside a frame.");
+        }
+        InFrame = true;
+        try
+        {
+            RunFrameStages(unscaledDelta);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>True while <see cref="RunFrame"/> runs; loads and other stage changes wait for its end.</summary>
+    internal bool InFrame { get; private set; }
+
+    private void RunFrameStages(float unscaledDelta)
+    {
         Time.Advance(unscaledDelta);
         Input.Poll(Time.FrameCount);
         // Sound runs on real time: delays and clip ends keep counting while the game is paused.

@@ -24,8 +24,10 @@ internal static partial class ObjectCloner
         {
             throw new InvalidOperationException($"Cannot clone destroyed object '{source.Name}'.");
         }
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
+        // Sized up front: a level chunk has hundreds of entries, and regrowing the map dominated small clones.
+        var (objects, components) = Count(source);
+        map = new Dictionary<object, object>(objects * 2 + components * 2, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>(components);
         var root = CopyTree(source, map, pairs);
         foreach (var (_, copy) in pairs)
         {
@@ -37,6 +39,19 @@ internal static partial class ObjectCloner
         }
         root.RecomputeActiveRaw();
         return root;
+    }
+
+    private static (int Objects, int Components) Count(SceneObject obj)
+    {
+        var objects = 1;
+        var components = obj.ComponentList.Count;
+        foreach (var child in obj.Transform.ChildList)
+        {
+            var (o, c) = Count(child.SceneObject);
+            objects += o;
+            components += c;
+        }
+        return (objects, components);
     }
 
     private static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)

@@ -4,7 +4,8 @@ namespace BarrelRush.Engine;
 /// Handle to a sequence: tweens, callbacks and pauses placed on one timeline that plays as a single
 /// tween. Build it first (set a child's own options, such as its delay, before adding it), then shape the
 /// whole through <see cref="Tween"/> (loops, delay, unscaled time, done steps, stopping). A tween added
-/// here belongs to the sequence and no longer plays on its own.
+/// here belongs to the sequence and no longer plays on its own; its update and done steps run as the
+/// timeline passes them (done steps and callbacks only when playing forwards), its kill steps never do.
 /// </summary>
 public readonly struct Sequence
 {

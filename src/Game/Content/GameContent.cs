@@ -19,6 +19,9 @@ public sealed class GameContent
 
     public PrefabLibrary Prefabs { get; }
 
+    /// <summary>The interface's painted pictures.</summary>
+    public GameSprites Sprites { get; } = new();
+
     /// <summary>Level templates, level 1 first.</summary>
     public List<SceneObject> Levels { get; private set; } = new();
 

@@ -2,12 +2,18 @@ namespace BarrelRush.Game.Content;
 
 /// <summary>
 /// Builds the game scene "Level Base": the objects that survive loads (audio manager, remote settings), the
-/// game manager with its controller and level manager, and the interface with its panels. Each object tree is
+/// camera rig and the light, the game manager with its controller and level manager, and the interface. Each object tree is
 /// built whole before it joins the scene, so every component's fields are set when its creation hook runs.
 /// </summary>
 public static class LevelBaseScene
 {
     public static void Build(Scene scene, GameContent content)
+    {
+        Build(scene, content, null);
+    }
+
+    /// <summary>Builds the scene; <paramref name="startLevel"/> makes the controller jump to that level.</summary>
+    public static void Build(Scene scene, GameContent content, int? startLevel)
     {
         scene.Adopt(BuildAudioManager(content));
 
@@ -15,7 +21,11 @@ public static class LevelBaseScene
         remote.AddComponent<RemoteVariables>();
         scene.Adopt(remote);
 
-        scene.Adopt(BuildGameManager(content));
+        scene.Adopt(SceneryBuilder.BuildCameraRig());
+        scene.Adopt(SceneryBuilder.BuildLight());
+        var manager = BuildGameManager(content);
+        manager.GetComponent<GameController>()!.startLevelOverride = startLevel;
+        scene.Adopt(manager);
         scene.Adopt(BuildInterface(content));
     }
 
@@ -46,26 +56,5 @@ public static class LevelBaseScene
         return manager;
     }
 
-    public static SceneObject BuildInterface(GameContent content)
-    {
-        _ = content;
-        var canvas = new SceneObject("Canvas");
-        var panels = new List<Panel>
-        {
-            canvas.AddChild("StartPanel").AddComponent<StartPanel>(),
-            canvas.AddChild("GamePlayPanel").AddComponent<GamePlayPanel>(),
-            canvas.AddChild("BagPanel").AddComponent<BagPanel>(),
-            canvas.AddChild("PopUpPanel").AddComponent<PopUpPanel>(),
-            canvas.AddChild("LevelCompletedPanel").AddComponent<LevelCompletedPanel>(),
-            canvas.AddChild("GameOverPanel").AddComponent<GameOverPanel>(),
-            canvas.AddChild("PausePanel").AddComponent<PausePanel>(),
-            canvas.AddChild("SettingsPanel").AddComponent<SettingsPanel>(),
-            canvas.AddChild("MainMenuPanel").AddComponent<MainMenuPanel>(),
-            canvas.AddChild("SettingsMenuPanel").AddComponent<SettingsMenuPanel>(),
-        };
-        var manager = canvas.AddComponent<PanelManager>();
-        manager._panels = panels.ToArray();
-        manager._startingPanel = panels[0];
-        return canvas;
-    }
+    public static SceneObject BuildInterface(GameContent content) => InterfaceLayout.Build(content);
 }

@@ -58,7 +58,8 @@ public static class RunnerPrefab
         player.barrelEvolvedText = BuildFloatingText();
         player.barrelEvolveEffect = BuildEvolveEffect();
 
-        BuildCameras(root, rig.Transform);
+        var cameraTarget = rig.AddComponent<RunnerCameraTarget>();
+        cameraTarget.target = rig.Transform;
         BuildPool(root);
         return root;
     }
@@ -171,43 +172,6 @@ public static class RunnerPrefab
         particles.Spread = 70f;
         particles.StopAction = ParticleStopAction.Destroy;
         return effect;
-    }
-
-    private static void BuildCameras(SceneObject root, Transform rig)
-    {
-        var cameras = root.AddChild("Cameras");
-        var selector = cameras.AddComponent<CameraStateSelector>();
-        var controller = cameras.AddComponent<CameraController>();
-        var main = cameras.AddChild("Main Camera");
-        main.Tag = Camera.MainCameraTag;
-        var camera = main.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        selector.Target = camera;
-
-        var start = Virtual(cameras, "StartCam", rig, new Vector3(0f, 5.5f, -7.5f), new Vector3(0f, 0.5f, 5f), 55f);
-        var run = Virtual(cameras, "RunnerCam", rig, new Vector3(0f, 8f, -10f), new Vector3(0f, 0f, 8f), 60f);
-        var end = Virtual(cameras, "EndGameCam", null, new Vector3(0f, 12f, -14f), new Vector3(0f, 0f, 0f), 60f);
-        var bag = Virtual(cameras, "BagCam", null, new Vector3(0f, 10f, -9f), new Vector3(0f, 0f, 0f), 60f);
-        selector.AddState("Start", start);
-        selector.AddState("Runner", run);
-        selector.AddState("LevelEnd", end);
-        selector.AddState("BagArea", bag);
-        selector.InitialState = "Start";
-        selector.Blends.Add(new CameraBlend("Start", "Runner", 0.8f));
-        selector.Blends.Add(new CameraBlend(CameraBlend.AnyState, "LevelEnd", 1.2f));
-        controller.EndGameCamera = end;
-        controller.BagCamera = bag;
-    }
-
-    private static VirtualCamera Virtual(SceneObject parent, string name, Transform? follow, Vector3 offset, Vector3 lookOffset, float fov)
-    {
-        var obj = parent.AddChild(name);
-        var cam = obj.AddComponent<VirtualCamera>();
-        cam.FollowOffset = offset;
-        cam.LookAtOffset = lookOffset;
-        cam.FieldOfView = fov;
-        cam.SetTargets(follow, follow);
-        return cam;
     }
 
     private static void BuildPool(SceneObject root)

@@ -41,6 +41,12 @@ public partial class GameController : Singleton<GameController>
 
     public float additionalPower;
 
+    /// <summary>
+    /// A level to jump to once the record is loaded (the command line's start level); the first game scene
+    /// of a run gets it, later loads play on from wherever the record is.
+    /// </summary>
+    [DoNotClone] public int? startLevelOverride;
+
     [DoNotClone] private bool _subscribed;
 
     protected override void Awake()
@@ -182,5 +188,12 @@ public partial class GameController : Singleton<GameController>
             SaveData();
         }
         playerData.sessionCollectable = 0;
+        if (startLevelOverride is { } start)
+        {
+            // A jump to a level skips the tutorial, or the tutorial would be shown instead of that level.
+            playerData.level = start;
+            playerData.tutorialPlayed = true;
+            SaveData();
+        }
     }
 }

@@ -71,20 +71,4 @@ public partial class Throwable : Component
             DestroyThrowable();
         }
     }
-
-    /// <summary>Hands the hit to what was touched; false when it is none of the things a projectile acts on.</summary>
-    private bool HandleHit(SceneObject obj)
-    {
-        switch (obj.Tag)
-        {
-            case "Stackable":
-                obj.GetComponent<StackableController>()?.Stack(1f);
-                return true;
-        }
-        if (HitTrackObject(obj))
-        {
-            return true;
-        }
-        return obj.Tag == "BulletDestroyer";
-    }
 }

@@ -128,6 +128,34 @@ public class SceneTests
     }
 
     [Fact]
+    public void LoadNow_AskedDuringAFrame_WaitsForTheFrameToEnd()
+    {
+        var t = new SceneTest();
+        t.Host.Scenes.Register("S", s => s.CreateObject("Fresh"));
+        var old = t.Create("Old");
+        var asker = t.Add<Scripted>("Asker");
+        var oldAliveInLateUpdate = false;
+        asker.OnUpdate = () => t.Host.Scenes.LoadNow("S");
+        asker.OnLateUpdate = () => oldAliveInLateUpdate = old.IsAlive;
+
+        t.Step();
+
+        Assert.True(oldAliveInLateUpdate);
+        Assert.False(old.IsAlive);
+        Assert.NotNull(t.Scene.Find("Fresh"));
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void CreateObject_UnderATemplate_IsRefused()
+    {
+        var t = new SceneTest();
+        var template = new SceneObject("T");
+        Assert.Throws<InvalidOperationException>(() => t.Scene.CreateObject("X", template.Transform));
+        Assert.Equal(0, template.Transform.ChildCount);
+    }
+
+    [Fact]
     public void Load_UnknownScene_IsRefusedAndLogged()
     {
         var t = new SceneTest();

@@ -30,7 +30,7 @@ public class PanelManagerTests
         test.Host.Scenes.Register(Constants.LEVEL_BASE, scene =>
         {
             var ui = LevelBaseScene.BuildInterface(test.Content);
-            ui.GetComponent<PanelManager>()!._startingPanel = null;
+            ui.GetComponentInChildren<PanelManager>()!._startingPanel = null;
             scene.Adopt(LevelBaseScene.BuildGameManager(test.Content));
             scene.Adopt(ui);
         });
@@ -95,7 +95,7 @@ public class PanelManagerTests
             test.Host.Scenes.Register(Constants.LEVEL_BASE, scene =>
             {
                 var ui = LevelBaseScene.BuildInterface(test.Content);
-                var manager = ui.GetComponent<PanelManager>()!;
+                var manager = ui.GetComponentInChildren<PanelManager>()!;
                 manager._startingPanel = manager._panels.OfType<GamePlayPanel>().Single();
                 scene.Adopt(LevelBaseScene.BuildGameManager(test.Content));
                 scene.Adopt(ui);
