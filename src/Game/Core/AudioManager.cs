@@ -172,6 +172,37 @@ public partial class AudioManager : Singleton<AudioManager>
         }
     }
 
+    /// <summary>Authoring trial: plays a simple sound alone on a fresh tester source.</summary>
+    public void TestSimpleSound(string soundId)
+    {
+        var sound = simpleSounds.Find(s => string.Equals(s.id, soundId, StringComparison.Ordinal));
+        if (sound?.clip == null)
+        {
+            return;
+        }
+        var source = NewTester();
+        source.Clip = sound.clip;
+        source.Volume = sound.volume;
+        source.Pitch = sound.startPitch;
+        source.Play();
+    }
+
+    /// <summary>Authoring trial of a pitching sound; each trial raises its pitch, without the bound of play.</summary>
+    public void TestPitchingSound(string soundId)
+    {
+        var sound = pitchingSounds.Find(s => string.Equals(s.id, soundId, StringComparison.Ordinal));
+        if (sound?.clip == null)
+        {
+            return;
+        }
+        var source = NewTester();
+        source.Clip = sound.clip;
+        source.Volume = sound.volume;
+        source.Pitch = sound.currentPitch;
+        source.Play();
+        sound.currentPitch += sound.pitchIncrease;
+    }
+
     protected override void Awake()
     {
         var keep = !HasInstanceInThisScene;
@@ -202,6 +233,17 @@ public partial class AudioManager : Singleton<AudioManager>
                 Play(sound.id, true, 0f);
             }
         }
+    }
+
+    private AudioSource NewTester()
+    {
+        foreach (var child in Transform.Children.ToArray())
+        {
+            child.SceneObject.GetComponent<AudioSource>()?.Stop();
+            Destroy(child.SceneObject);
+        }
+        audioSources.Clear();
+        return Scene.CreateObject("EditorSoundTester", Transform).AddComponent<AudioSource>();
     }
 
     private AudioSource CreateSource()
