@@ -5,9 +5,10 @@ using System.Reflection;
 namespace BarrelRush.Engine;
 
 /// <summary>
-/// Deep copy of an object tree. References into the tree are remapped to their copies; references out of
-/// it, to shared assets and to engine objects (the host, tweens, pools) are kept; lists, arrays, sets,
-/// queues, stacks, dictionaries and the game's own plain data objects are copied.
+/// Deep copy of an object tree. References into the tree are remapped to their copies, listeners bound to
+/// components of the tree included; references out of it, to shared assets and to engine objects (the host,
+/// tweens, pools) are kept; lists, arrays, sets, queues, stacks, dictionaries and the game's own plain data
+/// objects are copied.
 /// The copy is detached: no hooks run until a scene adopts it.
 /// </summary>
 internal static partial class ObjectCloner
@@ -125,6 +126,10 @@ internal static partial class ObjectCloner
         {
             return known;
         }
+        if (value is Delegate del)
+        {
+            return RemapDelegate(del, map);
+        }
         var type = value.GetType();
         if (type.IsValueType)
         {
@@ -210,8 +215,45 @@ internal static partial class ObjectCloner
         return copy;
     }
 
+    /// <summary>
+    /// A listener bound to a component of the tree is rebound to that component's copy, and a lambda that
+    /// captured one gets a copy of its captures; listeners on anything else are kept as they are.
+    /// </summary>
+    private static Delegate RemapDelegate(Delegate del, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(del, out var known))
+        {
+            return (Delegate)known;
+        }
+        var parts = del.GetInvocationList();
+        Delegate? result = null;
+        var changed = false;
+        foreach (var part in parts)
+        {
+            var target = part.Target;
+            var next = part;
+            if (target != null && (map.ContainsKey(target) || IsClosureWithReferences(target.GetType())))
+            {
+                var mapped = Remap(target, map);
+                if (!ReferenceEquals(mapped, target))
+                {
+                    next = Delegate.CreateDelegate(part.GetType(), mapped, part.Method);
+                    changed = true;
+                }
+            }
+            result = Delegate.Combine(result, next);
+        }
+        var copy = changed ? result! : del;
+        map[del] = copy;
+        return copy;
+    }
+
+    private static bool IsClosureWithReferences(Type type) =>
+        type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false) &&
+        IsOwnPlainData(type) && FieldPlan.For(type).Length > 0;
+
     private static bool IsShared(object value, Type type) =>
-        value is string or Type or Delegate or ISharedAsset or MemberInfo ||
+        value is string or Type or ISharedAsset or MemberInfo ||
         // References out of the tree stay as they are; those into it were found in the map.
         value is SceneObject or Component or Transform ||
         // Engine objects are services and handles (host, scene, tweens, pools, routines), never per-clone data.

@@ -156,10 +156,13 @@ public sealed class UiSystem
             }
             else
             {
-                Safely(focused, () => focused.ProcessKeyboard(_input));
+                ProcessKeyboard(focused);
             }
         }
     }
+
+    // Its own method, so the lambda's captures are allocated only when a field has focus, not every frame.
+    private void ProcessKeyboard(InputField focused) => Safely(focused, () => focused.ProcessKeyboard(_input));
 
     private static InputField? FindField(SceneObject start)
     {

@@ -56,9 +56,9 @@ public partial class GameController : Singleton<GameController>
         {
             return;
         }
-        LevelCompletedPanel.OnNextLevelButtonPressed += LoadNextLevel;
-        GamePlayPanel.OnLevelRestart += RestartGame;
-        GameOverPanel.OnRestartButtonPressed += RestartGame;
+        LevelCompletedPanel.OnNextLevelButtonPressed += HandleNextLevelButton;
+        GamePlayPanel.OnLevelRestart += HandleRestartButton;
+        GameOverPanel.OnRestartButtonPressed += HandleRestartButton;
         _subscribed = true;
         Host.Input.MultiTouchEnabled = false;
         Time.TargetFrameRate = 60;
@@ -76,12 +76,30 @@ public partial class GameController : Singleton<GameController>
     {
         if (_subscribed)
         {
-            LevelCompletedPanel.OnNextLevelButtonPressed -= LoadNextLevel;
-            GamePlayPanel.OnLevelRestart -= RestartGame;
-            GameOverPanel.OnRestartButtonPressed -= RestartGame;
+            LevelCompletedPanel.OnNextLevelButtonPressed -= HandleNextLevelButton;
+            GamePlayPanel.OnLevelRestart -= HandleRestartButton;
+            GameOverPanel.OnRestartButtonPressed -= HandleRestartButton;
             _subscribed = false;
         }
         base.OnDestroy();
+    }
+
+    // The panel events are process-wide. Only the registered controller answers them, so a controller of
+    // another game run still alive in the process (a second host) never loads or saves because of them.
+    private void HandleNextLevelButton()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            LoadNextLevel();
+        }
+    }
+
+    private void HandleRestartButton()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            RestartGame();
+        }
     }
 
     public void SaveData() => Host.Saves.Save(Constants.PLAYER_DATA_KEY, playerData, GameJsonContext.Default.PlayerData);

@@ -177,6 +177,50 @@ public class LifecycleTests
         });
     }
 
+    // The frame loop visits only types that override a frame hook, wherever in the hierarchy they do it.
+    [Theory]
+    [InlineData(typeof(LateOnly), 0, 3)]
+    [InlineData(typeof(InheritsUpdate), 3, 0)]
+    [InlineData(typeof(HidesUpdate), 0, 0)]
+    public void FrameHooks_ReachOverridesDeclaredAnywhereInTheHierarchy(Type type, int updates, int lateUpdates)
+    {
+        var t = new SceneTest();
+        var obj = t.Create("O");
+        var counter = (HookCounter)Activator.CreateInstance(type)!;
+        obj.AddComponent(counter);
+
+        t.Step(3);
+
+        Assert.Equal(updates, counter.Updates);
+        Assert.Equal(lateUpdates, counter.LateUpdates);
+    }
+
+    public abstract class HookCounter : Component
+    {
+        public int Updates;
+        public int LateUpdates;
+    }
+
+    public class LateOnly : HookCounter
+    {
+        protected internal override void LateUpdate() => LateUpdates++;
+    }
+
+    public class UpdatingBase : HookCounter
+    {
+        protected internal override void Update() => Updates++;
+    }
+
+    public sealed class InheritsUpdate : UpdatingBase
+    {
+    }
+
+    public sealed class HidesUpdate : HookCounter
+    {
+        // Not an override: the engine never calls it.
+        public new void Update() => Updates++;
+    }
+
     [Fact]
     public void ApplicationPause_ReachesActiveComponentsOnly()
     {
