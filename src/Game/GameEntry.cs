@@ -20,6 +20,7 @@ public static class GameEntry
         GameLog.Current = host.Log;
         Ombrel.Install(host);
         var content = GameContent.Load(contentRoot, host.Log);
+        Bot.AutoplayBot.InstallIfRequested(host);
         host.Scenes.Register(FirstScene, scene => LoaderScene.Build(scene, content));
         var startLevel = StartLevel(host);
         host.Scenes.Register(Constants.LEVEL_BASE, scene =>

@@ -61,6 +61,7 @@ public static partial class InterfaceLayout
         panel.collectableCounterImage = Image(counterIcon, Color.White, sprites.Coin);
         panel.collectableCounter = counter.SceneObject;
         counter.SceneObject.SetActive(false);
+        RunHudLayout.AddSliders(panel, safe, sprites);
         return panel;
     }
 

@@ -15,21 +15,12 @@ public static class TrackPrefabs
     private static readonly Lazy<Texture> FinishTexture = new(() =>
         TextureGenerator.Checker(64, 16, 12, 3, Color.White, new Color(0.1f, 0.1f, 0.12f), "Finish"));
 
-    /// <summary>A straight road along +z from z = −10, 6 wide, with rails at its edges and a finish line at its end.</summary>
+    /// <summary>The road of a level with its spline; its length is the level's (see <see cref="TrackController"/>).</summary>
     [Prefab("Track")]
     public static SceneObject Track(GameContent content)
     {
         _ = content;
-        var track = new SceneObject("Track");
-        var road = Block(track, "Road", new Vector3(0, -0.25f, TrackStart + TrackLength / 2), new Vector3(TrackWidth, 0.5f, TrackLength),
-            new Material("Road") { MainTexture = RoadTexture.Value, MainTextureScale = new Vector2(1, TrackLength / 6f) });
-        road.Layer = 0;
-        var rail = new Material(new Color(0.95f, 0.55f, 0.15f), "Rail");
-        Block(track, "RailLeft", new Vector3(-TrackWidth / 2 - 0.15f, 0.15f, TrackStart + TrackLength / 2), new Vector3(0.3f, 0.3f, TrackLength), rail);
-        Block(track, "RailRight", new Vector3(TrackWidth / 2 + 0.15f, 0.15f, TrackStart + TrackLength / 2), new Vector3(0.3f, 0.3f, TrackLength), rail);
-        Block(track, "FinishLine", new Vector3(0, 0.01f, TrackStart + TrackLength - 6), new Vector3(TrackWidth, 0.02f, 1.5f),
-            new Material("Finish") { MainTexture = FinishTexture.Value });
-        return track;
+        return TrackObjectPrefabs.BuildTrack();
     }
 
     /// <summary>A one-unit block; its colour comes from its <see cref="PrefabTint"/>.</summary>

@@ -118,6 +118,7 @@ public partial class GamePlayPanel : Panel
         if (!_subscribed)
         {
             GameController.OnCollectableChanged += SetCollectableText;
+            PlayerController.OnLevelEnd += DeactivateSlider;
             _subscribed = true;
         }
         Time.TimeScale = 1f;
@@ -128,6 +129,7 @@ public partial class GamePlayPanel : Panel
         if (_subscribed)
         {
             GameController.OnCollectableChanged -= SetCollectableText;
+            PlayerController.OnLevelEnd -= DeactivateSlider;
             _subscribed = false;
         }
     }
