@@ -36,12 +36,19 @@ public sealed class TestPointer : IInputSource
 public sealed class RunScene : IDisposable
 {
     public RunScene(Action<PlayerData>? record = null, params LevelObject[] objects)
-        : this(record, null, objects)
+        : this(record, (UpgradeVariable[]?)null, objects)
     {
     }
 
     /// <param name="replace">Upgrades that take the place of the content's ones of the same name.</param>
     public RunScene(Action<PlayerData>? record, UpgradeVariable[]? replace, params LevelObject[] objects)
+        : this(record, ups => ups.Select(u => replace?.FirstOrDefault(r => r.UpgradeName == u.UpgradeName) ?? u), objects)
+    {
+    }
+
+    /// <param name="upgrades">Turns the content's upgrade table into the one the level is played with.</param>
+    public RunScene(Action<PlayerData>? record, Func<IEnumerable<UpgradeVariable>, IEnumerable<UpgradeVariable>> upgrades,
+        params LevelObject[] objects)
     {
         Test = new GameTestHost();
         TestScenes.StoreRecord(Test, d =>
@@ -56,10 +63,7 @@ public sealed class RunScene : IDisposable
         };
         entries.AddRange(objects);
         var level = LevelLoader.Build("Test Level", entries, Test.Content, "test level", Test.Host.Log);
-        var upgrades = Test.Content.Tuning.Upgrades
-            .Select(u => replace?.FirstOrDefault(r => r.UpgradeName == u.UpgradeName) ?? u)
-            .ToArray();
-        TestScenes.RegisterGameScene(Test, upgrades, [level]);
+        TestScenes.RegisterGameScene(Test, upgrades(Test.Content.Tuning.Upgrades).ToArray(), [level]);
         Test.Host.Input.Source = Pointer;
         Test.StartGameScene();
         Test.Runner.RunFrames(2);
