@@ -7,7 +7,7 @@ namespace BarrelRush.Game.GameScripts;
 /// The obstacle field at the end of some levels: rows of obstacles whose health rises row by row, and the
 /// high-score sign, which stands at the best distance so far and slides forward when a run gets further.
 /// </summary>
-public class EndGameManager : Component
+public class EndGameManager : Component, ILevelBuildStep
 {
     public const string HighscoreTag = "Highscore";
 
@@ -110,6 +110,18 @@ public class EndGameManager : Component
             child.Transform.SetParent(null, false);
             Destroy(child);
         }
+    }
+
+    /// <summary>The level file was read: the field takes the level's numbers and lays out its rows.</summary>
+    public void OnLevelBuilt(Log log)
+    {
+        var settings = SceneObject.GetComponent<EndGameFieldSettings>();
+        if (settings != null && parameters != null)
+        {
+            parameters = settings.Apply(parameters);
+        }
+        EndGameFieldGenerator.SpawnObstacles(this, log);
+        AssignHighscoreObject();
     }
 
     /// <summary>Rows of three obstacles, every n-th row one big obstacle, and the prize behind the last row.</summary>

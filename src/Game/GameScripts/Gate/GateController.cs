@@ -157,7 +157,7 @@ public abstract partial class GateController : Component
     public virtual void AssignGateModel()
     {
         var positive = BuffAmount >= 0f;
-        var body = GateModel?.GetComponent<MeshRenderer>();
+        var body = GateModel?.GetComponentInChildren<MeshRenderer>(true);
         if (body != null)
         {
             body.SharedMaterial = positive ? GatePositiveMaterial : GateNegativeMaterial;

@@ -86,7 +86,7 @@ public partial class LayerGateController : GateController
             {
                 GradientMeshRenderer.SharedMaterial = layerGradientMaterial;
             }
-            var body = GateModel?.GetComponent<MeshRenderer>();
+            var body = GateModel?.GetComponentInChildren<MeshRenderer>(true);
             if (body != null)
             {
                 body.SharedMaterial = layerMaterial;
