@@ -15,7 +15,8 @@ public static partial class InterfaceLayout
         var panel = Screen<StartPanel>(canvas, "StartPanel");
         var obj = panel.SceneObject;
 
-        // The start area goes first so the buttons of the top bar, drawn later, are hit before it.
+        // The start area goes first so the buttons of the top bar, drawn later, are hit before it. The barrel
+        // slider the panel borrows from the run sits under the top bar, so the title stands below it.
         var area = Area(obj, "StartArea", new Vector2(0, 0.16f), new Vector2(1, 0.8f));
         Image(area, Color.Clear);
         panel.startGameButton = area.SceneObject.AddComponent<PointerDownTrigger>();
@@ -31,8 +32,8 @@ public static partial class InterfaceLayout
         panel.developerPage = Button(safe, "DeveloperPageButton", TopLeft, new Vector2(40, 200), new Vector2(120, 120), Palette.Plate, sprites,
             caption: "DEV", fontSize: 40);
 
-        ShadowedLabel(safe, "GameName", Top, new Vector2(0, 250), new Vector2(1000, 170), "BARREL RUSH", 140, Palette.Accent);
-        ShadowedLabel(safe, "Tagline", Top, new Vector2(0, 410), new Vector2(1000, 80), "shoot, merge, get rich", 50, Palette.TextLight);
+        ShadowedLabel(safe, "GameName", Top, new Vector2(0, 330), new Vector2(1000, 170), "BARREL RUSH", 140, Palette.Accent);
+        ShadowedLabel(safe, "Tagline", Top, new Vector2(0, 490), new Vector2(1000, 80), "shoot, merge, get rich", 50, Palette.TextLight);
 
         var hint = Rect(area.SceneObject, "Hint", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 400));
         var tap = ShadowedLabel(hint.SceneObject, "TapToStart", Top, Vector2.Zero, new Vector2(900, 130), "TAP TO START", 96, Palette.TextLight);
