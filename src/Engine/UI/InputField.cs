@@ -24,6 +24,7 @@ public sealed class InputField : Component, IPointerDownHandler
     /// <summary>Most characters kept; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>A field that is not interactable takes no focus and no typing.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>Raised with the new text after every change, typed or set.</summary>
@@ -57,6 +58,7 @@ public sealed class InputField : Component, IPointerDownHandler
         set => _caret = Math.Clamp(value, 0, _text.Length);
     }
 
+    /// <summary>True while the keyboard goes to this field.</summary>
     public bool IsFocused => SceneObject?.Scene?.Host.Input.Ui.FocusedField == this;
 
     /// <summary>Focuses the field (the caret goes to the end), ending the edit of any other.</summary>
