@@ -47,7 +47,7 @@ public sealed partial class AutoplayBot
             case Kind.Money:
                 return 3f;
             case Kind.Stackable:
-                return 0.8f;
+                return 1.5f;
             case Kind.BulletGate:
                 return 2.5f;
             default:
