@@ -62,8 +62,10 @@ public sealed class ObjectPool<T> : IDisposable
         _restingSet.EnsureCapacity(Math.Min(defaultCapacity, maxSize));
     }
 
+    /// <summary>Whether a return of an object that already rests is reported as an error.</summary>
     public bool CollectionCheck { get; }
 
+    /// <summary>Most objects kept at rest; further returns are destroyed.</summary>
     public int MaxSize { get; }
 
     /// <summary>Live objects handed out and not yet returned (those destroyed elsewhere no longer count).</summary>

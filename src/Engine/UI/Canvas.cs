@@ -24,6 +24,7 @@ public sealed class Canvas : Component
     /// <summary>The size a layout is authored for, in canvas units.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
 
+    /// <summary>How the reference resolution is fitted to the view.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
 
     /// <summary>Canvases with a higher order draw later, on top, and are hit first.</summary>
