@@ -22,8 +22,10 @@ public sealed class Camera : Component
         set => _fieldOfView = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : 60f;
     }
 
+    /// <summary>Distance in world units of the nearest drawn point.</summary>
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>Distance in world units of the farthest drawn point.</summary>
     public float FarClip { get; set; } = 1000f;
 
     /// <summary>Colour the backend clears to before drawing the scene.</summary>
@@ -39,6 +41,7 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Width over height of the view.</summary>
     public float Aspect
     {
         get
@@ -64,6 +67,7 @@ public sealed class Camera : Component
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathF.PI / 180f, Aspect, MathF.Max(NearClip, 1e-4f),
             MathF.Max(FarClip, NearClip + 1e-3f));
 
+    /// <summary>World to clip space.</summary>
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
     /// <summary>The view pixel a world point lands on, with z the depth in front of the camera (negative behind it).</summary>
@@ -95,6 +99,7 @@ public sealed class Camera : Component
         return new Ray(Transform.Position + direction * NearClip, direction);
     }
 
+    /// <summary>The ray through a screen point; its depth is ignored.</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
     /// <summary>True when a world point is in front of the camera and inside the picture.</summary>
@@ -112,6 +117,7 @@ public sealed class Camera : Component
         FieldOfView = pose.FieldOfView;
     }
 
+    /// <summary>Where the camera is, where it looks and its field of view.</summary>
     public CameraPose CurrentPose => new(Transform.Position, Transform.Rotation, FieldOfView);
 
     // Camera-space point at depth 1 under the pixel: x right, y up, z = 1.

@@ -17,8 +17,10 @@ public sealed class CameraBlend
         Ease = ease;
     }
 
+    /// <summary>The state left, or <see cref="AnyState"/>.</summary>
     public string From { get; set; } = AnyState;
 
+    /// <summary>The state entered, or <see cref="AnyState"/>.</summary>
     public string To { get; set; } = AnyState;
 
     /// <summary>Blend length; 0 or less cuts at once.</summary>

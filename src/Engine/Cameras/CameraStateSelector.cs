@@ -17,10 +17,13 @@ public sealed class CameraStateSelector : Component
     [DoNotClone] private CameraBlend? _blend;
     [DoNotClone] private Animator? _animator;
 
+    /// <summary>The named views it can switch between.</summary>
     public List<CameraState> States { get; set; } = new();
 
+    /// <summary>Blend times for particular changes of state; others take the defaults.</summary>
     public List<CameraBlend> Blends { get; set; } = new();
 
+    /// <summary>Seconds a change of state takes when no blend rule matches.</summary>
     public float DefaultBlendSeconds { get; set; } = 0.8f;
 
     public Ease DefaultBlendEase { get; set; } = Ease.SineInOut;
@@ -34,10 +37,13 @@ public sealed class CameraStateSelector : Component
     /// <summary>Blend on real time, so a paused game still finishes its camera move.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>The state being shown or blended to, or null before the first.</summary>
     public string? CurrentState => _current?.Name;
 
+    /// <summary>The view of the current state.</summary>
     public VirtualCamera? LiveCamera => _current?.Camera;
 
+    /// <summary>True while moving from one view to the next.</summary>
     public bool IsBlending => _blend != null;
 
     /// <summary>Adds a state, for building selectors in code.</summary>

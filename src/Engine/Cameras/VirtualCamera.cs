@@ -12,14 +12,18 @@ public sealed class VirtualCamera : Component
 {
     private float _fieldOfView = 60f;
 
+    /// <summary>The object the view keeps its offset from; null leaves the view where it is.</summary>
     public Transform? Follow { get; set; }
 
+    /// <summary>The object the view turns to; null keeps its rotation.</summary>
     public Transform? LookAt { get; set; }
 
+    /// <summary>Where the view sits from the followed object, in world units, in <see cref="OffsetSpace"/>.</summary>
     public Vector3 FollowOffset { get; set; } = new(0, 5, -10);
 
     public FollowOffsetSpace OffsetSpace { get; set; } = FollowOffsetSpace.World;
 
+    /// <summary>Added to the looked-at object's position, in world units.</summary>
     public Vector3 LookAtOffset { get; set; }
 
     /// <summary>Seconds for the position to close most of the gap to its follow point; 0 sticks to it.</summary>

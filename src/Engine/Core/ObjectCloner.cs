@@ -88,12 +88,16 @@ internal static partial class ObjectCloner
     /// <summary>Fixes up the fields of a fresh shallow copy (a component, a plain data object or a boxed struct).</summary>
     private static void RemapFields(object target, Dictionary<object, object> map)
     {
-        foreach (var plan in FieldPlan.For(target.GetType()))
+        var type = target.GetType();
+        object? fresh = null;
+        foreach (var plan in FieldPlan.For(type))
         {
             var f = plan.Field;
             if (plan.Reset)
             {
-                f.SetValue(target, plan.Default);
+                // The value a newly made instance has, initialiser included (a fresh list, not null).
+                fresh ??= Fresh(type);
+                f.SetValue(target, fresh == null ? plan.Default : f.GetValue(fresh));
                 continue;
             }
             var value = f.GetValue(target);
@@ -114,6 +118,16 @@ internal static partial class ObjectCloner
                 f.SetValue(target, mapped);
             }
         }
+    }
+
+    private static object? Fresh(Type type)
+    {
+        if (type.IsValueType)
+        {
+            return null;
+        }
+        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return ctor?.Invoke(null);
     }
 
     private static object? Remap(object? value, Dictionary<object, object> map)

@@ -23,14 +23,19 @@ public sealed class ScriptedInputSource : IInputSource
         }
     }
 
+    /// <inheritdoc />
     public bool PointerHeld { get; private set; }
 
+    /// <inheritdoc />
     public Vector2 PointerPosition { get; private set; }
 
+    /// <inheritdoc />
     public string TypedText { get; private set; } = "";
 
+    /// <inheritdoc />
     public bool PointerPressedSincePoll => _pressed;
 
+    /// <inheritdoc />
     public bool PointerReleasedSincePoll => _released;
 
     /// <summary>Events not yet applied.</summary>
@@ -52,6 +57,7 @@ public sealed class ScriptedInputSource : IInputSource
 
     public bool IsKeyHeld(Key key) => _held.Contains(key);
 
+    /// <inheritdoc />
     public void Poll(int frame)
     {
         _pressed = false;

@@ -30,6 +30,7 @@ public sealed partial class ParticleEffect : Component
     /// </summary>
     public bool PlayOnAwake { get; set; } = true;
 
+    /// <summary>Starts the next cycle when one ends, instead of stopping emission.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Seconds of one emission cycle.</summary>
@@ -44,10 +45,13 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Capacity of the particle store.</summary>
     public int MaxParticles { get; set; } = 300;
 
+    /// <summary>Seconds each particle lives, before variation.</summary>
     public float StartLifetime { get; set; } = 1f;
 
+    /// <summary>Start speed in world units per second, before variation.</summary>
     public float StartSpeed { get; set; } = 4f;
 
+    /// <summary>Start diameter in world units, before variation.</summary>
     public float StartSize { get; set; } = 0.2f;
 
     public Color StartColor { get; set; } = Color.White;
@@ -82,6 +86,7 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Positions are relative to the object's transform and move with it.</summary>
     public bool LocalSpace { get; set; }
 
+    /// <summary>What happens to the object once the effect has finished.</summary>
     public ParticleStopAction StopAction { get; set; }
 
     /// <summary>Emitting, or particles still alive.</summary>
@@ -90,6 +95,7 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Inside an emission cycle.</summary>
     public bool IsEmitting => _emitting;
 
+    /// <summary>Live particles.</summary>
     public int ParticleCount => _count;
 
     /// <summary>The live particles, for the backend to draw. Valid until the next change to the effect.</summary>

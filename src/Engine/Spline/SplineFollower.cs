@@ -13,6 +13,7 @@ public sealed class SplineFollower : Component
     private double _percent;
     [DoNotClone] private bool _endRaised;
 
+    /// <summary>The path followed; null (or a destroyed path) holds the object where it is.</summary>
     public SplinePath? Spline { get; set; }
 
     /// <summary>Units per second along the path; negative follows it backwards.</summary>

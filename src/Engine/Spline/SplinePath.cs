@@ -40,6 +40,7 @@ public sealed class SplinePath : Component
         }
     }
 
+    /// <summary>Replaces the control points, in the path's local space.</summary>
     public void SetPoints(IEnumerable<Vector3> points)
     {
         _points = points.ToList();

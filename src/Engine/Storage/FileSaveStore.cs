@@ -81,6 +81,7 @@ public sealed class FileSaveStore : ISaveStore
     /// </summary>
     public bool HasPendingChanges => _pending.Count > 0 && !_holdRetry;
 
+    /// <inheritdoc />
     public bool Save<T>(string key, T value, JsonTypeInfo<T> typeInfo)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -145,6 +146,7 @@ public sealed class FileSaveStore : ISaveStore
         }
     }
 
+    /// <inheritdoc />
     public T? Load<T>(string key, JsonTypeInfo<T> typeInfo)
     {
         ArgumentNullException.ThrowIfNull(typeInfo);
@@ -185,6 +187,7 @@ public sealed class FileSaveStore : ISaveStore
         }
     }
 
+    /// <inheritdoc />
     public void Delete(string key)
     {
         var path = PathFor(key);

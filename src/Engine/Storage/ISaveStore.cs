@@ -5,6 +5,7 @@ namespace BarrelRush.Engine;
 /// <summary>Whole records by string key, serialised as JSON through source-generated type information.</summary>
 public interface ISaveStore
 {
+    /// <summary>True when a readable record is stored under the key.</summary>
     bool Exists(string key);
 
     /// <summary>
@@ -16,6 +17,7 @@ public interface ISaveStore
     /// <summary>The stored record, or default when there is none or it can't be read (the reason is logged).</summary>
     T? Load<T>(string key, JsonTypeInfo<T> typeInfo);
 
+    /// <summary>Removes the key's record, written or waiting; a missing key is no change.</summary>
     void Delete(string key);
 
     /// <summary>True when saved records wait for <see cref="Flush"/>; the host flushes at the end of such a frame.</summary>

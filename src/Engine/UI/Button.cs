@@ -10,8 +10,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private bool _interactable = true;
     [DoNotClone] private bool _pressed;
 
+    /// <summary>Raised on a click while the button is interactable.</summary>
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>A button that is not interactable ignores presses and shows <see cref="DisabledTint"/>.</summary>
     public bool Interactable
     {
         get => _interactable;

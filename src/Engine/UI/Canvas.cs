@@ -17,9 +17,14 @@ public sealed class Canvas : Component
 {
     private static readonly Vector2 FallbackView = new(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight);
 
+    // Reused by layout and hit testing, which run every frame.
+    [DoNotClone] private List<RectTransform>? _rects;
+    [DoNotClone] private List<Graphic>? _graphics;
+
     /// <summary>The size a layout is authored for, in canvas units.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
 
+    /// <summary>How the reference resolution is fitted to the view.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
 
     /// <summary>Canvases with a higher order draw later, on top, and are hit first.</summary>
@@ -68,13 +73,15 @@ public sealed class Canvas : Component
     public void Layout()
     {
         UpdateRoot();
-        var rects = new List<RectTransform>();
+        var rects = _rects ??= new List<RectTransform>();
+        rects.Clear();
         SceneObject.GetComponentsInChildren(rects, includeInactive: true);
         // Children come after their parents, so each one sees its parent's final rectangle.
         foreach (var r in rects)
         {
             r.Sync();
         }
+        rects.Clear();
     }
 
     /// <summary>
@@ -94,25 +101,28 @@ public sealed class Canvas : Component
     /// <summary>The topmost graphic that takes hits at the view point, or null.</summary>
     public Graphic? Raycast(Vector2 viewPoint)
     {
-        var graphics = new List<Graphic>();
+        var graphics = _graphics ??= new List<Graphic>();
+        graphics.Clear();
         CollectGraphics(graphics);
-        for (var i = graphics.Count - 1; i >= 0; i--)
+        Graphic? hit = null;
+        // The tree was just laid out, so each rectangle is tested as it stands.
+        for (var i = graphics.Count - 1; i >= 0 && hit == null; i--)
         {
             var g = graphics[i];
-            if (g.RaycastTarget && g.RectTransform.ContainsScreenPoint(viewPoint))
+            if (g.RaycastTarget && g.RectTransform.LaidOutScreenRectContains(viewPoint))
             {
-                return g;
+                hit = g;
             }
         }
-        return null;
+        graphics.Clear();
+        return hit;
     }
 
     protected internal override void OnEnable()
     {
-        if (IsRoot)
-        {
-            Host.Input.Ui.Register(this);
-        }
+        // Nested canvases register too: the UI counts only those that are roots when it looks, so one that
+        // is moved out from under another canvas is hit and drawn without being enabled again.
+        Host.Input.Ui.Register(this);
         UpdateRoot();
     }
 
@@ -153,18 +163,21 @@ public sealed class Canvas : Component
         }
     }
 
+    // Indexed loops: enumerating the read-only views would box an enumerator per object per frame.
     private static void Walk(SceneObject obj, List<Graphic> into)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && g.Enabled && g.IsAlive)
+            if (components[i] is Graphic g && g.Enabled && g.IsAlive)
             {
                 into.Add(g);
             }
         }
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var o = child.SceneObject;
+            var o = children[i].SceneObject;
             if (o.ActiveSelf && o.IsAlive && !o.IsPendingDestroy)
             {
                 Walk(o, into);

@@ -12,6 +12,8 @@ public sealed class InputField : Component, IPointerDownHandler
 {
     private string _text = "";
     private int _caret;
+    // Reused for each frame's typed run; a focused field is processed every frame.
+    [DoNotClone] private StringBuilder? _run;
 
     public InputContentType ContentType { get; set; } = InputContentType.Standard;
 
@@ -24,6 +26,7 @@ public sealed class InputField : Component, IPointerDownHandler
     /// <summary>Most characters kept; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>A field that is not interactable takes no focus and no typing.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>Raised with the new text after every change, typed or set.</summary>
@@ -50,13 +53,17 @@ public sealed class InputField : Component, IPointerDownHandler
         }
     }
 
-    /// <summary>Caret index in the text, 0 (before the first character) to the text length.</summary>
+    /// <summary>
+    /// Caret index in the text, 0 (before the first character) to the text length. It never rests inside a
+    /// surrogate pair (an emoji, say): such an index moves on past the pair.
+    /// </summary>
     public int CaretPosition
     {
         get => _caret;
-        set => _caret = Math.Clamp(value, 0, _text.Length);
+        set => _caret = OutsidePair(_text, Math.Clamp(value, 0, _text.Length));
     }
 
+    /// <summary>True while the keyboard goes to this field.</summary>
     public bool IsFocused => SceneObject?.Scene?.Host.Input.Ui.FocusedField == this;
 
     /// <summary>Focuses the field (the caret goes to the end), ending the edit of any other.</summary>
@@ -82,20 +89,9 @@ public sealed class InputField : Component, IPointerDownHandler
     /// <summary>Inserts typed characters at the caret, dropping those the content type refuses there.</summary>
     public void Type(string characters)
     {
-        var text = _text;
+        ArgumentNullException.ThrowIfNull(characters);
         var caret = _caret;
-        foreach (var ch in characters)
-        {
-            if (CharacterLimit > 0 && text.Length >= CharacterLimit)
-            {
-                break;
-            }
-            if (Accepts(text, caret, ch))
-            {
-                text = text.Insert(caret, ch.ToString());
-                caret++;
-            }
-        }
+        var text = Insert(_text, ref caret, characters);
         _caret = caret;
         Change(text);
     }
@@ -135,7 +131,8 @@ public sealed class InputField : Component, IPointerDownHandler
             return;
         }
         // Plain characters of one frame go in together, so a frame's typing is one change.
-        var run = new StringBuilder();
+        var run = _run ??= new StringBuilder();
+        run.Clear();
         foreach (var ch in input.TypedText)
         {
             if (ch is not ('\b' or '\n' or '\r'))
@@ -158,6 +155,7 @@ public sealed class InputField : Component, IPointerDownHandler
         if (run.Length > 0)
         {
             Type(run.ToString());
+            run.Clear();
         }
         if (input.GetKeyDown(Key.Backspace))
         {
@@ -165,15 +163,15 @@ public sealed class InputField : Component, IPointerDownHandler
         }
         if (input.GetKeyDown(Key.Delete) && _caret < _text.Length)
         {
-            Change(_text.Remove(_caret, 1));
+            Change(_text.Remove(_caret, NextWidth(_text, _caret)));
         }
-        if (input.GetKeyDown(Key.Left))
+        if (input.GetKeyDown(Key.Left) && _caret > 0)
         {
-            CaretPosition = _caret - 1;
+            _caret -= PreviousWidth(_text, _caret);
         }
-        if (input.GetKeyDown(Key.Right))
+        if (input.GetKeyDown(Key.Right) && _caret < _text.Length)
         {
-            CaretPosition = _caret + 1;
+            _caret += NextWidth(_text, _caret);
         }
         if (input.GetKeyDown(Key.Enter))
         {
@@ -197,10 +195,22 @@ public sealed class InputField : Component, IPointerDownHandler
     {
         if (_caret > 0)
         {
-            _caret--;
-            Change(_text.Remove(_caret, 1));
+            var width = PreviousWidth(_text, _caret);
+            _caret -= width;
+            Change(_text.Remove(_caret, width));
         }
     }
+
+    /// <summary>Code units of the character before <paramref name="index"/>: 2 for a surrogate pair.</summary>
+    private static int PreviousWidth(string text, int index) =>
+        index >= 2 && char.IsLowSurrogate(text[index - 1]) && char.IsHighSurrogate(text[index - 2]) ? 2 : 1;
+
+    /// <summary>Code units of the character at <paramref name="index"/>: 2 for a surrogate pair.</summary>
+    private static int NextWidth(string text, int index) =>
+        index + 1 < text.Length && char.IsHighSurrogate(text[index]) && char.IsLowSurrogate(text[index + 1]) ? 2 : 1;
+
+    private static int OutsidePair(string text, int index) =>
+        index > 0 && index < text.Length && char.IsHighSurrogate(text[index - 1]) && char.IsLowSurrogate(text[index]) ? index + 1 : index;
 
     private void Submit()
     {
@@ -208,21 +218,35 @@ public sealed class InputField : Component, IPointerDownHandler
         Unfocus();
     }
 
+    // Setting the text keeps what typing it into an empty field would keep.
     private string Filter(string value)
     {
-        var kept = new StringBuilder();
-        foreach (var ch in value)
+        var caret = 0;
+        return Insert("", ref caret, value);
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> with the accepted <paramref name="characters"/> inserted at the caret, which
+    /// moves past them. A surrogate pair goes in whole or not at all; a lone half is never kept.
+    /// </summary>
+    private string Insert(string text, ref int caret, string characters)
+    {
+        for (var i = 0; i < characters.Length; i++)
         {
-            if (CharacterLimit > 0 && kept.Length >= CharacterLimit)
+            var ch = characters[i];
+            var width = char.IsHighSurrogate(ch) && i + 1 < characters.Length && char.IsLowSurrogate(characters[i + 1]) ? 2 : 1;
+            if (CharacterLimit > 0 && text.Length + width > CharacterLimit)
             {
                 break;
             }
-            if (Accepts(kept.ToString(), kept.Length, ch))
+            if ((width == 2 || !char.IsSurrogate(ch)) && Accepts(text, caret, ch))
             {
-                kept.Append(ch);
+                text = text.Insert(caret, characters.Substring(i, width));
+                caret += width;
             }
+            i += width - 1;
         }
-        return kept.ToString();
+        return text;
     }
 
     private void Change(string text)

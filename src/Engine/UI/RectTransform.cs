@@ -133,25 +133,37 @@ public sealed class RectTransform : Component
         get
         {
             SyncChain();
-            var r = Rect;
-            var m = Transform.LocalToWorldMatrix;
-            var a = Vector3.Transform(new Vector3(r.Left, r.Top, 0), m);
-            var b = Vector3.Transform(new Vector3(r.Right, r.Top, 0), m);
-            var c = Vector3.Transform(new Vector3(r.Left, r.Bottom, 0), m);
-            var d = Vector3.Transform(new Vector3(r.Right, r.Bottom, 0), m);
-            var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-            var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-            var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-            var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-            return new RectangleF(minX, minY, maxX - minX, maxY - minY);
+            return LaidOutScreenRect();
         }
     }
 
     /// <summary>True when the view point lies inside the rectangle (edges included).</summary>
     public bool ContainsScreenPoint(Vector2 point)
     {
-        var r = ScreenRect;
+        SyncChain();
+        return LaidOutScreenRectContains(point);
+    }
+
+    /// <summary>Like <see cref="ContainsScreenPoint"/> for a tree its canvas has just laid out.</summary>
+    internal bool LaidOutScreenRectContains(Vector2 point)
+    {
+        var r = LaidOutScreenRect();
         return point.X >= r.Left && point.X <= r.Right && point.Y >= r.Top && point.Y <= r.Bottom;
+    }
+
+    private RectangleF LaidOutScreenRect()
+    {
+        var r = Rect;
+        var m = Transform.LocalToWorldMatrix;
+        var a = Vector3.Transform(new Vector3(r.Left, r.Top, 0), m);
+        var b = Vector3.Transform(new Vector3(r.Right, r.Top, 0), m);
+        var c = Vector3.Transform(new Vector3(r.Left, r.Bottom, 0), m);
+        var d = Vector3.Transform(new Vector3(r.Right, r.Bottom, 0), m);
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new RectangleF(minX, minY, maxX - minX, maxY - minY);
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public sealed class Text : Graphic
         set => _content = value ?? "";
     }
 
+    /// <summary>Height of a line's characters in canvas units.</summary>
     public float FontSize { get; set; } = 48f;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;

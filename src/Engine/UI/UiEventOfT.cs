@@ -13,6 +13,7 @@ public sealed class UiEvent<T>
 
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>Calls every listener with the value, in the order they were added; listeners added meanwhile wait for the next call.</summary>
     public void Invoke(T value)
     {
         foreach (var listener in _listeners.ToArray())

@@ -12,7 +12,14 @@ public sealed class UiSystem
     internal static readonly ITextMeasurer DefaultMeasurer = new ApproximateTextMeasurer();
 
     private readonly Input _input;
+    // Every enabled canvas in the order it was enabled; only the roots among them are hit and drawn, so a
+    // canvas moved under another one after it was enabled is not counted twice.
     private readonly List<Canvas> _canvases = new();
+    // Reused every frame so routing the pointer costs no garbage.
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<IPointerDownHandler> _downHandlers = new();
+    private readonly List<IPointerUpHandler> _upHandlers = new();
+    private readonly List<IPointerClickHandler> _clickHandlers = new();
     private SceneObject? _pressed;
     private SceneObject? _pressedClick;
     private System.Numerics.Vector2 _pressPosition;
@@ -25,15 +32,8 @@ public sealed class UiSystem
     /// <summary>Measures label text; the window backend sets its font's measurer, headless runs keep the approximate one.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = DefaultMeasurer;
 
-    /// <summary>The enabled root canvases in draw order (lowest sort order first).</summary>
-    public IReadOnlyList<Canvas> Canvases
-    {
-        get
-        {
-            _canvases.RemoveAll(c => !c.IsAlive);
-            return _canvases.OrderBy(c => c.SortOrder).ToList();
-        }
-    }
+    /// <summary>The enabled root canvases in draw order (lowest sort order first); a fresh list each call.</summary>
+    public IReadOnlyList<Canvas> Canvases => new List<Canvas>(SortedRoots());
 
     /// <summary>The graphic under the pointer at the last poll, or null.</summary>
     public Graphic? Hovered { get; private set; }
@@ -44,7 +44,7 @@ public sealed class UiSystem
     /// <summary>The topmost graphic that takes hits at a view point, across all canvases; null over nothing.</summary>
     public Graphic? Raycast(System.Numerics.Vector2 viewPoint)
     {
-        var canvases = Canvases;
+        var canvases = SortedRoots();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             if (!canvases[i].IsActiveAndEnabled)
@@ -63,11 +63,12 @@ public sealed class UiSystem
     /// <summary>Every graphic of every enabled canvas in draw order; what the backend draws.</summary>
     public void CollectGraphics(List<Graphic> into)
     {
-        foreach (var canvas in Canvases)
+        var canvases = SortedRoots();
+        for (var i = 0; i < canvases.Count; i++)
         {
-            if (canvas.IsActiveAndEnabled)
+            if (canvases[i].IsActiveAndEnabled)
             {
-                canvas.CollectGraphics(into);
+                canvases[i].CollectGraphics(into);
             }
         }
     }
@@ -81,6 +82,31 @@ public sealed class UiSystem
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>
+    /// The live root canvases by sort order, equal orders in the order they were enabled, in a list reused
+    /// by the next call. The sort is an insertion sort: it keeps equal orders stable, allocates nothing and
+    /// there are only a handful of canvases.
+    /// </summary>
+    private List<Canvas> SortedRoots()
+    {
+        _canvases.RemoveAll(static c => !c.IsAlive);
+        _sorted.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsRoot)
+            {
+                continue;
+            }
+            var at = _sorted.Count;
+            while (at > 0 && _sorted[at - 1].SortOrder > canvas.SortOrder)
+            {
+                at--;
+            }
+            _sorted.Insert(at, canvas);
+        }
+        return _sorted;
+    }
 
     internal void SetFocus(InputField? field)
     {
@@ -109,20 +135,23 @@ public sealed class UiSystem
             _input.PointerDownOnUI = hit != null;
             _pressPosition = position;
             var e = new UiPointerEvent(position, position, hit, _input.Frame);
-            _pressed = hit == null ? null : Find<IPointerDownHandler>(hit.SceneObject, out _) ?? hit.SceneObject;
-            _pressedClick = hit == null ? null : Find<IPointerClickHandler>(hit.SceneObject, out _);
+            var downTarget = hit == null ? null : Find(hit.SceneObject, _downHandlers);
+            _pressed = hit == null ? null : downTarget ?? hit.SceneObject;
+            _pressedClick = hit == null ? null : Find(hit.SceneObject, _clickHandlers);
             var field = hit == null ? null : FindField(hit.SceneObject);
             if (field == null)
             {
                 SetFocus(null);
             }
-            if (hit != null && Find<IPointerDownHandler>(hit.SceneObject, out var downHandlers) != null)
+            if (downTarget != null)
             {
-                foreach (var h in downHandlers)
+                foreach (var h in _downHandlers)
                 {
-                    Safely((Component)h, () => h.OnPointerDown(e));
+                    Safely((Component)h, (h, e), static s => s.h.OnPointerDown(s.e));
                 }
             }
+            _downHandlers.Clear();
+            _clickHandlers.Clear();
         }
 
         if (_input.PointerUp)
@@ -130,20 +159,23 @@ public sealed class UiSystem
             var e = new UiPointerEvent(position, _pressPosition, hit, _input.Frame);
             if (_pressed is { IsAlive: true } pressed)
             {
-                foreach (var h in pressed.GetComponents<IPointerUpHandler>())
+                pressed.GetComponents(_upHandlers);
+                foreach (var h in _upHandlers)
                 {
-                    Safely((Component)h, () => h.OnPointerUp(e));
+                    Safely((Component)h, (h, e), static s => s.h.OnPointerUp(s.e));
                 }
+                _upHandlers.Clear();
             }
             // A click needs the release over the same clickable object that took the press.
             if (_pressedClick is { IsAlive: true } clickTarget && hit != null &&
-                Find<IPointerClickHandler>(hit.SceneObject, out var clickHandlers) == clickTarget)
+                Find(hit.SceneObject, _clickHandlers) == clickTarget)
             {
-                foreach (var h in clickHandlers)
+                foreach (var h in _clickHandlers)
                 {
-                    Safely((Component)h, () => h.OnPointerClick(e));
+                    Safely((Component)h, (h, e), static s => s.h.OnPointerClick(s.e));
                 }
             }
+            _clickHandlers.Clear();
             _pressed = null;
             _pressedClick = null;
         }
@@ -156,13 +188,10 @@ public sealed class UiSystem
             }
             else
             {
-                ProcessKeyboard(focused);
+                Safely(focused, (focused, _input), static s => s.focused.ProcessKeyboard(s._input));
             }
         }
     }
-
-    // Its own method, so the lambda's captures are allocated only when a field has focus, not every frame.
-    private void ProcessKeyboard(InputField focused) => Safely(focused, () => focused.ProcessKeyboard(_input));
 
     private static InputField? FindField(SceneObject start)
     {
@@ -181,14 +210,17 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>The nearest object from <paramref name="start"/> up to its canvas with handlers of type T, and those handlers.</summary>
-    private static SceneObject? Find<T>(SceneObject start, out List<T> handlers) where T : class
+    /// <summary>
+    /// The nearest object from <paramref name="start"/> up to its canvas with enabled handlers of type T;
+    /// <paramref name="handlers"/> is cleared and then holds that object's handlers.
+    /// </summary>
+    private static SceneObject? Find<T>(SceneObject start, List<T> handlers) where T : class
     {
-        handlers = new List<T>();
+        handlers.Clear();
         for (var o = start; o != null; o = o.Parent)
         {
             o.GetComponents(handlers);
-            handlers.RemoveAll(h => h is Component { IsActiveAndEnabled: false });
+            handlers.RemoveAll(static h => h is Component { IsActiveAndEnabled: false });
             if (handlers.Count > 0)
             {
                 return o;
@@ -197,11 +229,14 @@ public sealed class UiSystem
         return null;
     }
 
-    private static void Safely(Component owner, Action action)
+    private static void Safely(Component owner, Action action) => Safely(owner, action, static a => a());
+
+    // The state travels beside a static action so a hook called every frame needs no closure.
+    private static void Safely<TState>(Component owner, TState state, Action<TState> action)
     {
         try
         {
-            action();
+            action(state);
         }
         catch (Exception ex)
         {

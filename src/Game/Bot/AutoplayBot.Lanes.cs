@@ -5,7 +5,68 @@ public sealed partial class AutoplayBot
     private const float LookAhead = 32f;
     private const int LaneCount = 11;
 
-    private readonly List<SceneObject> _tagged = new();
+    private const int TargetRefreshFrames = 30;
+
+    private readonly List<(SceneObject Obj, Kind What)> _targets = new();
+    private readonly List<GameObstacleController> _obstacles = new();
+    private int _targetsAge = int.MaxValue;
+
+    private enum Kind
+    {
+        Money,
+        Stackable,
+        BulletGate,
+        Gate,
+    }
+
+    /// <summary>What the bot looks at, gathered from the scene now and then rather than every frame.</summary>
+    private void RefreshTargets(Scene scene)
+    {
+        if (_targetsAge < TargetRefreshFrames)
+        {
+            _targetsAge++;
+            return;
+        }
+        _targetsAge = 0;
+        _targets.Clear();
+        foreach (var (tag, kind) in new[] { ("Collectable", Kind.Money), ("Stackable", Kind.Stackable), ("BulletGate", Kind.BulletGate), ("Gate", Kind.Gate) })
+        {
+            foreach (var obj in scene.FindAllWithTag(tag))
+            {
+                _targets.Add((obj, kind));
+            }
+        }
+        _obstacles.Clear();
+        _obstacles.AddRange(scene.FindComponents<GameObstacleController>());
+    }
+
+    private static float Weight(SceneObject obj, Kind kind)
+    {
+        switch (kind)
+        {
+            case Kind.Money:
+                return 3f;
+            case Kind.Stackable:
+                return 1.5f;
+            case Kind.BulletGate:
+                return 2.5f;
+            default:
+                var gate = obj.GetComponent<GateController>();
+                if (gate == null || gate.IsDeactivated)
+                {
+                    return 0f;
+                }
+                return gate.GetBuffAmount() >= 0f ? 4f + gate.GetBuffAmount() / 10f : -6f;
+        }
+    }
+
+    private static float Width(Kind kind) => kind switch
+    {
+        Kind.Money => 0.8f,
+        Kind.Stackable => 1.2f,
+        Kind.BulletGate => 1.5f,
+        _ => 1.3f,
+    };
 
     /// <summary>
     /// The sideways place (world x) to head for: lanes are scored by what lies ahead on them, nearer things
@@ -21,20 +82,20 @@ public sealed partial class AutoplayBot
             return here.X;
         }
         Span<float> scores = stackalloc float[LaneCount];
-        var scene = _host.Scene;
-        Score(scene, "Collectable", here, min, max, scores, obj => 3f, 0.8f);
-        Score(scene, "Stackable", here, min, max, scores, obj => 0.8f, 1.2f);
-        Score(scene, "BulletGate", here, min, max, scores, obj => 2.5f, 1.5f);
-        Score(scene, "Gate", here, min, max, scores, obj =>
+        RefreshTargets(_host.Scene);
+        foreach (var (obj, kind) in _targets)
         {
-            var gate = obj.GetComponent<GateController>();
-            if (gate == null || gate.IsDeactivated)
+            if (!obj.IsAlive || !obj.ActiveInHierarchy)
             {
-                return 0f;
+                continue;
             }
-            return gate.GetBuffAmount() >= 0f ? 4f + gate.GetBuffAmount() / 10f : -6f;
-        }, 1.3f);
-        foreach (var obstacle in scene.FindComponents<GameObstacleController>())
+            var w = Weight(obj, kind);
+            if (w != 0f)
+            {
+                AddScore(obj.Transform.Position, here, min, max, scores, w, Width(kind));
+            }
+        }
+        foreach (var obstacle in _obstacles)
         {
             if (obstacle.IsActiveAndEnabled && obstacle.currentHealth > 0f)
             {
@@ -58,25 +119,6 @@ public sealed partial class AutoplayBot
     }
 
     private static float Lane(int i, float min, float max) => min + (max - min) * i / (LaneCount - 1);
-
-    private void Score(Scene scene, string tag, System.Numerics.Vector3 here, float min, float max, Span<float> scores,
-        Func<SceneObject, float> weight, float width)
-    {
-        _tagged.Clear();
-        _tagged.AddRange(scene.FindAllWithTag(tag));
-        foreach (var obj in _tagged)
-        {
-            if (!obj.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var w = weight(obj);
-            if (w != 0f)
-            {
-                AddScore(obj.Transform.Position, here, min, max, scores, w, width);
-            }
-        }
-    }
 
     private static void AddScore(System.Numerics.Vector3 at, System.Numerics.Vector3 here, float min, float max, Span<float> scores, float weight, float width)
     {

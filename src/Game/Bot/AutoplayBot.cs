@@ -116,6 +116,9 @@ public sealed partial class AutoplayBot : IInputSource
     {
         CloseAttempt(BotOutcome.Abandoned);
         _seenController = controller;
+        _runner = null;
+        // Dropped here so a fresh scene's runner is looked for at once.
+        _targetsAge = int.MaxValue;
         _framesInScene = 0;
         _stoppedSeconds = 0f;
         if (PointerHeld)
@@ -216,12 +219,25 @@ public sealed partial class AutoplayBot : IInputSource
         }
     }
 
+    private PlayerController? _runner;
+
+    /// <summary>The live runner; looked up again only when the one known is gone (a reload) or switched off.</summary>
     private PlayerController? FindRunner()
     {
+        if (_runner != null && _runner.IsActiveAndEnabled)
+        {
+            return _runner;
+        }
+        if (_runner != null && _framesInScene % 30 != 0)
+        {
+            // Looking through the whole scene every frame would cost more than the game itself.
+            return null;
+        }
         foreach (var player in _host.Scene.FindComponents<PlayerController>())
         {
             if (player.IsActiveAndEnabled)
             {
+                _runner = player;
                 return player;
             }
         }

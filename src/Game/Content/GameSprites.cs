@@ -65,6 +65,26 @@ public sealed class GameSprites
         });
     });
 
+    /// <summary>
+    /// A gun seen from the side for the pop-up: barrel, body and grip, in a colour of its level, with one ring on
+    /// the barrel per level. <paramref name="silhouette"/> paints it flat grey, for the picture's background.
+    /// </summary>
+    public Sprite Gun(int level, bool silhouette = false) => Get($"gun:{level}:{silhouette}", () =>
+    {
+        Color[] bodies = [new(0.3f, 0.75f, 0.95f), new(0.4f, 0.85f, 0.4f), new(0.95f, 0.75f, 0.2f), new(0.95f, 0.45f, 0.3f), new(0.75f, 0.45f, 0.95f), new(0.95f, 0.95f, 0.95f)];
+        var body = silhouette ? new Color(0.25f, 0.27f, 0.35f) : bodies[Math.Clamp(level - 1, 0, bodies.Length - 1)];
+        var dark = silhouette ? body : new Color(body.R * 0.55f, body.G * 0.55f, body.B * 0.55f);
+        return Paint(128, 96, "gun", (x, y) =>
+        {
+            var barrel = RoundedRectCoverage(x - 40, y - 22, 84, 20, 6);
+            var frame = RoundedRectCoverage(x - 12, y - 16, 52, 36, 8);
+            var grip = RoundedRectCoverage(x - 18, y - 44, 22, 44, 6);
+            var ring = !silhouette && x >= 56 && x < 56 + level * 8 && (x - 56) % 8 < 4 && barrel > 0.5f;
+            var cover = MathF.Max(barrel, MathF.Max(frame, grip));
+            return cover <= 0f ? Color.Clear : (ring || grip > 0.5f ? dark : body).WithAlpha(cover);
+        });
+    });
+
     /// <summary>A filled circle of a colour, for backgrounds that show a state by their sprite.</summary>
     public Sprite ColoredCircle(Color color) => Get($"circle:{color}", () =>
         Paint(64, 64, "circle", (x, y) => color.WithAlpha(color.A * DiscCoverage(x, y, 32, 32, 31))));

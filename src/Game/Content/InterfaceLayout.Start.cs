@@ -15,7 +15,8 @@ public static partial class InterfaceLayout
         var panel = Screen<StartPanel>(canvas, "StartPanel");
         var obj = panel.SceneObject;
 
-        // The start area goes first so the buttons of the top bar, drawn later, are hit before it.
+        // The start area goes first so the buttons of the top bar, drawn later, are hit before it. The barrel
+        // slider the panel borrows from the run sits under the top bar, so the title stands below it.
         var area = Area(obj, "StartArea", new Vector2(0, 0.16f), new Vector2(1, 0.8f));
         Image(area, Color.Clear);
         panel.startGameButton = area.SceneObject.AddComponent<PointerDownTrigger>();
@@ -31,8 +32,8 @@ public static partial class InterfaceLayout
         panel.developerPage = Button(safe, "DeveloperPageButton", TopLeft, new Vector2(40, 200), new Vector2(120, 120), Palette.Plate, sprites,
             caption: "DEV", fontSize: 40);
 
-        ShadowedLabel(safe, "GameName", Top, new Vector2(0, 250), new Vector2(1000, 170), "BARREL RUSH", 140, Palette.Accent);
-        ShadowedLabel(safe, "Tagline", Top, new Vector2(0, 410), new Vector2(1000, 80), "shoot, merge, get rich", 50, Palette.TextLight);
+        ShadowedLabel(safe, "GameName", Top, new Vector2(0, 330), new Vector2(1000, 170), "BARREL RUSH", 140, Palette.Accent);
+        ShadowedLabel(safe, "Tagline", Top, new Vector2(0, 490), new Vector2(1000, 80), "shoot, merge, get rich", 50, Palette.TextLight);
 
         var hint = Rect(area.SceneObject, "Hint", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 400));
         var tap = ShadowedLabel(hint.SceneObject, "TapToStart", Top, Vector2.Zero, new Vector2(900, 130), "TAP TO START", 96, Palette.TextLight);
@@ -76,13 +77,30 @@ public static partial class InterfaceLayout
         return panel;
     }
 
+    /// <summary>The gun pop-up: the gun's picture fills over its grey silhouette, then the caption shows.</summary>
     private static PopUpPanel BuildPopUpPanel(SceneObject canvas, GameSprites sprites)
     {
         var panel = Screen<PopUpPanel>(canvas, "PopUpPanel");
         Backdrop(panel.SceneObject, Palette.Backdrop);
-        Title(panel.SceneObject, "NEW GUN!", 520, 130);
-        var card = Rect(panel.SceneObject, "GunCard", Center, Vector2.Zero, new Vector2(560, 560));
-        Image(card, Palette.Card, sprites.RoundedRect(1f, 0.2f));
+        Title(panel.SceneObject, "NEW GUN!", 480, 130);
+        var card = Rect(panel.SceneObject, "GunCard", Center, Vector2.Zero, new Vector2(720, 560));
+        Image(card, Palette.Card, sprites.RoundedRect(720f / 560f, 0.2f));
+        var picture = Area(card.SceneObject, "Picture", Vector2.Zero, Vector2.One, 70);
+        panel.fillImageBackground = Image(picture, Color.White, sprites.Gun(1, silhouette: true));
+        var fill = Area(picture.SceneObject, "Fill", Vector2.Zero, Vector2.One);
+        panel.fillImage = Image(fill, Color.White, sprites.Gun(1));
+        panel.fillImage.Type = ImageType.Filled;
+        panel.fillImage.FillMethod = FillMethod.Vertical;
+        panel.fillImage.FillAmount = 0f;
+        const int guns = 6;
+        panel.imageSprites = Enumerable.Range(1, guns).Select(g => (Sprite?)sprites.Gun(g)).ToArray();
+        panel.imageBackgroundSprites = Enumerable.Range(1, guns).Select(g => (Sprite?)sprites.Gun(g, silhouette: true)).ToArray();
+        panel.captionText = Label(Rect(panel.SceneObject, "Caption", Bottom, new Vector2(0, -560), new Vector2(900, 120)),
+            "UPGRADED!", 90, Palette.Gold);
+        panel.captionText.SceneObject.SetActive(false);
+        var sparkle = Rect(panel.SceneObject, "Sparkle", Center, Vector2.Zero, new Vector2(10, 10)).SceneObject;
+        sparkle.AddComponent<ParticleEffect>().PlayOnAwake = false;
+        sparkle.AddComponent<PopUpPanelParticleController>();
         return panel;
     }
 }

@@ -53,6 +53,7 @@ public static class LevelBaseScene
         controller.baseProjectileSpeed = tuning.Runner.baseProjectileSpeed;
         controller.platformLimits = tuning.PlatformLimits;
         controller.moneyCollectSelection = tuning.Runner.moneyCollectSelection;
+        controller.collectableImagePrefab = RunHudLayout.MoneyIcon(content.Sprites);
         return manager;
     }
 

@@ -51,4 +51,16 @@ public static class RunHudLayout
         label.RaycastTarget = false;
         return label;
     }
+
+    /// <summary>The coin icon that slides or bursts onto the money counter (the game controller's collectable image).</summary>
+    public static SceneObject MoneyIcon(GameSprites sprites)
+    {
+        var icon = new SceneObject("MoneyIcon");
+        var rect = icon.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(84, 84);
+        var image = icon.AddComponent<Image>();
+        image.Sprite = sprites.Coin;
+        image.RaycastTarget = false;
+        return icon;
+    }
 }

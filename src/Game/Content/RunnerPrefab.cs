@@ -82,8 +82,18 @@ public static class RunnerPrefab
                     Vector3.Zero, new Vector3(0.3f + 0.02f * d));
                 look.SetActive(false);
             }
-            var label = Label(slot, "DamageLabel", "1", 0.28f, Color.White, new Vector3(0f, 0.32f, 0f));
+            // The label and the sparkle sit on the slot itself: its children are its looks alone.
+            var label = slot.AddComponent<WorldText>();
+            label.Content = "1";
+            label.Size = 0.3f;
+            label.Color = Color.White;
             manager.damageLabel = label;
+            var sparkle = slot.AddComponent<ParticleEffect>();
+            sparkle.PlayOnAwake = false;
+            sparkle.Palette = [RunPalette.Gold, Color.White];
+            sparkle.StartSpeed = 2.5f;
+            sparkle.StartSize = 0.12f;
+            manager.upgradeParticle = sparkle;
             barrel.bullets.Add(slot.Transform);
         }
         var body = Lit(colour, "Gun" + (gunIndex + 1));

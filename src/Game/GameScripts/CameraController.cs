@@ -4,7 +4,7 @@ namespace BarrelRush.Game.GameScripts;
 /// Picks the main camera's view for the level: "Runner" when the run starts, "LevelEnd" at the level end and
 /// "BagArea" when the run-out's coins are done. The views are the states of the selector on this object.
 /// </summary>
-public partial class CameraController : Component
+public class CameraController : Component
 {
     public VirtualCamera? EndGameCamera;
 
@@ -20,7 +20,6 @@ public partial class CameraController : Component
         }
         PlayerController.OnGameStarted += ChangeCamStart;
         PlayerController.OnLevelEnd += ChangeCamLevelEnd;
-        SubscribeRunOut(true);
         _subscribed = true;
     }
 
@@ -32,7 +31,6 @@ public partial class CameraController : Component
         }
         PlayerController.OnGameStarted -= ChangeCamStart;
         PlayerController.OnLevelEnd -= ChangeCamLevelEnd;
-        SubscribeRunOut(false);
         _subscribed = false;
     }
 
@@ -63,5 +61,4 @@ public partial class CameraController : Component
 
     private void Play(string state) => GetComponent<CameraStateSelector>()?.Play(state);
 
-    partial void SubscribeRunOut(bool subscribe);
 }

@@ -86,7 +86,6 @@ public partial class PlayerController : Component
         BarrelController.OnCurrentBulletObj += ChangeBall;
         StartPanel.OnHandLevelChangedInitialize += EvolveBarrelInStartPanelInitialize;
         StartPanel.OnHandLevelChanged += EvolveBarrel;
-        SubscribeStairs(true);
         _subscribed = true;
     }
 
@@ -101,7 +100,6 @@ public partial class PlayerController : Component
         BarrelController.OnCurrentBulletObj -= ChangeBall;
         StartPanel.OnHandLevelChangedInitialize -= EvolveBarrelInStartPanelInitialize;
         StartPanel.OnHandLevelChanged -= EvolveBarrel;
-        SubscribeStairs(false);
         _subscribed = false;
     }
 
@@ -251,5 +249,4 @@ public partial class PlayerController : Component
 
     partial void TouchObstacles(SceneObject obj);
 
-    partial void SubscribeStairs(bool subscribe);
 }

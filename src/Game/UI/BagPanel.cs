@@ -58,6 +58,14 @@ public partial class BagPanel : Panel
     /// <summary>Continue: completes the level.</summary>
     public void TapToContinueClicked() => GameController.instance?.LevelCompleted();
 
+    /// <summary>The gun box's request for the gun pop-up while the board is shown; the index is not used.</summary>
+    public void PopUpPanelShow(int imageIndex)
+    {
+        _ = imageIndex;
+        Log.Info("show", this);
+        PanelManager.ShowPanel<PopUpPanel>(true, false);
+    }
+
     /// <summary>Counts the run's unbanked earnings in, as money keeps arriving from the board.</summary>
     public void SetCollectableText(float totalCollectable, float sessionCollectable)
     {

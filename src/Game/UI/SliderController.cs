@@ -100,7 +100,7 @@ public class SliderController : Component
     {
         if (fillArea == null)
         {
-            "Fill area is null".QL_Print();
+            this.QL_Print("Fill area is null");
             return;
         }
         if (achievedLevelMax)

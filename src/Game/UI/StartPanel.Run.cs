@@ -31,15 +31,32 @@ public partial class StartPanel
         }
     }
 
-    /// <summary>Fills the barrel slider to the stored barrel level: two units per level bought.</summary>
-    protected override void Start()
+    [DoNotClone] private bool _initialFillDone;
+
+    protected override void Start() => InitialBarrelFill();
+
+    protected override void Update()
+    {
+        if (!_initialFillDone)
+        {
+            InitialBarrelFill();
+        }
+    }
+
+    /// <summary>
+    /// Fills the barrel slider to the stored barrel level: two units per level bought. It waits until the panel
+    /// manager has shown its first panel and the slider stands on this panel: a slider hidden while it fills
+    /// drops its running step and would never show the stored barrel.
+    /// </summary>
+    private void InitialBarrelFill()
     {
         var slider = BarrelSlider;
         var controller = GameController.instance;
-        if (slider == null || controller == null)
+        if (slider == null || controller == null || PanelManager.CurrentPanel == null || !slider.SceneObject.ActiveInHierarchy)
         {
             return;
         }
+        _initialFillDone = true;
         var level = controller.GetStickmanLevel();
         slider.Fill((level - 1f) * 2f, 0f, HandleSliderFillOnInitialize);
     }

@@ -101,4 +101,22 @@ public class CameraProjectionTests
         plain.Enabled = false;
         Assert.Null(host.Scene.MainCamera());
     }
+
+    [Theory]
+    [InlineData(false, false, "Nested")]
+    [InlineData(true, false, "Plain")]
+    [InlineData(false, true, "Plain")]
+    public void MainCamera_SearchesNestedObjects_SkippingInactiveBranches(bool hideBranch, bool untagNested, string expected)
+    {
+        var host = NewHost();
+        host.Scene.CreateObject("Plain").AddComponent<Camera>();
+        var rig = host.Scene.CreateObject("Rig");
+        var branch = rig.AddChild("Branch", Vector3.Zero);
+        var nested = branch.AddChild("Nested", Vector3.Zero);
+        nested.Tag = untagNested ? "Untagged" : Camera.MainCameraTag;
+        nested.AddComponent<Camera>();
+        branch.SetActive(!hideBranch);
+
+        Assert.Equal(expected, host.Scene.MainCamera()?.SceneObject.Name);
+    }
 }

@@ -115,7 +115,9 @@ public class CloneTests
         var holder = copy.GetComponent<Holder>()!;
 
         Assert.Null(holder.Cache);
-        Assert.Equal(0, holder.Handle);
+        Assert.Equal(7, holder.Handle);
+        Assert.Empty(holder.Scratch);
+        Assert.NotSame(template.GetComponent<Holder>()!.Scratch, holder.Scratch);
         Assert.False(copy.FindInTree("Barrel")!.ActiveSelf);
         Assert.True(copy.FindInTree("Muzzle")!.ActiveInHierarchy);
         Assert.Equal("Gun", copy.Tag);
@@ -222,6 +224,7 @@ public class CloneTests
         holder.Callback = () => { };
         holder.Cache = new object();
         holder.Handle = 42;
+        holder.Scratch.Add(1);
         return (template, holder);
     }
 
@@ -266,7 +269,8 @@ public class CloneTests
         public SceneObject? Outside;
         public Action? Callback;
         [DoNotClone] public object? Cache;
-        [DoNotClone] public int Handle;
+        [DoNotClone] public int Handle = 7;
+        [DoNotClone] public List<int> Scratch = new();
     }
 
     public sealed class Counter : Component

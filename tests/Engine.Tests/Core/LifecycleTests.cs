@@ -140,6 +140,30 @@ public class LifecycleTests
         Assert.Equal(new[] { "J:Start", "H:Update", "J:Update", "H:LateUpdate", "J:LateUpdate" }, journal.Lines);
     }
 
+    [Fact]
+    public void Component_EnabledDuringAnotherUpdate_StartsBeforeItsFirstUpdate()
+    {
+        var t = new SceneTest();
+        var journal = new Journal();
+        var first = new SceneObject("A");
+        var enabler = first.AddComponent<HookRecorder>();
+        enabler.Journal = journal;
+        var second = new SceneObject("B");
+        var late = second.AddComponent<HookRecorder>();
+        late.Journal = journal;
+        late.Enabled = false;
+        t.Scene.Adopt(first);
+        t.Scene.Adopt(second);
+        enabler.OnFirstUpdate = _ => late.Enabled = true;
+
+        t.Step();
+        Assert.Equal(new[] { "A:Awake", "A:OnEnable", "B:Awake", "A:Start", "A:Update", "B:OnEnable", "A:LateUpdate" },
+            journal.Lines);
+        journal.Clear();
+        t.Step();
+        Assert.Equal(new[] { "B:Start", "A:Update", "B:Update", "A:LateUpdate", "B:LateUpdate" }, journal.Lines);
+    }
+
     [Theory]
     [InlineData("Awake", 1)]
     [InlineData("OnEnable", 1)]

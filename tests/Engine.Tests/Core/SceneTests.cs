@@ -128,6 +128,32 @@ public class SceneTests
     }
 
     [Fact]
+    public void Load_DestroyAskedByAnUnloadedObject_StillAppliesToSurvivors()
+    {
+        var t = new SceneTest();
+        t.Host.Scenes.Register("S", _ => { });
+        var survivor = t.Create("Survivor");
+        t.Scene.KeepOnLoad(survivor);
+        var later = t.Create("Later");
+        t.Scene.KeepOnLoad(later);
+        var doomed = t.Add<Scripted>("Doomed");
+        doomed.OnDestroyed = () =>
+        {
+            Component.Destroy(survivor);
+            Component.Destroy(later, 0.5f);
+        };
+
+        t.Host.Scenes.Load("S");
+        t.Step();
+
+        Assert.False(doomed.IsAlive);
+        Assert.False(survivor.IsAlive);
+        Assert.True(later.IsAlive);
+        t.StepSeconds(0.5f);
+        Assert.False(later.IsAlive);
+    }
+
+    [Fact]
     public void LoadNow_AskedDuringAFrame_WaitsForTheFrameToEnd()
     {
         var t = new SceneTest();

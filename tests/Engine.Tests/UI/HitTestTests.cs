@@ -75,6 +75,48 @@ public class HitTestTests
         Assert.Equal("Low", ui.Host.Input.Ui.Raycast(Overlap)?.SceneObject.Name);
     }
 
+    // Canvases of equal sort order stack in the order they were enabled; a canvas moved under another one
+    // is part of it (listed once), and one moved out from under it is a root of its own again.
+    [Theory]
+    [InlineData("equalOrder", new[] { "Canvas", "Second" }, "SecondImage")]
+    [InlineData("secondUnderFirst", new[] { "Canvas" }, "SecondImage")]
+    [InlineData("secondUnderFirstThenOut", new[] { "Canvas", "Second" }, "SecondImage")]
+    [InlineData("secondReEnabledFirstLater", new[] { "Second", "Canvas" }, "Low")]
+    public void Canvases_NestingAndEnableOrder_DecideRootsAndStacking(string change, string[] roots, string hit)
+    {
+        var ui = new UiFixture();
+        ui.AddImage("Low", new Vector2(540, 960), new Vector2(400, 400));
+        var secondObj = ui.Host.Scene.CreateObject("Second");
+        secondObj.AddComponent<Canvas>();
+        var img = ui.Host.Scene.CreateObject("SecondImage", secondObj.Transform).AddComponent<Image>();
+        img.RectTransform.SizeDelta = new Vector2(400, 400);
+
+        switch (change)
+        {
+            case "secondUnderFirst":
+                secondObj.Transform.SetParent(ui.CanvasObject.Transform, false);
+                // Centred in the outer canvas, on top of its earlier children.
+                secondObj.Transform.LocalPosition = Vector3.Zero;
+                secondObj.Transform.LocalScale = Vector3.One;
+                break;
+            case "secondUnderFirstThenOut":
+                secondObj.Transform.SetParent(ui.CanvasObject.Transform, false);
+                ui.Host.Input.Ui.Raycast(Overlap);
+                secondObj.Transform.SetParent(null, false);
+                break;
+            case "secondReEnabledFirstLater":
+                ui.CanvasObject.SetActive(false);
+                ui.CanvasObject.SetActive(true);
+                break;
+        }
+
+        Assert.Equal(roots, ui.Host.Input.Ui.Canvases.Select(c => c.SceneObject.Name));
+        var graphics = new List<Graphic>();
+        ui.Host.Input.Ui.CollectGraphics(graphics);
+        Assert.Equal(graphics.Count, graphics.Distinct().Count());
+        Assert.Equal(hit, ui.Host.Input.Ui.Raycast(Overlap)?.SceneObject.Name);
+    }
+
     [Fact]
     public void PointerOverUI_PressOnImage_IsConsumedAndReported()
     {

@@ -50,6 +50,37 @@ public class InputFieldTests
         Assert.Equal(expected, field.Text);
     }
 
+    // "\uD83D\uDE00" is one emoji: two UTF-16 code units that must never be split. Lone halves are written
+    // {hi} and {lo} because the test runner can't carry them in theory data.
+    [Theory]
+    [InlineData("a\uD83D\uDE00b", "Left,Backspace", 0, "ab")]
+    [InlineData("a\uD83D\uDE00b", "Left,Left,Delete", 0, "ab")]
+    [InlineData("a\uD83D\uDE00b", "Left,Left,Right,Backspace", 0, "ab")]
+    [InlineData("ab\uD83D\uDE00", "", 3, "ab")]
+    [InlineData("ab\uD83D\uDE00", "", 4, "ab\uD83D\uDE00")]
+    [InlineData("a{hi}b{lo}c", "", 0, "abc")]
+    [InlineData("{lo}{hi}", "", 0, "")]
+    public void Editing_SurrogatePairs_StayWholeAndLoneHalvesAreDropped(string typed, string keys, int limit, string expected)
+    {
+        var (ui, field, _, _) = Build(InputContentType.Standard);
+        field.CharacterLimit = limit;
+        ui.Click(new Vector2(100, 100));
+        var f = ui.Host.Time.FrameCount + 1;
+        ui.Script.Add(InputEvent.Typed(f, typed.Replace("{hi}", "\uD83D").Replace("{lo}", "\uDE00")));
+        foreach (var key in keys.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var k = Enum.Parse<Key>(key);
+            ui.Script.Add(InputEvent.KeyPress(f += 1, k), InputEvent.KeyRelease(f += 1, k));
+        }
+
+        ui.Runner.RunUntil(() => ui.Script.Finished, 100);
+        ui.Runner.RunFrames(1);
+
+        Assert.Equal(expected, field.Text);
+        Assert.InRange(field.CaretPosition, 0, field.Text.Length);
+        Assert.False(field.CaretPosition > 0 && char.IsHighSurrogate(field.Text[field.CaretPosition - 1]));
+    }
+
     [Fact]
     public void Keyboard_CaretBackspaceAndSubmit_EditAndReport()
     {

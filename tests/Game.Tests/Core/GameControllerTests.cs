@@ -301,5 +301,4 @@ public class GameControllerTests
             old.Dispose();
         }
     }
-
 }
