@@ -38,18 +38,19 @@ public sealed class PhysicsDemo : IDemo
                 peg.Transform.Rotation = across;
                 var cylinder = peg.AddComponent<CylinderCollider>();
                 cylinder.Radius = 0.05f;
-                cylinder.Height = 0.6f;
+                cylinder.Height = 0.5f;
             }
         }
 
-        // Walls keep the coins on the board; a floor under the bins stops them.
-        Wall(scene, "Back", new Vector3(0f, 3.5f, -0.3f), new Vector3(6f, 8f, 0.1f));
-        Wall(scene, "Front", new Vector3(0f, 3.5f, 0.3f), new Vector3(6f, 8f, 0.1f));
-        Wall(scene, "Left", new Vector3(-2.8f, 3.5f, 0f), new Vector3(0.1f, 8f, 0.6f));
-        Wall(scene, "Right", new Vector3(2.8f, 3.5f, 0f), new Vector3(0.1f, 8f, 0.6f));
-        Wall(scene, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(6f, 0.1f, 0.6f));
+        // Walls keep the coins on the board; a floor under the bins stops them. They are thick on purpose: a
+        // pile of coins pressed into a thin slab can be pushed out through its far side.
+        Wall(scene, "Back", new Vector3(0f, 3.5f, -0.75f), new Vector3(7f, 8f, 1f));
+        Wall(scene, "Front", new Vector3(0f, 3.5f, 0.75f), new Vector3(7f, 8f, 1f));
+        Wall(scene, "Left", new Vector3(-3.25f, 3.5f, 0f), new Vector3(1f, 8f, 0.5f));
+        Wall(scene, "Right", new Vector3(3.25f, 3.5f, 0f), new Vector3(1f, 8f, 0.5f));
+        Wall(scene, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(7f, 1f, 2.5f));
 
-        var binWidth = 5.5f / BinCount;
+        var binWidth = 5.5f / BinCount; // between the side walls at -2.75 and 2.75
         for (var k = 0; k < BinCount; k++)
         {
             var x = -2.75f + binWidth * (k + 0.5f);
@@ -61,7 +62,7 @@ public sealed class PhysicsDemo : IDemo
             bin.AddComponent<Bin>();
             if (k > 0)
             {
-                Wall(scene, $"Divider {k}", new Vector3(-2.75f + binWidth * k, 0.5f, 0f), new Vector3(0.05f, 1f, 0.5f));
+                Wall(scene, $"Divider {k}", new Vector3(-2.75f + binWidth * k, 0.5f, 0f), new Vector3(0.1f, 1f, 0.5f));
             }
         }
 

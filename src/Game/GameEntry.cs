@@ -20,8 +20,31 @@ public static class GameEntry
         GameLog.Current = host.Log;
         Ombrel.Install(host);
         var content = GameContent.Load(contentRoot, host.Log);
+        Bot.AutoplayBot.InstallIfRequested(host);
         host.Scenes.Register(FirstScene, scene => LoaderScene.Build(scene, content));
-        host.Scenes.Register(Constants.LEVEL_BASE, scene => LevelBaseScene.Build(scene, content));
+        var startLevel = StartLevel(host);
+        host.Scenes.Register(Constants.LEVEL_BASE, scene =>
+        {
+            // Only the first game scene of the run jumps; the levels after it follow on as usual.
+            LevelBaseScene.Build(scene, content, startLevel);
+            startLevel = null;
+        });
         return content;
+    }
+
+    /// <summary>The "level" argument (the command line's --level) when it is a level number, else null.</summary>
+    private static int? StartLevel(GameHost host)
+    {
+        if (!host.Arguments.TryGetValue("level", out var text))
+        {
+            return null;
+        }
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level) &&
+            level >= 1)
+        {
+            return level;
+        }
+        host.Log.Warning($"Start level '{text}' is not a level number (1 or more); starting from the saved level.");
+        return null;
     }
 }

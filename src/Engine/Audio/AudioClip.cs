@@ -17,8 +17,10 @@ public sealed class AudioClip : ISharedAsset
 
     public string Name { get; }
 
+    /// <summary>Mono samples in -1..1.</summary>
     public float[] Samples { get; }
 
+    /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
     public int Channels => 1;

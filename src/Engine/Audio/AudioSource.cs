@@ -17,6 +17,7 @@ public sealed class AudioSource : Component
     private bool _mute;
     private float _startTime;
 
+    /// <summary>The clip <see cref="Play"/> plays.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>Plays <see cref="Clip"/> as soon as the source is enabled (music).</summary>
@@ -44,6 +45,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Starts the main sound over at its end.</summary>
     public bool Loop
     {
         get => _loop;

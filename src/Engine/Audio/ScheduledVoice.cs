@@ -25,23 +25,30 @@ public class ScheduledVoice : IAudioVoice
         IsPlaying = true;
     }
 
+    /// <summary>What the voice was asked to play.</summary>
     public AudioPlayRequest Request { get; }
 
     public AudioClip Clip => Request.Clip;
 
+    /// <summary>Volume now, 0..1 (changed by <see cref="Apply"/>).</summary>
     public float Volume { get; private set; }
 
+    /// <summary>Playback speed factor now.</summary>
     public float Pitch { get; private set; }
 
+    /// <summary>Whether it starts over at the clip's end.</summary>
     public bool Loop { get; private set; }
 
+    /// <inheritdoc />
     public bool IsPlaying { get; private set; }
 
     /// <summary>True once the delay is over and the clip sounds.</summary>
     public bool IsSounding => IsPlaying && _begun;
 
+    /// <inheritdoc />
     public float Time { get; private set; }
 
+    /// <inheritdoc />
     public void Apply(float volume, float pitch, bool loop)
     {
         Volume = volume;
@@ -53,6 +60,7 @@ public class ScheduledVoice : IAudioVoice
         }
     }
 
+    /// <summary>Ends the voice at once; a voice that already ended is left as it is.</summary>
     public void Stop()
     {
         if (!IsPlaying)

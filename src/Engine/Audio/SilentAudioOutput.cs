@@ -9,6 +9,7 @@ public partial class SilentAudioOutput : IAudioOutput
 {
     private readonly List<ScheduledVoice> _voices = [];
 
+    /// <inheritdoc />
     public float ListenerVolume { get; set; } = 1f;
 
     /// <summary>Voices waiting or sounding.</summary>
@@ -17,6 +18,7 @@ public partial class SilentAudioOutput : IAudioOutput
     /// <summary>Seconds of real time this output has been advanced.</summary>
     public double Clock { get; private set; }
 
+    /// <inheritdoc />
     public virtual IAudioVoice Play(in AudioPlayRequest request)
     {
         ArgumentNullException.ThrowIfNull(request.Clip);
@@ -29,6 +31,7 @@ public partial class SilentAudioOutput : IAudioOutput
         return voice;
     }
 
+    /// <inheritdoc />
     public virtual void Update(float unscaledDeltaTime)
     {
         Clock += unscaledDeltaTime;
@@ -43,6 +46,7 @@ public partial class SilentAudioOutput : IAudioOutput
         }
     }
 
+    /// <inheritdoc />
     public void StopAll()
     {
         foreach (var v in _voices)

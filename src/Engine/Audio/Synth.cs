@@ -71,6 +71,7 @@ public sealed class Synth
         return f;
     }
 
+    /// <summary>Reads a note name such as "A4" or "C#5" as its frequency in hertz; false when it is not one.</summary>
     public static bool TryNoteFrequency(string? note, out float frequency)
     {
         frequency = 0f;

@@ -110,6 +110,10 @@ public abstract class Component
     /// <summary>Clones the object holding <paramref name="template"/> and returns the copy of that component.</summary>
     public T Instantiate<T>(T template, Transform? parent = null) where T : Component => Scene.Instantiate(template, parent);
 
+    /// <summary>Clones the object holding <paramref name="template"/> at a world pose; returns the copy of that component.</summary>
+    public T Instantiate<T>(T template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        where T : Component => Scene.Instantiate(template, position, rotation, parent);
+
     public static void Destroy(SceneObject? obj, float delaySeconds = 0f) => Scene.DestroyObject(obj, delaySeconds);
 
     public static void Destroy(Component? component) => Scene.DestroyComponent(component);

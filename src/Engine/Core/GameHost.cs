@@ -76,9 +76,29 @@ public sealed class GameHost
 
     /// <summary>
     /// Runs one frame: input, fixed physics steps with their notices, start hooks, updates, routines,
-    /// tweens, late updates, deferred destruction, then a pending scene load.
+    /// tweens, late updates, deferred destruction, a pending scene load, then the writes of changed stores.
     /// </summary>
     public void RunFrame(float unscaledDelta)
+    {
+        if (InFrame)
+        {
+            throw new InvalidOperationException("RunFrame was called from inside a frame.");
+        }
+        InFrame = true;
+        try
+        {
+            RunFrameStages(unscaledDelta);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>True while <see cref="RunFrame"/> runs; loads and other stage changes wait for its end.</summary>
+    internal bool InFrame { get; private set; }
+
+    private void RunFrameStages(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
         Input.Poll(Time.FrameCount);
@@ -105,11 +125,6 @@ public sealed class GameHost
         Scene.RunLateUpdates();
         Scene.ProcessDestroys();
         Scenes.ProcessPendingLoad();
-        // Write-behind preferences reach the disk once per changed frame, however many keys changed.
-        if (Preferences.HasPendingChanges)
-        {
-            Preferences.Flush();
-        }
         if (FrameEnded != null)
         {
             try
@@ -120,6 +135,16 @@ public sealed class GameHost
             {
                 Log.Error($"A frame-end handler threw: {e}");
             }
+        }
+        // Write-behind stores reach the disk once per changed frame, however often a key changed in it;
+        // last, so what frame-end handlers save is written too.
+        if (Preferences.HasPendingChanges)
+        {
+            Preferences.Flush();
+        }
+        if (Saves.HasPendingChanges)
+        {
+            Saves.Flush();
         }
     }
 
@@ -138,6 +163,7 @@ public sealed class GameHost
             Log.Error($"Quitting handler threw: {e}");
         }
         Preferences.Flush();
+        Saves.Flush();
     }
 
     internal void NotifyDestroyed(SceneObject obj) => ObjectDestroyed?.Invoke(obj);

@@ -39,6 +39,6 @@ public sealed class HeadlessRunner
         return condition();
     }
 
-    /// <summary>Runs frames for a span of game time.</summary>
-    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds));
+    /// <summary>Runs the frames that cover a span of real time (a hair of rounding does not add a frame).</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
 }

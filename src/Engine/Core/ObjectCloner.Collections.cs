@@ -12,8 +12,7 @@ internal static partial class ObjectCloner
 
         public static bool NeedsRemap(Type type)
         {
-            if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer ||
-                typeof(Delegate).IsAssignableFrom(type))
+            if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer)
             {
                 return false;
             }
@@ -34,8 +33,7 @@ internal static partial class ObjectCloner
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             {
                 var ft = f.FieldType;
-                if (ft.IsPrimitive || ft.IsEnum || ft.IsPointer || ft == typeof(string) ||
-                    typeof(Delegate).IsAssignableFrom(ft))
+                if (ft.IsPrimitive || ft.IsEnum || ft.IsPointer || ft == typeof(string))
                 {
                     continue;
                 }

@@ -5,9 +5,10 @@ using System.Reflection;
 namespace BarrelRush.Engine;
 
 /// <summary>
-/// Deep copy of an object tree. References into the tree are remapped to their copies; references out of
-/// it, to shared assets and to engine objects (the host, tweens, pools) are kept; lists, arrays, sets,
-/// queues, stacks, dictionaries and the game's own plain data objects are copied.
+/// Deep copy of an object tree. References into the tree are remapped to their copies, listeners bound to
+/// components of the tree included; references out of it, to shared assets and to engine objects (the host,
+/// tweens, pools) are kept; lists, arrays, sets, queues, stacks, dictionaries and the game's own plain data
+/// objects are copied.
 /// The copy is detached: no hooks run until a scene adopts it.
 /// </summary>
 internal static partial class ObjectCloner
@@ -24,8 +25,10 @@ internal static partial class ObjectCloner
         {
             throw new InvalidOperationException($"Cannot clone destroyed object '{source.Name}'.");
         }
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
+        // Sized up front: a level chunk has hundreds of entries, and regrowing the map dominated small clones.
+        var (objects, components) = Count(source);
+        map = new Dictionary<object, object>(objects * 2 + components * 2, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>(components);
         var root = CopyTree(source, map, pairs);
         foreach (var (_, copy) in pairs)
         {
@@ -37,6 +40,19 @@ internal static partial class ObjectCloner
         }
         root.RecomputeActiveRaw();
         return root;
+    }
+
+    private static (int Objects, int Components) Count(SceneObject obj)
+    {
+        var objects = 1;
+        var components = obj.ComponentList.Count;
+        foreach (var child in obj.Transform.ChildList)
+        {
+            var (o, c) = Count(child.SceneObject);
+            objects += o;
+            components += c;
+        }
+        return (objects, components);
     }
 
     private static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
@@ -72,12 +88,16 @@ internal static partial class ObjectCloner
     /// <summary>Fixes up the fields of a fresh shallow copy (a component, a plain data object or a boxed struct).</summary>
     private static void RemapFields(object target, Dictionary<object, object> map)
     {
-        foreach (var plan in FieldPlan.For(target.GetType()))
+        var type = target.GetType();
+        object? fresh = null;
+        foreach (var plan in FieldPlan.For(type))
         {
             var f = plan.Field;
             if (plan.Reset)
             {
-                f.SetValue(target, plan.Default);
+                // The value a newly made instance has, initialiser included (a fresh list, not null).
+                fresh ??= Fresh(type);
+                f.SetValue(target, fresh == null ? plan.Default : f.GetValue(fresh));
                 continue;
             }
             var value = f.GetValue(target);
@@ -100,6 +120,16 @@ internal static partial class ObjectCloner
         }
     }
 
+    private static object? Fresh(Type type)
+    {
+        if (type.IsValueType)
+        {
+            return null;
+        }
+        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return ctor?.Invoke(null);
+    }
+
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
         if (value == null)
@@ -109,6 +139,10 @@ internal static partial class ObjectCloner
         if (map.TryGetValue(value, out var known))
         {
             return known;
+        }
+        if (value is Delegate del)
+        {
+            return RemapDelegate(del, map);
         }
         var type = value.GetType();
         if (type.IsValueType)
@@ -195,8 +229,45 @@ internal static partial class ObjectCloner
         return copy;
     }
 
+    /// <summary>
+    /// A listener bound to a component of the tree is rebound to that component's copy, and a lambda that
+    /// captured one gets a copy of its captures; listeners on anything else are kept as they are.
+    /// </summary>
+    private static Delegate RemapDelegate(Delegate del, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(del, out var known))
+        {
+            return (Delegate)known;
+        }
+        var parts = del.GetInvocationList();
+        Delegate? result = null;
+        var changed = false;
+        foreach (var part in parts)
+        {
+            var target = part.Target;
+            var next = part;
+            if (target != null && (map.ContainsKey(target) || IsClosureWithReferences(target.GetType())))
+            {
+                var mapped = Remap(target, map);
+                if (!ReferenceEquals(mapped, target))
+                {
+                    next = Delegate.CreateDelegate(part.GetType(), mapped, part.Method);
+                    changed = true;
+                }
+            }
+            result = Delegate.Combine(result, next);
+        }
+        var copy = changed ? result! : del;
+        map[del] = copy;
+        return copy;
+    }
+
+    private static bool IsClosureWithReferences(Type type) =>
+        type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false) &&
+        IsOwnPlainData(type) && FieldPlan.For(type).Length > 0;
+
     private static bool IsShared(object value, Type type) =>
-        value is string or Type or Delegate or ISharedAsset or MemberInfo ||
+        value is string or Type or ISharedAsset or MemberInfo ||
         // References out of the tree stay as they are; those into it were found in the map.
         value is SceneObject or Component or Transform ||
         // Engine objects are services and handles (host, scene, tweens, pools, routines), never per-clone data.

@@ -106,17 +106,34 @@ public sealed partial class Scene
         }
     }
 
+    // The two frame loops are the hottest code of the engine, so they test the component's own flags:
+    // _enableCalled holds exactly while the component is enabled on an object active in the hierarchy
+    // (it is cleared on disable, deactivation and destruction). One protected region spans the loop and a
+    // failing hook resumes it at the next component, which keeps the loop tight. Components added during
+    // a loop are not updated before their Start, so the count is taken once.
+
     internal void RunUpdates()
     {
-        // Components added during the loop are not updated before their Start, so the count is taken once.
         var list = _updaters;
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (c._started && c.IsActiveAndEnabled)
+            try
             {
-                Safe(c, static x => x.Update());
+                for (; i < count; i++)
+                {
+                    var c = list[i];
+                    if (c._enableCalled & c._started)
+                    {
+                        c.Update();
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                LogHookFailure(list[i], e);
+                i++;
             }
         }
     }
@@ -125,12 +142,24 @@ public sealed partial class Scene
     {
         var list = _lateUpdaters;
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (c._started && c.IsActiveAndEnabled)
+            try
             {
-                Safe(c, static x => x.LateUpdate());
+                for (; i < count; i++)
+                {
+                    var c = list[i];
+                    if (c._enableCalled & c._started)
+                    {
+                        c.LateUpdate();
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                LogHookFailure(list[i], e);
+                i++;
             }
         }
     }

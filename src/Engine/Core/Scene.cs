@@ -41,6 +41,11 @@ public sealed partial class Scene
     /// <summary>Creates an empty live object, at the root or under <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
+        if (parent != null && parent.SceneObject.Scene != this)
+        {
+            throw new InvalidOperationException(
+                $"Cannot create '{name}' under '{parent.SceneObject.Name}', which is not in this scene.");
+        }
         var obj = new SceneObject(name);
         if (parent != null)
         {

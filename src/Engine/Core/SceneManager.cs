@@ -42,12 +42,21 @@ public sealed class SceneManager
         return true;
     }
 
-    /// <summary>Loads at once, outside the frame loop (start-up and tests).</summary>
+    /// <summary>
+    /// Loads at once, outside the frame loop (start-up and tests). Asked from inside a frame it waits for
+    /// the frame's end like <see cref="Load"/>, since tearing the scene down under the running loop would
+    /// pull objects from beneath the hooks still to run.
+    /// </summary>
     public bool LoadNow(string name)
     {
         if (!Load(name))
         {
             return false;
+        }
+        if (_host.InFrame)
+        {
+            _host.Log.Warning($"Scene '{name}' was asked to load at once during a frame; it loads after the frame.");
+            return true;
         }
         ProcessPendingLoad();
         return true;

@@ -192,6 +192,10 @@ public sealed class Transform
                 throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' under its own descendant.");
             }
         }
+        if (!SceneObject.IsAlive)
+        {
+            throw new InvalidOperationException($"Cannot move destroyed object '{SceneObject.Name}'.");
+        }
         if (parent != null && !parent.SceneObject.IsAlive)
         {
             throw new InvalidOperationException(
@@ -376,8 +380,18 @@ public sealed class Transform
         {
             return;
         }
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, rotate, translate, composed directly: the rotation's rows scaled per axis, then the offset.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.M11 *= _localScale.X;
+        local.M12 *= _localScale.X;
+        local.M13 *= _localScale.X;
+        local.M21 *= _localScale.Y;
+        local.M22 *= _localScale.Y;
+        local.M23 *= _localScale.Y;
+        local.M31 *= _localScale.Z;
+        local.M32 *= _localScale.Z;
+        local.M33 *= _localScale.Z;
+        local.Translation = _localPosition;
         if (Parent == null)
         {
             _localToWorld = local;

@@ -3,8 +3,10 @@ namespace BarrelRush.Engine;
 /// <summary>Feels nothing; the default when no device gives feedback.</summary>
 public partial class NoHaptics : IHaptics
 {
+    /// <inheritdoc />
     public bool IsSupported => false;
 
+    /// <inheritdoc />
     public void Initialize()
     {
     }
@@ -13,14 +15,17 @@ public partial class NoHaptics : IHaptics
     {
     }
 
+    /// <inheritdoc />
     public void Vibrate()
     {
     }
 
+    /// <inheritdoc />
     public void VibratePop()
     {
     }
 
+    /// <inheritdoc />
     public void VibratePeek()
     {
     }

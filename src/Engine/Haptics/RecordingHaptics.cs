@@ -10,6 +10,7 @@ public sealed class RecordingHaptics : IHaptics
         IsSupported = isSupported;
     }
 
+    /// <inheritdoc />
     public bool IsSupported { get; set; }
 
     public int InitializeCount { get; private set; }
@@ -19,14 +20,18 @@ public sealed class RecordingHaptics : IHaptics
     /// <summary>Raised after each request is recorded (a backend wrapper can shake on it).</summary>
     public event Action<HapticEvent>? Played;
 
+    /// <inheritdoc />
     public void Initialize() => InitializeCount++;
 
     public void Play(HapticPreset preset) => Record(HapticEvent.Of(preset));
 
+    /// <inheritdoc />
     public void Vibrate() => Record(new HapticEvent(HapticKind.Vibrate));
 
+    /// <inheritdoc />
     public void VibratePop() => Record(new HapticEvent(HapticKind.Pop));
 
+    /// <inheritdoc />
     public void VibratePeek() => Record(new HapticEvent(HapticKind.Peek));
 
     public void Clear() => _events.Clear();

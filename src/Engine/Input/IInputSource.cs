@@ -18,4 +18,13 @@ public interface IInputSource
 
     /// <summary>Characters typed since the previous poll (for input fields).</summary>
     string TypedText { get; }
+
+    /// <summary>
+    /// A press happened since the previous poll, even if it was released again before this one (a quick tap
+    /// between two frames). Sources that only know the held state can leave the default.
+    /// </summary>
+    bool PointerPressedSincePoll => false;
+
+    /// <summary>A release happened since the previous poll; see <see cref="PointerPressedSincePoll"/>.</summary>
+    bool PointerReleasedSincePoll => false;
 }

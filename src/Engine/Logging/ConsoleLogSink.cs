@@ -5,6 +5,7 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <inheritdoc />
     public void Write(in LogEntry entry)
     {
         if (entry.Level < MinimumLevel)

@@ -50,6 +50,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <inheritdoc />
     public void Write(in LogEntry entry)
     {
         if (entry.Level < MinimumLevel)

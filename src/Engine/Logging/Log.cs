@@ -33,6 +33,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message, object? C
 /// <summary>Where log lines go (console, file, a test's capture).</summary>
 public interface ILogSink
 {
+    /// <summary>Takes one line. May be called from any thread; a sink that throws is skipped for that line.</summary>
     void Write(in LogEntry entry);
 }
 
@@ -42,6 +43,7 @@ public sealed class Log
     private readonly List<ILogSink> _sinks = new();
     private readonly object _gate = new();
 
+    /// <summary>A log writing to the given sinks; none makes a log that only counts.</summary>
     public Log(params ILogSink[] sinks)
     {
         _sinks.AddRange(sinks);
@@ -62,8 +64,10 @@ public sealed class Log
     /// <summary>Lines written at error level since the log was made.</summary>
     public int ErrorCount { get; private set; }
 
+    /// <summary>Lines written at warning level since the log was made.</summary>
     public int WarningCount { get; private set; }
 
+    /// <summary>Sends later lines to <paramref name="sink"/> too.</summary>
     public void AddSink(ILogSink sink)
     {
         lock (_gate)
@@ -72,6 +76,7 @@ public sealed class Log
         }
     }
 
+    /// <summary>Stops sending lines to <paramref name="sink"/>.</summary>
     public void RemoveSink(ILogSink sink)
     {
         lock (_gate)
@@ -86,6 +91,10 @@ public sealed class Log
 
     public void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
+    /// <summary>
+    /// Sends a line to every sink, in the order they were added. <paramref name="context"/> is the object the
+    /// line is about (a component or scene object), named at the end of the line.
+    /// </summary>
     public void Write(LogLevel level, string message, object? context = null)
     {
         var entry = new LogEntry(level, message, context, DateTime.UtcNow);

@@ -32,6 +32,7 @@ public sealed class MemoryLogSink : ILogSink
         }
     }
 
+    /// <inheritdoc />
     public void Write(in LogEntry entry)
     {
         lock (_gate)

@@ -23,6 +23,12 @@ public sealed class BoxCollider : Collider
 
     internal override void ResizeShape(RigidBodyShape shape, Vector3 absScale) => ((BoxShape)shape).Size = Scaled(absScale);
 
+    internal override float Thinnest(Vector3 absScale)
+    {
+        var s = Scaled(absScale);
+        return MathF.Min(s.X, MathF.Min(s.Y, s.Z));
+    }
+
     private Jitter2.LinearMath.JVector Scaled(Vector3 absScale)
     {
         var s = JitterMath.Abs(_size) * absScale;

@@ -38,6 +38,8 @@ public sealed class CapsuleCollider : Collider
         capsule.Length = Length(absScale);
     }
 
+    internal override float Thinnest(Vector3 absScale) => 2f * ScaledRadius(absScale);
+
     private float ScaledRadius(Vector3 s) => Positive(MathF.Abs(_radius) * MathF.Max(s.X, s.Z));
 
     // Jitter2 measures only the straight part between the two half-spheres.

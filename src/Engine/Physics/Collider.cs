@@ -31,6 +31,8 @@ public abstract partial class Collider : Component
     [DoNotClone] internal Vector3 AppliedScaleSigned;
     [DoNotClone] internal Vector3 AppliedOffset;
     [DoNotClone] internal Quaternion AppliedRotation;
+    [DoNotClone] internal int AppliedLayer;
+    [DoNotClone] internal bool AppliedTrigger;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -51,6 +53,9 @@ public abstract partial class Collider : Component
 
     /// <summary>Creates the unscaled Jitter2 shape for the given absolute world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 absScale);
+
+    /// <summary>The thinnest world dimension of the shape at the given absolute scale.</summary>
+    internal abstract float Thinnest(Vector3 absScale);
 
     /// <summary>Resizes a shape made by <see cref="CreateShape"/> to the given absolute world scale.</summary>
     internal abstract void ResizeShape(RigidBodyShape shape, Vector3 absScale);

@@ -39,6 +39,8 @@ public sealed class CylinderCollider : Collider
         cylinder.Radius = ScaledRadius(absScale);
     }
 
+    internal override float Thinnest(Vector3 absScale) => MathF.Min(ScaledHeight(absScale), 2f * ScaledRadius(absScale));
+
     private float ScaledHeight(Vector3 s) => Positive(MathF.Abs(_height) * s.Y);
 
     private float ScaledRadius(Vector3 s) => Positive(MathF.Abs(_radius) * MathF.Max(s.X, s.Z));

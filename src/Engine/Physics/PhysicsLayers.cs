@@ -16,6 +16,9 @@ public sealed class PhysicsLayers
     public const int Default = 0;
 
     private readonly string[] _names = new string[Count];
+
+    /// <summary>Counts changes of the collision matrix, so the world can re-examine existing contacts.</summary>
+    internal int MatrixVersion { get; private set; }
     private readonly uint[] _collides = new uint[Count];
 
     public PhysicsLayers()
@@ -88,6 +91,7 @@ public sealed class PhysicsLayers
             _collides[a] &= ~(1u << b);
             _collides[b] &= ~(1u << a);
         }
+        MatrixVersion++;
     }
 
     public void SetCollision(string a, string b, bool collide) => SetCollision(Named(a), Named(b), collide);

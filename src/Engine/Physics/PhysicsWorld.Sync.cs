@@ -18,6 +18,12 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void PushTransforms(float dt)
     {
+        if (Layers.MatrixVersion != _matrixVersion)
+        {
+            _matrixVersion = Layers.MatrixVersion;
+            DropAllSolidContacts();
+        }
+
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -51,6 +57,7 @@ public sealed partial class PhysicsWorld
                         body.Velocity += (rb.PendingAcceleration * dt).ToJ();
                         rb.PendingAcceleration = Vector3.Zero;
                     }
+                    rb.UpdateSweep(dt);
                 }
             }
             rb.SyncedVersion = version;
@@ -65,6 +72,13 @@ public sealed partial class PhysicsWorld
 
     private void SyncCollider(Collider c)
     {
+        if (c.SceneObject.Layer != c.AppliedLayer || c.IsTrigger != c.AppliedTrigger)
+        {
+            // Jitter2 keeps pairs it already made; drop them so the new layer or trigger flag rules at once.
+            c.AppliedLayer = c.SceneObject.Layer;
+            c.AppliedTrigger = c.IsTrigger;
+            DropSolidContacts(c.Shape!.RigidBody!);
+        }
         var t = c.Transform;
         var owner = c.Owner;
         if (owner == null)
@@ -192,6 +206,34 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
             rb.SyncedVersion = t.Version;
+        }
+    }
+
+    private void DropSolidContacts(Jitter2.Dynamics.RigidBody body)
+    {
+        _arbiterScratch.Clear();
+        foreach (var arbiter in body.Contacts)
+        {
+            _arbiterScratch.Add(arbiter);
+        }
+        foreach (var arbiter in _arbiterScratch)
+        {
+            arbiter.Body1.SetActivationState(true);
+            arbiter.Body2.SetActivationState(true);
+            JitterWorld.Remove(arbiter);
+        }
+        _arbiterScratch.Clear();
+        if (body.MotionType != Jitter2.Dynamics.MotionType.Static)
+        {
+            body.SetActivationState(true);
+        }
+    }
+
+    private void DropAllSolidContacts()
+    {
+        foreach (var rb in _bodies)
+        {
+            DropSolidContacts(rb.Body!);
         }
     }
 

@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _deterministic = true;
     private int _nextColliderId = 1;
+    private int _matrixVersion;
+    private readonly List<Arbiter> _arbiterScratch = new();
 
     internal PhysicsWorld(GameHost host)
     {
@@ -95,6 +97,9 @@ public sealed partial class PhysicsWorld
             Gravity = _gravity.ToJ(),
             SolveMode = _deterministic ? SolveMode.Deterministic : SolveMode.Regular,
             BroadPhaseFilter = new ContactFilter(this),
+            // Two sweep passes: the first finds what a fast coin meets, the second what it bounces into
+            // (a floor after a peg). Jitter2's default four cost about twice as much in a dense pour of coins.
+            CcdIterations = 2,
         };
         return world;
     }
@@ -247,6 +252,8 @@ public sealed partial class PhysicsWorld
         c.Owner = owner;
         ApplyPose(c, absScale, offset, rotation);
         c.SyncedVersion = c.Transform.Version;
+        c.AppliedLayer = c.SceneObject.Layer;
+        c.AppliedTrigger = c.IsTrigger;
         if (owner != null)
         {
             EnsureBody(owner);

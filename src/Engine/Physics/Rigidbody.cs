@@ -139,20 +139,14 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Sweeps the body's motion so small fast bodies (coins) cannot pass through thin colliders between steps.
-    /// On by default; Jitter2 skips slow pairs, so resting bodies cost little.
+    /// Keeps small fast bodies (coins) from passing through thin colliders between steps. On by default. The
+    /// sweep is costly, so it runs only in steps where the body moves more than half its own thinnest size:
+    /// slower, it is bound to overlap whatever it would pass through in some step.
     /// </summary>
     public bool ContinuousCollision
     {
         get => _continuousCollision;
-        set
-        {
-            _continuousCollision = value;
-            if (Body != null)
-            {
-                Body.EnableCcd = value;
-            }
-        }
+        set => _continuousCollision = value;
     }
 
     /// <summary>Linear velocity in world units per second. Ignored while kinematic.</summary>
@@ -252,11 +246,30 @@ public sealed class Rigidbody : Component
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
-        body.EnableCcd = _continuousCollision;
         if (!_isKinematic)
         {
             body.Velocity = _velocity.ToJ();
             body.AngularVelocity = _angularVelocity.ToJ();
+        }
+    }
+
+    /// <summary>Switches Jitter2's swept collision on for the steps that need it.</summary>
+    internal void UpdateSweep(float dt)
+    {
+        var body = Body!;
+        var need = false;
+        if (_continuousCollision && Colliders is { Count: > 0 } owned)
+        {
+            var thinnest = float.MaxValue;
+            for (var i = 0; i < owned.Count; i++)
+            {
+                thinnest = MathF.Min(thinnest, owned[i].Thinnest(owned[i].AppliedScale));
+            }
+            need = body.Velocity.Length() * dt > 0.5f * thinnest;
+        }
+        if (body.EnableCcd != need)
+        {
+            body.EnableCcd = need;
         }
     }
 

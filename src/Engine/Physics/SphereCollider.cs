@@ -22,5 +22,7 @@ public sealed class SphereCollider : Collider
 
     internal override void ResizeShape(RigidBodyShape shape, Vector3 absScale) => ((SphereShape)shape).Radius = Scaled(absScale);
 
+    internal override float Thinnest(Vector3 absScale) => 2f * Scaled(absScale);
+
     private float Scaled(Vector3 s) => Positive(MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
 }

@@ -9,7 +9,7 @@ namespace BarrelRush.Engine;
 /// same object out to two callers would corrupt both. With the collection check on, such a return is also
 /// reported as an error in the log. Objects the pool did not create may be returned into it; they are
 /// adopted. Resting scene objects and components destroyed behind the pool's back (a scene load) are
-/// dropped instead of being handed out.
+/// dropped instead of being handed out. Main thread only, like the objects it holds.
 /// </para>
 /// </summary>
 public sealed class ObjectPool<T> : IDisposable
@@ -24,6 +24,10 @@ public sealed class ObjectPool<T> : IDisposable
     // Identity, not equality: two distinct objects that compare equal are still two objects.
     private readonly HashSet<T> _restingSet = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<T> _active = new(ReferenceEqualityComparer.Instance);
+    // Objects handed out and then destroyed elsewhere (a scene load) never come back; the active set lets
+    // go of them whenever it doubles, so a pool that outlives scenes doesn't hold every one it ever gave.
+    private int _pruneAt = MinPruneSize;
+    private const int MinPruneSize = 64;
 
     /// <param name="log">Where refused returns are reported.</param>
     /// <param name="create">Makes a new object when none rests.</param>
@@ -58,18 +62,27 @@ public sealed class ObjectPool<T> : IDisposable
         _restingSet.EnsureCapacity(Math.Min(defaultCapacity, maxSize));
     }
 
+    /// <summary>Whether a return of an object that already rests is reported as an error.</summary>
     public bool CollectionCheck { get; }
 
+    /// <summary>Most objects kept at rest; further returns are destroyed.</summary>
     public int MaxSize { get; }
 
-    /// <summary>Objects handed out and not yet returned.</summary>
-    public int CountActive => _active.Count;
+    /// <summary>Live objects handed out and not yet returned (those destroyed elsewhere no longer count).</summary>
+    public int CountActive
+    {
+        get
+        {
+            PruneActive();
+            return _active.Count;
+        }
+    }
 
     /// <summary>Objects resting in the pool.</summary>
     public int CountInactive => _resting.Count;
 
     /// <summary>Every live object the pool knows of: active plus resting.</summary>
-    public int CountAll => _active.Count + _resting.Count;
+    public int CountAll => CountActive + _resting.Count;
 
     /// <summary>A resting object, or a new one when none rests; the take step has run on it.</summary>
     public T Take()
@@ -88,6 +101,11 @@ public sealed class ObjectPool<T> : IDisposable
         }
         item ??= _create() ?? throw new InvalidOperationException($"The create step of the {typeof(T).Name} pool returned null.");
         _active.Add(item);
+        if (_active.Count >= _pruneAt)
+        {
+            PruneActive();
+            _pruneAt = Math.Max(MinPruneSize, _active.Count * 2);
+        }
         _onTake?.Invoke(item);
         return item;
     }
@@ -140,6 +158,8 @@ public sealed class ObjectPool<T> : IDisposable
     }
 
     public void Dispose() => Clear();
+
+    private void PruneActive() => _active.RemoveWhere(static item => !IsUsable(item));
 
     private static bool IsUsable(T item) => item switch
     {

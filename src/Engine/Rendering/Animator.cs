@@ -15,6 +15,7 @@ public sealed class Animator : Component
     [DoNotClone] private Vector3 _restScale;
     [DoNotClone] private AnimatorState? _current;
 
+    /// <summary>The states it can play, looked up by name.</summary>
     public List<AnimatorState> States { get; set; } = [];
 
     /// <summary>State entered when the animator starts; the first state when null.</summary>
@@ -23,6 +24,7 @@ public sealed class Animator : Component
     /// <summary>Playback speed multiplier.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Runs on unscaled time, so it keeps moving while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
     /// <summary>The current state's name; null before the first state is entered.</summary>
@@ -44,6 +46,7 @@ public sealed class Animator : Component
         return s;
     }
 
+    /// <summary>True when a state of that name exists.</summary>
     public bool HasState(string name) => Find(name) != null;
 
     /// <summary>

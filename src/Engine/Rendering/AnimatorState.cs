@@ -17,8 +17,10 @@ public sealed class AnimatorState
         Frequency = frequency;
     }
 
+    /// <summary>The name the animator and its listeners know the state by.</summary>
     public string Name { get; set; } = "";
 
+    /// <summary>The procedural motion played while the state is current; none leaves the transform alone.</summary>
     public AnimationMotion Motion { get; set; }
 
     /// <summary>Local axis of the motion.</summary>

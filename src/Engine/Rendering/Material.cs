@@ -122,10 +122,13 @@ public sealed class Material : ISharedAsset
     public Color GetColor(string name) =>
         IsMainColor(name) ? Color : name == "_EmissionColor" ? EmissionColor : _colors.GetValueOrDefault(name, Color.White);
 
+    /// <summary>Sets a named shader value.</summary>
     public void SetFloat(string name, float value) => _floats[name] = value;
 
+    /// <summary>A named shader value, 0 when it was never set.</summary>
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
 
+    /// <summary>An independent copy, for a renderer that needs its own colour.</summary>
     public Material Clone() => new(this);
 
     public override string ToString() => Name;

@@ -56,6 +56,7 @@ public sealed class Mesh : ISharedAsset
     /// <summary>Triangles of the shape, generated once on first use and shared by every renderer.</summary>
     public MeshGeometry Geometry => _geometry ??= MeshGeometry.Build(Shape);
 
+    /// <summary>The shared mesh of a shape.</summary>
     public static Mesh Get(MeshShape shape) => shape switch
     {
         MeshShape.Cube => Cube,

@@ -6,16 +6,22 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class ParticleBurst
 {
+    /// <summary>Seconds into the cycle the burst fires.</summary>
     public float Time { get; set; }
 
+    /// <summary>Particles emitted at once.</summary>
     public int Count { get; set; } = 10;
 
+    /// <summary>Colour of its particles; null takes the effect's (or its palette).</summary>
     public Color? Color { get; set; }
 
+    /// <summary>Start speed; null takes the effect's.</summary>
     public float? Speed { get; set; }
 
+    /// <summary>Seconds each particle lives; null takes the effect's.</summary>
     public float? Lifetime { get; set; }
 
+    /// <summary>Start diameter in world units; null takes the effect's.</summary>
     public float? Size { get; set; }
 
     /// <summary>Gravity multiplier (1 = standard gravity down, 0 = floats).</summary>

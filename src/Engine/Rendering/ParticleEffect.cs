@@ -30,6 +30,7 @@ public sealed partial class ParticleEffect : Component
     /// </summary>
     public bool PlayOnAwake { get; set; } = true;
 
+    /// <summary>Starts the next cycle when one ends, instead of stopping emission.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Seconds of one emission cycle.</summary>
@@ -44,10 +45,13 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Capacity of the particle store.</summary>
     public int MaxParticles { get; set; } = 300;
 
+    /// <summary>Seconds each particle lives, before variation.</summary>
     public float StartLifetime { get; set; } = 1f;
 
+    /// <summary>Start speed in world units per second, before variation.</summary>
     public float StartSpeed { get; set; } = 4f;
 
+    /// <summary>Start diameter in world units, before variation.</summary>
     public float StartSize { get; set; } = 0.2f;
 
     public Color StartColor { get; set; } = Color.White;
@@ -82,6 +86,7 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Positions are relative to the object's transform and move with it.</summary>
     public bool LocalSpace { get; set; }
 
+    /// <summary>What happens to the object once the effect has finished.</summary>
     public ParticleStopAction StopAction { get; set; }
 
     /// <summary>Emitting, or particles still alive.</summary>
@@ -90,6 +95,7 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Inside an emission cycle.</summary>
     public bool IsEmitting => _emitting;
 
+    /// <summary>Live particles.</summary>
     public int ParticleCount => _count;
 
     /// <summary>The live particles, for the backend to draw. Valid until the next change to the effect.</summary>
@@ -102,9 +108,20 @@ public sealed partial class ParticleEffect : Component
         return LocalSpace ? Transform.TransformPoint(p) : p;
     }
 
-    /// <summary>Starts a new cycle (bursts due at time 0 are emitted at once); a playing effect restarts its cycle.</summary>
-    public void Play()
+    /// <summary>
+    /// Starts a new cycle (bursts due at time 0 are emitted at once); a playing effect restarts its cycle.
+    /// With <paramref name="withChildren"/>, every effect on the object's active children plays too, so a
+    /// compound effect (sparks, confetti, smoke) plays from its root.
+    /// </summary>
+    public void Play(bool withChildren = false)
     {
+        if (withChildren)
+        {
+            foreach (var child in ChildEffects())
+            {
+                child.Play();
+            }
+        }
         _playing = true;
         _emitting = true;
         _cycleTime = 0f;
@@ -114,8 +131,15 @@ public sealed partial class ParticleEffect : Component
     }
 
     /// <summary>Stops emitting; live particles run out their lives unless <paramref name="clear"/> removes them.</summary>
-    public void Stop(bool clear = false)
+    public void Stop(bool clear = false, bool withChildren = false)
     {
+        if (withChildren)
+        {
+            foreach (var child in ChildEffects())
+            {
+                child.Stop(clear);
+            }
+        }
         _emitting = false;
         if (clear)
         {
@@ -185,6 +209,17 @@ public sealed partial class ParticleEffect : Component
             }
         }
         Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    }
+
+    private IEnumerable<ParticleEffect> ChildEffects()
+    {
+        foreach (var e in SceneObject.GetComponentsInChildren<ParticleEffect>())
+        {
+            if (!ReferenceEquals(e, this))
+            {
+                yield return e;
+            }
+        }
     }
 
     private void Finish()

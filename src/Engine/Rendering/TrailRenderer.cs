@@ -16,18 +16,22 @@ public sealed class TrailRenderer : Component
     [DoNotClone] private bool _hasLast;
     [DoNotClone] private Vector3 _last;
 
+    /// <summary>Lays down new points; when false the trail only shrinks away.</summary>
     public bool Emitting { get; set; } = true;
 
     /// <summary>Seconds a point stays in the trail.</summary>
     public float Lifetime { get; set; } = 0.5f;
 
+    /// <summary>Width in world units at the object.</summary>
     public float StartWidth { get; set; } = 0.2f;
 
+    /// <summary>Width in world units at the oldest point.</summary>
     public float EndWidth { get; set; }
 
     /// <summary>Multiplies both widths.</summary>
     public float WidthMultiplier { get; set; } = 1f;
 
+    /// <summary>Colour at the object.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Colour at the oldest point; transparent white by default, so the tail fades out.</summary>
@@ -42,6 +46,7 @@ public sealed class TrailRenderer : Component
     /// <summary>Optional material (texture, unlit); null draws the plain colours.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>Points in the trail now.</summary>
     public int PointCount => _count;
 
     /// <summary>Point <paramref name="index"/>, 0 the oldest.</summary>
@@ -67,6 +72,7 @@ public sealed class TrailRenderer : Component
     /// <summary>Width at a fraction of the trail's length in time: 0 at the object, 1 at the oldest end.</summary>
     public float WidthAt(float fromHead) => MathUtil.Lerp(StartWidth, EndWidth, MathUtil.Clamp01(fromHead)) * WidthMultiplier;
 
+    /// <summary>Colour at a fraction of the trail's length in time: 0 at the object, 1 at the oldest end.</summary>
     public Color ColorAt(float fromHead) => Color.Lerp(StartColor, EndColor, MathUtil.Clamp01(fromHead));
 
     /// <summary>0 for a point laid down now, 1 for one about to expire.</summary>

@@ -140,7 +140,17 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || !Ready(r))
+            if (!r.IsRunning)
+            {
+                continue;
+            }
+            // Started from the owner's own destruction hooks, after its routines were already stopped.
+            if (r.Owner is { } owner && (owner._destroyed || !owner.SceneObject.IsAlive))
+            {
+                r.Stop();
+                continue;
+            }
+            if (!Ready(r))
             {
                 continue;
             }

@@ -6,7 +6,7 @@ namespace BarrelRush.Engine;
 /// Preferences kept in one JSON file. Changes are held in memory and written on <see cref="Flush"/>; the
 /// host flushes at the end of every frame that changed something (see <see cref="HasPendingChanges"/>)
 /// and at quit, so a change survives a crash a frame later while a burst of changes costs one write.
-/// A damaged file is moved aside, reported once, and the store starts empty.
+/// A damaged file is moved aside, reported once, and the store starts empty. Main thread only.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -35,8 +35,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// </summary>
     public bool HasPendingChanges => _dirty && !_holdRetry;
 
+    /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(Key(key), out var v) && v is int i ? i : defaultValue;
 
+    /// <inheritdoc />
     public void SetInt(string key, int value)
     {
         if (!(_values.TryGetValue(Key(key), out var v) && v is int old && old == value))
@@ -45,8 +47,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc />
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(Key(key), out var v) && v is float f ? f : defaultValue;
 
+    /// <inheritdoc />
     public void SetFloat(string key, float value)
     {
         // Compared bit for bit, so NaN and -0 are stored as given.
@@ -56,8 +60,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc />
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(Key(key), out var v) && v is string s ? s : defaultValue;
 
+    /// <inheritdoc />
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -67,8 +73,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc />
     public bool HasKey(string key) => _values.ContainsKey(Key(key));
 
+    /// <inheritdoc />
     public void DeleteKey(string key)
     {
         if (_values.Remove(Key(key)))
@@ -77,6 +85,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc />
     public void DeleteAll()
     {
         if (_values.Count > 0)

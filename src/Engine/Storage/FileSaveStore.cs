@@ -7,12 +7,21 @@ namespace BarrelRush.Engine;
 /// Save records kept one JSON file per key in a folder, each written atomically. A file holds its key and
 /// the record (<c>{"key": ..., "record": ...}</c>), so it describes itself and a stray file can't be read
 /// as another key's record. A damaged record is moved aside, reported once, and reads as missing.
+/// <para>
+/// <see cref="Save{T}"/> serialises at once and writes behind: the host writes waiting records at the end
+/// of the frame and at quit (see <see cref="HasPendingChanges"/>). The game saves its record on every
+/// coin it books, and a write that reaches the disk costs milliseconds, so a frame's saves of one key
+/// become one write. Reads see a saved record at once. Main thread only.
+/// </para>
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
 {
     public const string DefaultFolderName = "saves";
 
     private readonly Log _log;
+    private readonly Dictionary<string, byte[]> _pending = new(StringComparer.Ordinal);
+    private bool _failing;
+    private bool _holdRetry;
 
     /// <summary>Opens the folder, creating it; throws <see cref="DataFolderException"/> naming it when that fails.</summary>
     public FileSaveStore(string folder, Log log)
@@ -43,6 +52,10 @@ public sealed class FileSaveStore : ISaveStore
     /// <summary>True when a readable record is stored under the key. A damaged one is moved aside and counts as missing.</summary>
     public bool Exists(string key)
     {
+        if (_pending.ContainsKey(key))
+        {
+            return true;
+        }
         var path = PathFor(key);
         AtomicFile.DiscardUnfinishedWrite(path);
         if (!File.Exists(path))
@@ -62,10 +75,17 @@ public sealed class FileSaveStore : ISaveStore
         }
     }
 
+    /// <summary>
+    /// True when saved records wait to be written. After a failed write it stays false until the next save,
+    /// so a full disk is not retried (and reported) every frame.
+    /// </summary>
+    public bool HasPendingChanges => _pending.Count > 0 && !_holdRetry;
+
+    /// <inheritdoc />
     public bool Save<T>(string key, T value, JsonTypeInfo<T> typeInfo)
     {
+        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(typeInfo);
-        var path = PathFor(key);
         try
         {
             var buffer = new MemoryStream();
@@ -77,22 +97,73 @@ public sealed class FileSaveStore : ISaveStore
                 JsonSerializer.Serialize(writer, value, typeInfo);
                 writer.WriteEndObject();
             }
-            AtomicFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            _pending[key] = buffer.ToArray();
+            _holdRetry = false;
             return true;
         }
         catch (Exception e)
         {
             // Anything, including a value the serialiser refuses (NaN without named literals): the game
             // carries on with its live record and the next save tries again.
-            _log.Error($"Could not save the record '{key}' to '{path}': {e.Message}");
+            _log.Error($"Could not save the record '{key}' to '{PathFor(key)}': {e.Message}");
             return false;
         }
     }
 
+    /// <summary>Writes every waiting record. A failure is logged (once until a write succeeds) and the record keeps waiting.</summary>
+    public void Flush()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+        foreach (var (key, bytes) in _pending.ToArray())
+        {
+            var path = PathFor(key);
+            try
+            {
+                AtomicFile.Write(path, bytes);
+                _pending.Remove(key);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _holdRetry = true;
+                if (!_failing)
+                {
+                    _failing = true;
+                    _log.Error($"Could not write the record '{key}' to '{path}': {e.Message}. It is kept in memory and written with the next save.");
+                }
+            }
+        }
+        if (_pending.Count == 0)
+        {
+            _holdRetry = false;
+            if (_failing)
+            {
+                _failing = false;
+                _log.Info($"Save records written to '{Folder}' again.");
+            }
+        }
+    }
+
+    /// <inheritdoc />
     public T? Load<T>(string key, JsonTypeInfo<T> typeInfo)
     {
         ArgumentNullException.ThrowIfNull(typeInfo);
         var path = PathFor(key);
+        if (_pending.TryGetValue(key, out var waiting))
+        {
+            try
+            {
+                using var pending = JsonDocument.Parse(waiting);
+                return pending.RootElement.GetProperty("record").Deserialize(typeInfo);
+            }
+            catch (Exception e)
+            {
+                _log.Error($"Could not read the record '{key}' as {typeof(T).Name}: {e.Message}");
+                return default;
+            }
+        }
         AtomicFile.DiscardUnfinishedWrite(path);
         if (!File.Exists(path))
         {
@@ -116,9 +187,11 @@ public sealed class FileSaveStore : ISaveStore
         }
     }
 
+    /// <inheritdoc />
     public void Delete(string key)
     {
         var path = PathFor(key);
+        _pending.Remove(key);
         AtomicFile.DiscardUnfinishedWrite(path);
         try
         {

@@ -5,13 +5,26 @@ namespace BarrelRush.Engine;
 /// <summary>Whole records by string key, serialised as JSON through source-generated type information.</summary>
 public interface ISaveStore
 {
+    /// <summary>True when a readable record is stored under the key.</summary>
     bool Exists(string key);
 
-    /// <summary>Writes the record; returns false (and logs why) when it could not be written.</summary>
+    /// <summary>
+    /// Stores the record; returns false (and logs why) when it can't be stored. A store that writes behind
+    /// may report a later disk failure in the log only; the record still reads back meanwhile.
+    /// </summary>
     bool Save<T>(string key, T value, JsonTypeInfo<T> typeInfo);
 
     /// <summary>The stored record, or default when there is none or it can't be read (the reason is logged).</summary>
     T? Load<T>(string key, JsonTypeInfo<T> typeInfo);
 
+    /// <summary>Removes the key's record, written or waiting; a missing key is no change.</summary>
     void Delete(string key);
+
+    /// <summary>True when saved records wait for <see cref="Flush"/>; the host flushes at the end of such a frame.</summary>
+    bool HasPendingChanges => false;
+
+    /// <summary>Writes records that wait to be written.</summary>
+    void Flush()
+    {
+    }
 }

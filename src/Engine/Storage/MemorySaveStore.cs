@@ -20,6 +20,7 @@ public sealed class MemorySaveStore : ISaveStore
 
     public IReadOnlyDictionary<string, string> Records => _records;
 
+    /// <inheritdoc />
     public bool Exists(string key)
     {
         if (!_records.TryGetValue(Key(key), out var json))
@@ -38,6 +39,7 @@ public sealed class MemorySaveStore : ISaveStore
         }
     }
 
+    /// <inheritdoc />
     public bool Save<T>(string key, T value, JsonTypeInfo<T> typeInfo)
     {
         ArgumentNullException.ThrowIfNull(typeInfo);
@@ -53,6 +55,7 @@ public sealed class MemorySaveStore : ISaveStore
         }
     }
 
+    /// <inheritdoc />
     public T? Load<T>(string key, JsonTypeInfo<T> typeInfo)
     {
         ArgumentNullException.ThrowIfNull(typeInfo);
@@ -76,6 +79,7 @@ public sealed class MemorySaveStore : ISaveStore
         }
     }
 
+    /// <inheritdoc />
     public void Delete(string key) => _records.Remove(Key(key));
 
     /// <summary>Puts raw text under a key, e.g. a damaged record in a test.</summary>

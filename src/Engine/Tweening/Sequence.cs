@@ -4,7 +4,8 @@ namespace BarrelRush.Engine;
 /// Handle to a sequence: tweens, callbacks and pauses placed on one timeline that plays as a single
 /// tween. Build it first (set a child's own options, such as its delay, before adding it), then shape the
 /// whole through <see cref="Tween"/> (loops, delay, unscaled time, done steps, stopping). A tween added
-/// here belongs to the sequence and no longer plays on its own.
+/// here belongs to the sequence and no longer plays on its own; its update and done steps run as the
+/// timeline passes them (done steps and callbacks only when playing forwards), its kill steps never do.
 /// </summary>
 public readonly struct Sequence
 {
@@ -33,7 +34,7 @@ public readonly struct Sequence
     /// <summary>Runs <paramref name="call"/> after everything added so far.</summary>
     public Sequence ThenCall(Action call)
     {
-        if (Tween.Core is { Started: false } s)
+        if (Buildable() is { } s)
         {
             s.AddCall(call, s.Cursor, moveCursor: true);
         }
@@ -43,7 +44,7 @@ public readonly struct Sequence
     /// <summary>Runs <paramref name="call"/> at <paramref name="seconds"/> from the sequence's start.</summary>
     public Sequence AtCall(float seconds, Action call)
     {
-        if (Tween.Core is { Started: false } s)
+        if (Buildable() is { } s)
         {
             s.AddCall(call, MathF.Max(seconds, 0f), moveCursor: false);
         }
@@ -53,16 +54,28 @@ public readonly struct Sequence
     /// <summary>Leaves a gap of <paramref name="seconds"/> before the next <see cref="Then"/>.</summary>
     public Sequence ThenWait(float seconds)
     {
-        if (Tween.Core is { Started: false } s)
+        if (Buildable() is { } s)
         {
             s.AddPause(seconds);
         }
         return this;
     }
 
+    /// <summary>The sequence while it may still be filled; a started one is left alone, with a warning.</summary>
+    private TweenCore? Buildable()
+    {
+        var s = Tween.Core;
+        if (s is { Started: true })
+        {
+            s.Runner.Warn("A sequence can't be changed once it has started to play.", s);
+            return null;
+        }
+        return s;
+    }
+
     private Sequence Add(Tween tween, Func<TweenCore, float> at, bool moveCursor)
     {
-        if (Tween.Core is not { Started: false } s)
+        if (Buildable() is not { } s)
         {
             return this;
         }

@@ -150,7 +150,10 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Ends the tween. With <paramref name="complete"/> it first jumps to its end value and runs its done steps.</summary>
+    /// <summary>
+    /// Ends the tween. With <paramref name="complete"/> it first jumps to its end value and runs its done steps.
+    /// A tween inside a sequence is controlled through the sequence: this, pausing and restarting do nothing on it.
+    /// </summary>
     public void Stop(bool complete = false)
     {
         if (Core is { Owner: null } c)

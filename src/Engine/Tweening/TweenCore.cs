@@ -195,7 +195,7 @@ internal sealed partial class TweenCore
     {
         if (Kind == TweenKind.Sequence)
         {
-            PlaySequenceTo(round, t * Duration);
+            PlaySequenceTo(round, Math.Clamp(Easing.Evaluate(Ease, t), 0f, 1f) * Duration);
             return;
         }
         ApplyAt(t);

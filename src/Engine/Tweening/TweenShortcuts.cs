@@ -11,27 +11,35 @@ public static class TweenShortcuts
     /// <summary>The tween runner of the host the object's scene belongs to, or null for a detached object.</summary>
     public static TweenRunner? Tweens(this Transform transform) => transform.SceneObject.Scene?.Host.Tweens;
 
+    /// <summary>World position to <paramref name="end"/>.</summary>
     public static Tween TweenPosition(this Transform t, Vector3 end, float duration) =>
         t.Tweens()?.Position(t, end, duration) ?? default;
 
+    /// <summary>Local position to <paramref name="end"/>.</summary>
     public static Tween TweenLocalPosition(this Transform t, Vector3 end, float duration) =>
         t.Tweens()?.LocalPosition(t, end, duration) ?? default;
 
+    /// <summary>World X alone.</summary>
     public static Tween TweenX(this Transform t, float end, float duration) =>
         t.Tweens()?.PositionAxis(t, Axis.X, end, duration) ?? default;
 
+    /// <summary>World Y alone.</summary>
     public static Tween TweenY(this Transform t, float end, float duration) =>
         t.Tweens()?.PositionAxis(t, Axis.Y, end, duration) ?? default;
 
+    /// <summary>World Z alone.</summary>
     public static Tween TweenZ(this Transform t, float end, float duration) =>
         t.Tweens()?.PositionAxis(t, Axis.Z, end, duration) ?? default;
 
+    /// <summary>Local X alone.</summary>
     public static Tween TweenLocalX(this Transform t, float end, float duration) =>
         t.Tweens()?.PositionAxis(t, Axis.X, end, duration, local: true) ?? default;
 
+    /// <summary>Local Y alone.</summary>
     public static Tween TweenLocalY(this Transform t, float end, float duration) =>
         t.Tweens()?.PositionAxis(t, Axis.Y, end, duration, local: true) ?? default;
 
+    /// <summary>Local Z alone.</summary>
     public static Tween TweenLocalZ(this Transform t, float end, float duration) =>
         t.Tweens()?.PositionAxis(t, Axis.Z, end, duration, local: true) ?? default;
 
@@ -39,6 +47,7 @@ public static class TweenShortcuts
     public static Tween TweenRotation(this Transform t, Vector3 eulerDegrees, float duration) =>
         t.Tweens()?.Rotation(t, eulerDegrees, duration) ?? default;
 
+    /// <summary>World rotation to <paramref name="end"/>.</summary>
     public static Tween TweenRotation(this Transform t, Quaternion end, float duration) =>
         t.Tweens()?.Rotation(t, end, duration) ?? default;
 
@@ -46,9 +55,11 @@ public static class TweenShortcuts
     public static Tween TweenLocalRotation(this Transform t, Vector3 eulerDegrees, float duration) =>
         t.Tweens()?.LocalRotation(t, eulerDegrees, duration) ?? default;
 
+    /// <summary>Local rotation to <paramref name="end"/>.</summary>
     public static Tween TweenLocalRotation(this Transform t, Quaternion end, float duration) =>
         t.Tweens()?.LocalRotation(t, end, duration) ?? default;
 
+    /// <summary>Local scale to <paramref name="end"/>.</summary>
     public static Tween TweenScale(this Transform t, Vector3 end, float duration) =>
         t.Tweens()?.Scale(t, end, duration) ?? default;
 

@@ -19,10 +19,25 @@ public sealed class GameContent
 
     public PrefabLibrary Prefabs { get; }
 
+    /// <summary>The interface's painted pictures.</summary>
+    public GameSprites Sprites { get; } = new();
+
     /// <summary>Level templates, level 1 first.</summary>
     public List<SceneObject> Levels { get; private set; } = new();
 
     public SceneObject? TutorialLevel { get; private set; }
+
+    /// <summary>The audio manager's simple sounds, synthesised once per game run.</summary>
+    public List<AudioManager.SimpleSound> SimpleSounds => _simpleSounds ??= SoundRecipes.SimpleSounds(Synth);
+
+    /// <summary>The audio manager's pitching sounds.</summary>
+    public List<AudioManager.PitchSound> PitchingSounds => _pitchingSounds ??= SoundRecipes.PitchingSounds(Synth);
+
+    private Synth Synth => _synth ??= new Synth(22050, seed: 7);
+
+    private Synth? _synth;
+    private List<AudioManager.SimpleSound>? _simpleSounds;
+    private List<AudioManager.PitchSound>? _pitchingSounds;
 
     public static GameContent Load(string contentRoot, Log log)
     {

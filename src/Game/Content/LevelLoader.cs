@@ -77,6 +77,10 @@ public static class LevelLoader
         {
             AddObject(root, objects[i], $"objects[{i}]", content, source, log);
         }
+        foreach (var step in root.GetComponentsInChildren<ILevelBuildStep>(includeInactive: true))
+        {
+            step.OnLevelBuilt(log);
+        }
         return root;
     }
 

@@ -41,6 +41,12 @@ public partial class GameController : Singleton<GameController>
 
     public float additionalPower;
 
+    /// <summary>
+    /// A level to jump to once the record is loaded (the command line's start level); the first game scene
+    /// of a run gets it, later loads play on from wherever the record is.
+    /// </summary>
+    [DoNotClone] public int? startLevelOverride;
+
     [DoNotClone] private bool _subscribed;
 
     protected override void Awake()
@@ -50,11 +56,11 @@ public partial class GameController : Singleton<GameController>
         {
             return;
         }
-        LevelCompletedPanel.OnNextLevelButtonPressed += LoadNextLevel;
-        GamePlayPanel.OnLevelRestart += RestartGame;
-        GameOverPanel.OnRestartButtonPressed += RestartGame;
+        LevelCompletedPanel.OnNextLevelButtonPressed += HandleNextLevelButton;
+        GamePlayPanel.OnLevelRestart += HandleRestartButton;
+        GameOverPanel.OnRestartButtonPressed += HandleRestartButton;
         _subscribed = true;
-        DisableMultiTouch();
+        Host.Input.MultiTouchEnabled = false;
         Time.TargetFrameRate = 60;
         Quillet.Initialize(Host);
         EventController.CheckOmbrel();
@@ -70,12 +76,30 @@ public partial class GameController : Singleton<GameController>
     {
         if (_subscribed)
         {
-            LevelCompletedPanel.OnNextLevelButtonPressed -= LoadNextLevel;
-            GamePlayPanel.OnLevelRestart -= RestartGame;
-            GameOverPanel.OnRestartButtonPressed -= RestartGame;
+            LevelCompletedPanel.OnNextLevelButtonPressed -= HandleNextLevelButton;
+            GamePlayPanel.OnLevelRestart -= HandleRestartButton;
+            GameOverPanel.OnRestartButtonPressed -= HandleRestartButton;
             _subscribed = false;
         }
         base.OnDestroy();
+    }
+
+    // The panel events are process-wide. Only the registered controller answers them, so a controller of
+    // another game run still alive in the process (a second host) never loads or saves because of them.
+    private void HandleNextLevelButton()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            LoadNextLevel();
+        }
+    }
+
+    private void HandleRestartButton()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            RestartGame();
+        }
     }
 
     public void SaveData() => Host.Saves.Save(Constants.PLAYER_DATA_KEY, playerData, GameJsonContext.Default.PlayerData);
@@ -182,7 +206,12 @@ public partial class GameController : Singleton<GameController>
             SaveData();
         }
         playerData.sessionCollectable = 0;
+        if (startLevelOverride is { } start)
+        {
+            // A jump to a level skips the tutorial, or the tutorial would be shown instead of that level.
+            playerData.level = start;
+            playerData.tutorialPlayed = true;
+            SaveData();
+        }
     }
-
-    partial void DisableMultiTouch();
 }

@@ -14,6 +14,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>The registered instance; null when none is registered or it was destroyed.</summary>
     public static T? instance => _instance.Alive() ? _instance : null;
 
+    /// <summary>True when a live instance is registered in this component's own scene (this one or another).</summary>
+    protected bool HasInstanceInThisScene => _instance.Alive() && _instance!.SceneObject.Scene == SceneObject.Scene;
+
     /// <summary>True when another live instance was registered first and this component is going away.</summary>
     protected bool IsDuplicate => _isDuplicate;
 

@@ -5,7 +5,7 @@ public class SpriteManager : TuningAsset
 {
     public const string Heading = "--------GeneralSprites--------";
 
-    public object? reloadButton;
+    public Sprite? reloadButton;
 
-    public object? settingsButton;
+    public Sprite? settingsButton;
 }

@@ -16,7 +16,7 @@ public class UpgradeVariable : TuningAsset
 
     /// <summary>Icon on the shop button; none draws the button without one.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
-    public object? upgradeImage;
+    public Sprite? upgradeImage;
 
     public BaseColor baseColor;
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace BarrelRush.Game.UI;
 
 /// <summary>The merge board screen at the end of a level; its continue button completes the level.</summary>
@@ -7,21 +9,44 @@ public partial class BagPanel : Panel
 
     public static event Action? OnBagPanelHide;
 
+    public Button? tapToContinue;
+
+    /// <summary>Child 0 carries the level text.</summary>
+    public SceneObject? levelTextObject;
+
+    /// <summary>Child 0 carries the money text.</summary>
+    public SceneObject? collectable;
+
+    public bool openLevelText = true;
+
+    public bool activateCollectable = true;
+
+    [DoNotClone] private bool _subscribed;
+
     public override void Initialize()
     {
-        InitializeControls();
+        tapToContinue?.OnClick.AddListener(TapToContinueClicked);
     }
-
-    /// <summary>Continue: completes the level.</summary>
-    public void TapToContinueClicked() => GameController.instance?.LevelCompleted();
-
-    partial void InitializeControls();
 
     public override void Show()
     {
         base.Show();
         OnBagPanelShown?.Invoke();
-        Refresh();
+        var data = GameController.instance?.playerData;
+        if (data == null)
+        {
+            return;
+        }
+        collectable?.SetActive(activateCollectable);
+        if (activateCollectable)
+        {
+            SetCollectableText(data.totalCollectable, data.sessionCollectable);
+        }
+        levelTextObject?.SetActive(openLevelText);
+        if (openLevelText && ChildText(levelTextObject) is { } label)
+        {
+            label.Content = "Level " + data.level.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public override void Hide()
@@ -30,6 +55,44 @@ public partial class BagPanel : Panel
         OnBagPanelHide?.Invoke();
     }
 
-    /// <summary>Brings the panel's texts up to date after it was shown.</summary>
-    partial void Refresh();
+    /// <summary>Continue: completes the level.</summary>
+    public void TapToContinueClicked() => GameController.instance?.LevelCompleted();
+
+    /// <summary>The gun box's request for the gun pop-up while the board is shown; the index is not used.</summary>
+    public void PopUpPanelShow(int imageIndex)
+    {
+        _ = imageIndex;
+        Log.Info("show", this);
+        PanelManager.ShowPanel<PopUpPanel>(true, false);
+    }
+
+    /// <summary>Counts the run's unbanked earnings in, as money keeps arriving from the board.</summary>
+    public void SetCollectableText(float totalCollectable, float sessionCollectable)
+    {
+        if (ChildText(collectable) is { } label)
+        {
+            label.Content = (totalCollectable + sessionCollectable).QL_ConvertNumberToString(false);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_subscribed)
+        {
+            GameController.OnCollectableChanged += SetCollectableText;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed)
+        {
+            GameController.OnCollectableChanged -= SetCollectableText;
+            _subscribed = false;
+        }
+    }
+
+    private static Text? ChildText(SceneObject? holder) =>
+        holder != null && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace BarrelRush.Game.UI;
 
 /// <summary>Offers a restart after a failed attempt.</summary>
@@ -9,28 +11,49 @@ public partial class GameOverPanel : Panel
 
     public static event Action? OnRestartButtonPressed;
 
-    public static event Action? OnSettingsButtonPressed;
+    public static event Action? onSettingsButtonPressed;
+
+    public SceneObject? level;
+
+    public Text? levelText;
+
+    public Button? tapToRestartButton;
+
+    public Button? settingsButton;
+
+    public SceneObject? collectable;
+
+    public Text? collectableText;
+
+    public bool activateCollectable = true;
+
+    public bool activateShowLevelText = true;
 
     public override void Initialize()
     {
-        InitializeControls();
+        tapToRestartButton?.OnClick.AddListener(RestartButtonClicked);
+        settingsButton?.OnClick.AddListener(SettingsButtonClicked);
     }
-
-    public void RestartButtonClicked() => OnRestartButtonPressed?.Invoke();
-
-    public void SettingsButtonClicked()
-    {
-        PanelManager.ShowPanel<SettingsPanel>(true, true);
-        OnSettingsButtonPressed?.Invoke();
-    }
-
-    partial void InitializeControls();
 
     public override void Show()
     {
         base.Show();
         onGameOverPanelShown?.Invoke();
-        Refresh();
+        var data = GameController.instance?.playerData;
+        if (data == null)
+        {
+            return;
+        }
+        collectable?.SetActive(activateCollectable);
+        if (activateCollectable && collectableText != null)
+        {
+            collectableText.Content = data.totalCollectable.QL_ConvertNumberToString(false);
+        }
+        level?.SetActive(activateShowLevelText);
+        if (activateShowLevelText && levelText != null)
+        {
+            levelText.Content = "Level " + data.level.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public override void Hide()
@@ -39,6 +62,11 @@ public partial class GameOverPanel : Panel
         onGameOverPanelHide?.Invoke();
     }
 
-    /// <summary>Brings the panel's texts up to date after it was shown.</summary>
-    partial void Refresh();
+    public void RestartButtonClicked() => OnRestartButtonPressed?.Invoke();
+
+    public void SettingsButtonClicked()
+    {
+        PanelManager.ShowPanel<SettingsPanel>(true, true);
+        onSettingsButtonPressed?.Invoke();
+    }
 }

@@ -1,25 +1,99 @@
+using System.Globalization;
+
 namespace BarrelRush.Game.UI;
 
 /// <summary>Closes a finished level: the money of the level and the way on to the next one.</summary>
 public partial class LevelCompletedPanel : Panel
 {
-    public static event Action? OnLevelCompletedPanelShown;
-
-    public static event Action? OnLevelCompletedPanelHide;
-
     public enum LevelCompleteExplosion
     {
         Money = 0,
         Coin = 1,
     }
 
+    public static event Action? OnLevelCompletedPanelShown;
+
+    public static event Action? OnLevelCompletedPanelHide;
+
     public static event Action? OnNextLevelButtonPressed;
 
     public static event Action? OnSettingsButtonPressed;
 
+    public SceneObject? level;
+
+    public Text? levelText;
+
+    public Button? nextLevelButton;
+
+    public Button? settingsButton;
+
+    /// <summary>Child 0 carries the money text.</summary>
+    public SceneObject? collectable;
+
+    public SceneObject? moneyExplosion;
+
+    public SceneObject? coinExplosion;
+
+    public LevelCompleteExplosion levelCompleteExplosion;
+
+    public bool activateCollectable = true;
+
+    public bool activateSettingButton = true;
+
+    public bool activateShowLevelText = true;
+
     public override void Initialize()
     {
-        InitializeControls();
+        settingsButton?.OnClick.AddListener(SettingsButtonClicked);
+        nextLevelButton?.OnClick.AddListener(NextLevelButtonClicked);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        OnLevelCompletedPanelShown?.Invoke();
+        var data = GameController.instance?.playerData;
+        if (data == null)
+        {
+            return;
+        }
+        collectable?.SetActive(activateCollectable);
+        if (activateCollectable)
+        {
+            SetMoneyText(data.totalCollectable);
+        }
+        level?.SetActive(activateShowLevelText);
+        if (activateShowLevelText && levelText != null)
+        {
+            levelText.Content = "Level " + data.level.ToString(CultureInfo.InvariantCulture);
+        }
+        settingsButton?.SceneObject.SetActive(activateSettingButton);
+        moneyExplosion?.SetActive(false);
+        coinExplosion?.SetActive(false);
+        if (data.sessionCollectable > 0)
+        {
+            (levelCompleteExplosion == LevelCompleteExplosion.Coin ? coinExplosion : moneyExplosion)?.SetActive(true);
+        }
+        else
+        {
+            UpdateCollectableText();
+        }
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OnLevelCompletedPanelHide?.Invoke();
+    }
+
+    /// <summary>Shows the banked money plus the level's earnings.</summary>
+    public void UpdateCollectableText()
+    {
+        var data = GameController.instance?.playerData;
+        if (data != null)
+        {
+            SetMoneyText(data.sessionCollectable + data.totalCollectable);
+        }
     }
 
     public void NextLevelButtonClicked() => OnNextLevelButtonPressed?.Invoke();
@@ -30,21 +104,12 @@ public partial class LevelCompletedPanel : Panel
         OnSettingsButtonPressed?.Invoke();
     }
 
-    partial void InitializeControls();
-
-    public override void Show()
+    private void SetMoneyText(float amount)
     {
-        base.Show();
-        OnLevelCompletedPanelShown?.Invoke();
-        Refresh();
+        if (collectable != null && collectable.Transform.ChildCount > 0 &&
+            collectable.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } label)
+        {
+            label.Content = amount.QL_ConvertNumberToString(false);
+        }
     }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnLevelCompletedPanelHide?.Invoke();
-    }
-
-    /// <summary>Brings the panel's texts up to date after it was shown.</summary>
-    partial void Refresh();
 }

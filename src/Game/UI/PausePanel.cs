@@ -1,11 +1,16 @@
 namespace BarrelRush.Game.UI;
 
 /// <summary>Stops game time and mutes the game while shown; returns to the panel it covered.</summary>
-public partial class PausePanel : Panel
+public class PausePanel : Panel
 {
+    public Button? tapToContinue;
+
+    public Button? settingsButton;
+
     public override void Initialize()
     {
-        InitializeControls();
+        tapToContinue?.OnClick.AddListener(TapToContinueClicked);
+        settingsButton?.OnClick.AddListener(SettingsButtonClicked);
     }
 
     /// <summary>Tap to continue: back to the panel the pause covered.</summary>
@@ -27,6 +32,4 @@ public partial class PausePanel : Panel
             Host.Audio.ListenerVolume = 1f;
         }
     }
-
-    partial void InitializeControls();
 }

@@ -1,7 +1,7 @@
 namespace BarrelRush.Game.UI;
 
 /// <summary>Switches sound and vibration; stops game time while shown and returns to where it was opened from.</summary>
-public partial class SettingsPanel : Panel
+public class SettingsPanel : Panel
 {
     public static event Action? OnSoundButtonPressed;
 
@@ -9,9 +9,25 @@ public partial class SettingsPanel : Panel
 
     public static event Action? OnCloseButtonPressed;
 
+    public Button? soundButton;
+
+    public Button? vibrationButton;
+
+    public Button? closeButton;
+
+    public SceneObject? soundOnImage;
+
+    public SceneObject? soundOffImage;
+
+    public Sprite? enabledButtonImage;
+
+    public Sprite? disabledButtonImage;
+
     public override void Initialize()
     {
-        InitializeControls();
+        soundButton?.OnClick.AddListener(SoundButtonClicked);
+        vibrationButton?.OnClick.AddListener(VibrationButtonClicked);
+        closeButton?.OnClick.AddListener(CloseButtonClicked);
     }
 
     public void SoundButtonClicked()
@@ -21,7 +37,7 @@ public partial class SettingsPanel : Panel
         {
             data.soundEnabled = !data.soundEnabled;
             Host.Audio.ListenerVolume = data.soundEnabled ? 1f : 0f;
-            ShowToggles(data);
+            ShowSound(data.soundEnabled);
         }
         Host.Preferences.Flush();
         OnSoundButtonPressed?.Invoke();
@@ -33,7 +49,7 @@ public partial class SettingsPanel : Panel
         if (data != null)
         {
             data.vibrationEnabled = !data.vibrationEnabled;
-            ShowToggles(data);
+            SetBackground(vibrationButton, data.vibrationEnabled);
         }
         Host.Preferences.Flush();
         OnVibrationButtonPressed?.Invoke();
@@ -51,7 +67,8 @@ public partial class SettingsPanel : Panel
         var data = GameController.instance?.playerData;
         if (data != null)
         {
-            ShowToggles(data);
+            ShowSound(data.soundEnabled);
+            SetBackground(vibrationButton, data.vibrationEnabled);
         }
     }
 
@@ -60,8 +77,19 @@ public partial class SettingsPanel : Panel
         Time.TimeScale = 1f;
     }
 
-    partial void InitializeControls();
+    private void ShowSound(bool on)
+    {
+        SetBackground(soundButton, on);
+        soundOnImage?.SetActive(on);
+        soundOffImage?.SetActive(!on);
+    }
 
-    /// <summary>Dresses the two toggles for the record's settings.</summary>
-    partial void ShowToggles(PlayerData data);
+    private void SetBackground(Button? button, bool on)
+    {
+        var image = button?.GetComponent<Image>();
+        if (image != null)
+        {
+            image.Sprite = on ? enabledButtonImage : disabledButtonImage;
+        }
+    }
 }

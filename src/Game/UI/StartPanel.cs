@@ -2,7 +2,7 @@ namespace BarrelRush.Game.UI;
 
 /// <summary>
 /// The screen before a run: the level, the banked money, the settings button and the start area, which
-/// starts the run on pointer-down.
+/// starts the run on pointer-down (no release needed).
 /// </summary>
 public partial class StartPanel : Panel
 {
@@ -18,6 +18,22 @@ public partial class StartPanel : Panel
 
     public static event Action? OnSettingsButtonPressed;
 
+    public SceneObject? level;
+
+    public Text? levelText;
+
+    public PointerDownTrigger? startGameButton;
+
+    public Button? settingsButton;
+
+    public SceneObject? collectable;
+
+    public Text? collectableText;
+
+    public Button? developerPage;
+
+    public SceneObject? variableManager;
+
     public bool activateCollectable = true;
 
     public bool activateSettingButton = true;
@@ -26,23 +42,54 @@ public partial class StartPanel : Panel
 
     public bool activateDeveloperPage;
 
+    [DoNotClone] public Tween? sliderScaleTween;
+
     [DoNotClone] private bool _subscribed;
 
     public override void Initialize()
     {
         if (!_subscribed)
         {
+            // Kept while hidden too, so the money text is right whenever the panel shows again.
             GameController.OnCollectableChanged += SetCollectableText;
             _subscribed = true;
         }
-        InitializeControls();
+        startGameButton?.OnPointerDown.AddListener(StartGameButtonClicked);
+        settingsButton?.OnClick.AddListener(SettingButtonClicked);
+        developerPage?.OnClick.AddListener(ActivateDeveloperPage);
     }
 
     public override void Show()
     {
         base.Show();
         OnStartPanelShown?.Invoke();
-        Refresh();
+        var data = GameController.instance?.playerData;
+        if (activateCollectable)
+        {
+            collectable?.SetActive(true);
+            if (collectableText != null && data != null)
+            {
+                collectableText.Content = data.totalCollectable.QL_ConvertNumberToString(false);
+            }
+        }
+        else
+        {
+            collectable?.SetActive(false);
+        }
+        settingsButton?.SceneObject.SetActive(activateSettingButton);
+        if (activateShowLevelText)
+        {
+            level?.SetActive(true);
+            if (levelText != null && data != null)
+            {
+                levelText.Content = "Level " + data.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        else
+        {
+            level?.SetActive(false);
+        }
+        developerPage?.SceneObject.SetActive(activateDeveloperPage);
     }
 
     public override void Hide()
@@ -68,10 +115,16 @@ public partial class StartPanel : Panel
         OnSettingsButtonPressed?.Invoke();
     }
 
+    public void ActivateDeveloperPage() => variableManager?.SetActive(true);
+
+    /// <summary>The banked money only; the unbanked money of a run is not shown here.</summary>
     public void SetCollectableText(float totalCollectable, float sessionCollectable)
     {
         _ = sessionCollectable;
-        SetMoneyText(totalCollectable.QL_ConvertNumberToString(false));
+        if (collectableText != null)
+        {
+            collectableText.Content = totalCollectable.QL_ConvertNumberToString(false);
+        }
     }
 
     /// <summary>Raises the evolution event of the initial barrel fill.</summary>
@@ -88,10 +141,4 @@ public partial class StartPanel : Panel
             _subscribed = false;
         }
     }
-
-    partial void InitializeControls();
-
-    partial void Refresh();
-
-    partial void SetMoneyText(string text);
 }

@@ -77,6 +77,32 @@ public class CloneTests
     }
 
     [Fact]
+    public void Instantiate_RebindsListenersOfTheTree_KeepsOutsideListeners()
+    {
+        var t = new SceneTest();
+        var outside = t.Add<Counter>("Outside");
+        var template = new SceneObject("Button");
+        var button = template.AddComponent<Clicker>();
+        var inside = template.AddChild("Label").AddComponent<Counter>();
+        button.Clicked = inside.Hit;
+        button.Clicked += outside.Hit;
+        button.Lambda = () => inside.Hit();
+
+        var copy = t.Scene.Instantiate(button);
+        var copyInside = copy.SceneObject.FindInTree("Label")!.GetComponent<Counter>()!;
+        copy.Clicked!();
+        copy.Lambda!();
+
+        Assert.Equal(2, copyInside.Hits);
+        Assert.Equal(1, outside.Hits);
+        Assert.Equal(0, inside.Hits);
+
+        button.Clicked();
+        Assert.Equal(1, inside.Hits);
+        Assert.Equal(2, outside.Hits);
+    }
+
+    [Fact]
     public void Instantiate_ResetsDoNotCloneFields_AndCarriesActiveFlags()
     {
         var t = new SceneTest();
@@ -89,7 +115,9 @@ public class CloneTests
         var holder = copy.GetComponent<Holder>()!;
 
         Assert.Null(holder.Cache);
-        Assert.Equal(0, holder.Handle);
+        Assert.Equal(7, holder.Handle);
+        Assert.Empty(holder.Scratch);
+        Assert.NotSame(template.GetComponent<Holder>()!.Scratch, holder.Scratch);
         Assert.False(copy.FindInTree("Barrel")!.ActiveSelf);
         Assert.True(copy.FindInTree("Muzzle")!.ActiveInHierarchy);
         Assert.Equal("Gun", copy.Tag);
@@ -196,6 +224,7 @@ public class CloneTests
         holder.Callback = () => { };
         holder.Cache = new object();
         holder.Handle = 42;
+        holder.Scratch.Add(1);
         return (template, holder);
     }
 
@@ -240,7 +269,21 @@ public class CloneTests
         public SceneObject? Outside;
         public Action? Callback;
         [DoNotClone] public object? Cache;
-        [DoNotClone] public int Handle;
+        [DoNotClone] public int Handle = 7;
+        [DoNotClone] public List<int> Scratch = new();
+    }
+
+    public sealed class Counter : Component
+    {
+        public int Hits;
+
+        public void Hit() => Hits++;
+    }
+
+    public sealed class Clicker : Component
+    {
+        public Action? Clicked;
+        public Action? Lambda;
     }
 
     private sealed class PoseProbe : Component

@@ -44,4 +44,27 @@ public class FrameClockTests
         Assert.Throws<ArgumentOutOfRangeException>(() => t.Time.FixedDeltaTime = step);
         Assert.Equal(1f / 60f, t.Time.FixedDeltaTime);
     }
+
+    [Theory]
+    [InlineData(0.1f, 6)]
+    [InlineData(0.5f, 30)]
+    [InlineData(1f, 60)]
+    [InlineData(0.51f, 31)]
+    public void RunSeconds_RunsTheFramesCoveringTheSpan(float seconds, int frames)
+    {
+        var t = new SceneTest();
+        t.StepSeconds(seconds);
+        Assert.Equal(frames, t.Time.FrameCount);
+    }
+
+    [Fact]
+    public void RunFrame_FromInsideAFrame_IsRefusedAndTheOuterFrameGoesOn()
+    {
+        var t = new SceneTest();
+        var nested = t.Add<Scripted>();
+        nested.OnUpdate = () => t.Host.RunFrame(1f / 60f);
+        t.Step(2);
+        Assert.Equal(2, t.Time.FrameCount);
+        Assert.Equal(2, t.Logs.Errors.Count(e => e.Message.Contains("inside a frame")));
+    }
 }

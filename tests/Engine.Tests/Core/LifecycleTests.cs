@@ -140,6 +140,30 @@ public class LifecycleTests
         Assert.Equal(new[] { "J:Start", "H:Update", "J:Update", "H:LateUpdate", "J:LateUpdate" }, journal.Lines);
     }
 
+    [Fact]
+    public void Component_EnabledDuringAnotherUpdate_StartsBeforeItsFirstUpdate()
+    {
+        var t = new SceneTest();
+        var journal = new Journal();
+        var first = new SceneObject("A");
+        var enabler = first.AddComponent<HookRecorder>();
+        enabler.Journal = journal;
+        var second = new SceneObject("B");
+        var late = second.AddComponent<HookRecorder>();
+        late.Journal = journal;
+        late.Enabled = false;
+        t.Scene.Adopt(first);
+        t.Scene.Adopt(second);
+        enabler.OnFirstUpdate = _ => late.Enabled = true;
+
+        t.Step();
+        Assert.Equal(new[] { "A:Awake", "A:OnEnable", "B:Awake", "A:Start", "A:Update", "B:OnEnable", "A:LateUpdate" },
+            journal.Lines);
+        journal.Clear();
+        t.Step();
+        Assert.Equal(new[] { "B:Start", "A:Update", "B:Update", "A:LateUpdate", "B:LateUpdate" }, journal.Lines);
+    }
+
     [Theory]
     [InlineData("Awake", 1)]
     [InlineData("OnEnable", 1)]
@@ -175,6 +199,50 @@ public class LifecycleTests
             Assert.Contains($"{hook} failed on purpose", e.Message);
             Assert.Same(thrower, e.Context);
         });
+    }
+
+    // The frame loop visits only types that override a frame hook, wherever in the hierarchy they do it.
+    [Theory]
+    [InlineData(typeof(LateOnly), 0, 3)]
+    [InlineData(typeof(InheritsUpdate), 3, 0)]
+    [InlineData(typeof(HidesUpdate), 0, 0)]
+    public void FrameHooks_ReachOverridesDeclaredAnywhereInTheHierarchy(Type type, int updates, int lateUpdates)
+    {
+        var t = new SceneTest();
+        var obj = t.Create("O");
+        var counter = (HookCounter)Activator.CreateInstance(type)!;
+        obj.AddComponent(counter);
+
+        t.Step(3);
+
+        Assert.Equal(updates, counter.Updates);
+        Assert.Equal(lateUpdates, counter.LateUpdates);
+    }
+
+    public abstract class HookCounter : Component
+    {
+        public int Updates;
+        public int LateUpdates;
+    }
+
+    public class LateOnly : HookCounter
+    {
+        protected internal override void LateUpdate() => LateUpdates++;
+    }
+
+    public class UpdatingBase : HookCounter
+    {
+        protected internal override void Update() => Updates++;
+    }
+
+    public sealed class InheritsUpdate : UpdatingBase
+    {
+    }
+
+    public sealed class HidesUpdate : HookCounter
+    {
+        // Not an override: the engine never calls it.
+        public new void Update() => Updates++;
     }
 
     [Fact]

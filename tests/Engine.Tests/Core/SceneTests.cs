@@ -128,6 +128,60 @@ public class SceneTests
     }
 
     [Fact]
+    public void Load_DestroyAskedByAnUnloadedObject_StillAppliesToSurvivors()
+    {
+        var t = new SceneTest();
+        t.Host.Scenes.Register("S", _ => { });
+        var survivor = t.Create("Survivor");
+        t.Scene.KeepOnLoad(survivor);
+        var later = t.Create("Later");
+        t.Scene.KeepOnLoad(later);
+        var doomed = t.Add<Scripted>("Doomed");
+        doomed.OnDestroyed = () =>
+        {
+            Component.Destroy(survivor);
+            Component.Destroy(later, 0.5f);
+        };
+
+        t.Host.Scenes.Load("S");
+        t.Step();
+
+        Assert.False(doomed.IsAlive);
+        Assert.False(survivor.IsAlive);
+        Assert.True(later.IsAlive);
+        t.StepSeconds(0.5f);
+        Assert.False(later.IsAlive);
+    }
+
+    [Fact]
+    public void LoadNow_AskedDuringAFrame_WaitsForTheFrameToEnd()
+    {
+        var t = new SceneTest();
+        t.Host.Scenes.Register("S", s => s.CreateObject("Fresh"));
+        var old = t.Create("Old");
+        var asker = t.Add<Scripted>("Asker");
+        var oldAliveInLateUpdate = false;
+        asker.OnUpdate = () => t.Host.Scenes.LoadNow("S");
+        asker.OnLateUpdate = () => oldAliveInLateUpdate = old.IsAlive;
+
+        t.Step();
+
+        Assert.True(oldAliveInLateUpdate);
+        Assert.False(old.IsAlive);
+        Assert.NotNull(t.Scene.Find("Fresh"));
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void CreateObject_UnderATemplate_IsRefused()
+    {
+        var t = new SceneTest();
+        var template = new SceneObject("T");
+        Assert.Throws<InvalidOperationException>(() => t.Scene.CreateObject("X", template.Transform));
+        Assert.Equal(0, template.Transform.ChildCount);
+    }
+
+    [Fact]
     public void Load_UnknownScene_IsRefusedAndLogged()
     {
         var t = new SceneTest();

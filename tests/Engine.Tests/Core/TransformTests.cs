@@ -139,6 +139,23 @@ public class TransformTests
         AssertNear(leaf.Transform.Position + Vector3.Transform(p * 2, leaf.Transform.Rotation), world);
     }
 
+    // Scale applies first, in the object's own axes, then the rotation, then the offset.
+    [Theory]
+    [InlineData(0, 1, 1, 1, 3, 5, 7)]
+    [InlineData(90, 1, 0, 0, 1, 2, 1)]
+    [InlineData(90, 0, 0, 1, 5, 2, 3)]
+    [InlineData(90, 0, 1, 0, 1, 5, 3)]
+    public void TransformPoint_WithNonUniformScale_ScalesBeforeRotating(float yaw, float x, float y, float z,
+        float wx, float wy, float wz)
+    {
+        var obj = new SceneObject("O");
+        obj.Transform.LocalPosition = new Vector3(1, 2, 3);
+        obj.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        obj.Transform.LocalScale = new Vector3(2, 3, 4);
+
+        AssertNear(new Vector3(wx, wy, wz), obj.Transform.TransformPoint(new Vector3(x, y, z)));
+    }
+
     [Fact]
     public void LookAt_TurnsForwardTowardsThePoint()
     {
@@ -159,6 +176,12 @@ public class TransformTests
 
         Assert.Throws<InvalidOperationException>(() => live.Transform.SetParent(liveChild.Transform));
         Assert.Throws<InvalidOperationException>(() => live.Transform.SetParent(template.Transform));
+        var dead = t.Create("Dead");
+        Component.Destroy(dead);
+        t.Step();
+        Assert.Throws<InvalidOperationException>(() => dead.Transform.SetParent(live.Transform));
+        Assert.Throws<InvalidOperationException>(() => liveChild.Transform.SetParent(dead.Transform));
+        Assert.Null(dead.Scene);
 
         Assert.Null(live.Transform.Parent);
         Assert.Contains(live, t.Scene.Roots);

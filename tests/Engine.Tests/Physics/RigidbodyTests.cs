@@ -33,6 +33,34 @@ public class RigidbodyTests
     }
 
     [Theory]
+    [InlineData(0f, 0.999f, 1.001f)]
+    [InlineData(1f, 0.35f, 0.38f)] // about e^-1 after a second
+    [InlineData(5f, 0.004f, 0.009f)]
+    public void Drag_OneSecond_SlowsVelocityExponentially(float drag, float minRatio, float maxRatio)
+    {
+        var (s, rb) = FloatingBody(1f);
+        rb.Drag = drag;
+        rb.Velocity = new Vector3(10f, 0f, 0f);
+        s.Runner.RunFrames(60);
+        Assert.InRange(rb.Speed / 10f, minRatio, maxRatio);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FreezeRotation_SpinningBody_KeepsItsRotationButMoves(bool freeze)
+    {
+        var (s, rb) = FloatingBody(1f);
+        rb.FreezeRotation = freeze;
+        rb.AngularVelocity = new Vector3(0f, 3f, 0f);
+        rb.Velocity = new Vector3(1f, 0f, 0f);
+        s.Runner.RunFrames(30);
+        var turned = MathF.Abs(Quaternion.Dot(rb.Transform.Rotation, Quaternion.Identity)) < 0.99f;
+        Assert.Equal(!freeze, turned);
+        Assert.Equal(0.5f, rb.Transform.Position.X, 2);
+    }
+
+    [Theory]
     [InlineData(-9.81f)]
     [InlineData(-15f)]
     public void Gravity_FreeFallForOneSecond_MatchesWorldGravity(float g)
@@ -52,8 +80,10 @@ public class RigidbodyTests
         Assert.Equal(100f, still.Transform.Position.Y, 4);
     }
 
-    [Fact]
-    public void Kinematic_FollowsItsTransformAndPushesDynamicBody()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)] // long enough for Jitter2 to put the still kinematic body to sleep first
+    public void Kinematic_FollowsItsTransformAndPushesDynamicBody(float restSeconds)
     {
         var s = new PhysicsScene();
         s.Physics.Gravity = Vector3.Zero;
@@ -61,6 +91,8 @@ public class RigidbodyTests
         var pusherBody = pusher.AddComponent<Rigidbody>();
         pusherBody.IsKinematic = true;
         var ball = s.Ball("Ball", new Vector3(0f, 0f, 0f), 0.25f);
+        var gate = s.Box("Gate", new Vector3(1f, 0f, 3f), new Vector3(0.2f), trigger: true).AddComponent<ContactRecorder>();
+        s.Runner.RunSeconds(restSeconds);
 
         for (var i = 0; i < 60; i++)
         {
@@ -72,6 +104,16 @@ public class RigidbodyTests
         Assert.Equal(pusher.Transform.Position.X, pusherBody.Position.X, 2);
         Assert.True(ball.Transform.Position.X >= 1.7f, $"ball at {ball.Transform.Position}"); // pushed ahead of the face at x = 1.5
         Assert.Equal(0f, pusherBody.Velocity.X); // kinematic bodies report what code asked for, nothing
+
+        // Sideways through a trigger, one frame at a time: seen at once, not a step late.
+        for (var i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(0f, 0f, 0.1f);
+            s.Runner.RunFrames(1);
+            var inside = MathF.Abs(pusher.Transform.Position.X - 1f) < 0.6f && MathF.Abs(pusher.Transform.Position.Z - 3f) < 0.6f;
+            Assert.Equal(inside ? 1 : 0, gate.Count("Enter", "Pusher") - gate.Count("Exit", "Pusher"));
+        }
+        Assert.Equal(1, gate.Count("Exit", "Pusher"));
     }
 
     [Fact]
@@ -128,6 +170,73 @@ public class RigidbodyTests
     public void Deterministic_SameSceneTwice_SamePoses()
     {
         Assert.Equal(Simulate(true), Simulate(true));
+    }
+
+    public enum Change
+    {
+        BallLayer,
+        FloorLayer,
+        Matrix,
+        FloorBecomesTrigger,
+    }
+
+    [Theory]
+    [InlineData(Change.BallLayer)]
+    [InlineData(Change.FloorLayer)]
+    [InlineData(Change.Matrix)]
+    [InlineData(Change.FloorBecomesTrigger)]
+    public void RestingBody_LayerOrTriggerChangeStopsCollision_FallsThroughAtOnce(Change change)
+    {
+        var s = new PhysicsScene();
+        s.Physics.Layers.SetCollision(0, 5, false);
+        var floor = s.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var ball = s.Ball("Ball", new Vector3(0f, 1f, 0f), 0.25f);
+        s.Runner.RunSeconds(3f);
+        Assert.True(ball.GetComponent<Rigidbody>()!.IsSleeping);
+
+        switch (change)
+        {
+            case Change.BallLayer:
+                ball.Layer = 5;
+                break;
+            case Change.FloorLayer:
+                floor.Layer = 5;
+                break;
+            case Change.Matrix:
+                s.Physics.Layers.SetCollision(0, 0, false);
+                break;
+            case Change.FloorBecomesTrigger:
+                floor.GetComponent<BoxCollider>()!.IsTrigger = true;
+                break;
+        }
+        s.Runner.RunSeconds(1f);
+
+        Assert.True(ball.Transform.Position.Y < -3f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void RigidbodyAddedAndRemovedAtRuntime_ColliderBecomesDynamicThenStaticAgain()
+    {
+        var s = new PhysicsScene();
+        var chunk = s.Box("Chunk", new Vector3(0f, 5f, 0f), new Vector3(0.2f));
+        s.Runner.RunFrames(10);
+        Assert.Equal(5f, chunk.Transform.Position.Y);
+
+        var rb = chunk.AddComponent<Rigidbody>();
+        Assert.Same(rb, chunk.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        s.Runner.RunFrames(30);
+        Assert.True(chunk.Transform.Position.Y < 4f, $"chunk at {chunk.Transform.Position}");
+
+        Component.Destroy(rb);
+        s.Runner.RunFrames(1); // the body goes at the end of the frame
+        var fallen = chunk.Transform.Position.Y;
+        s.Runner.RunFrames(30);
+        Assert.Null(chunk.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Equal(fallen, chunk.Transform.Position.Y);
+        Assert.Equal(1, s.Physics.ColliderCount);
+        Assert.Equal(0, s.Physics.RigidbodyCount);
+        Assert.True(s.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Chunk", hit.Collider.Name);
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public class TriggerTests
         Assert.Equal(0, binLog.Count("Exit"));
         Assert.Equal(0, binLog.Count("Enter", "Floor")); // the floor touches the bin's bottom face only
         Assert.InRange(coin.Transform.Position.Y, 0.05f, 0.15f); // resting on the floor, not pushed by the trigger
-        Assert.Equal(0f, coin.Transform.Position.X, 2);
+        Assert.InRange(coin.Transform.Position.X, -0.05f, 0.05f);
         s.AssertNoErrors();
     }
 

@@ -150,4 +150,23 @@ public sealed class ObjectPoolTests
         Assert.Equal("Text 3", fresh.Name);
         Assert.Equal((2, 0, 2), (pool.CountActive, pool.CountInactive, pool.CountAll));
     }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(200, 150)]
+    public void Take_HandedOutObjectsDestroyedElsewhere_StopCountingAsActive(int taken, int destroyed)
+    {
+        var host = new GameHost(new HostOptions { Log = new Log(_sink) });
+        var pool = new ObjectPool<SceneObject>(host.Log, () => host.Scene.CreateObject("Shot"));
+        var objects = Enumerable.Range(0, taken).Select(_ => pool.Take()).ToList();
+        foreach (var o in objects.Take(destroyed))
+        {
+            Component.Destroy(o);
+        }
+        new HeadlessRunner(host).RunFrames(1);
+
+        Assert.Equal((taken - destroyed, 0, taken - destroyed), (pool.CountActive, pool.CountInactive, pool.CountAll));
+        Assert.True(pool.Return(objects[^1]));
+        Assert.Equal((taken - destroyed - 1, 1), (pool.CountActive, pool.CountInactive));
+    }
 }

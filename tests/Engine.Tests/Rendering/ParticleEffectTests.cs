@@ -243,4 +243,30 @@ public class ParticleEffectTests
 
         Assert.Equal(new Vector3(3, 0, 0), effect.GetWorldPosition(0));
     }
+
+    [Theory]
+    [InlineData(false, 5, 0)]
+    [InlineData(true, 5, 7)]
+    public void Play_WithChildren_PlaysTheActiveChildEffectsToo(bool withChildren, int rootCount, int childCount)
+    {
+        var (host, _) = Make();
+        var root = host.Scene.CreateObject("fx");
+        var main = root.AddComponent<ParticleEffect>();
+        var spark = root.AddChild("sparks").AddComponent<ParticleEffect>();
+        var hidden = root.AddChild("off").AddComponent<ParticleEffect>();
+        foreach (var (e, n) in new[] { (main, 5), (spark, 7), (hidden, 9) })
+        {
+            e.PlayOnAwake = false;
+            e.Bursts = [new ParticleBurst { Count = n }];
+        }
+        hidden.SceneObject.SetActive(false);
+
+        main.Play(withChildren);
+
+        Assert.Equal(rootCount, main.ParticleCount);
+        Assert.Equal(childCount, spark.ParticleCount);
+        Assert.Equal(0, hidden.ParticleCount);
+        main.Stop(clear: true, withChildren: true);
+        Assert.Equal(0, spark.ParticleCount);
+    }
 }

@@ -219,6 +219,27 @@ public class RoutineTests
     }
 
     [Fact]
+    public void RoutineAndInvoke_StartedByOnDestroy_NeverRun()
+    {
+        var t = new SceneTest();
+        var owner = t.Add<Scripted>();
+        var ran = 0;
+        Routine? routine = null;
+        owner.OnDestroyed = () =>
+        {
+            routine = owner.StartRoutine(Waiting(null!, () => ran++));
+            owner.Invoke(() => ran++, 0f);
+        };
+
+        Component.Destroy(owner.SceneObject);
+        t.Step(3);
+
+        Assert.Equal(0, ran);
+        Assert.False(routine!.IsRunning);
+        Assert.Equal(0, t.Scene.Routines.Count);
+    }
+
+    [Fact]
     public void Invoke_ActionThrows_IsLoggedAndTheFrameGoesOn()
     {
         var t = new SceneTest();

@@ -55,7 +55,9 @@ public sealed class SaveStoreTests : IDisposable
     public void SaveStore_RoundTrip_EveryFieldAndFloatBitExact(string kind)
     {
         var record = Sample();
-        Assert.True(Open(kind).Save("PlayerData", record, SampleJsonContext.Default.SampleRecord));
+        var store = Open(kind);
+        Assert.True(store.Save("PlayerData", record, SampleJsonContext.Default.SampleRecord));
+        store.Flush();
 
         var reopened = Open(kind);
         Assert.True(reopened.Exists("PlayerData"));
@@ -74,6 +76,7 @@ public sealed class SaveStoreTests : IDisposable
 
         store.Save("PlayerData", new SampleRecord { level = 1 }, SampleJsonContext.Default.SampleRecord);
         store.Save("PlayerData", new SampleRecord { level = 2 }, SampleJsonContext.Default.SampleRecord);
+        store.Flush();
         Assert.Equal(2, Open(kind).Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
 
         store.Delete("PlayerData");
@@ -90,12 +93,15 @@ public sealed class SaveStoreTests : IDisposable
     {
         var store = Open(kind);
         store.Save("PlayerData", new SampleRecord { level = 7 }, SampleJsonContext.Default.SampleRecord);
+        store.Flush();
 
         // NaN is not a JSON number, and the record's context doesn't allow named literals.
         var saved = store.Save("PlayerData", new SampleRecord { level = 8, money = float.NaN }, SampleJsonContext.Default.SampleRecord);
 
         Assert.False(saved);
         Assert.Single(_sink.Errors);
+        store.Flush();
+        Assert.Equal(7, store.Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
         Assert.Equal(7, Open(kind).Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
     }
 
@@ -114,6 +120,7 @@ public sealed class SaveStoreTests : IDisposable
         {
             Assert.True(store.Save(keys[i], new SampleRecord { level = i }, SampleJsonContext.Default.SampleRecord), $"key #{i}");
         }
+        store.Flush();
 
         // One plain file per key, directly in the saves folder, each name short enough for any file system.
         var files = _temp.AllFiles();
@@ -197,6 +204,7 @@ public sealed class SaveStoreTests : IDisposable
     {
         var store = new FileSaveStore(SavesFolder, _log);
         store.Save("PlayerData", new SampleRecord { level = 3 }, SampleJsonContext.Default.SampleRecord);
+        store.Flush();
         var temp = store.PathFor("PlayerData") + ".tmp";
         // What a crash halfway through the next save leaves behind.
         File.WriteAllText(temp, "{\"key\":\"PlayerData\",\"record\":{\"lev");
@@ -211,6 +219,71 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(3, store.Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
         Assert.False(File.Exists(temp));
         Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
+    public void FileSaveStore_SavesOfAFrame_ReadBackAtOnceAndReachDiskAtFrameEnd()
+    {
+        var store = new FileSaveStore(SavesFolder, _log);
+        var host = new GameHost(new HostOptions { Log = _log, Saves = store });
+        var path = store.PathFor("PlayerData");
+        for (var coin = 1; coin <= 30; coin++)
+        {
+            store.Save("PlayerData", new SampleRecord { money = coin }, SampleJsonContext.Default.SampleRecord);
+        }
+
+        Assert.True(store.Exists("PlayerData"));
+        Assert.Equal(30f, store.Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.money);
+        Assert.False(File.Exists(path));
+        Assert.True(store.HasPendingChanges);
+
+        new HeadlessRunner(host).RunFrames(1);
+
+        Assert.False(store.HasPendingChanges);
+        Assert.Equal([path], Directory.GetFiles(SavesFolder));
+        Assert.Equal(30f, new FileSaveStore(SavesFolder, _log).Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.money);
+
+        // A save right before quitting is written by the shutdown, not lost with the last frame.
+        store.Save("PlayerData", new SampleRecord { money = 31 }, SampleJsonContext.Default.SampleRecord);
+        host.Shutdown();
+        Assert.Equal(31f, new FileSaveStore(SavesFolder, _log).Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.money);
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
+    public void FileSaveStore_WriteFails_OneErrorRecordStillReadsThenWrittenOnRecovery()
+    {
+        var store = new FileSaveStore(SavesFolder, _log);
+        var host = new GameHost(new HostOptions { Log = _log, Saves = store });
+        Directory.Delete(SavesFolder);
+
+        store.Save("PlayerData", new SampleRecord { level = 2 }, SampleJsonContext.Default.SampleRecord);
+        new HeadlessRunner(host).RunFrames(5);
+        Assert.False(store.HasPendingChanges);
+        store.Save("PlayerData", new SampleRecord { level = 3 }, SampleJsonContext.Default.SampleRecord);
+        new HeadlessRunner(host).RunFrames(5);
+
+        Assert.Contains(store.PathFor("PlayerData"), Assert.Single(_sink.Errors).Message);
+        Assert.Equal(3, store.Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
+
+        Directory.CreateDirectory(SavesFolder);
+        store.Save("PlayerData", new SampleRecord { level = 4 }, SampleJsonContext.Default.SampleRecord);
+        new HeadlessRunner(host).RunFrames(1);
+        Assert.Equal(4, new FileSaveStore(SavesFolder, _log).Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
+        Assert.Single(_sink.Errors);
+    }
+
+    [Fact]
+    public void FileSaveStore_DeleteOfAWaitingRecord_IsNotWrittenLater()
+    {
+        var store = new FileSaveStore(SavesFolder, _log);
+        store.Save("PlayerData", new SampleRecord(), SampleJsonContext.Default.SampleRecord);
+
+        store.Delete("PlayerData");
+        store.Flush();
+
+        Assert.False(store.Exists("PlayerData"));
+        Assert.Empty(Directory.GetFiles(SavesFolder));
     }
 
     [Fact]

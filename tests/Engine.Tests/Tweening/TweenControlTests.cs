@@ -158,15 +158,18 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void ThrowingStep_IsLogged_AndOtherTweensGoOn()
+    public void ThrowingStepOrSetter_IsLogged_AndOtherTweensGoOn()
     {
         var w = new TweenWorld();
         var t = w.Obj();
         w.Tweens.Call(0.25f, () => throw new InvalidOperationException("boom"));
+        var broken = w.Tweens.Value(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1f, 1f);
         t.TweenX(4f, 1f);
         w.Run(1f);
         Assert.Equal(4f, t.Position.X);
+        Assert.False(broken.IsActive);
         Assert.Contains(w.Sink.Errors, e => e.Message.Contains("boom", StringComparison.Ordinal));
+        Assert.Single(w.Sink.Errors, e => e.Message.Contains("bad setter", StringComparison.Ordinal));
     }
 
     [Fact]

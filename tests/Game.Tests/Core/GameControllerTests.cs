@@ -277,15 +277,28 @@ public class GameControllerTests
     public void ANewHost_DoesNotSeeTheControllerOfAnOldOne()
     {
         var old = new GameTestHost();
-        old.StartGameScene();
-        var oldController = old.Controller;
+        try
+        {
+            old.StartGameScene();
+            var oldController = old.Controller;
 
-        using var test = new GameTestHost();
-        test.StartGameScene();
+            using var test = new GameTestHost();
+            test.StartGameScene();
 
-        Assert.NotSame(oldController, GameController.instance);
-        Assert.Same(test.Host.Scene, GameController.instance!.SceneObject.Scene);
-        old.Dispose();
-        Assert.Same(test.Host.Scene, GameController.instance!.SceneObject.Scene);
+            Assert.NotSame(oldController, GameController.instance);
+            Assert.Same(test.Host.Scene, GameController.instance!.SceneObject.Scene);
+
+            // The panel events are process-wide; only the registered game answers them.
+            PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
+            Assert.Equal(2, TestScenes.StoredRecord(test)!.level);
+            Assert.Equal(1, TestScenes.StoredRecord(old)!.level);
+            Assert.False(old.Host.Scenes.IsLoadPending);
+            old.Dispose();
+            Assert.Same(test.Host.Scene, GameController.instance!.SceneObject.Scene);
+        }
+        finally
+        {
+            old.Dispose();
+        }
     }
 }

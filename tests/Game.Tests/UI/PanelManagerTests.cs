@@ -30,7 +30,7 @@ public class PanelManagerTests
         test.Host.Scenes.Register(Constants.LEVEL_BASE, scene =>
         {
             var ui = LevelBaseScene.BuildInterface(test.Content);
-            ui.GetComponent<PanelManager>()!._startingPanel = null;
+            ui.GetComponentInChildren<PanelManager>()!._startingPanel = null;
             scene.Adopt(LevelBaseScene.BuildGameManager(test.Content));
             scene.Adopt(ui);
         });
@@ -95,7 +95,7 @@ public class PanelManagerTests
             test.Host.Scenes.Register(Constants.LEVEL_BASE, scene =>
             {
                 var ui = LevelBaseScene.BuildInterface(test.Content);
-                var manager = ui.GetComponent<PanelManager>()!;
+                var manager = ui.GetComponentInChildren<PanelManager>()!;
                 manager._startingPanel = manager._panels.OfType<GamePlayPanel>().Single();
                 scene.Adopt(LevelBaseScene.BuildGameManager(test.Content));
                 scene.Adopt(ui);
@@ -171,5 +171,47 @@ public class PanelManagerTests
         }
         // During the shown event the manager still reports the panel that was current before.
         Assert.Equal(["start hidden", "shown:StartPanel"], seen);
+    }
+
+    [Fact]
+    public void ShowingTheCurrentPanelAgain_HidesAndShowsItWithBothEvents_AndPushesItself()
+    {
+        using var test = new GameTestHost();
+        test.StartGameScene();
+        var seen = new List<string>();
+        void Shown() => seen.Add("shown");
+        void Hidden() => seen.Add("hidden");
+        StartPanel.OnStartPanelShown += Shown;
+        StartPanel.OnStartPanelHide += Hidden;
+        try
+        {
+            PanelManager.ShowPanel<StartPanel>(true, true);
+        }
+        finally
+        {
+            StartPanel.OnStartPanelShown -= Shown;
+            StartPanel.OnStartPanelHide -= Hidden;
+        }
+        Assert.Equal(["hidden", "shown"], seen);
+        Assert.True(PanelManager.GetPanel<StartPanel>()!.SceneObject.ActiveSelf);
+        Assert.IsType<StartPanel>(Assert.Single(PanelManager.History));
+    }
+
+    [Fact]
+    public void ShowPanel_OfAClassTheSceneDoesNotHave_ChangesNothing()
+    {
+        using var test = new GameTestHost();
+        test.StartGameScene();
+        PanelManager.ShowPanel<UnusedPanel>(true, true);
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+        Assert.Empty(PanelManager.History);
+        Assert.Null(PanelManager.GetPanel<UnusedPanel>());
+    }
+
+    private sealed class UnusedPanel : Panel
+    {
+        public override void Initialize()
+        {
+        }
     }
 }

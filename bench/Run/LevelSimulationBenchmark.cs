@@ -1,0 +1,71 @@
+using BarrelRush.Engine;
+using BarrelRush.Game;
+using BarrelRush.Game.Bot;
+using BarrelRush.Game.Core;
+using BarrelRush.Game.GameScripts;
+using BenchmarkDotNet.Attributes;
+
+namespace BarrelRush.Bench.Run;
+
+/// <summary>
+/// A whole level played headless at 60 frames per second by the autoplay bot, from the game scene's load to
+/// the level-end trigger. The goal is at least 200 times faster than real time: the level's seconds of play
+/// (reported by <see cref="SimulatedSeconds"/>) over the measured time.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelSimulationBenchmark
+{
+    private const float Dt = 1f / 60f;
+    private string _content = null!;
+
+    /// <summary>Game seconds of the last simulated level (the figure to divide by the measured mean).</summary>
+    public static float SimulatedSeconds { get; private set; }
+
+    [GlobalSetup]
+    public void Setup() => _content = FindContent();
+
+    [Benchmark(Description = "Level 1 played by the bot to its end at 60 fps")]
+    public int PlayLevel()
+    {
+        var log = new Log();
+        var saves = new MemorySaveStore(log);
+        var host = new GameHost(new HostOptions { Log = log, Seed = 1, Saves = saves });
+        var content = GameEntry.Configure(host, _content);
+        var record = new PlayerData(content.Tuning.Upgrades) { tutorialPlayed = true };
+        saves.Save(Constants.PLAYER_DATA_KEY, record, GameJsonContext.Default.PlayerData);
+        AutoplayBot.Install(host, TextWriter.Null);
+        var ended = false;
+        void OnEnd() => ended = true;
+        PlayerController.OnLevelEnd += OnEnd;
+        var frames = 0;
+        try
+        {
+            host.Scenes.LoadNow(Constants.LEVEL_BASE);
+            while (!ended && frames < 60 * 120)
+            {
+                host.RunFrame(Dt);
+                frames++;
+            }
+        }
+        finally
+        {
+            PlayerController.OnLevelEnd -= OnEnd;
+            host.Shutdown();
+        }
+        SimulatedSeconds = frames * Dt;
+        return frames;
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(dir.FullName, "BarrelRush.sln")) && Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new InvalidOperationException("The repository's content folder was not found.");
+    }
+}

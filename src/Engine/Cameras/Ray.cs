@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace BarrelRush.Engine;
+
+/// <summary>A half-line from <see cref="Origin"/> along <see cref="Direction"/> (unit length).</summary>
+public readonly record struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        Direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitZ;
+    }
+
+    public Vector3 Origin { get; }
+
+    public Vector3 Direction { get; }
+
+    /// <summary>The point <paramref name="distance"/> units along the ray.</summary>
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}

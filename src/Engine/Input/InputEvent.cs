@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace BarrelRush.Engine;
+
+/// <summary>One scripted input event, applied when the host polls input for <see cref="Frame"/>.</summary>
+/// <param name="Frame">Frame number as counted by the host clock; the first frame is 1.</param>
+/// <param name="Kind">What the event does.</param>
+/// <param name="Position">Pointer position in view pixels; null for a release where the pointer stays.</param>
+/// <param name="Key">The key of a key event.</param>
+/// <param name="Text">The characters of a text event.</param>
+public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2? Position = null, Key Key = Key.None, string Text = "")
+{
+    public static InputEvent Down(int frame, float x, float y) => new(frame, InputEventKind.PointerDown, new Vector2(x, y));
+
+    public static InputEvent Move(int frame, float x, float y) => new(frame, InputEventKind.PointerMove, new Vector2(x, y));
+
+    public static InputEvent Up(int frame, float x, float y) => new(frame, InputEventKind.PointerUp, new Vector2(x, y));
+
+    public static InputEvent Up(int frame) => new(frame, InputEventKind.PointerUp);
+
+    public static InputEvent KeyPress(int frame, Key key) => new(frame, InputEventKind.KeyDown, Key: key);
+
+    public static InputEvent KeyRelease(int frame, Key key) => new(frame, InputEventKind.KeyUp, Key: key);
+
+    public static InputEvent Typed(int frame, string text) => new(frame, InputEventKind.Text, Text: text);
+}

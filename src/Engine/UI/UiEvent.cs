@@ -1,0 +1,25 @@
+namespace BarrelRush.Engine;
+
+/// <summary>A list of listeners called in the order they were added (button clicks, triggers).</summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> _listeners = new();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+
+    /// <summary>Removes one registration of the listener; false when it was not registered.</summary>
+    public bool RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Calls every listener; a listener added or removed during the call takes effect next time.</summary>
+    public void Invoke()
+    {
+        foreach (var listener in _listeners.ToArray())
+        {
+            listener();
+        }
+    }
+}

@@ -1,0 +1,137 @@
+namespace BarrelRush.Game.Bot;
+
+public sealed partial class AutoplayBot
+{
+    private const float LookAhead = 32f;
+    private const int LaneCount = 11;
+
+    private const int TargetRefreshFrames = 30;
+
+    private readonly List<(SceneObject Obj, Kind What)> _targets = new();
+    private readonly List<GameObstacleController> _obstacles = new();
+    private int _targetsAge = int.MaxValue;
+
+    private enum Kind
+    {
+        Money,
+        Stackable,
+        BulletGate,
+        Gate,
+    }
+
+    /// <summary>What the bot looks at, gathered from the scene now and then rather than every frame.</summary>
+    private void RefreshTargets(Scene scene)
+    {
+        if (_targetsAge < TargetRefreshFrames)
+        {
+            _targetsAge++;
+            return;
+        }
+        _targetsAge = 0;
+        _targets.Clear();
+        foreach (var (tag, kind) in new[] { ("Collectable", Kind.Money), ("Stackable", Kind.Stackable), ("BulletGate", Kind.BulletGate), ("Gate", Kind.Gate) })
+        {
+            foreach (var obj in scene.FindAllWithTag(tag))
+            {
+                _targets.Add((obj, kind));
+            }
+        }
+        _obstacles.Clear();
+        _obstacles.AddRange(scene.FindComponents<GameObstacleController>());
+    }
+
+    private static float Weight(SceneObject obj, Kind kind)
+    {
+        switch (kind)
+        {
+            case Kind.Money:
+                return 3f;
+            case Kind.Stackable:
+                return 1.5f;
+            case Kind.BulletGate:
+                return 2.5f;
+            default:
+                var gate = obj.GetComponent<GateController>();
+                if (gate == null || gate.IsDeactivated)
+                {
+                    return 0f;
+                }
+                return gate.GetBuffAmount() >= 0f ? 4f + gate.GetBuffAmount() / 10f : -6f;
+        }
+    }
+
+    private static float Width(Kind kind) => kind switch
+    {
+        Kind.Money => 0.8f,
+        Kind.Stackable => 1.2f,
+        Kind.BulletGate => 1.5f,
+        _ => 1.3f,
+    };
+
+    /// <summary>
+    /// The sideways place (world x) to head for: lanes are scored by what lies ahead on them, nearer things
+    /// counting more; money, stackables and gates that give draw the runner, obstacles and bad gates push it away.
+    /// </summary>
+    private float ChooseLane(PlayerController runner)
+    {
+        var here = runner.Transform.Position;
+        var min = runner.platformLimits.MinValue;
+        var max = runner.platformLimits.MaxValue;
+        if (!(max > min))
+        {
+            return here.X;
+        }
+        Span<float> scores = stackalloc float[LaneCount];
+        RefreshTargets(_host.Scene);
+        foreach (var (obj, kind) in _targets)
+        {
+            if (!obj.IsAlive || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var w = Weight(obj, kind);
+            if (w != 0f)
+            {
+                AddScore(obj.Transform.Position, here, min, max, scores, w, Width(kind));
+            }
+        }
+        foreach (var obstacle in _obstacles)
+        {
+            if (obstacle.IsActiveAndEnabled && obstacle.currentHealth > 0f)
+            {
+                AddScore(obstacle.Transform.Position, here, min, max, scores, -9f, 1.1f);
+            }
+        }
+        var best = 0;
+        var bestScore = float.NegativeInfinity;
+        for (var i = 0; i < LaneCount; i++)
+        {
+            var x = Lane(i, min, max);
+            // A small pull towards where the runner already is keeps it from dithering.
+            var s = scores[i] - 0.05f * MathF.Abs(x - here.X);
+            if (s > bestScore)
+            {
+                bestScore = s;
+                best = i;
+            }
+        }
+        return Lane(best, min, max);
+    }
+
+    private static float Lane(int i, float min, float max) => min + (max - min) * i / (LaneCount - 1);
+
+    private static void AddScore(System.Numerics.Vector3 at, System.Numerics.Vector3 here, float min, float max, Span<float> scores, float weight, float width)
+    {
+        var dz = at.Z - here.Z;
+        if (dz < 0.5f || dz > LookAhead)
+        {
+            return;
+        }
+        var nearness = 1f / (1f + dz / 8f);
+        for (var i = 0; i < LaneCount; i++)
+        {
+            var dx = Lane(i, min, max) - at.X;
+            scores[i] += weight * nearness * MathF.Exp(-dx * dx / (2f * width * width));
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace BarrelRush.Game.GameScripts;
+
+/// <summary>
+/// The runner's magazine: three ball slots that turn one step per throw (slot 0, 1, 2, 0, …). A gun
+/// collected on the track replaces the weakest slot; the shop's bullet upgrade raises the weakest slot.
+/// </summary>
+public class BarrelController : Component
+{
+    public static event Action<int, float>? OnCurrentBulletObj;
+
+    public static event Action<float>? OnMinDamage;
+
+#pragma warning disable CS0067 // declared for listeners; nothing in the game raises it
+    public static event Action<float>? OnCurrentGunDamage;
+#pragma warning restore CS0067
+
+    public List<Transform> bullets = new();
+
+    public List<Vector3> bulletPositions = new();
+
+    public List<float> bulletDamages = new();
+
+    [DoNotClone] public int currentIndex;
+
+    [DoNotClone] private bool _subscribed;
+
+    protected override void OnEnable()
+    {
+        if (_subscribed)
+        {
+            return;
+        }
+        PlayerController.OnNextGun += NextGun;
+        PlayerController.OnBulletCollect += ChangeGun;
+        _subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_subscribed)
+        {
+            return;
+        }
+        PlayerController.OnNextGun -= NextGun;
+        PlayerController.OnBulletCollect -= ChangeGun;
+        _subscribed = false;
+    }
+
+    protected override void OnDestroy() => OnDisable();
+
+    protected override void Start()
+    {
+        bulletPositions = new List<Vector3>();
+        bulletDamages = new List<float>();
+        currentIndex = 0;
+        foreach (var slot in bullets)
+        {
+            bulletPositions.Add(slot.LocalPosition);
+            bulletDamages.Add(slot.SceneObject.GetComponent<BulletParentManager>()?.holdSterDamage ?? 1f);
+        }
+        if (bullets.Count == 0)
+        {
+            return;
+        }
+        OnCurrentBulletObj?.Invoke(0, bulletDamages[0]);
+        OnMinDamage?.Invoke(bulletDamages.Min());
+    }
+
+    public void NextGun()
+    {
+        if (bullets.Count < 3 || bulletPositions.Count < 3)
+        {
+            return;
+        }
+        var k = currentIndex % 3;
+        var r = GameController.instance?.GetFireRate() ?? 1f;
+        if (!(r > 0f))
+        {
+            r = 1f;
+        }
+        OnCurrentBulletObj?.Invoke(k, bulletDamages[k]);
+        var fired = bullets[k];
+        fired.StopTweens();
+        fired.LocalScale = new Vector3(0.01f);
+        fired.LocalPosition = bulletPositions[2];
+        fired.TweenScale(1f, 0.1f).WithDelay(0.35f / r);
+        var next = bullets[(k + 1) % 3];
+        var after = bullets[(k + 2) % 3];
+        next.TweenLocalZ(bulletPositions[0].Z, 0.1f).WithDelay(0.25f / r);
+        after.TweenLocalZ(bulletPositions[1].Z, 0.1f).WithDelay(0.25f / r);
+        currentIndex++;
+    }
+
+    /// <summary>The first slot holding the smallest damage.</summary>
+    public int FindMin()
+    {
+        if (bulletDamages.Count == 0)
+        {
+            return -1;
+        }
+        var min = bulletDamages.Min();
+        return bulletDamages.IndexOf(min);
+    }
+
+    /// <summary>A gun collected on the track takes the weakest slot, unless every slot is already stronger.</summary>
+    public void ChangeGun(SceneObject gun)
+    {
+        var m = FindMin();
+        if (m < 0 || !gun.Alive())
+        {
+            return;
+        }
+        var g = gun.GetComponent<BulletLevelController>()?.bulletLevel ?? 0;
+        if (bulletDamages[m] > g)
+        {
+            return;
+        }
+        var slot = bullets[m];
+        gun.Transform.SetParent(Transform, true);
+        bulletDamages[m] = g;
+        const float time = 0.5f;
+        gun.Transform.TweenScale(slot.LocalScale, time);
+        gun.Transform.TweenLocalRotation(slot.Rotation, time);
+        gun.Transform.JumpTo(slot.LocalPosition, 1f, 1, time, local: true).WhenDone(() =>
+        {
+            var manager = slot.SceneObject.GetComponent<BulletParentManager>();
+            manager?.ChangeDamage(g);
+            manager?.PlayParticle();
+            if (slot.SceneObject.IsAlive)
+            {
+                slot.TweenScale(1.2f, 0.5f).WhenDone(() =>
+                {
+                    if (slot.SceneObject.IsAlive)
+                    {
+                        slot.TweenScale(1f, 0.5f);
+                    }
+                });
+            }
+            Destroy(gun);
+        });
+    }
+
+    /// <summary>The shop's bullet upgrade: half a damage onto the weakest slot, saved.</summary>
+    public void UpgradeGun()
+    {
+        var m = FindMin();
+        var controller = GameController.instance;
+        if (m < 0 || controller == null)
+        {
+            return;
+        }
+        var name = BulletParentManager.BulletName(m);
+        controller.SetBulletLevel(name);
+        bulletDamages[m] = controller.playerData.GetBulletDamage(name);
+        bullets[m].SceneObject.GetComponent<BulletParentManager>()?.UpgradeGunHolster();
+    }
+}

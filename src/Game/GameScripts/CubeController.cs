@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace BarrelRush.Game.GameScripts;
+
+/// <summary>
+/// The relay on a barrel mesh and on every cube it feeds. Child 0 and child 1 are its outputs (a next cube or
+/// a shooter group tagged "Shooter"); child 2 is its body, which dips at every pass. A cube whose outputs are
+/// two cubes doubles the balls, so bigger barrels fire from more shooters.
+/// </summary>
+public class CubeController : Component
+{
+    private static readonly Vector3 LandingOffset = new(0f, 0.5f, -0.25f);
+
+    public SceneObject? ball;
+
+    public bool canJumpToShooter;
+
+    public void SpawnBall(float damage, int barrelLevel)
+    {
+        var count = Transform.ChildCount;
+        if (count == 0)
+        {
+            return;
+        }
+        if (count == 1)
+        {
+            FireGroup(Transform.GetChild(0), damage, barrelLevel, dip: true);
+            return;
+        }
+        var first = Transform.GetChild(0);
+        var second = Transform.GetChild(1);
+        if (second.SceneObject.Tag != "Shooter")
+        {
+            MoveBall(first, barrelLevel, dip: true, onLanded: null);
+            MoveBall(second, barrelLevel, dip: true, onLanded: null);
+            return;
+        }
+        if (first.SceneObject.Tag == "Shooter")
+        {
+            FireGroup(first, damage, barrelLevel, dip: true);
+        }
+        else
+        {
+            MoveBall(first, barrelLevel, dip: true, onLanded: null);
+        }
+        FireGroup(second, damage, barrelLevel, dip: true);
+    }
+
+    /// <summary>Every shooter of the group fires, at once or after a ball has jumped onto the group.</summary>
+    private void FireGroup(Transform group, float damage, int barrelLevel, bool dip)
+    {
+        if (canJumpToShooter)
+        {
+            if (dip)
+            {
+                Dip();
+            }
+            MoveBall(group, barrelLevel, dip: false, onLanded: () => ShootAll(group, damage, barrelLevel));
+            return;
+        }
+        if (dip)
+        {
+            Dip();
+        }
+        ShootAll(group, damage, barrelLevel);
+    }
+
+    private static void ShootAll(Transform group, float damage, int barrelLevel)
+    {
+        if (!group.SceneObject.IsAlive)
+        {
+            return;
+        }
+        var controller = GameController.instance;
+        var range = controller?.GetRange() ?? 0f;
+        var speed = controller?.baseProjectileSpeed ?? 0f;
+        for (var i = 0; i < group.ChildCount; i++)
+        {
+            var shooter = group.GetChild(i).SceneObject.GetComponent<Shooter>();
+            if (shooter != null && shooter.IsActiveAndEnabled)
+            {
+                shooter.Shoot(damage, range, speed, barrelLevel);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A ball arcs from this cube onto the target. Landing on a cube hands the ball on; landing on a shooter
+    /// group runs <paramref name="onLanded"/>.
+    /// </summary>
+    private void MoveBall(Transform target, int barrelLevel, bool dip, Action? onLanded)
+    {
+        if (dip)
+        {
+            Dip();
+        }
+        var template = ball;
+        if (!template.Alive())
+        {
+            return;
+        }
+        var templateDamage = template!.GetComponent<BulletParentManager>()?.holdSterDamage ?? 1f;
+        var clone = Instantiate(template, Transform.Position + new Vector3(0f, 0.5f, 0f),
+            MathUtil.FromEulerDegrees(new Vector3(-60f, 0f, 0f)), Transform);
+        PrepareThrownBall(clone, templateDamage);
+        clone.Transform.TweenLocalRotation(new Vector3(60f, 0f, 0f), 0.4f);
+        clone.Transform.JumpTo(target.LocalPosition + LandingOffset, 1f, 1, 0.5f, local: true).WhenDone(() =>
+        {
+            Destroy(clone);
+            if (onLanded != null)
+            {
+                onLanded();
+                return;
+            }
+            var next = target.SceneObject.GetComponent<CubeController>();
+            if (next == null || !target.SceneObject.IsAlive)
+            {
+                return;
+            }
+            next.ball = template;
+            next.SpawnBall(templateDamage, barrelLevel);
+        });
+    }
+
+    /// <summary>A thrown copy of a slot: the template's damage, no label, twice the size.</summary>
+    internal static void PrepareThrownBall(SceneObject clone, float damage)
+    {
+        var manager = clone.GetComponent<BulletParentManager>();
+        if (manager != null)
+        {
+            manager.ChangeDamage(damage);
+            if (manager.damageLabel != null)
+            {
+                if (manager.damageLabel.SceneObject == clone)
+                {
+                    manager.damageLabel.Enabled = false;
+                }
+                else
+                {
+                    manager.damageLabel.SceneObject.SetActive(false);
+                }
+            }
+        }
+        clone.Transform.LocalScale = new Vector3(2f);
+    }
+
+    /// <summary>The body goes down and back; tweens on the body itself keep running.</summary>
+    private void Dip()
+    {
+        SceneObject.StopTweens();
+        if (Transform.ChildCount < 3)
+        {
+            return;
+        }
+        var body = Transform.GetChild(2);
+        body.LocalPosition = Vector3.Zero;
+        body.TweenLocalY(-0.2f, 0.05f).WithLoops(2, LoopMode.PingPong);
+    }
+}

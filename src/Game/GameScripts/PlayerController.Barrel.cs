@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+
+namespace BarrelRush.Game.GameScripts;
+
+public partial class PlayerController
+{
+    /// <summary>Shows gun model <paramref name="index"/> of the gun holder; the others stay as they are.</summary>
+    public void ActivateGun(int index)
+    {
+        if (Transform.ChildCount == 0)
+        {
+            return;
+        }
+        var holder = Transform.GetChild(0);
+        if (index < 0 || index >= holder.ChildCount)
+        {
+            this.QL_Print($"No gun model for gun level {index + 1}.");
+            return;
+        }
+        holder.GetChild(index).SceneObject.SetActive(true);
+    }
+
+    /// <summary>The barrel mesh of the stored barrel level, shown without any effect.</summary>
+    public void EvolveBarrelInStartPanelInitialize(int newLevel)
+    {
+        if (barrelMeshes.Count == 0)
+        {
+            return;
+        }
+        foreach (var mesh in barrelMeshes)
+        {
+            if (mesh.Alive())
+            {
+                mesh.SetActive(false);
+            }
+        }
+        // Levels past the last mesh keep the biggest barrel rather than showing none.
+        currentBarrelLevel = Math.Clamp(newLevel, 0, barrelMeshes.Count - 1);
+        var shown = barrelMeshes[currentBarrelLevel];
+        shown.SetActive(true);
+        cubeParent = shown;
+    }
+
+    /// <summary>A bought barrel level: the new mesh, the evolution effect and the "+1 Size" text.</summary>
+    public void EvolveBarrel(int newLevel)
+    {
+        EvolveBarrelInStartPanelInitialize(newLevel);
+        EvolutionShow(0.8f);
+    }
+
+    private void EvolutionShow(float textRiseTime)
+    {
+        if (barrelEvolveEffect.Alive() || barrelEvolveEffect != null)
+        {
+            var effect = Instantiate(barrelEvolveEffect!, Transform);
+            effect.Transform.LocalPosition = Vector3.Zero;
+            if (Transform.ChildCount > 0)
+            {
+                effect.Transform.SetParent(Transform.GetChild(0), true);
+            }
+        }
+        if (barrelEvolvedText != null)
+        {
+            var text = Instantiate(barrelEvolvedText, Transform);
+            var label = text.GetComponent<WorldText>() ?? text.GetComponentInChildren<WorldText>(true);
+            if (label != null)
+            {
+                label.Content = "+1 Size";
+            }
+            text.Transform.LocalPosition = Vector3.Zero;
+            text.Transform.TweenLocalY(4f, textRiseTime).WhenDone(() => Destroy(text));
+        }
+    }
+
+    /// <summary>The stairs' growth for the rest of this run: an icon flies from the HUD to the runner first.</summary>
+    public void EvolveBarrelTemporal(int newLevel)
+    {
+        currentBarrelLevel = newLevel;
+        var root = PanelManager.instance?.SceneObject;
+        if (barrelIconPrefab == null || root == null)
+        {
+            FinishTemporalEvolution();
+            return;
+        }
+        var icon = Scene.Instantiate(barrelIconPrefab);
+        var image = icon.GetComponent<Image>();
+        if (image != null && newLevel >= 0 && newLevel < barrelIcons.Count)
+        {
+            image.Sprite = barrelIcons[newLevel];
+        }
+        icon.Transform.SetParent(root.Transform, false);
+        icon.Transform.LocalPosition = new Vector3(-561.3f, 287.2f, 0f);
+        icon.Transform.LocalScale = new Vector3(0.55f);
+        icon.Transform.TweenScale(0.65f, 0.55f);
+        var target = Transform.ChildCount > 0 ? Transform.GetChild(0) : Transform;
+        StartRoutine(Follow_Target_Numerator(icon, target, 0.85f));
+    }
+
+    public IEnumerator Follow_Target_Numerator(SceneObject followingObj, Transform target, float duration)
+    {
+        var start = followingObj.Transform.Position;
+        var elapsed = 0f;
+        followingObj.Transform.TweenScale(followingObj.Transform.LocalScale * 2f, duration).WithEase(Ease.Linear);
+        while (elapsed < duration)
+        {
+            if (!followingObj.IsAlive)
+            {
+                yield break;
+            }
+            var camera = Scene.MainCamera();
+            if (camera != null && target.SceneObject.IsAlive)
+            {
+                var p = camera.WorldToScreenPoint(target.Position);
+                followingObj.Transform.Position = start + (p - start) * Math.Clamp(elapsed / duration, 0f, 1f);
+            }
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        if (followingObj.IsAlive && target.SceneObject.IsAlive)
+        {
+            followingObj.Transform.Position = target.Position;
+        }
+        Destroy(followingObj);
+        FinishTemporalEvolution();
+    }
+
+    private void FinishTemporalEvolution()
+    {
+        if (currentBarrelLevel - 1 >= 0 && currentBarrelLevel - 1 < barrelMeshes.Count)
+        {
+            var previous = barrelMeshes[currentBarrelLevel - 1];
+            if (previous.Alive())
+            {
+                previous.SetActive(false);
+            }
+        }
+        if (currentBarrelLevel >= 0 && currentBarrelLevel < barrelMeshes.Count)
+        {
+            barrelMeshes[currentBarrelLevel].SetActive(true);
+            cubeParent = barrelMeshes[currentBarrelLevel];
+        }
+        isShooterGame = true;
+        SceneObject.QL_Bounce(Vector3.One, 0.2f, 1.25f);
+        EvolutionShow(1.2f);
+    }
+
+    /// <summary>Raised for a gun taken from a bullet level gate; the magazine decides whether it is used.</summary>
+    public void CollectGuns(SceneObject bullet) => OnBulletCollect?.Invoke(bullet);
+}

@@ -1,0 +1,47 @@
+namespace BarrelRush.Game.GameScripts;
+
+public partial class PlayerController
+{
+    public void UpgradePlayer(GateBuffType buffType, float amount)
+    {
+        var controller = GameController.instance;
+        switch (buffType)
+        {
+            case GateBuffType.FireRate:
+                controller?.AdditionalFireRate(amount);
+                break;
+            case GateBuffType.Range:
+                controller?.AdditinalRange(amount);
+                break;
+            default:
+                this.QL_Print("No buff type found");
+                break;
+        }
+    }
+
+    partial void TouchObstacles(SceneObject obj)
+    {
+        var obstacle = obj.GetComponent<GameObstacleController>();
+        if (obstacle != null && obstacle.IsAlive && obstacle.currentHealth > 0f)
+        {
+            follower ??= FindFollower();
+            if (follower != null)
+            {
+                follower.FollowSpeed = 0f;
+            }
+            KnockbackPlayer(10f, 1f, true);
+            obstacle.DecreaseHealth(1f);
+        }
+        var endObstacle = obj.GetComponent<EndGameObstacleController>();
+        if (endObstacle != null && endObstacle.IsAlive && endObstacle.currentHealth > 0f)
+        {
+            follower ??= FindFollower();
+            if (follower != null)
+            {
+                follower.FollowSpeed = 0f;
+            }
+            endObstacle.SetHighScore();
+            GameController.instance?.LevelCompleted();
+        }
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+
+namespace BarrelRush.Game.GameScripts;
+
+/// <summary>
+/// The runner: the gun that travels the track on its parent's spline follower while the finger steers it
+/// sideways. It starts on the first frame the gameplay panel is current, throws balls into its barrel,
+/// evolves its barrel and announces the run's start, its end, every throw and every collected gun.
+/// </summary>
+public partial class PlayerController : Component
+{
+    public static event Action<SceneObject>? OnBulletCollect;
+
+    public static event Action? OnNextGun;
+
+    public static event Action? OnLevelEnd;
+
+    public static event Action? OnGameStarted;
+
+    public Transform? light;
+
+    public int bulletIndex;
+
+    public int bulletIndexBefore;
+
+    public bool isShooterGame = true;
+
+    public List<Shooter> shooters = new();
+
+    public ClampVariable platformLimits = new();
+
+    public SceneObject? fromObj;
+
+    public SceneObject? ball;
+
+    public SceneObject? cubeParent;
+
+    public SceneObject? shooterParent;
+
+    [DoNotClone] public float mouseStartPos;
+
+    [DoNotClone] public bool isGameStarted;
+
+    [DoNotClone] public float rotateSpeed;
+
+    [DoNotClone] public Vector2 firstPressPos;
+
+    [DoNotClone] public Vector2 secondPressPos;
+
+    [DoNotClone] public Vector2 currentSwipe;
+
+    [DoNotClone] public Rigidbody? rb;
+
+    [DoNotClone] public SplineFollower? follower;
+
+    [DoNotClone] public float playerSpeed;
+
+    [DoNotClone] public float beforeSpeed;
+
+    [DoNotClone] public float shootTimer;
+
+    public List<SceneObject> barrelMeshes = new();
+
+    [DoNotClone] public int currentBarrelLevel;
+
+    public SceneObject? barrelEvolvedText;
+
+    public SceneObject? barrelEvolveEffect;
+
+    public PlayerData playerData = new();
+
+    public List<Sprite> barrelIcons = new();
+
+    public SceneObject? barrelIconPrefab;
+
+    [DoNotClone] private bool _subscribed;
+
+    protected override void OnEnable()
+    {
+        if (_subscribed)
+        {
+            return;
+        }
+        ShooterParent.OnAddShooters += AddShooters;
+        ShooterParent.OnClearShooters += ClearShooters;
+        BarrelController.OnCurrentBulletObj += ChangeBall;
+        StartPanel.OnHandLevelChangedInitialize += EvolveBarrelInStartPanelInitialize;
+        StartPanel.OnHandLevelChanged += EvolveBarrel;
+        _subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_subscribed)
+        {
+            return;
+        }
+        ShooterParent.OnAddShooters -= AddShooters;
+        ShooterParent.OnClearShooters -= ClearShooters;
+        BarrelController.OnCurrentBulletObj -= ChangeBall;
+        StartPanel.OnHandLevelChangedInitialize -= EvolveBarrelInStartPanelInitialize;
+        StartPanel.OnHandLevelChanged -= EvolveBarrel;
+        _subscribed = false;
+    }
+
+    protected override void OnDestroy() => OnDisable();
+
+    protected override void Start()
+    {
+        Host.Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        if (barrelMeshes.Count > 0)
+        {
+            var shown = Math.Clamp(playerData.barrelLevel, 0, barrelMeshes.Count - 1);
+            if (barrelMeshes[shown].Alive())
+            {
+                barrelMeshes[shown].SetActive(true);
+            }
+            currentBarrelLevel = shown;
+        }
+        var controller = GameController.instance;
+        if (controller != null)
+        {
+            playerSpeed = controller.basePlayerSpeed;
+            platformLimits = controller.platformLimits;
+        }
+        isGameStarted = false;
+        rotateSpeed = 0f;
+        ActivateGun((controller?.GetGunLevel() ?? 1) - 1);
+    }
+
+    protected override void Update()
+    {
+        if (!PanelManager.IsPanelActive<GamePlayPanel>())
+        {
+            return;
+        }
+        SidewaysStep();
+        if (isShooterGame)
+        {
+            ShootWithTimer();
+        }
+    }
+
+    private void SidewaysStep()
+    {
+        if (!isGameStarted)
+        {
+            isGameStarted = true;
+            follower = FindFollower();
+            OnGameStarted?.Invoke();
+            SetPlayerSpeed();
+        }
+        var input = Host.Input;
+        var x = input.PointerPosition.X;
+        if (input.PointerDown)
+        {
+            // The press itself only marks where the finger is: no jump on touching down.
+        }
+        else if (input.PointerHeld)
+        {
+            var d = x - mouseStartPos;
+            var k = 50f + 50f * (GameController.instance?.sensitivity ?? 0f);
+            var p = Transform.LocalPosition;
+            var nx = p.X + d / k;
+            if (nx < platformLimits.MinValue)
+            {
+                nx = platformLimits.MinValue;
+            }
+            else if (nx > platformLimits.MaxValue)
+            {
+                nx = platformLimits.MaxValue;
+            }
+            Transform.LocalPosition = p with { X = nx };
+        }
+        else
+        {
+            return;
+        }
+        mouseStartPos = x;
+    }
+
+    private SplineFollower? FindFollower() => SceneObject.Parent?.GetComponent<SplineFollower>();
+
+    public void SetPlayerSpeed()
+    {
+        follower ??= FindFollower();
+        if (follower != null)
+        {
+            follower.FollowSpeed = playerSpeed;
+        }
+    }
+
+    public void LevelEnd() => OnLevelEnd?.Invoke();
+
+    /// <summary>
+    /// Pushes the runner back along the track by forceAmount / 100 of its length (never behind the start),
+    /// over <paramref name="time"/> seconds; the forward speed comes back when the push is over.
+    /// </summary>
+    public void KnockbackPlayer(float forceAmount, float time, bool isUsingSpline)
+    {
+        follower ??= FindFollower();
+        if (!isUsingSpline)
+        {
+            Transform.TweenLocalZ(forceAmount, time).Relative().WhenDone(() => this.QL_Print("Knockback done."));
+            return;
+        }
+        if (follower == null)
+        {
+            return;
+        }
+        var f = follower;
+        f.FollowSpeed = 0f;
+        var p = (float)f.Percent;
+        if (forceAmount >= 25f)
+        {
+            this.QL_Print("Too much force for knockback. Setting it to 25f.");
+            forceAmount = 25f;
+        }
+        var push = forceAmount / 100f;
+        var t = push < p ? p - push : 0f;
+        Host.Tweens.Value(p, t, time, v =>
+        {
+            if (f.IsAlive)
+            {
+                f.SetPercent(v);
+            }
+        }).LinkTo(f).WhenDone(() =>
+        {
+            if (f.IsAlive)
+            {
+                f.FollowSpeed = playerSpeed;
+            }
+            this.QL_Print("Knockback done.");
+        });
+    }
+
+    /// <summary>No caller in the game; sets the barrel mesh that receives the balls.</summary>
+    public void ChangeCubeParent(SceneObject parent) => cubeParent = parent;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (obj.Tag == "Collectable")
+        {
+            obj.GetComponent<MoneyCollectableController>()?.MoneyCollected();
+        }
+        TouchObstacles(obj);
+    }
+
+    partial void TouchObstacles(SceneObject obj);
+
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace BarrelRush.Game.GameScripts;
+
+/// <summary>
+/// Hands the runner to the scene's start and run views: the camera rig belongs to the game scene, the runner
+/// to the level cloned into it, so the views learn their target when the level starts.
+/// </summary>
+public class RunnerCameraTarget : Component
+{
+    public Transform? target;
+
+    public Vector3 startOffset = new(0f, 6f, -8f);
+
+    public Vector3 startLookOffset = new(0f, 0.5f, 6f);
+
+    public Vector3 runOffset = new(0f, 8.5f, -9.5f);
+
+    public Vector3 runLookOffset = new(0f, 0f, 9f);
+
+    protected override void Start()
+    {
+        var follow = target ?? Transform;
+        foreach (var selector in Scene.FindComponents<CameraStateSelector>())
+        {
+            foreach (var state in selector.States)
+            {
+                var camera = state.Camera;
+                if (camera == null)
+                {
+                    continue;
+                }
+                if (state.Name == "Start")
+                {
+                    Aim(camera, follow, startOffset, startLookOffset);
+                }
+                else if (state.Name == "Runner")
+                {
+                    Aim(camera, follow, runOffset, runLookOffset);
+                }
+            }
+        }
+    }
+
+    private static void Aim(VirtualCamera camera, Transform follow, Vector3 offset, Vector3 lookOffset)
+    {
+        camera.SetTargets(follow, follow);
+        camera.FollowOffset = offset;
+        camera.LookAtOffset = lookOffset;
+    }
+}

@@ -1,0 +1,51 @@
+namespace BarrelRush.Game.GameScripts;
+
+/// <summary>One muzzle of a barrel mesh: fires a pooled projectile along its own forward axis.</summary>
+public class Shooter : Component
+{
+    [DoNotClone] public ObjectPool<Throwable>? throwablePool;
+
+    protected override void Start()
+    {
+        var poolObject = Scene.FindWithTag("ThrowablePool");
+        throwablePool = poolObject?.GetComponent<ThrowablePoolManager>()?.ThrowablePool;
+        if (throwablePool == null)
+        {
+            SceneObject.QL_Print("No projectile pool tagged \"ThrowablePool\" found; this shooter can't fire.");
+        }
+    }
+
+    public void Shoot(float power, float range, float projectileSpeed, int barrelLevel)
+    {
+        if (throwablePool == null)
+        {
+            return;
+        }
+        var projectile = throwablePool.Take();
+        ShowLook(projectile.SceneObject, power);
+        var start = Transform.Position;
+        var end = start + Transform.Forward * range;
+        projectile.MoveTowards(start, end, projectileSpeed, power, barrelLevel, Ease.Linear, false);
+    }
+
+    /// <summary>Shows the projectile's look for the power; a power beyond the looks shows the last one.</summary>
+    private static void ShowLook(SceneObject projectile, float power)
+    {
+        if (projectile.Transform.ChildCount == 0)
+        {
+            return;
+        }
+        var looks = projectile.Transform.GetChild(0);
+        var count = looks.ChildCount;
+        if (count == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            looks.GetChild(i).SceneObject.SetActive(false);
+        }
+        var index = Math.Clamp((int)MathF.Floor(power) - 1, 0, count - 1);
+        looks.GetChild(index).SceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace BarrelRush.Game.GameScripts;
+
+/// <summary>A track target that counts the projectiles hitting it, with an optional bar and counter.</summary>
+public class StackableController : Component, IStackable
+{
+    public bool isSliderActive;
+
+    public bool isTextActive;
+
+    public float maxStackCount = 5f;
+
+    public float currentStackCount;
+
+    public SceneObject? sliderParent;
+
+    public SceneObject? textParent;
+
+    public Image? slider;
+
+    public WorldText? text;
+
+    [DoNotClone] public Vector3 startScale = Vector3.One;
+
+    [DoNotClone] private Tween _sliderTween;
+
+    protected override void Start()
+    {
+        startScale = Transform.LocalScale;
+        if (!isSliderActive)
+        {
+            sliderParent?.SetActive(false);
+        }
+        if (!isTextActive)
+        {
+            textParent?.SetActive(false);
+        }
+    }
+
+    public virtual void Stack(float damageAmount)
+    {
+        if (currentStackCount >= maxStackCount)
+        {
+            return;
+        }
+        currentStackCount += damageAmount;
+        Bounce();
+        SetSlider(maxStackCount > 0f ? currentStackCount / maxStackCount : 1f, 0.25f, true);
+        SetText(currentStackCount);
+    }
+
+    public virtual void SetSlider(float fillAmount, float duration, bool shouldDeactiveWhenFull)
+    {
+        if (!isSliderActive || slider == null)
+        {
+            return;
+        }
+        var bar = slider;
+        var tweens = SceneObject.Scene?.Host.Tweens;
+        if (tweens == null)
+        {
+            return;
+        }
+        _sliderTween.Stop(false);
+        tweens.StopAll(bar);
+        _sliderTween = tweens.Value(() => bar.FillAmount, v => bar.FillAmount = v, fillAmount, duration).LinkTo(bar)
+            .WhenDone(() =>
+            {
+                if (shouldDeactiveWhenFull && fillAmount == 1f)
+                {
+                    sliderParent?.SetActive(false);
+                }
+            });
+    }
+
+    public virtual void SetText(float amount)
+    {
+        if (isTextActive && text != null)
+        {
+            text.Content = RunFormat.Short(amount);
+        }
+    }
+
+    public virtual void Bounce() => SceneObject.QL_Bounce(startScale, 0.2f, 1.1f);
+}

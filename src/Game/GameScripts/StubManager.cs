@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using BarrelRush.Game.GameScripts.LevelEnd;
+
+namespace BarrelRush.Game.GameScripts;
+
+/// <summary>
+/// A squat, squishy target packed with coins (tag "CoinStub"). Hits squash it and count down its health; each
+/// share of health lost bursts the next group of coins out onto the band. Used up, it sinks into the ground.
+/// </summary>
+public class StubManager : Component
+{
+    public const string CubeTag = "Cube";
+
+    public SceneObject? StubParent;
+
+    public SceneObject? armature;
+
+    public ParticleEffect? particle;
+
+    public WorldText? stubText;
+
+    public float health;
+
+    [DoNotClone] public float currentHealth;
+
+    [DoNotClone] public float totalChildCount;
+
+    [DoNotClone] public float pastPercentage;
+
+    [DoNotClone] public float percentage;
+
+    [DoNotClone] public int pastChildCount;
+
+    [DoNotClone] public int currentChildCount;
+
+    [DoNotClone] public Vector3 startScale;
+
+    [DoNotClone] public int index;
+
+    public const float FirstCoinDelay = 1f;
+
+    public const float CoinDelayStep = 0.1f;
+
+    protected override void Start()
+    {
+        var level = GameController.instance?.playerData.level ?? 0;
+        health += 7 * (level / 6);
+        totalChildCount = StubParent?.Transform.ChildCount ?? 0;
+        startScale = Transform.LocalScale;
+        SetText(health);
+    }
+
+    /// <summary>A projectile of <paramref name="amount"/> hit the stub.</summary>
+    public void GetStubDamage(float amount)
+    {
+        BlendShape();
+        var c0 = currentHealth;
+        currentHealth = c0 + amount;
+        pastPercentage = health > 0f ? Math.Clamp(c0 / health, 0f, 1f) : 1f;
+        percentage = health > 0f ? Math.Clamp(currentHealth / health, 0f, 1f) : 1f;
+        pastChildCount = (int)(totalChildCount * pastPercentage);
+        currentChildCount = (int)(totalChildCount * percentage);
+        if (pastChildCount == currentChildCount)
+        {
+            PunchNextGroup();
+        }
+        else
+        {
+            ReleaseGroups(pastChildCount, currentChildCount);
+        }
+        var remaining = health - currentHealth;
+        if (remaining > 0f)
+        {
+            // Any health left shows as at least 1, so a stub that still stands never reads 0.
+            SetText(Math.Clamp(remaining, 1f, MathF.Max(health, 1f)));
+        }
+        else
+        {
+            this.QL_Print(remaining.ToString(CultureInfo.InvariantCulture));
+            var box = GetComponent<BoxCollider>();
+            if (box != null)
+            {
+                box.Enabled = false;
+            }
+            SetText(0f);
+            Transform.TweenY(-3f, 0.5f);
+        }
+    }
+
+    /// <summary>The squash: the body and its armature pulse, and the mesh flattens and springs back.</summary>
+    public void BlendShape()
+    {
+        SceneObject.StopTweens();
+        Transform.LocalScale = startScale;
+        if (armature != null)
+        {
+            armature.StopTweens();
+            armature.Transform.LocalScale = Vector3.One;
+            armature.Transform.PunchScale(new Vector3(0.5f, 0f, 0.5f), 0.25f, 10, 1f);
+        }
+        var mesh = Transform.ChildCount > 1 ? Transform.GetChild(1).SceneObject.GetComponent<SkinnedMeshRenderer>() : null;
+        if (mesh != null)
+        {
+            mesh.QL_SetBlendShapeWeight(0, 100f, 0.125f).WhenDone(() =>
+            {
+                if (mesh.IsAlive)
+                {
+                    mesh.QL_SetBlendShapeWeight(0, 0f, 0.125f);
+                }
+            });
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Tag != CubeTag)
+        {
+            return;
+        }
+        var box = GetComponent<BoxCollider>();
+        if (box != null)
+        {
+            box.Enabled = false;
+        }
+        var obj = SceneObject;
+        Transform.TweenScale(Vector3.Zero, 0.25f).WhenDone(() => Destroy(obj));
+    }
+
+    private void PunchNextGroup()
+    {
+        if (StubParent == null || index >= StubParent.Transform.ChildCount)
+        {
+            return;
+        }
+        var group = StubParent.Transform.GetChild(index).SceneObject;
+        group.StopTweens();
+        group.Transform.LocalScale = Vector3.One;
+        group.Transform.PunchScale(new Vector3(0.5f), 0.25f, 10, 1f);
+    }
+
+    private void ReleaseGroups(int from, int to)
+    {
+        if (StubParent == null)
+        {
+            return;
+        }
+        var groups = new List<SceneObject>();
+        for (var g = 0; g < StubParent.Transform.ChildCount; g++)
+        {
+            groups.Add(StubParent.Transform.GetChild(g).SceneObject);
+        }
+        for (var g = from; g < to && g < groups.Count; g++)
+        {
+            var delay = FirstCoinDelay;
+            var coins = new List<SceneObject>();
+            for (var c = 0; c < groups[g].Transform.ChildCount; c++)
+            {
+                coins.Add(groups[g].Transform.GetChild(c).SceneObject);
+            }
+            foreach (var coin in coins)
+            {
+                ReleaseCoin(coin, delay);
+                delay += CoinDelayStep;
+            }
+            index++;
+        }
+        particle?.Play(true);
+    }
+
+    private static void ReleaseCoin(SceneObject coin, float delay)
+    {
+        var body = coin.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+            body.Velocity = 4f * coin.Transform.Forward;
+        }
+        var box = coin.GetComponent<BoxCollider>();
+        if (box != null)
+        {
+            box.Enabled = true;
+        }
+        coin.Transform.SetParent(null, true);
+        coin.GetComponent<LevelEndTriggerController>()?.CoinToBandMovement(delay);
+    }
+
+    private void SetText(float value)
+    {
+        if (stubText != null)
+        {
+            stubText.Content = value.ToString("F0", CultureInfo.InvariantCulture);
+        }
+    }
+}

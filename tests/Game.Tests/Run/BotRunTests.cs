@@ -1,0 +1,108 @@
+using BarrelRush.Game.Bot;
+using BarrelRush.Game.GameScripts;
+
+namespace BarrelRush.Game.Tests.Run;
+
+public class BotRunTests
+{
+    /// <summary>Plays the stored level (or the tutorial) with the bot until the level end; returns the bot.</summary>
+    private static AutoplayBot Play(GameTestHost test, StringWriter output, int level, bool tutorial, out bool ended)
+    {
+        TestScenes.StoreRecord(test, d =>
+        {
+            d.tutorialPlayed = !tutorial;
+            d.level = level;
+        });
+        var bot = AutoplayBot.Install(test.Host, output);
+        var reached = false;
+        void OnEnd() => reached = true;
+        PlayerController.OnLevelEnd += OnEnd;
+        try
+        {
+            test.StartGameScene();
+            test.Runner.RunUntil(() => reached, 60 * 90);
+            // A little more, so money still flying to the counter is booked.
+            test.Runner.RunFrames(60);
+            test.Host.Shutdown();
+        }
+        finally
+        {
+            PlayerController.OnLevelEnd -= OnEnd;
+        }
+        ended = reached;
+        return bot;
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    public void Bot_PlaysTheLevelToItsEnd_CollectingMoneyWithoutErrors(int level, bool tutorial)
+    {
+        var output = new StringWriter();
+        using var test = new GameTestHost();
+        var bot = Play(test, output, level, tutorial, out var ended);
+        Assert.True(ended, "the bot did not reach the level end");
+        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        var attempt = Assert.Single(bot.Attempts);
+        Assert.Equal(BotOutcome.ReachedLevelEnd, attempt.Outcome);
+        Assert.True(attempt.Money > 0, "the bot collected no money");
+        Assert.True(attempt.Seconds > 5f);
+        Assert.Equal(GameController.instance?.playerData.sessionCollectable ?? attempt.Money, attempt.Money, 3);
+        Assert.Contains($"Autoplay: level {level}: reached the level end", output.ToString());
+    }
+
+    [Fact]
+    public void Bot_OnTheFirstLevel_HitsTargetsAndCollectsMostOfTheMoney()
+    {
+        var output = new StringWriter();
+        using var test = new GameTestHost();
+        var total = 0f;
+        var collected = 0f;
+        var hits = 0f;
+        void Count(float t, float unbanked) => collected = unbanked;
+        GameController.OnCollectableChanged += Count;
+        try
+        {
+            TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
+            test.StartGameScene();
+            total = test.Host.Scene.FindComponents<MoneyCollectableController>().Sum(m => m.moneyAmount);
+            AutoplayBot.Install(test.Host, output);
+            var ended = false;
+            void OnEnd() => ended = true;
+            PlayerController.OnLevelEnd += OnEnd;
+            try
+            {
+                test.Runner.RunUntil(() => ended, 60 * 90);
+                test.Runner.RunFrames(60);
+            }
+            finally
+            {
+                PlayerController.OnLevelEnd -= OnEnd;
+            }
+            hits = test.Host.Scene.FindComponents<StackableController>(true).Sum(s => s.currentStackCount);
+        }
+        finally
+        {
+            GameController.OnCollectableChanged -= Count;
+        }
+        Assert.True(collected >= total * 0.6f, $"the bot collected {collected} of {total}");
+        Assert.True(hits >= 3, $"only {hits} hits on the level's stackables");
+    }
+
+    [Fact]
+    public void Bot_OutOfFrames_ReportsTheRunningAttempt()
+    {
+        var output = new StringWriter();
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
+        var bot = AutoplayBot.Install(test.Host, output);
+        test.StartGameScene();
+        test.Runner.RunFrames(300);
+        test.Host.Shutdown();
+        var attempt = Assert.Single(bot.Attempts);
+        Assert.Equal(BotOutcome.OutOfFrames, attempt.Outcome);
+        Assert.Matches(@"^Autoplay: level 1: out of frames, \d+\.\d s played, [\d.]+ money collected\r?$", output.ToString().Trim());
+    }
+}

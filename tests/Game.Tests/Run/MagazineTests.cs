@@ -1,0 +1,124 @@
+using BarrelRush.Game.GameScripts;
+
+namespace BarrelRush.Game.Tests.Run;
+
+public class MagazineTests
+{
+    [Fact]
+    public void Throws_FireTheSlotsInTurn_ZeroOneTwoZero()
+    {
+        using var run = new RunScene();
+        var fired = new List<int>();
+        void OnSlot(int slot, float damage) => fired.Add(slot);
+        BarrelController.OnCurrentBulletObj += OnSlot;
+        try
+        {
+            var magazine = run.Magazine;
+            for (var i = 0; i < 4; i++)
+            {
+                run.Runner.ShootBall();
+                // The ball about to be thrown is the slot just announced.
+                Assert.Same(magazine.bullets[fired[^1]].SceneObject, run.Runner.ball);
+                run.Seconds(0.6f);
+            }
+        }
+        finally
+        {
+            BarrelController.OnCurrentBulletObj -= OnSlot;
+        }
+        Assert.Equal([0, 1, 2, 0], fired);
+    }
+
+    [Fact]
+    public void ThrownBall_LandsInTheBarrel_AndTheBarrelFires()
+    {
+        using var run = new RunScene();
+        run.Runner.ShootBall();
+        var balls = run.Runner.SceneObject.Transform.Children.Count(c => c.SceneObject.GetComponent<BulletParentManager>() != null);
+        Assert.Equal(1, balls);
+        run.Seconds(0.6f);
+        balls = run.Runner.SceneObject.Transform.Children.Count(c => c.SceneObject.GetComponent<BulletParentManager>() != null);
+        Assert.Equal(0, balls);
+        Assert.Equal(1, run.Pool.ThrowablePool!.CountAll);
+    }
+
+    private static SceneObject Gun(RunScene run, int level)
+    {
+        var gun = run.Host.Scene.CreateObject("Gun L" + level);
+        gun.AddComponent<BulletLevelController>().bulletLevel = level;
+        gun.Transform.Position = run.Runner.Transform.Position + new System.Numerics.Vector3(0, 1, 5);
+        return gun;
+    }
+
+    private static void SetDamages(BarrelController magazine, params float[] damages)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            magazine.bulletDamages[i] = damages[i];
+            magazine.bullets[i].SceneObject.GetComponent<BulletParentManager>()!.ChangeDamage(damages[i]);
+        }
+    }
+
+    [Fact]
+    public void CollectedGuns_ReplaceTheWeakestSlot_FirstOfEqualsFirst()
+    {
+        using var run = new RunScene();
+        var magazine = run.Magazine;
+        SetDamages(magazine, 1, 1, 1);
+        var first = Gun(run, 2);
+        run.Runner.CollectGuns(first);
+        Assert.Equal([2f, 1f, 1f], magazine.bulletDamages);
+        var second = Gun(run, 2);
+        run.Runner.CollectGuns(second);
+        Assert.Equal([2f, 2f, 1f], magazine.bulletDamages);
+        run.Seconds(0.7f);
+        Assert.False(first.IsAlive);
+        Assert.False(second.IsAlive);
+        var slot0 = magazine.bullets[0].SceneObject.GetComponent<BulletParentManager>()!;
+        Assert.Equal(2f, slot0.holdSterDamage);
+        Assert.True(magazine.bullets[0].GetChild(1).SceneObject.ActiveSelf);
+        Assert.False(magazine.bullets[0].GetChild(0).SceneObject.ActiveSelf);
+        Assert.Equal("2", slot0.damageLabel!.Content);
+    }
+
+    [Fact]
+    public void CollectedGun_WeakerThanEverySlot_IsLeftWhereItIs()
+    {
+        using var run = new RunScene();
+        var magazine = run.Magazine;
+        SetDamages(magazine, 2, 3, 2);
+        var gun = Gun(run, 1);
+        var place = gun.Transform.Position;
+        run.Runner.CollectGuns(gun);
+        run.Seconds(0.7f);
+        Assert.Equal([2f, 3f, 2f], magazine.bulletDamages);
+        Assert.True(gun.IsAlive);
+        Assert.Null(gun.Parent);
+        Assert.Equal(place, gun.Transform.Position);
+    }
+
+    [Fact]
+    public void BulletPurchases_GoToTheSlotsInTurn_TheLookChangingOnWholeDamages()
+    {
+        using var run = new RunScene();
+        var magazine = run.Magazine;
+        var managers = magazine.bullets.Select(b => b.SceneObject.GetComponent<BulletParentManager>()!).ToList();
+        for (var i = 0; i < 3; i++)
+        {
+            magazine.UpgradeGun();
+            Assert.Equal(1.5f, magazine.bulletDamages[i]);
+            Assert.Equal(1.5f, managers[i].holdSterDamage);
+            Assert.True(magazine.bullets[i].GetChild(0).SceneObject.ActiveSelf, "half a damage keeps the first look");
+            Assert.False(managers[i].upgradeParticle!.IsPlaying);
+        }
+        magazine.UpgradeGun();
+        Assert.Equal([2f, 1.5f, 1.5f], magazine.bulletDamages);
+        Assert.False(magazine.bullets[0].GetChild(0).SceneObject.ActiveSelf);
+        Assert.True(magazine.bullets[0].GetChild(1).SceneObject.ActiveSelf);
+        Assert.True(managers[0].upgradeParticle!.IsPlaying);
+        Assert.Equal("2", managers[0].damageLabel!.Content);
+        var stored = GameController.instance!.playerData;
+        Assert.Equal(2f, stored.GetBulletDamage("Bullet1Damage"));
+        Assert.Equal(1.5f, TestScenes.StoredRecord(run.Test)!.GetBulletDamage("Bullet2Damage"));
+    }
+}

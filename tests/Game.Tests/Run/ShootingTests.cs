@@ -1,0 +1,142 @@
+using System.Numerics;
+using BarrelRush.Game.GameScripts;
+
+namespace BarrelRush.Game.Tests.Run;
+
+public class ShootingTests
+{
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(5f, 0.621f)]
+    [InlineData(10f, 0.386f)]
+    public void ThrowTimer_ThrowsOncePerInterval(float rate, float interval)
+    {
+        using var run = new RunScene(null, [RunScene.FireRate(rate)]);
+        var throws = 0;
+        void OnThrow() => throws++;
+        PlayerController.OnNextGun += OnThrow;
+        try
+        {
+            run.StartRun();
+            run.Seconds(6f);
+        }
+        finally
+        {
+            PlayerController.OnNextGun -= OnThrow;
+        }
+        // The check and the count share a frame: each throw waits for one frame past the interval.
+        var expected = 6f / (interval + 1f / 60f);
+        Assert.InRange(throws, MathF.Floor(expected) - 1, MathF.Ceiling(expected) + 1);
+    }
+
+    [Fact]
+    public void ThrowTimer_ALongFrame_ThrowsOnceAndDropsTheRest()
+    {
+        using var run = new RunScene(null, [RunScene.FireRate(10f)]);
+        run.StartRun();
+        var runner = run.Runner;
+        runner.isShooterGame = false;
+        run.Frames(1);
+        var throws = 0;
+        void OnThrow() => throws++;
+        PlayerController.OnNextGun += OnThrow;
+        try
+        {
+            // Half a second gathered against an interval of 0.386 s: one throw, and the 0.114 s over is dropped.
+            runner.isShooterGame = true;
+            runner.shootTimer = 0.5f;
+            run.Frames(1);
+            Assert.Equal(1, throws);
+            Assert.Equal(0f, runner.shootTimer);
+            run.Frames(1);
+            Assert.Equal(1, throws);
+            Assert.Equal(1f / 60f, runner.shootTimer, 4);
+        }
+        finally
+        {
+            PlayerController.OnNextGun -= OnThrow;
+        }
+    }
+
+    [Theory]
+    [InlineData(3f, 2, 2.2f, 3, 2)]
+    [InlineData(1f, 4, 1f, 1, 0)]
+    [InlineData(2.5f, 0, 2.5f, 2, 1)]
+    [InlineData(200f, 0, 100f, 200, 5)]
+    public void Shot_TakesPointFourPerBarrelLevel_AndShowsTheLookOfItsPower(float power, int barrelLevel, float damage, int level, int look)
+    {
+        using var run = new RunScene();
+        var shooter = run.Host.Scene.FindComponents<Shooter>().First(s => s.IsActiveAndEnabled);
+        shooter.Shoot(power, 10f, 20f, barrelLevel);
+        var projectile = run.Host.Scene.FindComponents<Throwable>().Single(t => t.SceneObject.ActiveSelf);
+        Assert.Equal(damage, projectile.Damage, 4);
+        Assert.Equal(level, projectile.level);
+        var looks = projectile.Transform.GetChild(0);
+        var shown = Enumerable.Range(0, looks.ChildCount).Where(i => looks.GetChild(i).SceneObject.ActiveSelf).ToList();
+        Assert.Equal([look], shown);
+    }
+
+    [Fact]
+    public void Projectile_AtTheEndOfItsRange_ReturnsToThePool_AndIsReusedForTheNextShot()
+    {
+        using var run = new RunScene();
+        var shooter = run.Host.Scene.FindComponents<Shooter>().First(s => s.IsActiveAndEnabled);
+        var pool = run.Pool.ThrowablePool!;
+        var start = shooter.Transform.Position;
+        shooter.Shoot(1f, 6f, 20f, 0);
+        var projectile = run.Host.Scene.FindComponents<Throwable>().Single(t => t.SceneObject.ActiveSelf);
+        run.Seconds(0.2f);
+        Assert.True(projectile.SceneObject.ActiveSelf);
+        run.Seconds(0.25f);
+        Assert.False(projectile.SceneObject.ActiveSelf);
+        Assert.True(projectile.InPool);
+        Assert.Equal(0, pool.CountActive);
+        Assert.Equal(1, pool.CountInactive);
+        Assert.Equal(6f, Vector3.Distance(start, projectile.Transform.Position), 2);
+        shooter.Shoot(1f, 6f, 20f, 0);
+        Assert.Equal(1, pool.CountAll);
+        Assert.True(projectile.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Projectile_ThroughAVolumeOfNoInterest_FliesOn_ButAStackableTakesTheHit()
+    {
+        var scenery = new LevelObject { prefab = "Cube", tag = "Scenery", position = [0f, 1f, 4f], scale = [4f, 4f, 1f] };
+        using var run = new RunScene(null, scenery, RunScene.At("Stackable", 0f, 14f));
+        var volume = run.Host.Scene.Find("Cube")!;
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var shooter = run.Host.Scene.FindComponents<Shooter>().First(s => s.IsActiveAndEnabled);
+        var stackable = run.Host.Scene.FindComponent<StackableController>()!;
+        shooter.Shoot(1f, 20f, 15f, 0);
+        var projectile = run.Host.Scene.FindComponents<Throwable>().Single(t => t.SceneObject.ActiveSelf);
+        run.Seconds(0.45f);
+        Assert.True(projectile.SceneObject.ActiveSelf, "the projectile stopped in a volume it has nothing to do with");
+        Assert.True(projectile.Transform.Position.Z > volume.Transform.Position.Z + 1f);
+        run.Seconds(0.5f);
+        Assert.Equal(1f, stackable.currentStackCount);
+        Assert.False(projectile.SceneObject.ActiveSelf);
+        Assert.True(projectile.Transform.Position.Z < 15f, "the hit should end the flight well before its range");
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 4)]
+    [InlineData(3, 8)]
+    public void Barrel_RelaysOneBallToEveryShooter_CubesWithTwoCubeOutputsDoubling(int barrelLevel, int shots)
+    {
+        using var run = new RunScene();
+        var runner = run.Runner;
+        runner.EvolveBarrelInStartPanelInitialize(barrelLevel);
+        run.Frames(2);
+        var ball = run.Magazine.bullets[0].SceneObject;
+        var cube = runner.cubeParent!.GetComponent<CubeController>()!;
+        cube.ball = ball;
+        cube.SpawnBall(1f, barrelLevel);
+        // Balls hop from cube to cube over 0.5 s each; every shooter fires once.
+        run.Seconds(1.2f);
+        var pool = run.Pool.ThrowablePool!;
+        Assert.Equal(shots, pool.CountAll);
+    }
+}

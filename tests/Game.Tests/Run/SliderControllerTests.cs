@@ -1,0 +1,156 @@
+namespace BarrelRush.Game.Tests.Run;
+
+public class SliderControllerTests
+{
+    private sealed class Bar : IDisposable
+    {
+        public Bar(List<float> needed, int maxLevel = 0, float initial = 0, float increase = 0, float growth = 0)
+        {
+            Host = new GameHost(new HostOptions { Log = new Log(Sink) });
+            var obj = new SceneObject("Slider");
+            Slider = obj.AddComponent<SliderController>();
+            Slider.neededAmounts = needed;
+            Slider.maxLevel = maxLevel;
+            Slider.initialNeededAmount = initial;
+            Slider.increase = increase;
+            Slider.increseOfIncrease = growth;
+            Slider.fillArea = obj.AddChild("Fill").AddComponent<Image>();
+            Slider.fillArea.FillAmount = 0f;
+            Slider.currentLevelText = obj.AddChild("Current").AddComponent<Text>();
+            Slider.nextLevelText = obj.AddChild("Next").AddComponent<Text>();
+            Slider.maximumText = obj.AddChild("Max").AddComponent<Text>();
+            Slider.maximumText.SceneObject.SetActive(false);
+            Host.Scene.Adopt(obj);
+            Runner = new HeadlessRunner(Host);
+            Runner.RunFrames(1);
+        }
+
+        public MemoryLogSink Sink { get; } = new();
+
+        public GameHost Host { get; }
+
+        public HeadlessRunner Runner { get; }
+
+        public SliderController Slider { get; }
+
+        public List<int> Completed { get; } = new();
+
+        public void Fill(float amount, float time) => Slider.Fill(amount, time, Completed.Add);
+
+        public void Seconds(float s) => Runner.RunFrames((int)MathF.Ceiling(s * 60f) + 1);
+
+        public void Dispose() => Host.Shutdown();
+    }
+
+    [Fact]
+    public void Fill_BooksAtOnce_AndTheBarCatchesUpStepByStep()
+    {
+        using var bar = new Bar([10f, 20f]);
+        var s = bar.Slider;
+        Assert.Equal(3, s.maxLevel);
+        Assert.Equal("1", s.currentLevelText!.Content);
+
+        bar.Fill(15f, 1.25f);
+        Assert.Equal(1, s.achievedLevel);
+        Assert.Equal(0.25f, s.achievedPercentage, 4);
+        Assert.Equal(0, s.sliderLevel);
+        Assert.Equal([0.25f], s.sliderValues.Select(v => v.fillPercentage));
+        Assert.Equal(0.25f, s.sliderValues.Peek().duration, 4);
+
+        bar.Seconds(0.5f);
+        Assert.Empty(bar.Completed);
+        Assert.InRange(s.fillArea!.FillAmount, 0.4f, 0.6f);
+        bar.Seconds(0.6f);
+        Assert.Equal([1], bar.Completed);
+        Assert.Equal("2", s.currentLevelText.Content);
+        Assert.Equal("3", s.nextLevelText!.Content);
+        bar.Seconds(0.3f);
+        Assert.Equal(0.25f, s.fillArea.FillAmount, 3);
+
+        bar.Fill(20f, 0.5f);
+        Assert.True(s.achievedLevelMax);
+        Assert.Equal(2, s.achievedLevel);
+        bar.Seconds(0.6f);
+        Assert.Equal([1, 2], bar.Completed);
+        Assert.True(s.sliderLevelMax);
+        Assert.True(s.maximumText!.SceneObject.ActiveSelf);
+
+        bar.Fill(50f, 0.5f);
+        bar.Seconds(0.6f);
+        Assert.Empty(s.sliderValues);
+        Assert.Equal([1, 2], bar.Completed);
+    }
+
+    [Theory]
+    [InlineData(0, 5f)]
+    [InlineData(1, 8f)]
+    [InlineData(2, 12f)]
+    [InlineData(3, 17f)]
+    public void NeededAmount_PastTheList_ComesFromTheFormulaAlone(int level, float expected)
+    {
+        // The list has two entries but the formula never reads them: level 2 needs 5 + 3 + 3 + 1 = 12.
+        using var bar = new Bar([10f, 20f], 6, 5f, 3f, 1f);
+        Assert.Equal(expected, bar.Slider.CalculateNeededAmount(level), 4);
+        Assert.Equal(level < 2 ? (level == 0 ? 10f : 20f) : expected, bar.Slider.GetNeededAmount(level), 4);
+    }
+
+    [Theory]
+    [InlineData(10f, 1, 0f)]
+    [InlineData(9.99f, 0, 0.999f)]
+    [InlineData(0f, 0, 0f)]
+    [InlineData(-4f, 0, 0f)]
+    public void Booking_AnExactAmountCompletesTheLevel_NothingBooksNothing(float amount, int level, float percentage)
+    {
+        using var bar = new Bar([10f, 20f, 30f]);
+        bar.Fill(amount, 0f);
+        Assert.Equal(level, bar.Slider.achievedLevel);
+        Assert.Equal(percentage, bar.Slider.achievedPercentage, 3);
+        if (amount <= 0f)
+        {
+            Assert.False(bar.Slider.isFilling);
+        }
+    }
+
+    [Fact]
+    public void Fill_WithTimeZero_CompletesOneLevelPerFrame()
+    {
+        using var bar = new Bar([2f, 2f, 2f]);
+        bar.Fill(6f, 0f);
+        var perFrame = new List<int>();
+        for (var i = 0; i < 6; i++)
+        {
+            bar.Runner.RunFrames(1);
+            perFrame.Add(bar.Completed.Count);
+        }
+        Assert.Equal([1, 2, 3], bar.Completed);
+        // One level per step, each step starting on the frame after the last one ended.
+        Assert.True(perFrame.Zip(perFrame.Skip(1)).All(p => p.Second - p.First <= 1));
+    }
+
+    [Fact]
+    public void Fill_WithoutABar_IsLoggedAndBooksNothing()
+    {
+        using var bar = new Bar([10f]);
+        bar.Slider.fillArea = null;
+        bar.Fill(20f, 0f);
+        Assert.Equal(0, bar.Slider.achievedLevel);
+        Assert.Contains(bar.Sink.Entries, e => e.Message.Contains("Fill area is null"));
+    }
+
+    [Fact]
+    public void DisablingTheSlider_StopsTheStep_AndLaterFillsOnlyQueue()
+    {
+        using var bar = new Bar([10f, 10f, 10f]);
+        bar.Fill(10f, 1f);
+        bar.Seconds(0.3f);
+        bar.Slider.SceneObject.SetActive(false);
+        bar.Slider.SceneObject.SetActive(true);
+        bar.Seconds(1.2f);
+        Assert.Empty(bar.Completed);
+        Assert.True(bar.Slider.isFilling);
+        bar.Fill(5f, 0.2f);
+        bar.Seconds(0.5f);
+        Assert.Single(bar.Slider.sliderValues);
+        Assert.Empty(bar.Completed);
+    }
+}
