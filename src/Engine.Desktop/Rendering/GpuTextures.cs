@@ -100,7 +100,7 @@ public sealed unsafe class GpuTextures : IDisposable
             }
             fixed (byte* pixels = texture.Pixels)
             {
-                var image = new Image
+                var image = new Raylib_cs.Image
                 {
                     Data = pixels,
                     Width = texture.Width,
