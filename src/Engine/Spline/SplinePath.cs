@@ -87,7 +87,7 @@ public sealed class SplinePath : Component
         }
         // Refine on the chords either side of the best sample.
         var bestAlong = _distances![best];
-        foreach (var j in new[] { best - 1, best })
+        for (var j = best - 1; j <= best; j++)
         {
             if (j < 0 || j + 1 >= _params.Length)
             {

@@ -34,6 +34,23 @@ public class SplineFollowerTests
         Assert.Equal(0f, p.X, 3);
     }
 
+    // The same uneven line, its object moved 2 to the right: points off the line, before its start and past
+    // its end project to the nearest place along it, between samples as well as on them.
+    [Theory]
+    [InlineData(5f, 0f, 0f, 0.0)]
+    [InlineData(2f, 0f, -7f, 0.0)]
+    [InlineData(2f, 0f, 33f, 1.0)]
+    [InlineData(2f, 0f, 10f, 0.5)]
+    [InlineData(-1f, 4f, 13.31f, 0.6655)]
+    [InlineData(2f, 0f, 0.37f, 0.0185)]
+    public void Project_NearestFractionAlongThePath(float x, float y, float z, double expected)
+    {
+        var (_, _, path, _) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 0, 3), new Vector3(0, 0, 20));
+        path.Transform.Position = new Vector3(2, 0, 0);
+
+        Assert.Equal(expected, path.Project(new Vector3(x, y, z)), 1e-4);
+    }
+
     [Fact]
     public void Follow_MovesAtFollowSpeed_AndFacesAlongThePath()
     {

@@ -172,4 +172,46 @@ public class PanelManagerTests
         // During the shown event the manager still reports the panel that was current before.
         Assert.Equal(["start hidden", "shown:StartPanel"], seen);
     }
+
+    [Fact]
+    public void ShowingTheCurrentPanelAgain_HidesAndShowsItWithBothEvents_AndPushesItself()
+    {
+        using var test = new GameTestHost();
+        test.StartGameScene();
+        var seen = new List<string>();
+        void Shown() => seen.Add("shown");
+        void Hidden() => seen.Add("hidden");
+        StartPanel.OnStartPanelShown += Shown;
+        StartPanel.OnStartPanelHide += Hidden;
+        try
+        {
+            PanelManager.ShowPanel<StartPanel>(true, true);
+        }
+        finally
+        {
+            StartPanel.OnStartPanelShown -= Shown;
+            StartPanel.OnStartPanelHide -= Hidden;
+        }
+        Assert.Equal(["hidden", "shown"], seen);
+        Assert.True(PanelManager.GetPanel<StartPanel>()!.SceneObject.ActiveSelf);
+        Assert.IsType<StartPanel>(Assert.Single(PanelManager.History));
+    }
+
+    [Fact]
+    public void ShowPanel_OfAClassTheSceneDoesNotHave_ChangesNothing()
+    {
+        using var test = new GameTestHost();
+        test.StartGameScene();
+        PanelManager.ShowPanel<UnusedPanel>(true, true);
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+        Assert.Empty(PanelManager.History);
+        Assert.Null(PanelManager.GetPanel<UnusedPanel>());
+    }
+
+    private sealed class UnusedPanel : Panel
+    {
+        public override void Initialize()
+        {
+        }
+    }
 }
