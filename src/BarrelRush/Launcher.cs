@@ -150,7 +150,16 @@ public static class Launcher
         {
             return null;
         }
-        log.Error($"--input-script is not available in this build ({path}).");
-        return null;
+        try
+        {
+            var events = InputScript.Load(path);
+            log.Info($"Input script: {events.Count} events from {path}");
+            return new ScriptedInputSource(events);
+        }
+        catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return null;
+        }
     }
 }

@@ -62,13 +62,13 @@ public sealed class DragSteer : Component
 
     protected override void Update()
     {
-        var source = Host.Input.Source;
-        if (!source.PointerHeld)
+        var input = Host.Input;
+        if (!input.PointerHeld || input.PointerDownOnUI)
         {
             _lastX = null;
             return;
         }
-        var x = source.PointerPosition.X;
+        var x = input.PointerPosition.X;
         if (_lastX is { } last)
         {
             var p = Transform.LocalPosition;

@@ -169,6 +169,7 @@ public sealed class DesktopWindow : IDisposable
 
         _host.Input.Source = _settings.InputOverride ?? _mouse;
         _fonts = FontLibrary.Load(_host.Log);
+        _host.Input.Ui.TextMeasurer = new FontTextMeasurer(_fonts);
         if (_fonts.FontPath != null)
         {
             _host.Log.Info($"Font: {_fonts.FontPath}");

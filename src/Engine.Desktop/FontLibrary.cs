@@ -16,7 +16,8 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private readonly byte[]? _fileBytes;
     private readonly string? _fileType;
-    private readonly Dictionary<int, Font> _loaded = new();
+    private readonly byte[]? _boldBytes;
+    private readonly Dictionary<(int Size, bool Bold), Font> _loaded = new();
     private readonly int[] _codepoints = GameCodepoints();
 
     private FontLibrary(byte[]? fileBytes, string? fileType, string? path)
@@ -24,6 +25,19 @@ public sealed unsafe class FontLibrary : IDisposable
         _fileBytes = fileBytes;
         _fileType = fileType;
         FontPath = path;
+        // The bold face sits beside the regular one in every DejaVu package; without it bold text is regular.
+        var bold = path == null ? null : Path.Combine(Path.GetDirectoryName(path) ?? "", "DejaVuSans-Bold" + Path.GetExtension(path));
+        if (bold != null && File.Exists(bold))
+        {
+            try
+            {
+                _boldBytes = File.ReadAllBytes(bold);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _boldBytes = null;
+            }
+        }
     }
 
     /// <summary>The font file in use; null when the built-in font stands in.</summary>
@@ -52,7 +66,7 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> with.</summary>
-    public Font For(float pixelSize)
+    public Font For(float pixelSize, bool bold = false)
     {
         if (_fileBytes == null)
         {
@@ -67,28 +81,41 @@ public sealed unsafe class FontLibrary : IDisposable
                 break;
             }
         }
-        if (!_loaded.TryGetValue(bucket, out var font))
+        bold &= _boldBytes != null;
+        if (!_loaded.TryGetValue((bucket, bold), out var font))
         {
-            font = LoadAtlas(bucket);
-            _loaded[bucket] = font;
+            font = LoadAtlas(bold ? _boldBytes! : _fileBytes, bucket);
+            _loaded[(bucket, bold)] = font;
         }
         return font;
     }
 
-    /// <summary>Size of one line of text drawn at <paramref name="pixelSize"/>.</summary>
-    public Vector2 Measure(string text, float pixelSize)
+    /// <summary>Size of text drawn at <paramref name="pixelSize"/>, lines split at '\n'.</summary>
+    public Vector2 Measure(string text, float pixelSize, bool bold = false)
     {
-        var font = For(pixelSize);
+        if (text.Length == 0 || pixelSize <= 0f)
+        {
+            return new Vector2(0, MathF.Max(0f, pixelSize));
+        }
+        // Metrics scale with the size, so one mid-size atlas measures every size without loading more.
+        var font = For(MathF.Min(pixelSize, MeasureAtlasSize), bold);
         using var buffer = text.ToUtf8Buffer();
         return Raylib.MeasureTextEx(font, buffer.AsPointer(), pixelSize, Spacing(pixelSize));
     }
 
-    public void Draw(string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color color)
+    /// <summary>Draws one line (or several, split at '\n') with its top left at <paramref name="topLeft"/>.</summary>
+    public void Draw(string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color color, bool bold = false)
     {
-        var font = For(pixelSize);
+        if (text.Length == 0 || pixelSize <= 0f)
+        {
+            return;
+        }
+        var font = For(pixelSize, bold);
         using var buffer = text.ToUtf8Buffer();
         Raylib.DrawTextEx(font, buffer.AsPointer(), topLeft, pixelSize, Spacing(pixelSize), color);
     }
+
+    private const float MeasureAtlasSize = 56f;
 
     /// <summary>Raylib's built-in font needs a gap between letters; a TrueType font carries its own.</summary>
     public float Spacing(float pixelSize) => _fileBytes == null ? pixelSize / 10f : 0f;
@@ -143,14 +170,14 @@ public sealed unsafe class FontLibrary : IDisposable
         return list.ToArray();
     }
 
-    private Font LoadAtlas(int size)
+    private Font LoadAtlas(byte[] file, int size)
     {
         using var type = _fileType!.ToUtf8Buffer();
         Font font;
-        fixed (byte* data = _fileBytes)
+        fixed (byte* data = file)
         fixed (int* cps = _codepoints)
         {
-            font = Raylib.LoadFontFromMemory(type.AsPointer(), data, _fileBytes!.Length, size, cps, _codepoints.Length);
+            font = Raylib.LoadFontFromMemory(type.AsPointer(), data, file.Length, size, cps, _codepoints.Length);
         }
         // Drawn a little smaller than the atlas most of the time: bilinear keeps the edges smooth.
         Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);

@@ -25,6 +25,8 @@ public sealed class RaylibInputSource : IInputSource
     private readonly HashSet<Key> _keysHeld = new();
     private readonly StringBuilder _typedSampled = new();
     private bool _pointerSampled;
+    private bool _pressedSampled;
+    private bool _releasedSampled;
     private Vector2 _pointerSampledAt;
 
     public bool PointerHeld { get; private set; }
@@ -32,6 +34,10 @@ public sealed class RaylibInputSource : IInputSource
     public Vector2 PointerPosition { get; private set; }
 
     public string TypedText { get; private set; } = "";
+
+    public bool PointerPressedSincePoll { get; private set; }
+
+    public bool PointerReleasedSincePoll { get; private set; }
 
     /// <summary>Reads raylib's state for this drawn frame; <paramref name="view"/> maps the mouse into view pixels.</summary>
     public void Sample(ViewBox view)
@@ -52,11 +58,8 @@ public sealed class RaylibInputSource : IInputSource
                 _typedSampled.Append(new Rune(c).ToString());
             }
         }
-        // Editing keys arrive as key presses, not characters; repeat presses come through IsKeyPressedRepeat.
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            _typedSampled.Append('\b');
-        }
+        _pressedSampled |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+        _releasedSampled |= Raylib.IsMouseButtonReleased(MouseButton.Left);
     }
 
     /// <summary>A key that went down this drawn frame (from raylib's queue): held for at least one game frame.</summary>
@@ -74,6 +77,9 @@ public sealed class RaylibInputSource : IInputSource
     public void Poll(int frame)
     {
         PointerHeld = _pointerSampled;
+        PointerPressedSincePoll = _pressedSampled;
+        PointerReleasedSincePoll = _releasedSampled;
+        _pressedSampled = _releasedSampled = false;
         PointerPosition = _pointerSampledAt;
         _keysHeld.Clear();
         _keysHeld.UnionWith(_keysSampled);

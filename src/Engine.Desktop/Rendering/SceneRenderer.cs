@@ -103,6 +103,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             {
                 continue;
             }
+            // The list form appends, so empty it for every root.
+            _scratch.Clear();
             root.GetComponentsInChildren(_scratch);
             foreach (var r in _scratch)
             {
@@ -242,8 +244,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 continue;
             }
             var texture = trail.Material?.MainTexture;
-            Rlgl.SetTexture(texture != null ? _textures.For(texture).Id : _textures.White.Id);
+            // Texture after Begin: starting a batch of another primitive kind resets it to the default texture.
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(texture != null ? _textures.For(texture).Id : _textures.White.Id);
             // The newest point is the object itself, so the ribbon reaches it.
             var head = new TrailPoint(trail.Transform.Position, _host.Time.Time);
             for (var i = 0; i < n; i++)
@@ -288,8 +291,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         var right = Camera.Right;
         var up = Camera.Up;
-        Rlgl.SetTexture(_textures.For(_particleSprite).Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(_textures.For(_particleSprite).Id);
         foreach (var effect in _effects)
         {
             var particles = effect.Particles;
