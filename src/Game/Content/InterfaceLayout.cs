@@ -54,8 +54,9 @@ public static partial class InterfaceLayout
     /// <summary>A dark pill with a label: the level plate of the top bar. Returns the holder; the label is its child 0.</summary>
     private static (SceneObject Holder, Text Label) LevelPlate(SceneObject parent, GameSprites sprites, string name)
     {
-        var plate = Rect(parent, name, Top, new Vector2(0, 60), new Vector2(380, 120));
-        Image(plate, Palette.Plate, sprites.RoundedRect(380f / 120f));
+        // Sized so the top bar's three parts stand apart on the narrowest (9:16) view.
+        var plate = Rect(parent, name, Top, new Vector2(0, 60), new Vector2(300, 120));
+        Image(plate, Palette.Plate, sprites.RoundedRect(300f / 120f));
         var label = Label(Area(plate.SceneObject, "LevelText", Vector2.Zero, Vector2.One), "Level 1", 64, Palette.TextLight);
         return (plate.SceneObject, label);
     }
@@ -63,11 +64,11 @@ public static partial class InterfaceLayout
     /// <summary>The money plate: child 0 the amount, child 1 the coin icon (where collected money flies to).</summary>
     private static (SceneObject Holder, Text Label) MoneyPlate(SceneObject parent, GameSprites sprites, string name)
     {
-        var plate = Rect(parent, name, TopRight, new Vector2(-40, 60), new Vector2(340, 120));
-        Image(plate, Palette.Plate, sprites.RoundedRect(340f / 120f));
+        var plate = Rect(parent, name, TopRight, new Vector2(-36, 60), new Vector2(320, 120));
+        Image(plate, Palette.Plate, sprites.RoundedRect(320f / 120f));
         var textRect = Area(plate.SceneObject, "CollectableText", Vector2.Zero, Vector2.One);
         textRect.SizeDelta = new Vector2(-150, 0);
-        textRect.AnchoredPosition = new Vector2(50, 0);
+        textRect.AnchoredPosition = new Vector2(45, 0);
         var label = Label(textRect, "0", 64, Palette.Gold, TextAlignment.Right);
         var coin = Rect(plate.SceneObject, "CoinIcon", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(96, 96));
         coin.Pivot = new Vector2(0, 0.5f);

@@ -49,4 +49,21 @@ public static class StubPrefabs
         manager.particle = Burst(particle, TrackLook.Gold, new Color(0.7f, 0.5f, 0.3f), 30, 5f, false);
         return stub;
     }
+
+    /// <summary>
+    /// The conveyor band beside the track that carries the stubs' coins to the level end: a long strip at the
+    /// band's x with chevrons scrolling the way the coins ride. Scale its z in the level file to its length.
+    /// </summary>
+    [Prefab("CoinBand")]
+    public static SceneObject CoinBand(GameContent content)
+    {
+        _ = content;
+        var band = new SceneObject("CoinBand");
+        band.Transform.LocalPosition = new Vector3(LevelEndTriggerController.BandX, 0, 0);
+        var belt = Mesh(band, "Belt", Engine.Mesh.Cube, TrackLook.Band, new Vector3(0, 0.2f, 0.5f), new Vector3(1.4f, 0.2f, 1f));
+        belt.AddComponent<BandTextureMover>().speed = 1.5f;
+        Mesh(band, "Rail L", Engine.Mesh.Cube, TrackLook.BandRail, new Vector3(-0.75f, 0.3f, 0.5f), new Vector3(0.1f, 0.3f, 1f));
+        Mesh(band, "Rail R", Engine.Mesh.Cube, TrackLook.BandRail, new Vector3(0.75f, 0.3f, 0.5f), new Vector3(0.1f, 0.3f, 1f));
+        return band;
+    }
 }

@@ -22,7 +22,7 @@ public partial class PlayerController
     partial void TouchObstacles(SceneObject obj)
     {
         var obstacle = obj.GetComponent<GameObstacleController>();
-        if (obstacle != null && obstacle.IsAlive)
+        if (obstacle != null && obstacle.IsAlive && obstacle.currentHealth > 0f)
         {
             follower ??= FindFollower();
             if (follower != null)
@@ -33,7 +33,7 @@ public partial class PlayerController
             obstacle.DecreaseHealth(1f);
         }
         var endObstacle = obj.GetComponent<EndGameObstacleController>();
-        if (endObstacle != null && endObstacle.IsAlive)
+        if (endObstacle != null && endObstacle.IsAlive && endObstacle.currentHealth > 0f)
         {
             follower ??= FindFollower();
             if (follower != null)

@@ -40,6 +40,12 @@ public class BulletGateController : Component
 
     public const float DrainSpeed = 20f;
 
+    protected override void OnEnable() => BarrelController.OnMinDamage += ChangeCurrentBulletLevel;
+
+    protected override void OnDisable() => BarrelController.OnMinDamage -= ChangeCurrentBulletLevel;
+
+    protected override void OnDestroy() => BarrelController.OnMinDamage -= ChangeCurrentBulletLevel;
+
     /// <summary>Shows the gun of the level the runner's weakest gun has.</summary>
     public void ChangeCurrentBulletLevel(float minDamage)
     {

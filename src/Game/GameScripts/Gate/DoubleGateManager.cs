@@ -3,11 +3,11 @@ namespace BarrelRush.Game.GameScripts.Gate;
 /// <summary>The parent of a pair of gates: taking one collapses the others silently.</summary>
 public class DoubleGateManager : Component
 {
-    [DoNotClone] public List<SceneObject> Gates = new();
+    public List<SceneObject> Gates = new();
 
     protected override void Start()
     {
-        Gates.Clear();
+        Gates = new List<SceneObject>();
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
