@@ -271,7 +271,9 @@ internal static partial class ObjectCloner
         // References out of the tree stay as they are; those into it were found in the map.
         value is SceneObject or Component or Transform ||
         // Engine objects are services and handles (host, scene, tweens, pools, routines), never per-clone data.
-        type.Assembly == EngineAssembly;
+        // An array of engine types (colliders, transforms) reports the engine's assembly too, yet it is the
+        // component's own data and its entries may point into the tree.
+        (type.Assembly == EngineAssembly && !type.IsArray);
 
     private static bool IsOwnPlainData(Type type)
     {
