@@ -1,0 +1,130 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace BarrelRush;
+
+/// <summary>The executable's command line: its options, their help texts and their checks.</summary>
+public static class LaunchCommand
+{
+    /// <summary>
+    /// Builds the root command; <paramref name="run"/> gets the checked options and returns the exit code.
+    /// </summary>
+    public static RootCommand Create(Func<LaunchOptions, int> run)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run with no window and no sound (never opens a display)." };
+        var frames = new Option<int?>("--frames") { Description = "Run N game frames, then exit with code 0.", HelpName = "N" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, settings, logs and screenshots.", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for a repeatable run.", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before exiting (use with --frames), or of the frame given by --screenshot-at.", HelpName = "PATH" };
+        var screenshotAt = new Option<int?>("--screenshot-at") { Description = "Take the --screenshot picture at game frame N.", HelpName = "N" };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels, e.g. 540x960.", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
+        var noAudio = new Option<bool>("--no-audio") { Description = "Play no sound, even when an audio device is present." };
+        var fixedFps = new Option<int?>("--fixed-fps") { Description = "Step the game by exactly 1/N s for every drawn frame, even in the window.", HelpName = "N" };
+        var inputScript = new Option<string?>("--input-script") { Description = "Play the pointer and key events of a script file at their frames.", HelpName = "FILE" };
+        var scene = new Option<string?>("--scene") { Description = "Start in a demo scene instead of the game: " + DemoNames() + ".", HelpName = "NAME" };
+        var level = new Option<int?>("--level") { Description = "Start the game at level N.", HelpName = "N" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events." };
+
+        var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
+        {
+            headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
+            inputScript, scene, level, autoplay, noAnalytics,
+        };
+
+        frames.Validators.Add(r => RequireAtLeast(r, frames, 0));
+        screenshotAt.Validators.Add(r => RequireAtLeast(r, screenshotAt, 1));
+        fixedFps.Validators.Add(r => RequireAtLeast(r, fixedFps, 1));
+        level.Validators.Add(r => RequireAtLeast(r, level, 1));
+        window.Validators.Add(r =>
+        {
+            if (r.GetValue(window) is { } text && !TryParseWindowSize(text, out _, out _))
+            {
+                r.AddError($"--window expects WIDTHxHEIGHT with each side 100..16384, got '{text}'.");
+            }
+        });
+        scene.Validators.Add(r =>
+        {
+            if (r.GetValue(scene) is { } name && Demos.DemoRegistry.All.All(d => d.Name != name))
+            {
+                r.AddError($"No demo scene '{name}'. Known: {DemoNames()}.");
+            }
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(screenshotAt) != null && r.GetValue(screenshot) == null)
+            {
+                r.AddError("--screenshot-at needs --screenshot PATH.");
+            }
+            if (r.GetValue(headless) && r.GetValue(screenshot) != null)
+            {
+                r.AddError("--screenshot needs the window: nothing is drawn with --headless.");
+            }
+        });
+
+        root.SetAction(r =>
+        {
+            var gameArgs = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (r.GetValue(level) is { } l)
+            {
+                gameArgs["level"] = l.ToString(CultureInfo.InvariantCulture);
+            }
+            if (r.GetValue(autoplay))
+            {
+                gameArgs["autoplay"] = "true";
+            }
+            if (r.GetValue(noAnalytics))
+            {
+                gameArgs["no-analytics"] = "true";
+            }
+            int? width = null, height = null;
+            if (r.GetValue(window) is { } w && TryParseWindowSize(w, out var ww, out var wh))
+            {
+                width = ww;
+                height = wh;
+            }
+            return run(new LaunchOptions
+            {
+                Headless = r.GetValue(headless),
+                Frames = r.GetValue(frames),
+                DataDir = r.GetValue(dataDir),
+                Seed = r.GetValue(seed),
+                ScreenshotPath = r.GetValue(screenshot),
+                ScreenshotAt = r.GetValue(screenshotAt),
+                WindowWidth = width,
+                WindowHeight = height,
+                Fullscreen = r.GetValue(fullscreen),
+                NoAudio = r.GetValue(noAudio),
+                FixedFps = r.GetValue(fixedFps),
+                InputScript = r.GetValue(inputScript),
+                Scene = r.GetValue(scene),
+                GameArguments = gameArgs,
+            });
+        });
+        return root;
+    }
+
+    /// <summary>Reads "540x960" (an upper-case X too); false for anything else or a side out of range.</summary>
+    public static bool TryParseWindowSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().Split('x', 'X');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width is >= 100 and <= 16384 && height is >= 100 and <= 16384;
+    }
+
+    private static void RequireAtLeast(System.CommandLine.Parsing.OptionResult r, Option<int?> option, int min)
+    {
+        // An unreadable number already has the converter's error; reading it here would throw.
+        if (r.Tokens.Count == 1 &&
+            int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v < min)
+        {
+            r.AddError($"{option.Name} must be at least {min}, got {v}.");
+        }
+    }
+
+    private static string DemoNames() => string.Join(", ", Demos.DemoRegistry.All.Select(d => d.Name));
+}

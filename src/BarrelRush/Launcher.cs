@@ -1,0 +1,156 @@
+using BarrelRush.Demos;
+using BarrelRush.Engine;
+using BarrelRush.Engine.Desktop;
+using BarrelRush.Game;
+
+namespace BarrelRush;
+
+/// <summary>Builds the host the command line asks for and runs it in the window or headless.</summary>
+public static class Launcher
+{
+    /// <summary>Exit code when a window was asked for but there is no display to open it on.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    public static int Run(LaunchOptions options)
+    {
+        if (!options.Headless && !DesktopWindow.HasDisplay())
+        {
+            // Raylib would take the whole process down without a word; say what to do instead.
+            Console.Error.WriteLine(
+                "No display found (DISPLAY and WAYLAND_DISPLAY are unset). Run with --headless, " +
+                "or start a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24 -noreset\" BarrelRush ...");
+            return NoDisplayExitCode;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        var log = new Log(new ConsoleLogSink());
+        FileLogSink? fileLog = null;
+        try
+        {
+            fileLog = new FileLogSink(DataFolder.LogFile(dataFolder));
+            log.AddSink(fileLog);
+        }
+        catch (IOException e)
+        {
+            // The game still runs; the console keeps the log.
+            log.Warning(e.Message);
+        }
+        using var closeLog = fileLog;
+        var host = new GameHost(new HostOptions
+        {
+            Log = log,
+            Seed = options.Seed,
+            DataFolder = dataFolder,
+            Arguments = options.GameArguments,
+            Preferences = new FilePreferenceStore(DataFolder.PreferencesFile(dataFolder), log),
+            Saves = new FileSaveStore(DataFolder.SavesFolder(dataFolder), log),
+        });
+
+        var script = LoadInputScript(options.InputScript, log);
+        if (options.InputScript != null && script == null)
+        {
+            return 2;
+        }
+
+        if (options.Headless)
+        {
+            if (script != null)
+            {
+                host.Input.Source = script;
+            }
+            StartFirstScene(host, options);
+            return RunHeadless(host, options);
+        }
+
+        var settings = new DesktopSettings
+        {
+            WindowWidth = options.WindowWidth ?? ScreenInfo.DefaultWidth,
+            WindowHeight = options.WindowHeight ?? ScreenInfo.DefaultHeight,
+            Fullscreen = options.Fullscreen,
+            Audio = !options.NoAudio,
+            FixedFps = options.FixedFps,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+            ScreenshotAt = options.ScreenshotAt,
+            ScreenshotFolder = dataFolder,
+            InputOverride = script,
+        };
+        using var window = new DesktopWindow(host, settings);
+        return window.Run(h => StartFirstScene(h, options));
+    }
+
+    private static void StartFirstScene(GameHost host, LaunchOptions options)
+    {
+        if (options.Scene != null)
+        {
+            DemoRegistry.RegisterAll(host);
+            host.Scenes.LoadNow(options.Scene);
+            return;
+        }
+        GameEntry.Configure(host);
+        host.Scenes.LoadNow(GameEntry.FirstScene);
+    }
+
+    private static int RunHeadless(GameHost host, LaunchOptions options)
+    {
+        var runner = new HeadlessRunner(host, options.FixedFps is { } fps ? 1f / fps : 1f / 60f);
+        var stop = false;
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
+        try
+        {
+            if (options.Frames is { } frames)
+            {
+                runner.RunFrames(frames);
+            }
+            else
+            {
+                // No frame limit: keep real time, so timers and tweens mean what they say.
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                var ran = 0L;
+                while (!stop && !host.QuitRequested)
+                {
+                    var due = (long)(clock.Elapsed.TotalSeconds / runner.FrameSeconds);
+                    if (ran < due)
+                    {
+                        runner.RunFrames(1);
+                        ran++;
+                    }
+                    else
+                    {
+                        Thread.Sleep(1);
+                    }
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            host.Log.Error($"The game stopped on an error: {e}");
+            host.Shutdown();
+            return 1;
+        }
+        host.Shutdown();
+        return 0;
+    }
+
+    private static IInputSource? LoadInputScript(string? path, Log log)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+        log.Error($"--input-script is not available in this build ({path}).");
+        return null;
+    }
+}

@@ -1,0 +1,350 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace BarrelRush.Engine.Desktop;
+
+/// <summary>
+/// Draws a host's scene into the current render target: every visible renderer lit by the scene's light
+/// (opaque first, then blended ones back to front), outlines, trails and particles, then text in the scene
+/// and the UI on top.
+/// </summary>
+public sealed unsafe partial class SceneRenderer : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly FontLibrary _fonts;
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly Shader _lit;
+    private readonly Shader _outline;
+    private Raylib_cs.Material _material;
+    private readonly int _uvTransformLoc, _lightDirLoc, _lightColorLoc, _ambientLoc, _emissionLoc, _unlitLoc;
+    private readonly int _outlineWidthLoc, _outlineViewLoc;
+    private readonly Engine.Texture _particleSprite = TextureGenerator.SoftCircle(32, Engine.Color.White, "ParticleSprite");
+
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Renderer> _scratch = new();
+    private readonly List<(Renderer Renderer, float Depth)> _blended = new();
+    private readonly List<Outline> _outlines = new();
+    private readonly List<TrailRenderer> _trails = new();
+    private readonly List<ParticleEffect> _effects = new();
+    private readonly List<Light> _lights = new();
+    private int _frames;
+
+    public SceneRenderer(GameHost host, FontLibrary fonts)
+    {
+        _host = host;
+        _fonts = fonts;
+        _lit = LoadShader(Shaders.LitVertex, Shaders.LitFragment);
+        _outline = LoadShader(Shaders.OutlineVertex, Shaders.OutlineFragment);
+        _uvTransformLoc = Location(_lit, "uvTransform");
+        _lightDirLoc = Location(_lit, "lightDirection");
+        _lightColorLoc = Location(_lit, "lightColor");
+        _ambientLoc = Location(_lit, "ambientColor");
+        _emissionLoc = Location(_lit, "emissionColor");
+        _unlitLoc = Location(_lit, "unlit");
+        _outlineWidthLoc = Location(_outline, "outlineWidth");
+        _outlineViewLoc = Location(_outline, "viewSize");
+        _material = Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>Renderers drawn in the last frame (for tests and the benchmark).</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>How the scene is seen; the UI layer's main camera when there is one (see <see cref="FindCamera"/>).</summary>
+    public CameraView Camera { get; private set; } = CameraView.Default;
+
+    public void Draw(int width, int height)
+    {
+        Camera = FindCamera() ?? CameraView.Default;
+        Raylib.ClearBackground(ToRaylib(Camera.Background));
+        Collect();
+        SetLight();
+
+        Handedness.Begin3D(Camera, width, height);
+        DrawRenderers(width, height);
+        DrawTrails();
+        DrawParticles();
+        Handedness.End3D();
+
+        DrawOverlay(width, height);
+        if (++_frames % 600 == 0)
+        {
+            _textures.Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_outline);
+        // The default material holds the default shader and texture, which raylib owns; only free the maps.
+        Raylib.MemFree(_material.Maps);
+        _material.Maps = null;
+    }
+
+    /// <summary>The UI text, in the scene and on the canvas, drawn after the 3D pass.</summary>
+    partial void DrawOverlay(int width, int height);
+
+    /// <summary>The scene's main camera, or null to use <see cref="CameraView.Default"/>.</summary>
+    private partial CameraView? FindCamera();
+
+    private void Collect()
+    {
+        _renderers.Clear();
+        _outlines.Clear();
+        _trails.Clear();
+        _effects.Clear();
+        _lights.Clear();
+        foreach (var root in _host.Scene.Roots)
+        {
+            if (!root.ActiveSelf)
+            {
+                continue;
+            }
+            root.GetComponentsInChildren(_scratch);
+            foreach (var r in _scratch)
+            {
+                if (r.IsVisible)
+                {
+                    _renderers.Add(r);
+                }
+            }
+            AddEnabled(root, _outlines);
+            AddEnabled(root, _trails);
+            AddEnabled(root, _effects);
+            AddEnabled(root, _lights);
+        }
+    }
+
+    private static void AddEnabled<T>(SceneObject root, List<T> into) where T : Component
+    {
+        var start = into.Count;
+        var found = root.GetComponentsInChildren<T>();
+        foreach (var c in found)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                into.Add(c);
+            }
+        }
+        _ = start;
+    }
+
+    private void SetLight()
+    {
+        var light = _lights.Count > 0 ? _lights[0] : null;
+        var direction = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
+        var color = light != null ? Scale(light.Color, light.Intensity) : new Vector3(0.75f);
+        var ambient = light != null ? Scale(light.AmbientColor, 1f) : new Vector3(0.45f, 0.47f, 0.52f);
+        Raylib.SetShaderValue(_lit, _lightDirLoc, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _lightColorLoc, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    private void DrawRenderers(int width, int height)
+    {
+        _blended.Clear();
+        var view = Handedness.View(Camera);
+        var drawn = 0;
+        foreach (var r in _renderers)
+        {
+            var material = r.SharedMaterial;
+            if (material is { IsBlended: true })
+            {
+                var eye = Vector3.Transform(r.Transform.Position, view);
+                _blended.Add((r, -eye.Z));
+                continue;
+            }
+            DrawLit(r, material);
+            drawn++;
+        }
+
+        DrawOutlines(width, height);
+
+        // Far to near, without writing depth, so translucent things show what is behind them.
+        _blended.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in _blended)
+        {
+            DrawLit(r, r.SharedMaterial);
+            drawn++;
+        }
+        Rlgl.EnableDepthMask();
+        LastDrawCount = drawn;
+    }
+
+    private void DrawLit(Renderer r, Engine.Material? material)
+    {
+        var color = material?.Color ?? Engine.Color.White;
+        var texture = _textures.For(material?.MainTexture);
+        var scale = material?.MainTextureScale ?? Vector2.One;
+        var offset = material?.MainTextureOffset ?? Vector2.Zero;
+        var emission = material?.EmissionColor ?? Engine.Color.Black;
+        Raylib.SetShaderValue(_lit, _uvTransformLoc, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_lit, _emissionLoc, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _unlitLoc, material is { Unlit: true } ? 1 : 0, ShaderUniformDataType.Int);
+        _material.Shader = _lit;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        var doubleSided = material is { DoubleSided: true } || r.Mesh.Shape is MeshShape.Plane or MeshShape.Quad && material is null;
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        Raylib.DrawMesh(_meshes.For(r.Mesh), _material, Handedness.ToRaylib(r.GetDrawMatrix()));
+        if (doubleSided)
+        {
+            Handedness.CullOurBackFaces();
+        }
+    }
+
+    private void DrawOutlines(int width, int height)
+    {
+        if (_outlines.Count == 0)
+        {
+            return;
+        }
+        Raylib.SetShaderValue(_outline, _outlineViewLoc, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        Handedness.CullOurFrontFaces();
+        foreach (var outline in _outlines)
+        {
+            Raylib.SetShaderValue(_outline, _outlineWidthLoc, MathF.Max(0f, outline.Width), ShaderUniformDataType.Float);
+            _material.Shader = _outline;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(outline.Color);
+            foreach (var r in outline.SceneObject.GetComponentsInChildren<Renderer>())
+            {
+                if (r.IsVisible)
+                {
+                    Raylib.DrawMesh(_meshes.For(r.Mesh), _material, Handedness.ToRaylib(r.GetDrawMatrix()));
+                }
+            }
+        }
+        Handedness.CullOurBackFaces();
+    }
+
+    private void DrawTrails()
+    {
+        if (_trails.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var trail in _trails)
+        {
+            var n = trail.PointCount;
+            if (n < 1)
+            {
+                continue;
+            }
+            var texture = trail.Material?.MainTexture;
+            Rlgl.SetTexture(texture != null ? _textures.For(texture).Id : _textures.White.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            // The newest point is the object itself, so the ribbon reaches it.
+            var head = new TrailPoint(trail.Transform.Position, _host.Time.Time);
+            for (var i = 0; i < n; i++)
+            {
+                var a = trail.GetPoint(i);
+                var b = i + 1 < n ? trail.GetPoint(i + 1) : head;
+                var along = b.Position - a.Position;
+                if (along.LengthSquared() < 1e-8f)
+                {
+                    continue;
+                }
+                var toCamera = Camera.Position - a.Position;
+                var side = Vector3.Cross(along, toCamera);
+                side = side.LengthSquared() < 1e-8f ? Camera.Right : Vector3.Normalize(side);
+                var fa = 1f - trail.AgeFraction(a) is var ta ? 1f - ta : 0f;
+                var fb = 1f - trail.AgeFraction(b) is var tb ? 1f - tb : 0f;
+                var wa = trail.WidthAt(fa) * 0.5f;
+                var wb = trail.WidthAt(fb) * 0.5f;
+                var ca = ToRaylib(trail.ColorAt(fa));
+                var cb = ToRaylib(trail.ColorAt(fb));
+                Vertex(a.Position - side * wa, 0, 0, ca);
+                Vertex(a.Position + side * wa, 0, 1, ca);
+                Vertex(b.Position + side * wb, 1, 1, cb);
+                Vertex(b.Position - side * wb, 1, 0, cb);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Handedness.CullOurBackFaces();
+    }
+
+    private void DrawParticles()
+    {
+        if (_effects.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var right = Camera.Right;
+        var up = Camera.Up;
+        Rlgl.SetTexture(_textures.For(_particleSprite).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var effect in _effects)
+        {
+            var particles = effect.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var centre = effect.GetWorldPosition(i);
+                var half = p.Size * 0.5f;
+                var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
+                var r = (right * cos + up * sin) * half;
+                var u = (up * cos - right * sin) * half;
+                var c = ToRaylib(p.Color);
+                Vertex(centre - r - u, 0, 1, c);
+                Vertex(centre + r - u, 1, 1, c);
+                Vertex(centre + r + u, 1, 0, c);
+                Vertex(centre - r + u, 0, 0, c);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Handedness.CullOurBackFaces();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
+        (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f),
+        (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
+
+    private static Vector3 Scale(Engine.Color c, float k) => new(c.R * k, c.G * k, c.B * k);
+
+    private static Shader LoadShader(string vertex, string fragment)
+    {
+        using var vs = vertex.ToUtf8Buffer();
+        using var fs = fragment.ToUtf8Buffer();
+        var shader = Raylib.LoadShaderFromMemory(vs.AsPointer(), fs.AsPointer());
+        if (!Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The scene shader did not compile (is OpenGL 3.3 available?).");
+        }
+        return shader;
+    }
+
+    private static int Location(Shader shader, string name)
+    {
+        using var n = name.ToUtf8Buffer();
+        return Raylib.GetShaderLocation(shader, n.AsPointer());
+    }
+}

@@ -1,0 +1,100 @@
+using System.CommandLine;
+
+namespace BarrelRush.Desktop.Tests.CommandLine;
+
+public class LaunchCommandTests
+{
+    private static (int Code, LaunchOptions? Options, string Error) Parse(params string[] args)
+    {
+        LaunchOptions? seen = null;
+        var error = new StringWriter();
+        var result = LaunchCommand.Create(o =>
+        {
+            seen = o;
+            return 42;
+        }).Parse(args);
+        var code = result.Invoke(new InvocationConfiguration { Error = error, Output = new StringWriter() });
+        return (code, seen, error.ToString());
+    }
+
+    [Fact]
+    public void Parse_EveryOption_ReachesTheLaunchOptions()
+    {
+        var (code, o, _) = Parse("--frames", "120", "--data-dir", "/tmp/x", "--seed", "7", "--screenshot", "a.png",
+            "--screenshot-at", "30", "--window", "800x600", "--fullscreen", "--no-audio", "--fixed-fps", "30",
+            "--input-script", "s.txt", "--level", "3", "--autoplay", "--no-analytics");
+        Assert.Equal(42, code);
+        Assert.NotNull(o);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal(7, o.Seed);
+        Assert.Equal("a.png", o.ScreenshotPath);
+        Assert.Equal(30, o.ScreenshotAt);
+        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen);
+        Assert.True(o.NoAudio);
+        Assert.Equal(30, o.FixedFps);
+        Assert.Equal("s.txt", o.InputScript);
+        Assert.False(o.Headless);
+        Assert.Equal("3", o.GameArguments["level"]);
+        Assert.Equal("true", o.GameArguments["autoplay"]);
+        Assert.Equal("true", o.GameArguments["no-analytics"]);
+    }
+
+    [Fact]
+    public void Parse_NoOptions_OpensTheDefaultWindowWithNoGameArguments()
+    {
+        var (code, o, _) = Parse();
+        Assert.Equal(42, code);
+        Assert.NotNull(o);
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.WindowWidth);
+        Assert.Empty(o.GameArguments);
+    }
+
+    [Theory]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--window", "800")]
+    [InlineData("--window", "800x")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--window", "-800x600")]
+    [InlineData("--fixed-fps", "0")]
+    [InlineData("--level", "0")]
+    [InlineData("--screenshot-at", "5")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--scene", "no-such-demo")]
+    [InlineData("--no-such-option")]
+    public void Parse_BadInput_FailsWithoutRunning(params string[] args)
+    {
+        var (code, o, error) = Parse(args);
+        Assert.NotEqual(0, code);
+        Assert.NotEqual(42, code);
+        Assert.Null(o);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1920X1080", 1920, 1080)]
+    [InlineData(" 100x100 ", 100, 100)]
+    public void TryParseWindowSize_AcceptsWidthByHeight(string text, int w, int h)
+    {
+        Assert.True(LaunchCommand.TryParseWindowSize(text, out var width, out var height));
+        Assert.Equal((w, h), (width, height));
+    }
+
+    [Fact]
+    public void Help_ListsEveryOption()
+    {
+        var output = new StringWriter();
+        LaunchCommand.Create(_ => 42).Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
+        foreach (var name in new[] { "--headless", "--frames", "--data-dir", "--seed", "--screenshot", "--screenshot-at",
+                     "--window", "--fullscreen", "--no-audio", "--fixed-fps", "--input-script", "--scene", "--level",
+                     "--autoplay", "--no-analytics" })
+        {
+            Assert.Contains(name, output.ToString());
+        }
+    }
+}

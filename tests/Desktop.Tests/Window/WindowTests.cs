@@ -1,0 +1,63 @@
+using BarrelRush.Desktop.Tests.Support;
+
+namespace BarrelRush.Desktop.Tests.Window;
+
+[Collection(DisplayCollection.Name)]
+public class WindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private readonly VirtualDisplay _display;
+
+    public WindowTests(VirtualDisplay display)
+    {
+        _display = display;
+    }
+
+    private Dictionary<string, string> Env() => new() { ["DISPLAY"] = _display.Name, ["WAYLAND_DISPLAY"] = "" };
+
+    [Theory]
+    [InlineData(null, 540, 960)]
+    [InlineData("800x900", 506, 900)]
+    [InlineData("1200x600", 338, 600)]
+    public void Screenshot_IsTheLetterboxedViewAtRealPixels(string? window, int w, int h)
+    {
+        var dir = Directory.CreateTempSubdirectory("barrelrush-shot-").FullName;
+        var shot = Path.Combine(dir, "last.png");
+        var args = new List<string> { "--frames", "20", "--no-audio", "--screenshot", shot };
+        if (window != null)
+        {
+            args.AddRange(["--window", window]);
+        }
+        using var game = GameProcess.Start(args, Env());
+        Assert.True(game.WaitForExit(Patience) == 0, game.Output + game.Error);
+        var image = PngImage.Load(shot);
+        Assert.Equal((w, h), (image.Width, image.Height));
+    }
+
+    [Fact]
+    public void ScreenshotKey_WritesOnePicturePerPressIntoTheDataFolder()
+    {
+        using var game = GameProcess.Start(["--no-audio", "--window", "700x700"], Env());
+        var win = _display.WaitForWindow("Barrel Rush", Patience);
+        game.WaitUntilShown(Patience);
+        _display.Key(win, "F12");
+        var first = game.WaitForFile("screenshot000.png", Patience);
+        _display.Key(win, "F12");
+        game.WaitForFile("screenshot001.png", Patience);
+        Assert.Equal(0, game.Close(Patience));
+        var image = PngImage.Load(first);
+        // The view, not the window: raylib's own F12 picture of the framebuffer would be 700x700.
+        Assert.Equal((394, 700), (image.Width, image.Height));
+        Assert.Equal(2, Directory.GetFiles(game.DataDir, "screenshot*.png").Length);
+    }
+
+    [Fact]
+    public void Close_EndsTheGameCleanly()
+    {
+        using var game = GameProcess.Start(["--no-audio"], Env());
+        _display.WaitForWindow("Barrel Rush", Patience);
+        game.WaitUntilShown(Patience);
+        Assert.Equal(0, game.Close(Patience));
+        Assert.DoesNotContain("ERROR", game.Output + game.Error);
+    }
+}
