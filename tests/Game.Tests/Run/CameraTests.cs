@@ -38,6 +38,9 @@ public class CameraTests
         Assert.False(runner.SceneObject.ActiveSelf);
         Assert.False(runner.isShooterGame);
         Assert.Equal(new Vector3(0f, -15f, 0f), run.Host.Physics.Gravity);
+        var light = runner.light!;
+        // The same turn as the Euler angles (135, -30, 0), however it reads back.
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(light.Rotation, MathUtil.FromEulerDegrees(135f, -30f, 0f))), 3);
         var bag = run.Host.Scene.FindComponent<CameraController>()!;
         bag.ChangeCamBag();
         Assert.Equal("BagArea", selector.CurrentState);
