@@ -40,13 +40,15 @@ public interface ILogSink
 /// <summary>The host's log: info, warning and error lines, each sent to every sink. Safe to use from any thread.</summary>
 public sealed class Log
 {
-    private readonly List<ILogSink> _sinks = new();
     private readonly object _gate = new();
+    // Replaced, never changed in place, so a sink that adds or removes sinks while a line is being written
+    // (one that drops itself after a failure, say) can't break the loop that is writing it.
+    private ILogSink[] _sinks;
 
     /// <summary>A log writing to the given sinks; none makes a log that only counts.</summary>
     public Log(params ILogSink[] sinks)
     {
-        _sinks.AddRange(sinks);
+        _sinks = [.. sinks];
     }
 
     /// <summary>A snapshot of the sinks lines go to.</summary>
@@ -56,7 +58,7 @@ public sealed class Log
         {
             lock (_gate)
             {
-                return _sinks.ToArray();
+                return [.. _sinks];
             }
         }
     }
@@ -72,7 +74,7 @@ public sealed class Log
     {
         lock (_gate)
         {
-            _sinks.Add(sink);
+            _sinks = [.. _sinks, sink];
         }
     }
 
@@ -81,7 +83,11 @@ public sealed class Log
     {
         lock (_gate)
         {
-            _sinks.Remove(sink);
+            var at = Array.IndexOf(_sinks, sink);
+            if (at >= 0)
+            {
+                _sinks = [.. _sinks[..at], .. _sinks[(at + 1)..]];
+            }
         }
     }
 

@@ -17,8 +17,11 @@ public sealed partial class PhysicsWorld
         TriggerExit,
     }
 
-    /// <summary>One trigger notice for both sides of a pair; the extra objects are the sides' rigid-body objects.</summary>
-    private readonly record struct Notice(NoticeKind Kind, Collider A, Collider B, SceneObject? BodyA, SceneObject? BodyB);
+    /// <summary>
+    /// One trigger notice for both sides of a pair; the extra objects are the sides' rigid-body objects. The key
+    /// names the pair as it was when the notice was queued (a collider re-enabled since then has a new id).
+    /// </summary>
+    private readonly record struct Notice(NoticeKind Kind, long Key, Collider A, Collider B, SceneObject? BodyA, SceneObject? BodyB);
 
     /// <summary>A touching pair as of the last trigger pass.</summary>
     private struct Pair
@@ -26,6 +29,9 @@ public sealed partial class PhysicsWorld
         public Collider A;
         public Collider B;
         public long Stamp;
+
+        /// <summary>Its enter has gone out, so its end owes both sides an exit.</summary>
+        public bool Announced;
     }
 
     /// <summary>
@@ -219,7 +225,10 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp != stamp)
             {
                 _ended.Add(key);
-                _notices.Add(new Notice(NoticeKind.TriggerExit, pair.A, pair.B, pair.A.Owner?.SceneObject, pair.B.Owner?.SceneObject));
+                if (pair.Announced)
+                {
+                    _notices.Add(ExitOf(key, pair));
+                }
             }
         }
         foreach (var key in _ended)
@@ -232,10 +241,15 @@ public sealed partial class PhysicsWorld
         _ended.Clear();
     }
 
+    private static long KeyOf(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
+
+    private static Notice ExitOf(long key, in Pair pair) =>
+        new(NoticeKind.TriggerExit, key, pair.A, pair.B, pair.A.Owner?.SceneObject, pair.B.Owner?.SceneObject);
+
     private void Touch(Collider x, Collider y, long stamp)
     {
         var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
-        var key = ((long)a.Id << 32) | (uint)b.Id;
+        var key = KeyOf(a, b);
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out var exists);
         if (exists)
         {
@@ -244,18 +258,22 @@ public sealed partial class PhysicsWorld
                 return;
             }
             pair.Stamp = stamp;
-            _notices.Add(new Notice(NoticeKind.TriggerStay, a, b, a.Owner?.SceneObject, b.Owner?.SceneObject));
+            _notices.Add(new Notice(NoticeKind.TriggerStay, key, a, b, a.Owner?.SceneObject, b.Owner?.SceneObject));
             return;
         }
         pair.A = a;
         pair.B = b;
         pair.Stamp = stamp;
+        pair.Announced = false;
         a.ContactCount++;
         b.ContactCount++;
-        _notices.Add(new Notice(NoticeKind.TriggerEnter, a, b, a.Owner?.SceneObject, b.Owner?.SceneObject));
+        _notices.Add(new Notice(NoticeKind.TriggerEnter, key, a, b, a.Owner?.SceneObject, b.Owner?.SceneObject));
     }
 
-    /// <summary>A collider leaving the world ends its trigger contacts; the exits go out in the next step.</summary>
+    /// <summary>
+    /// A collider leaving the world ends its trigger contacts; the exits go out in the next step. A pair whose
+    /// enter is still waiting in this step's notices ends unheard: that enter is dropped, so no exit is owed.
+    /// </summary>
     private void EndContactsOf(Collider c)
     {
         if (c.ContactCount == 0)
@@ -268,7 +286,10 @@ public sealed partial class PhysicsWorld
             if (pair.A == c || pair.B == c)
             {
                 _ended.Add(key);
-                _pendingExits.Add(new Notice(NoticeKind.TriggerExit, pair.A, pair.B, pair.A.Owner?.SceneObject, pair.B.Owner?.SceneObject));
+                if (pair.Announced)
+                {
+                    _pendingExits.Add(ExitOf(key, pair));
+                }
             }
         }
         foreach (var key in _ended)
@@ -305,9 +326,31 @@ public sealed partial class PhysicsWorld
 
         for (var i = 0; i < _notices.Count; i++)
         {
-            Deliver(_notices[i]);
+            var n = _notices[i];
+            if (n.Kind != NoticeKind.TriggerExit && !StillTouching(n))
+            {
+                // An earlier handler of this step switched a side off (or off and on again): the pair it
+                // describes is gone, and its exit, if it had entered, is already queued.
+                continue;
+            }
+            Deliver(n);
         }
         _notices.Clear();
+    }
+
+    /// <summary>True while the pair a notice was queued for is current, marking it heard when it enters.</summary>
+    private bool StillTouching(in Notice n)
+    {
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, n.Key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair))
+        {
+            return false;
+        }
+        if (n.Kind == NoticeKind.TriggerEnter)
+        {
+            pair.Announced = true;
+        }
+        return true;
     }
 
     private static void Deliver(in Notice n)

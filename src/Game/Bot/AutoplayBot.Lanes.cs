@@ -99,7 +99,7 @@ public sealed partial class AutoplayBot
         {
             if (obstacle.IsActiveAndEnabled && obstacle.currentHealth > 0f)
             {
-                AddScore(obstacle.Transform.Position, here, min, max, scores, -20f, 1.2f);
+                AddScore(obstacle.Transform.Position, here, min, max, scores, -9f, 1.1f);
             }
         }
         var best = 0;

@@ -47,6 +47,11 @@ public sealed class GameContent
         }
         var tuning = TuningLoader.Load(ContentPaths.Tuning(contentRoot), log);
         var content = new GameContent(contentRoot, tuning, PrefabLibrary.FromAssembly());
+        foreach (var upgrade in tuning.Upgrades)
+        {
+            // Icons are painted, not authored in the tuning files; each upgrade gets the one of its name.
+            upgrade.upgradeImage ??= content.Sprites.UpgradeIcon(upgrade.UpgradeName);
+        }
         var (levels, tutorial) = LevelLoader.Load(ContentPaths.Levels(contentRoot), content, log);
         content.Levels = levels;
         content.TutorialLevel = tutorial;

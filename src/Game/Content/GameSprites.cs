@@ -85,6 +85,29 @@ public sealed class GameSprites
         });
     });
 
+    /// <summary>
+    /// The shop's icon of an upgrade by its name: a bolt (power), three bullets (fire rate), an arrow (range),
+    /// a barrel, a bullet, a coin stack (income) and a bag; a plus sign for any other name.
+    /// </summary>
+    public Sprite UpgradeIcon(string upgradeName) => Get("upgrade:" + upgradeName, () => Paint(64, 64, "upgrade-" + upgradeName, (x, y) =>
+    {
+        var px = x + 0.5f;
+        var py = y + 0.5f;
+        bool on = upgradeName switch
+        {
+            Constants.POWER => MathF.Abs(px - (44 - py * 0.45f)) < 5 && py is > 6 and < 34 || MathF.Abs(px - (46 - (py - 26) * 0.45f)) < 5 && py is > 26 and < 58,
+            Constants.FIRE_RATE => BulletAt(px, py, 14) || BulletAt(px, py, 32) || BulletAt(px, py, 50),
+            Constants.RANGE => (MathF.Abs(py - 32) < 4 && px is > 6 and < 44) || (px >= 40 && px < 60 && MathF.Abs(py - 32) < (60 - px) * 0.8f),
+            Constants.BARREL_LEVEL => RoundedRectCoverage(x - 8, y - 20, 48, 24, 6) > 0.5f || RoundedRectCoverage(x - 52, y - 16, 6, 32, 2) > 0.5f,
+            Constants.BULLET_LEVEL => BulletAt(px, py, 32, scale: 1.6f),
+            Constants.INCOME => RoundedRectCoverage(x - 14, y - 12, 36, 10, 5) > 0.5f || RoundedRectCoverage(x - 14, y - 26, 36, 10, 5) > 0.5f ||
+                                RoundedRectCoverage(x - 14, y - 40, 36, 10, 5) > 0.5f,
+            "AddBag" => RoundedRectCoverage(x - 12, y - 22, 40, 34, 10) > 0.5f || RoundedRectCoverage(x - 24, y - 12, 16, 12, 4) > 0.5f,
+            _ => (MathF.Abs(px - 32) < 5 && py is > 12 and < 52) || (MathF.Abs(py - 32) < 5 && px is > 12 and < 52),
+        };
+        return on ? Color.White : Color.Clear;
+    }));
+
     /// <summary>A filled circle of a colour, for backgrounds that show a state by their sprite.</summary>
     public Sprite ColoredCircle(Color color) => Get($"circle:{color}", () =>
         Paint(64, 64, "circle", (x, y) => color.WithAlpha(color.A * DiscCoverage(x, y, 32, 32, 31))));
@@ -114,6 +137,16 @@ public sealed class GameSprites
         var right = x >= 100 && cy < (124 - x) * 0.55f;
         return shaft || left || right ? Color.White : Color.Clear;
     }));
+
+    /// <summary>An upright bullet centred at <paramref name="cx"/>: a round tip over a body.</summary>
+    private static bool BulletAt(float px, float py, float cx, float scale = 1f)
+    {
+        var halfWidth = 5f * scale;
+        var tipY = 32 - 18 * scale;
+        var body = MathF.Abs(px - cx) < halfWidth && py > tipY + halfWidth && py < 32 + 18 * scale;
+        var tip = Vector2.Distance(new Vector2(px, py), new Vector2(cx, tipY + halfWidth)) < halfWidth;
+        return body || tip;
+    }
 
     private static Sprite Get(string key, Func<Sprite> make)
     {

@@ -110,17 +110,32 @@ public static class LevelLoader
             obj.Tag = entry.tag;
         }
         var label = $"{where} ('{obj.Name}')";
+        // An entry that asks for something its prefab doesn't have is left out whole: half an authored object
+        // (a gate with the prefab's amount, a band at the prefab's place) would play wrong without a word.
+        var bad = false;
         if (Vector(entry.position, "position", label, source, log) is { } p)
         {
             obj.Transform.LocalPosition = p;
+        }
+        else
+        {
+            bad |= entry.position != null;
         }
         if (Vector(entry.rotation, "rotation", label, source, log) is { } r)
         {
             obj.Transform.LocalEulerAngles = r;
         }
+        else
+        {
+            bad |= entry.rotation != null;
+        }
         if (Vector(entry.scale, "scale", label, source, log) is { } s)
         {
             obj.Transform.LocalScale = s;
+        }
+        else
+        {
+            bad |= entry.scale != null;
         }
         if (entry.fields != null)
         {
@@ -129,7 +144,8 @@ public static class LevelLoader
                 var component = FindComponent(obj, componentName);
                 if (component == null)
                 {
-                    log.Error($"Level file '{source}': {label} has no component '{componentName}'; its fields are skipped.");
+                    log.Error($"Level file '{source}': {label} has no component '{componentName}'; the entry is skipped.");
+                    bad = true;
                     continue;
                 }
                 foreach (var (field, value) in values)
@@ -137,10 +153,15 @@ public static class LevelLoader
                     var problem = FieldWriter.TrySet(component, field, value);
                     if (problem != null)
                     {
-                        log.Error($"Level file '{source}': {label}: {problem}; the prefab's value stays.");
+                        log.Error($"Level file '{source}': {label}: {problem}; the entry is skipped.");
+                        bad = true;
                     }
                 }
             }
+        }
+        if (bad)
+        {
+            return;
         }
         obj.Transform.SetParent(parent.Transform, false);
         if (entry.children != null)
@@ -172,7 +193,7 @@ public static class LevelLoader
         }
         if (values.Length != 3 || !values.All(float.IsFinite))
         {
-            log.Error($"Level file '{source}': {label}: field '{field}' must be three numbers [x, y, z]; the prefab's value stays.");
+            log.Error($"Level file '{source}': {label}: field '{field}' must be three numbers [x, y, z]; the entry is skipped.");
             return null;
         }
         return new Vector3(values[0], values[1], values[2]);

@@ -58,8 +58,9 @@ public static class RunnerPrefab
         player.barrelEvolvedText = BuildFloatingText();
         player.barrelEvolveEffect = BuildEvolveEffect();
 
-        var cameraTarget = rig.AddComponent<RunnerCameraTarget>();
-        cameraTarget.target = rig.Transform;
+        var links = rig.AddComponent<RunnerSceneLinks>();
+        links.target = rig.Transform;
+        links.player = player;
         BuildPool(root);
         return root;
     }

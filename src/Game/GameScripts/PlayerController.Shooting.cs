@@ -101,7 +101,7 @@ public partial class PlayerController
 
     public void AddShooters(SceneObject group)
     {
-        group.QL_Print(group.Name);
+        group.QL_Print();
         for (var i = 0; i < group.Transform.ChildCount; i++)
         {
             var shooter = group.Transform.GetChild(i).SceneObject.GetComponent<Shooter>();

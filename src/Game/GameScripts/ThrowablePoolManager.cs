@@ -98,7 +98,7 @@ public class ThrowablePoolManager : Component
 
     private static void OnDestroyPoolObject(Throwable throwable)
     {
-        throwable.SceneObject.QL_Print(throwable.SceneObject.Name + " destroyed because max number of objects reached.");
+        throwable.SceneObject.QL_Print("destroyed because max number of objects reached.");
         Destroy(throwable.SceneObject);
     }
 }

@@ -97,6 +97,33 @@ public sealed class LogTests : IDisposable
         Assert.True(memory.Contains("still here"));
     }
 
+    [Fact]
+    public void Log_SinkThatChangesTheSinksWhileWriting_LineReachesTheSinksOfItsTime()
+    {
+        var before = new MemoryLogSink();
+        var after = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(new DroppingSink(log, after));
+        log.AddSink(before);
+
+        log.Info("first");
+        log.Info("second");
+
+        Assert.Equal(new[] { "first", "second" }, before.Entries.Select(e => e.Message));
+        Assert.Equal(new[] { "second" }, after.Entries.Select(e => e.Message));
+        Assert.Equal(2, log.Sinks.Count);
+    }
+
+    /// <summary>Drops itself from the log on its first line and hands over to another sink.</summary>
+    private sealed class DroppingSink(Log log, ILogSink replacement) : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            log.RemoveSink(this);
+            log.AddSink(replacement);
+        }
+    }
+
     private sealed class ThrowingSink : ILogSink
     {
         public void Write(in LogEntry entry) => throw new IOException("disk full");

@@ -20,6 +20,9 @@ public class LevelLoaderTests : IDisposable
         Assert.Equal("Level 1", content.Levels[0].Name);
         Assert.NotNull(content.TutorialLevel);
         Assert.All(content.Levels, l => Assert.NotNull(l.FindInTree("Road")?.GetComponent<MeshRenderer>()));
+        // Every shop upgrade has its own painted icon.
+        Assert.Equal(content.Tuning.Upgrades.Length, content.Tuning.Upgrades.Select(u => u.upgradeImage).Distinct().Count());
+        Assert.All(content.Tuning.Upgrades, u => Assert.NotNull(u.upgradeImage));
     }
 
     [Fact]

@@ -63,7 +63,12 @@ public sealed class RunScene : IDisposable
         };
         entries.AddRange(objects);
         var level = LevelLoader.Build("Test Level", entries, Test.Content, "test level", Test.Host.Log);
-        TestScenes.RegisterGameScene(Test, upgrades(Test.Content.Tuning.Upgrades).ToArray(), [level]);
+        TestScenes.RegisterGameScene(Test, upgrades(Test.Content.Tuning.Upgrades).ToArray(), [level],
+            extra: scene =>
+            {
+                scene.Adopt(SceneryBuilder.BuildCameraRig());
+                scene.Adopt(SceneryBuilder.BuildLight());
+            });
         Test.Host.Input.Source = Pointer;
         Test.StartGameScene();
         Test.Runner.RunFrames(2);

@@ -140,3 +140,51 @@ public class ShootingTests
         Assert.Equal(shots, pool.CountAll);
     }
 }
+
+public class ProjectilePoolTests
+{
+    [Fact]
+    public void Pool_KeepsAtMostItsMaximum_AndDestroysTheRestWithALine()
+    {
+        var sink = new MemoryLogSink();
+        var host = new GameHost(new HostOptions { Log = new Log(sink) });
+        var obj = new SceneObject("ThrowablePool") { Tag = "ThrowablePool" };
+        var manager = obj.AddComponent<ThrowablePoolManager>();
+        manager.ThrowablePrefab = RunnerPrefab.BuildProjectile();
+        manager.maxCapacity = 2;
+        host.Scene.Adopt(obj);
+        var pool = manager.ThrowablePool!;
+        var taken = Enumerable.Range(0, 3).Select(_ => pool.Take()).ToList();
+        Assert.All(taken, t => Assert.False(t.InPool));
+        foreach (var projectile in taken)
+        {
+            projectile.DestroyThrowable();
+        }
+        host.RunFrame(1f / 60f);
+        Assert.Equal(2, pool.CountInactive);
+        Assert.Equal(2, taken.Count(t => t.IsAlive && t.InPool));
+        Assert.False(taken[2].SceneObject.IsAlive);
+        Assert.Contains(sink.Entries, e => e.Message == "Projectile destroyed because max number of objects reached.");
+        // A second return of a resting projectile is refused: it is never handed out twice.
+        taken[0].DestroyThrowable();
+        Assert.Equal(2, pool.CountInactive);
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void DoneProjectile_WhilePoolManagerIsDisabled_StaysOutOfThePool()
+    {
+        using var run = new RunScene();
+        var manager = run.Pool;
+        var pool = manager.ThrowablePool!;
+        var projectile = pool.Take();
+        manager.Enabled = false;
+        projectile.DestroyThrowable();
+        Assert.False(projectile.SceneObject.ActiveSelf);
+        Assert.Equal(1, pool.CountActive);
+        Assert.Equal(0, pool.CountInactive);
+        manager.Enabled = true;
+        projectile.DestroyThrowable();
+        Assert.Equal(1, pool.CountInactive);
+    }
+}

@@ -101,4 +101,23 @@ public class BulletGateTests
 
         Assert.False(obj.IsAlive);
     }
+
+    [Fact]
+    public void TheRunnersWeakestGun_SetsTheLevelTheGateStartsAt()
+    {
+        using var f = new TrackFixture();
+        var gate = f.Place<BulletGateController>("BulletGate", new System.Numerics.Vector3(0, 0, 30));
+        Assert.Empty(gate.bullets!.GetComponentsInChildren<MeshRenderer>());
+
+        f.Place("Runner");
+        f.Frames(2);
+
+        var shown = ShownGun(gate);
+        Assert.Equal(gate.currentLevel, shown);
+        Assert.Equal((gate.currentLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), gate.currentLevelText!.Content);
+
+        gate.ChangeCurrentBulletLevel(3f);
+        Assert.Equal(2, gate.currentLevel);
+        Assert.Equal(("3", "4"), (gate.currentLevelText.Content, gate.nextLevelText!.Content));
+    }
 }

@@ -3,12 +3,15 @@ using System.Numerics;
 namespace BarrelRush.Game.GameScripts;
 
 /// <summary>
-/// Hands the runner to the scene's start and run views: the camera rig belongs to the game scene, the runner
-/// to the level cloned into it, so the views learn their target when the level starts.
+/// Links the runner's rig with the game scene around it: the camera rig and the light belong to the game scene,
+/// the runner to the level cloned into it, so the start and run views learn their target, and the runner its
+/// light (turned at the level end), when the level starts.
 /// </summary>
-public class RunnerCameraTarget : Component
+public class RunnerSceneLinks : Component
 {
     public Transform? target;
+
+    public PlayerController? player;
 
     public Vector3 startOffset = new(0f, 6f, -8f);
 
@@ -20,6 +23,10 @@ public class RunnerCameraTarget : Component
 
     protected override void Start()
     {
+        if (player != null && player.light == null)
+        {
+            player.light = Scene.FindComponent<Light>()?.Transform;
+        }
         var follow = target ?? Transform;
         foreach (var selector in Scene.FindComponents<CameraStateSelector>())
         {
