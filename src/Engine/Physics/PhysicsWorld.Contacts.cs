@@ -52,7 +52,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<(ulong, ulong), SolidPair> _solidPairs = new();
     private readonly List<(ulong, ulong)> _begun = new();
     private readonly List<(ulong, ulong)> _stalePairs = new();
-    private readonly List<(Collider Receiver, Collision Collision)> _collisions = new();
+    /// <summary>Collision enters of this step, both sides of a pair one after the other.</summary>
+    private readonly List<(Collider Receiver, Collision Collision, int ReceiverId, int OtherId)> _collisions = new();
     private readonly Dictionary<long, Pair> _pairs = new();
     private readonly List<Notice> _notices = new();
     private readonly List<Notice> _pendingExits = new();
@@ -117,8 +118,8 @@ public sealed partial class PhysicsWorld
             // Velocities from before the step: by now the solver has already stopped the bodies.
             var va = a.Owner?.StepStartVelocity ?? Vector3.Zero;
             var vb = b.Owner?.StepStartVelocity ?? Vector3.Zero;
-            _collisions.Add((a, new Collision(b) { Rigidbody = b.Owner, Point = point, Normal = -normal, RelativeVelocity = va - vb }));
-            _collisions.Add((b, new Collision(a) { Rigidbody = a.Owner, Point = point, Normal = normal, RelativeVelocity = vb - va }));
+            _collisions.Add((a, new Collision(b) { Rigidbody = b.Owner, Point = point, Normal = -normal, RelativeVelocity = va - vb }, a.Id, b.Id));
+            _collisions.Add((b, new Collision(a) { Rigidbody = a.Owner, Point = point, Normal = normal, RelativeVelocity = vb - va }, b.Id, a.Id));
         }
         _begun.Clear();
     }
@@ -314,7 +315,14 @@ public sealed partial class PhysicsWorld
 
         for (var i = 0; i < _collisions.Count; i++)
         {
-            var (receiver, collision) = _collisions[i];
+            var (receiver, collision, receiverId, otherId) = _collisions[i];
+            // A pair one of whose colliders an earlier handler switched off is not told at all; once its
+            // first side has heard, the second hears too.
+            if ((i & 1) == 0 && !(InWorldAs(receiver, receiverId) && InWorldAs(collision.Collider, otherId)))
+            {
+                i++;
+                continue;
+            }
             DeliverTo(receiver.SceneObject, static (c, col) => c.OnCollisionEnter(col), collision);
             var bodyObject = receiver.Owner?.SceneObject;
             if (bodyObject != null && bodyObject != receiver.SceneObject)
@@ -337,6 +345,8 @@ public sealed partial class PhysicsWorld
         }
         _notices.Clear();
     }
+
+    private static bool InWorldAs(Collider c, int id) => c.InWorld && c.Id == id;
 
     /// <summary>True while the pair a notice was queued for is current, marking it heard when it enters.</summary>
     private bool StillTouching(in Notice n)

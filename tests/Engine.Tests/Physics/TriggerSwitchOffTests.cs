@@ -314,3 +314,40 @@ public class TriggerSwitchOffTests
         t.S.AssertNoErrors();
     }
 }
+
+public class CollisionSwitchOffTests
+{
+    /// <summary>Switches every listed collider off on the first collision it hears.</summary>
+    private sealed class SwitchOffOnCollision : Component
+    {
+        public List<Collider> Targets = new();
+        public int Fired;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            if (Fired++ == 0)
+            {
+                Targets.ForEach(c => c.Enabled = false);
+            }
+        }
+    }
+
+    [Fact]
+    public void BallLandsOnSeamOfTwoFloors_FirstCollisionSwitchesBothOff_NoCollisionFromTheOther()
+    {
+        var s = new PhysicsScene();
+        var left = s.Box("FloorL", new Vector3(-1f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var right = s.Box("FloorR", new Vector3(1f, -0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var ball = s.Ball("Ball", new Vector3(0f, 1f, 0f), 0.25f);
+        var ballLog = ball.AddComponent<ContactRecorder>();
+        var switcher = ball.AddComponent<SwitchOffOnCollision>();
+        switcher.Targets = [left.GetComponent<BoxCollider>()!, right.GetComponent<BoxCollider>()!];
+
+        Assert.True(s.Runner.RunUntil(() => ballLog.Count("Collision") > 0, 120));
+        s.Runner.RunFrames(30);
+
+        Assert.Equal(1, ballLog.Count("Collision"));
+        Assert.True(ball.Transform.Position.Y < -0.5f, $"ball at {ball.Transform.Position}");
+        s.AssertNoErrors();
+    }
+}
