@@ -33,6 +33,10 @@ public abstract partial class Collider : Component
     [DoNotClone] internal Quaternion AppliedRotation;
     [DoNotClone] internal int AppliedLayer;
     [DoNotClone] internal bool AppliedTrigger;
+    // Kept while the collider is out of the world so a pooled object coming back re-enters without allocating.
+    [DoNotClone] internal ColliderShape? CachedShape;
+    [DoNotClone] internal RigidBody? CachedBody;
+    [DoNotClone] internal PhysicsWorld? CachedWorld;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -68,6 +72,8 @@ public abstract partial class Collider : Component
     protected internal sealed override void OnEnable() => Host.Physics.Add(this);
 
     protected internal sealed override void OnDisable() => World?.Remove(this);
+
+    protected internal override void OnDestroy() => CachedWorld?.Forget(this);
 }
 
 /// <summary>Jitter2 shape of one collider: the collider's own shape placed in its body's frame.</summary>

@@ -247,7 +247,19 @@ public sealed partial class PhysicsWorld
     {
         var owner = FindOwner(c);
         ShapePose(c, owner, out var absScale, out var offset, out var rotation);
-        var shape = new ColliderShape(c.CreateShape(absScale), c);
+        ColliderShape shape;
+        if (c.CachedShape != null && c.CachedWorld == this)
+        {
+            shape = c.CachedShape;
+            c.ShapeDirty = true;
+        }
+        else
+        {
+            c.CachedWorld?.Forget(c);
+            shape = new ColliderShape(c.CreateShape(absScale), c);
+            c.CachedShape = shape;
+            c.CachedWorld = this;
+        }
         c.Shape = shape;
         c.Owner = owner;
         ApplyPose(c, absScale, offset, rotation);
@@ -263,10 +275,15 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var body = JitterWorld.CreateRigidBody();
-            body.Tag = c;
+            var body = c.CachedBody;
+            if (body == null)
+            {
+                body = JitterWorld.CreateRigidBody();
+                body.Tag = c;
+                body.MotionType = MotionType.Static;
+                c.CachedBody = body;
+            }
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            body.MotionType = MotionType.Static;
             body.Position = c.Transform.Position.ToJ();
             body.Orientation = c.Transform.Rotation.ToJ();
             body.BeginCollide += _beginCollide;
@@ -292,13 +309,36 @@ public sealed partial class PhysicsWorld
         }
         else if (c.StaticBody != null)
         {
-            c.StaticBody.BeginCollide -= _beginCollide;
-            c.StaticBody.EndCollide -= _endCollide;
-            JitterWorld.Remove(c.StaticBody);
+            // The empty body stays in the world for the next enable; its contacts go now, as they would with it.
+            var staticBody = c.StaticBody;
+            staticBody.BeginCollide -= _beginCollide;
+            staticBody.EndCollide -= _endCollide;
+            DropSolidContacts(staticBody);
+            staticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         c.StaticBody = null;
         c.Owner = null;
         c.Shape = null;
+    }
+
+    /// <summary>Lets go of what a collider kept for its next enable.</summary>
+    internal void Forget(Collider c)
+    {
+        if (c.CachedWorld != this)
+        {
+            return;
+        }
+        if (c.InWorld && c.World == this)
+        {
+            Remove(c);
+        }
+        if (c.CachedBody != null)
+        {
+            JitterWorld.Remove(c.CachedBody);
+        }
+        c.CachedBody = null;
+        c.CachedShape = null;
+        c.CachedWorld = null;
     }
 
     private void WakeAll()
