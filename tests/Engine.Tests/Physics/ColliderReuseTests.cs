@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace BarrelRush.Engine.Tests.Physics;
+
+/// <summary>
+/// A pooled object switched off and on again keeps its physics shape; what it meant to the world must still
+/// follow what happened to it while it was off.
+/// </summary>
+public class ColliderReuseTests
+{
+    private static GameHost NewHost() => new(new HostOptions { Log = new Log(new MemoryLogSink()) });
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReEnabledColliderIsFoundWhereAndAsLargeAsItIsNow(bool deactivateObject)
+    {
+        var host = NewHost();
+        var box = host.Scene.CreateObject("box");
+        var collider = box.AddComponent<BoxCollider>();
+        collider.Size = Vector3.One;
+        new HeadlessRunner(host).RunFrames(1);
+        var firstShape = collider.Shape;
+
+        if (deactivateObject)
+        {
+            box.SetActive(false);
+        }
+        else
+        {
+            collider.Enabled = false;
+        }
+        Assert.False(host.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+
+        box.Transform.Position = new Vector3(10f, 0f, 0f);
+        collider.Size = new Vector3(4f, 1f, 1f);
+        if (deactivateObject)
+        {
+            box.SetActive(true);
+        }
+        else
+        {
+            collider.Enabled = true;
+        }
+        new HeadlessRunner(host).RunFrames(1);
+
+        Assert.Same(firstShape, collider.Shape);
+        Assert.False(host.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+        Assert.True(host.Physics.Raycast(new Vector3(11.5f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(collider, hit.Collider);
+    }
+
+    [Fact]
+    public void DestroyedColliderLeavesNothingBehindInTheWorld()
+    {
+        var host = NewHost();
+        var box = host.Scene.CreateObject("box");
+        box.AddComponent<BoxCollider>();
+        new HeadlessRunner(host).RunFrames(1);
+        var bodies = host.Physics.JitterWorld.RigidBodies.Count;
+
+        box.SetActive(false);
+        Component.Destroy(box);
+        new HeadlessRunner(host).RunFrames(1);
+
+        Assert.Equal(bodies - 1, host.Physics.JitterWorld.RigidBodies.Count);
+    }
+}
