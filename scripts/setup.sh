@@ -5,7 +5,7 @@ set -euo pipefail
 need=()
 command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
-command -v convert >/dev/null 2>&1 || need+=(imagemagick)
+command -v import >/dev/null 2>&1 || need+=(imagemagick)
 command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
 [ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
 # Mesa's software OpenGL for the window under Xvfb.

@@ -35,7 +35,7 @@ public static partial class InterfaceLayout
         ShadowedLabel(safe, "GameName", Top, new Vector2(0, 330), new Vector2(1000, 170), "BARREL RUSH", 140, Palette.Accent);
         ShadowedLabel(safe, "Tagline", Top, new Vector2(0, 490), new Vector2(1000, 80), "shoot, merge, get rich", 50, Palette.TextLight);
 
-        var hint = Rect(area.SceneObject, "Hint", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(900, 400));
+        var hint = Rect(area.SceneObject, "Hint", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 400));
         var tap = ShadowedLabel(hint.SceneObject, "TapToStart", Top, Vector2.Zero, new Vector2(900, 130), "TAP TO START", 96, Palette.TextLight);
         tap.SceneObject.Parent!.AddComponent<UiPulse>();
         var swipe = Rect(hint.SceneObject, "Swipe", Top, new Vector2(0, 200), new Vector2(520, 130));

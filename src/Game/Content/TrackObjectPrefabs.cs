@@ -124,7 +124,7 @@ public static class TrackObjectPrefabs
 
         var platform = end.AddChild("LevelEndPlatform", new Vector3(0f, 0f, 12f));
         platform.Tag = "LevelEndPlatform";
-        Mesh(platform, "Deck", global::BarrelRush.Engine.Mesh.Cube, Lit(RunPalette.Platform, "Platform"), new Vector3(0f, -0.3f, 0f), new Vector3(12f, 0.6f, 16f));
+        Mesh(platform, "Deck", global::BarrelRush.Engine.Mesh.Cube, Lit(RunPalette.Platform, "Platform"), new Vector3(0f, -0.27f, 0f), new Vector3(12f, 0.6f, 16f));
         Mesh(platform, "Rim", global::BarrelRush.Engine.Mesh.Cube, Lit(RunPalette.Gold, "PlatformRim"), new Vector3(0f, 0.05f, -8f), new Vector3(12f, 0.1f, 0.4f));
 
         var machine = end.AddChild("LevelEndMachine", new Vector3(0f, 0f, 20f));
