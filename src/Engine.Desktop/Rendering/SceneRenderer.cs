@@ -29,6 +29,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<Light> _lights = new();
     private int _frames;
+    private bool _litUniformsSet;
+    private Vector4 _lastUvTransform;
+    private Vector3 _lastEmission;
+    private int _lastUnlit;
 
     public SceneRenderer(GameHost host, FontLibrary fonts)
     {
@@ -185,9 +189,27 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var scale = material?.MainTextureScale ?? Vector2.One;
         var offset = material?.MainTextureOffset ?? Vector2.Zero;
         var emission = material?.EmissionColor ?? Engine.Color.Black;
-        Raylib.SetShaderValue(_lit, _uvTransformLoc, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_lit, _emissionLoc, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _unlitLoc, material is { Unlit: true } ? 1 : 0, ShaderUniformDataType.Int);
+        // Most objects share a look, so only send the uniforms that differ from the last draw's: each send
+        // is a program switch and a GL call, which adds up over hundreds of objects.
+        var uvTransform = new Vector4(scale, offset.X, offset.Y);
+        if (!_litUniformsSet || uvTransform != _lastUvTransform)
+        {
+            Raylib.SetShaderValue(_lit, _uvTransformLoc, uvTransform, ShaderUniformDataType.Vec4);
+            _lastUvTransform = uvTransform;
+        }
+        var emissionRgb = new Vector3(emission.R, emission.G, emission.B);
+        if (!_litUniformsSet || emissionRgb != _lastEmission)
+        {
+            Raylib.SetShaderValue(_lit, _emissionLoc, emissionRgb, ShaderUniformDataType.Vec3);
+            _lastEmission = emissionRgb;
+        }
+        var unlit = material is { Unlit: true } ? 1 : 0;
+        if (!_litUniformsSet || unlit != _lastUnlit)
+        {
+            Raylib.SetShaderValue(_lit, _unlitLoc, unlit, ShaderUniformDataType.Int);
+            _lastUnlit = unlit;
+        }
+        _litUniformsSet = true;
         _material.Shader = _lit;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
