@@ -55,7 +55,7 @@ public sealed partial class Input
     public bool MultiTouchEnabled { get; set; } = true;
 
     /// <summary>True while the pointer is over a UI element that takes hits (a raycast target).</summary>
-    public bool IsPointerOverUI { get; internal set; }
+    public bool IsPointerOverUI => Ui.Hovered != null;
 
     /// <summary>
     /// True in the frame of a press that landed on a UI element: the UI handled it (a button, a trigger,

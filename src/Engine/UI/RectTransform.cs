@@ -191,8 +191,17 @@ public sealed class RectTransform : Component
     /// <summary>Lays out this rectangle and its ancestors, top down.</summary>
     internal void SyncChain()
     {
-        var parentRect = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
-        parentRect?.SyncChain();
+        // A canvas object need not carry a rectangle of its own; its fit to the view is still brought up to
+        // date, since nothing else may have laid the tree out this frame.
+        var parent = Transform.Parent?.SceneObject;
+        if (parent?.GetComponent<RectTransform>() is { } parentRect)
+        {
+            parentRect.SyncChain();
+        }
+        else if (parent != null)
+        {
+            Canvas.UpdateRootOf(parent);
+        }
         Canvas.UpdateRootOf(SceneObject);
         Sync();
     }

@@ -23,6 +23,12 @@ public sealed class UiSystem
     private SceneObject? _pressed;
     private SceneObject? _pressedClick;
     private System.Numerics.Vector2 _pressPosition;
+    // The hit under the pointer is worked out only when this frame needs it (a press or a release to route,
+    // or someone asking what is hovered); an idle pointer then costs no layout or hit test at all.
+    private Graphic? _hovered;
+    private bool _hoverKnown;
+    private bool _polled;
+    private System.Numerics.Vector2 _lastView;
 
     internal UiSystem(Input input)
     {
@@ -35,8 +41,22 @@ public sealed class UiSystem
     /// <summary>The enabled root canvases in draw order (lowest sort order first); a fresh list each call.</summary>
     public IReadOnlyList<Canvas> Canvases => new List<Canvas>(SortedRoots());
 
-    /// <summary>The graphic under the pointer at the last poll, or null.</summary>
-    public Graphic? Hovered { get; private set; }
+    /// <summary>
+    /// The graphic under the pointer this frame, or null. Found at the poll on frames with a press or a
+    /// release, otherwise the first time it is asked in the frame, and kept for the rest of the frame.
+    /// </summary>
+    public Graphic? Hovered
+    {
+        get
+        {
+            if (!_hoverKnown && _polled)
+            {
+                _hovered = _canvases.Count == 0 ? null : Raycast(_input.PointerPosition);
+                _hoverKnown = true;
+            }
+            return _hovered;
+        }
+    }
 
     /// <summary>The input field receiving the keyboard, or null.</summary>
     public InputField? FocusedField { get; private set; }
@@ -125,10 +145,15 @@ public sealed class UiSystem
     internal void Process()
     {
         var position = _input.PointerPosition;
-        var hit = _canvases.Count == 0 ? null : Raycast(position);
-        Hovered = hit;
-        _input.IsPointerOverUI = hit != null;
+        _polled = true;
+        _hoverKnown = false;
+        _hovered = null;
         _input.PointerDownOnUI = false;
+        // A resized view moves every anchored element, so the tree is laid out at once as it always was.
+        var view = _canvases.Count == 0 ? _lastView : _canvases[0].ViewSize;
+        var resized = view != _lastView;
+        _lastView = view;
+        var hit = _input.PointerDown || _input.PointerUp || resized ? Hovered : null;
 
         if (_input.PointerDown)
         {

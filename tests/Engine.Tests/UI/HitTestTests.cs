@@ -135,4 +135,29 @@ public class HitTestTests
         Assert.True(ui.Host.Input.PointerDown);
         Assert.False(ui.Host.Input.PointerDownOnUI);
     }
+
+    [Fact]
+    public void PointerOverUI_StillPointer_FollowsUiAppearingAndLeavingUnderIt()
+    {
+        var ui = new UiFixture();
+        ui.Script.Add(InputEvent.Move(1, 100, 100));
+        ui.Runner.RunFrames(3);
+        Assert.False(ui.Host.Input.IsPointerOverUI);
+
+        // Nothing about the pointer changes from here on; only the interface under it does.
+        var panel = ui.AddImage("Panel", new Vector2(200, 200), new Vector2(200, 200));
+        ui.Runner.RunFrames(1);
+        Assert.True(ui.Host.Input.IsPointerOverUI);
+        Assert.Same(panel, ui.Host.Input.Ui.Hovered);
+
+        panel.SceneObject.SetActive(false);
+        ui.Runner.RunFrames(1);
+        Assert.False(ui.Host.Input.IsPointerOverUI);
+        Assert.Null(ui.Host.Input.Ui.Hovered);
+
+        panel.SceneObject.SetActive(true);
+        panel.RectTransform.AnchoredPosition = new Vector2(800, 800);
+        ui.Runner.RunFrames(1);
+        Assert.False(ui.Host.Input.IsPointerOverUI);
+    }
 }
