@@ -4,32 +4,8 @@ using Jitter2.Collision.Shapes;
 namespace BarrelRush.Engine;
 
 /// <summary>An upright cylinder along the local Y axis (pegs, posts). The radius takes the larger of the X and Z scales.</summary>
-public sealed class CylinderCollider : Collider
+public sealed class CylinderCollider : UprightCollider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = value;
-            MarkShapeDirty();
-        }
-    }
-
-    /// <summary>Full height along local Y.</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            _height = value;
-            MarkShapeDirty();
-        }
-    }
-
     internal override RigidBodyShape CreateShape(Vector3 absScale) => new CylinderShape(ScaledHeight(absScale), ScaledRadius(absScale));
 
     internal override void ResizeShape(RigidBodyShape shape, Vector3 absScale)
@@ -41,7 +17,4 @@ public sealed class CylinderCollider : Collider
 
     internal override float Thinnest(Vector3 absScale) => MathF.Min(ScaledHeight(absScale), 2f * ScaledRadius(absScale));
 
-    private float ScaledHeight(Vector3 s) => Positive(MathF.Abs(_height) * s.Y);
-
-    private float ScaledRadius(Vector3 s) => Positive(MathF.Abs(_radius) * MathF.Max(s.X, s.Z));
 }
