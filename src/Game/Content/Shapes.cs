@@ -32,13 +32,15 @@ internal static class Shapes
         return box;
     }
 
-    public static WorldText Label(SceneObject parent, string name, string text, float size, Color color, Vector3 position)
+    public static WorldText Label(SceneObject parent, string name, string text, float size, Color color, Vector3 position,
+        bool faceCamera = true)
     {
         var obj = parent.AddChild(name, position);
         var label = obj.AddComponent<WorldText>();
         label.Content = text;
         label.Size = size;
         label.Color = color;
+        label.FaceCamera = faceCamera;
         return label;
     }
 }

@@ -6,19 +6,7 @@ namespace BarrelRush.Game.Content;
 internal static class TrackShapes
 {
     public static SceneObject Mesh(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale,
-        Vector3? euler = null)
-    {
-        var obj = parent.AddChild(name, position);
-        obj.Transform.LocalScale = scale;
-        if (euler is { } e)
-        {
-            obj.Transform.LocalEulerAngles = e;
-        }
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return obj;
-    }
+        Vector3? euler = null) => Shapes.Mesh(parent, name, mesh, material, position, scale, euler);
 
     public static BoxCollider Box(SceneObject obj, Vector3 size, Vector3 center, bool trigger)
     {
@@ -39,16 +27,7 @@ internal static class TrackShapes
     }
 
     public static WorldText Label(SceneObject parent, string name, string text, float size, Color color, Vector3 position,
-        bool faceCamera = true)
-    {
-        var obj = parent.AddChild(name, position);
-        var label = obj.AddComponent<WorldText>();
-        label.Content = text;
-        label.Size = size;
-        label.Color = color;
-        label.FaceCamera = faceCamera;
-        return label;
-    }
+        bool faceCamera = true) => Shapes.Label(parent, name, text, size, color, position, faceCamera);
 
     /// <summary>A bar in the scene: a dark back and a fill driven by the returned image's fill amount.</summary>
     public static Image Bar(SceneObject parent, string name, Vector3 position, float width, float height, Material back, Material fill)
