@@ -24,12 +24,17 @@ public sealed partial class PhysicsWorld
             DropAllSolidContacts();
         }
 
+        _dynamicBodies = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body!;
             var t = rb.Transform;
             var version = t.Version;
+            if (body.MotionType == MotionType.Dynamic)
+            {
+                _dynamicBodies++;
+            }
             if (rb.IsKinematic)
             {
                 if (dt > 0f)
@@ -67,6 +72,31 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             SyncCollider(_colliders[i]);
+        }
+    }
+
+    /// <summary>Moves kinematic bodies to their transforms when no solver step runs.</summary>
+    private void PlaceKinematicBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.IsKinematic)
+            {
+                continue;
+            }
+            var body = rb.Body!;
+            var t = rb.Transform;
+            var position = t.Position.ToJ();
+            var orientation = t.Rotation.ToJ();
+            if (!SameVector(body.Position, position))
+            {
+                body.Position = position;
+            }
+            if (body.Orientation != orientation)
+            {
+                body.Orientation = orientation;
+            }
         }
     }
 

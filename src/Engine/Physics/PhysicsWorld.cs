@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld
     private bool _deterministic = true;
     private int _nextColliderId = 1;
     private int _matrixVersion;
+    // Dynamic bodies seen by the last transform push; none means the solver step is skipped.
+    private int _dynamicBodies;
     private readonly List<Arbiter> _arbiterScratch = new();
 
     internal PhysicsWorld(GameHost host)
@@ -118,8 +120,19 @@ public sealed partial class PhysicsWorld
         }
         var world = JitterWorld;
         PushTransforms(dt);
-        world.Step(dt, false);
-        PullDynamicPoses();
+        if (_dynamicBodies > 0)
+        {
+            world.Step(dt, false);
+            PullDynamicPoses();
+        }
+        else
+        {
+            // Nothing to solve: Jitter2 makes contacts only where a dynamic body takes part, and its step has
+            // a fixed cost (it scans its whole pair table) that dwarfs a run's few moving volumes. Kinematic
+            // bodies are placed where their step would have carried them; their velocities stay set, so a
+            // dynamic body that appears later meets them moving.
+            PlaceKinematicBodies();
+        }
         CollectCollisionEnters();
         FindTriggerOverlaps();
         DeliverNotices();

@@ -7,6 +7,11 @@ public sealed partial class AutoplayBot
 
     private const int TargetRefreshFrames = 30;
 
+    // About a tenth of a second at 60 frames per second.
+    private const int LaneRethinkFrames = 6;
+    private int _laneAge = LaneRethinkFrames;
+    private float _targetX;
+
     private readonly List<(SceneObject Obj, Kind What)> _targets = new();
     private readonly List<GameObstacleController> _obstacles = new();
     private int _targetsAge = int.MaxValue;

@@ -119,6 +119,7 @@ public sealed partial class AutoplayBot : IInputSource
         _runner = null;
         // Dropped here so a fresh scene's runner is looked for at once.
         _targetsAge = int.MaxValue;
+        _laneAge = LaneRethinkFrames;
         _framesInScene = 0;
         _stoppedSeconds = 0f;
         if (PointerHeld)
@@ -181,7 +182,14 @@ public sealed partial class AutoplayBot : IInputSource
             PointerPressedSincePoll = true;
             return;
         }
-        var targetX = ChooseLane(runner);
+        // A player looks up and picks a lane a few times a second, not on every frame.
+        if (_laneAge >= LaneRethinkFrames)
+        {
+            _laneAge = 0;
+            _targetX = ChooseLane(runner);
+        }
+        _laneAge++;
+        var targetX = _targetX;
         var sensitivity = GameController.instance?.sensitivity ?? 0.5f;
         var pixelsPerUnit = 50f + 50f * sensitivity;
         var wanted = (targetX - runner.Transform.Position.X) * pixelsPerUnit;

@@ -6,6 +6,24 @@ namespace BarrelRush.Game.Content;
 /// <summary>The run's track pieces: the road with its spline, speed bands, money pickups, stackables and the level end.</summary>
 public static class TrackObjectPrefabs
 {
+    // Painted once per game run: a level places dozens of coins and crates, and every placement builds its
+    // prefab afresh. Materials and textures are shared assets, so the placements wear the same instances.
+    private static readonly Material CoinGold = new(RunPalette.Gold, "Coin")
+    {
+        EmissionColor = Color.Lerp(Color.Black, RunPalette.Gold, 0.35f),
+        MainTexture = TextureGenerator.CoinFace(64, RunPalette.Gold, Color.Lerp(RunPalette.Gold, Color.Black, 0.3f)),
+    };
+    private static readonly Material Crate = new(new Color(0.55f, 0.38f, 0.22f), "Crate")
+    {
+        MainTexture = TextureGenerator.Stripes(32, 32, new Color(0.6f, 0.42f, 0.25f), new Color(0.48f, 0.32f, 0.18f), 4, false),
+    };
+    private static readonly Texture FastArrows = BandArrows(RunPalette.Fast);
+    private static readonly Texture SlowArrows = BandArrows(RunPalette.Slow);
+    private static readonly Texture FinishChecker = TextureGenerator.Checker(64, 16, 8, 2, Color.White, new Color(0.1f, 0.1f, 0.12f));
+
+    private static Texture BandArrows(Color colour) =>
+        TextureGenerator.Arrows(64, 64, Color.Lerp(colour, Color.Black, 0.2f), Color.Lerp(colour, Color.White, 0.55f), 2);
+
     public static SceneObject BuildTrack()
     {
         var track = new SceneObject("Track");
@@ -39,8 +57,7 @@ public static class TrackObjectPrefabs
         var renderer = band.AddComponent<MeshRenderer>();
         renderer.Mesh = global::BarrelRush.Engine.Mesh.Cube;
         var material = new Material(Color.White, "SpeedBand") { Unlit = true };
-        var arrows = TextureGenerator.Arrows(64, 64, Color.Lerp(colour, Color.Black, 0.2f), Color.Lerp(colour, Color.White, 0.55f), 2);
-        material.MainTexture = arrows;
+        material.MainTexture = type == SpeedBands.SpeedBandType.fast ? FastArrows : SlowArrows;
         material.MainTextureScale = new Vector2(1f, 3f);
         if (type == SpeedBands.SpeedBandType.slow)
         {
@@ -63,10 +80,9 @@ public static class TrackObjectPrefabs
         box.Size = new Vector3(0.9f, 1.2f, 0.9f);
         box.Center = new Vector3(0f, 0.6f, 0f);
         box.IsTrigger = true;
-        var gold = Glow(RunPalette.Gold, "Coin");
-        gold.MainTexture = TextureGenerator.CoinFace(64, RunPalette.Gold, Color.Lerp(RunPalette.Gold, Color.Black, 0.3f));
-        Mesh(money, "Coin", global::BarrelRush.Engine.Mesh.Cylinder, gold, new Vector3(0f, 0.6f, 0f), new Vector3(0.7f, 0.08f, 0.7f), new Vector3(90f, 0f, 0f));
-        money.AddComponent<Spinner>();
+        var pivot = money.AddChild("Spin", new Vector3(0f, 0.6f, 0f));
+        Mesh(pivot, "Coin", global::BarrelRush.Engine.Mesh.Cylinder, CoinGold, Vector3.Zero, new Vector3(0.7f, 0.08f, 0.7f), new Vector3(90f, 0f, 0f));
+        money.AddComponent<Spinner>().target = pivot.Transform;
         return money;
     }
 
@@ -82,9 +98,7 @@ public static class TrackObjectPrefabs
         var box = stack.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.6f, 1.6f, 1.6f);
         box.Center = new Vector3(0f, 0.8f, 0f);
-        var crate = Lit(new Color(0.55f, 0.38f, 0.22f), "Crate");
-        crate.MainTexture = TextureGenerator.Stripes(32, 32, new Color(0.6f, 0.42f, 0.25f), new Color(0.48f, 0.32f, 0.18f), 4, false);
-        Mesh(stack, "Crate", global::BarrelRush.Engine.Mesh.Cube, crate, new Vector3(0f, 0.8f, 0f), new Vector3(1.6f));
+        Mesh(stack, "Crate", global::BarrelRush.Engine.Mesh.Cube, Crate, new Vector3(0f, 0.8f, 0f), new Vector3(1.6f));
 
         var sliderParent = stack.AddChild("Bar", new Vector3(0f, 2.1f, 0f));
         Mesh(sliderParent, "Back", global::BarrelRush.Engine.Mesh.Cube, Lit(new Color(0.15f, 0.15f, 0.2f), "BarBack"), Vector3.Zero, new Vector3(1.7f, 0.22f, 0.1f));
@@ -114,7 +128,7 @@ public static class TrackObjectPrefabs
         var trigger = end.AddChild("LevelEndTrigger");
         trigger.Tag = "LevelEndTrigger";
         Trigger(trigger, new Vector3(8f, 4f, 1f), new Vector3(0f, 2f, 0f));
-        var finish = new Material(Color.White, "FinishLine") { MainTexture = TextureGenerator.Checker(64, 16, 8, 2, Color.White, new Color(0.1f, 0.1f, 0.12f)) };
+        var finish = new Material(Color.White, "FinishLine") { MainTexture = FinishChecker };
         Mesh(trigger, "FinishLine", global::BarrelRush.Engine.Mesh.Cube, finish, new Vector3(0f, 0.01f, 0f), new Vector3(6f, 0.04f, 1.2f));
         var arch = Lit(RunPalette.Gold, "Arch");
         Mesh(trigger, "PostL", global::BarrelRush.Engine.Mesh.Cube, arch, new Vector3(-3.2f, 1.6f, 0f), new Vector3(0.35f, 3.2f, 0.35f));

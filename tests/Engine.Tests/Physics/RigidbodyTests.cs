@@ -117,6 +117,34 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Kinematic_WithNoDynamicBodyAround_IsWhereItsTransformIs_AndPushesABodyThatAppearsLater()
+    {
+        // With only still and kinematic bodies there is nothing to solve; the world must still track the mover.
+        var s = new PhysicsScene();
+        s.Physics.Gravity = Vector3.Zero;
+        var pusher = s.Box("Pusher", new Vector3(-6f, 0f, 0f), new Vector3(1f));
+        pusher.AddComponent<Rigidbody>().IsKinematic = true;
+        s.Box("Wall", new Vector3(0f, 0f, 10f), new Vector3(1f));
+        for (var i = 0; i < 40; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            s.Runner.RunFrames(1);
+        }
+        Assert.True(s.Physics.Raycast(new Vector3(-4f, 0f, -5f), Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal("Pusher", hit.Collider!.SceneObject.Name);
+        Assert.False(s.Physics.Raycast(new Vector3(-6f, 0f, -5f), Vector3.UnitZ, 8f)); // not left behind at the start
+
+        var ball = s.Ball("Ball", new Vector3(-2.5f, 0f, 0f), 0.25f);
+        for (var i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            s.Runner.RunFrames(1);
+        }
+        Assert.Equal(-1f, pusher.Transform.Position.X, 3);
+        Assert.True(ball.Transform.Position.X >= -0.35f, $"ball at {ball.Transform.Position}"); // ahead of the face at x = -0.5
+    }
+
+    [Fact]
     public void Dynamic_TransformMovedByCode_TeleportsKeepingVelocity()
     {
         var (s, rb) = FloatingBody(1f);
