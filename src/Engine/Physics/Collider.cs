@@ -26,6 +26,8 @@ public abstract partial class Collider : Component
     [DoNotClone] internal int Id;
     [DoNotClone] internal int ContactCount;
     [DoNotClone] internal bool ShapeDirty;
+    /// <summary>Moved, resized, added or changed since the last trigger pass.</summary>
+    [DoNotClone] internal bool Moved;
     [DoNotClone] internal int SyncedVersion;
     [DoNotClone] internal Vector3 AppliedScale;
     [DoNotClone] internal Vector3 AppliedScaleSigned;

@@ -169,26 +169,39 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Every trigger against everything its world box touches, confirmed by the exact shapes, then diffed
-    /// against the previous pass: new pairs enter, kept pairs stay, missing pairs exit.
+    /// Trigger pairs found again, confirmed by the exact shapes, then diffed against the previous pass: new pairs
+    /// enter, kept pairs stay, missing pairs exit. Only what moved is looked at again: a pair of two colliders
+    /// that have not moved, resized or changed layer or trigger flag since the last pass touches as it did, and
+    /// every moved collider searches the broad phase for the volumes it now meets. A level is mostly still
+    /// pickups and gates, so this is a handful of searches per step instead of one per trigger.
     /// </summary>
     private void FindTriggerOverlaps()
     {
-        var tree = JitterWorld.DynamicTree;
         var stamp = StepCount;
+        foreach (var key in _pairs.Keys)
+        {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+            if (!pair.A.Moved && !pair.B.Moved)
+            {
+                pair.Stamp = stamp;
+                _notices.Add(new Notice(NoticeKind.TriggerStay, key, pair.A, pair.B, pair.A.Owner?.SceneObject, pair.B.Owner?.SceneObject));
+            }
+        }
+
+        var tree = JitterWorld.DynamicTree;
         var sink = new ProxySink(_candidates);
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var trigger = _colliders[i];
-            if (!trigger.IsTrigger)
+            var mover = _colliders[i];
+            if (!mover.Moved)
             {
                 continue;
             }
-            RigidBodyShape ts = trigger.Shape!;
-            var tb = ts.RigidBody!;
-            var to = tb.Orientation;
-            var tp = tb.Position;
-            ts.CalculateBoundingBox(to, tp, out var box);
+            RigidBodyShape ms = mover.Shape!;
+            var mb = ms.RigidBody!;
+            var mo = mb.Orientation;
+            var mp = mb.Position;
+            ms.CalculateBoundingBox(mo, mp, out var box);
             _candidates.Clear();
             tree.Query(ref sink, in box);
             for (var j = 0; j < _candidates.Count; j++)
@@ -198,27 +211,33 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 var other = cs.Collider;
-                // Two triggers find each other twice; the lower id does the work.
-                if (other == trigger || (other.IsTrigger && other.Id < trigger.Id) || cs.RigidBody == tb)
+                if (other == mover || cs.RigidBody == mb || !(mover.IsTrigger || other.IsTrigger))
                 {
                     continue;
                 }
-                if (!Layers.Collide(trigger.SceneObject.Layer, other.SceneObject.Layer))
+                // Two movers find each other; the lower id does the work.
+                if (other.Moved && other.Id < mover.Id)
+                {
+                    continue;
+                }
+                if (!Layers.Collide(mover.SceneObject.Layer, other.SceneObject.Layer))
                 {
                     continue;
                 }
                 RigidBodyShape os = cs;
                 var ob = os.RigidBody!;
-                var oo = ob.Orientation;
-                var op = ob.Position;
-                if (!NarrowPhase.Overlap(ts, os, to, oo, tp, op))
+                if (!NarrowPhase.Overlap(ms, os, mo, ob.Orientation, mp, ob.Position))
                 {
                     continue;
                 }
-                Touch(trigger, other, stamp);
+                Touch(mover, other, stamp);
             }
         }
         _candidates.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].Moved = false;
+        }
 
         _ended.Clear();
         foreach (var (key, pair) in _pairs)

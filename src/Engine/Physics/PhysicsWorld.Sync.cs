@@ -22,6 +22,11 @@ public sealed partial class PhysicsWorld
         {
             _matrixVersion = Layers.MatrixVersion;
             DropAllSolidContacts();
+            // Which pairs may touch has changed: every trigger pair is looked at again.
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                _colliders[i].Moved = true;
+            }
         }
 
         _dynamicBodies = 0;
@@ -45,6 +50,7 @@ public sealed partial class PhysicsWorld
                 {
                     body.Position = t.Position.ToJ();
                     body.Orientation = t.Rotation.ToJ();
+                    MarkMoved(rb);
                 }
             }
             else
@@ -53,6 +59,7 @@ public sealed partial class PhysicsWorld
                 {
                     body.Position = t.Position.ToJ();
                     body.Orientation = t.Rotation.ToJ();
+                    MarkMoved(rb);
                 }
                 if (dt > 0f)
                 {
@@ -89,13 +96,49 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             var position = t.Position.ToJ();
             var orientation = t.Rotation.ToJ();
+            var moved = false;
             if (!SameVector(body.Position, position))
             {
                 body.Position = position;
+                moved = true;
             }
             if (body.Orientation != orientation)
             {
                 body.Orientation = orientation;
+                moved = true;
+            }
+            if (moved)
+            {
+                MarkMoved(rb);
+            }
+        }
+    }
+
+    /// <summary>Colliders of bodies the solver step carried: awake dynamic bodies and moving kinematic ones.</summary>
+    private void MarkBodiesMovedByStep()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            var carried = body.MotionType == MotionType.Dynamic
+                ? body.IsActive
+                : body.MotionType == MotionType.Kinematic &&
+                  (!SameVector(body.Velocity, JVector.Zero) || !SameVector(body.AngularVelocity, JVector.Zero));
+            if (carried)
+            {
+                MarkMoved(rb);
+            }
+        }
+    }
+
+    private static void MarkMoved(Rigidbody rb)
+    {
+        if (rb.Colliders is { } owned)
+        {
+            for (var i = 0; i < owned.Count; i++)
+            {
+                owned[i].Moved = true;
             }
         }
     }
@@ -108,6 +151,7 @@ public sealed partial class PhysicsWorld
             c.AppliedLayer = c.SceneObject.Layer;
             c.AppliedTrigger = c.IsTrigger;
             DropSolidContacts(c.Shape!.RigidBody!);
+            c.Moved = true;
         }
         var t = c.Transform;
         var owner = c.Owner;
@@ -122,6 +166,7 @@ public sealed partial class PhysicsWorld
             body.Position = t.Position.ToJ();
             body.Orientation = t.Rotation.ToJ();
             c.SyncedVersion = version;
+            c.Moved = true;
         }
         else if (owner.SceneObject == c.SceneObject)
         {
@@ -139,6 +184,7 @@ public sealed partial class PhysicsWorld
         }
         ApplyPose(c, absScale, offset, rotation);
         JitterWorld.DynamicTree.Update(c.Shape!);
+        c.Moved = true;
         if (owner != null)
         {
             owner.RefreshMass();

@@ -124,6 +124,7 @@ public sealed partial class PhysicsWorld
         {
             world.Step(dt, false);
             PullDynamicPoses();
+            MarkBodiesMovedByStep();
         }
         else
         {
@@ -304,6 +305,7 @@ public sealed partial class PhysicsWorld
             c.StaticBody = body;
         }
         _byShapeId[shape.ShapeId] = c;
+        c.Moved = true;
     }
 
     private void Detach(Collider c)
