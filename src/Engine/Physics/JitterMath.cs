@@ -10,6 +10,17 @@ internal static class JitterMath
 
     public static Vector3 ToNumerics(this JVector v) => new(v.X, v.Y, v.Z);
 
+    /// <summary>
+    /// Places a body with one broad-phase refresh: each of Jitter2's pose setters re-sorts the body's shapes in
+    /// the tree on its own, so setting both costs twice. The orientation goes in first, unannounced; the
+    /// position setter then refreshes bounds, inertia and contacts for the new pose as a whole.
+    /// </summary>
+    public static void SetPose(Jitter2.Dynamics.RigidBody body, in JVector position, in JQuaternion orientation)
+    {
+        body.Data.Orientation = orientation;
+        body.Position = position;
+    }
+
     public static JQuaternion ToJ(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);

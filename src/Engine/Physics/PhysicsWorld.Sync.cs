@@ -48,8 +48,7 @@ public sealed partial class PhysicsWorld
                 }
                 else if (version != rb.SyncedVersion)
                 {
-                    body.Position = t.Position.ToJ();
-                    body.Orientation = t.Rotation.ToJ();
+                    JitterMath.SetPose(body, t.Position.ToJ(), t.Rotation.ToJ());
                     MarkMoved(rb);
                 }
             }
@@ -57,8 +56,7 @@ public sealed partial class PhysicsWorld
             {
                 if (version != rb.SyncedVersion)
                 {
-                    body.Position = t.Position.ToJ();
-                    body.Orientation = t.Rotation.ToJ();
+                    JitterMath.SetPose(body, t.Position.ToJ(), t.Rotation.ToJ());
                     MarkMoved(rb);
                 }
                 if (dt > 0f)
@@ -96,16 +94,10 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             var position = t.Position.ToJ();
             var orientation = t.Rotation.ToJ();
-            var moved = false;
-            if (!SameVector(body.Position, position))
+            var moved = !SameVector(body.Position, position) || body.Orientation != orientation;
+            if (moved)
             {
-                body.Position = position;
-                moved = true;
-            }
-            if (body.Orientation != orientation)
-            {
-                body.Orientation = orientation;
-                moved = true;
+                JitterMath.SetPose(body, position, orientation);
             }
             if (moved)
             {
@@ -163,8 +155,7 @@ public sealed partial class PhysicsWorld
                 return;
             }
             var body = c.StaticBody!;
-            body.Position = t.Position.ToJ();
-            body.Orientation = t.Rotation.ToJ();
+            JitterMath.SetPose(body, t.Position.ToJ(), t.Rotation.ToJ());
             c.SyncedVersion = version;
             c.Moved = true;
         }

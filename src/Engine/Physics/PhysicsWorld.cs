@@ -225,8 +225,7 @@ public sealed partial class PhysicsWorld
         }
         var body = JitterWorld.CreateRigidBody();
         body.Tag = rb;
-        body.Position = rb.Transform.Position.ToJ();
-        body.Orientation = rb.Transform.Rotation.ToJ();
+        JitterMath.SetPose(body, rb.Transform.Position.ToJ(), rb.Transform.Rotation.ToJ());
         rb.Configure(body);
         body.BeginCollide += _beginCollide;
         body.EndCollide += _endCollide;
@@ -298,8 +297,7 @@ public sealed partial class PhysicsWorld
                 c.CachedBody = body;
             }
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            body.Position = c.Transform.Position.ToJ();
-            body.Orientation = c.Transform.Rotation.ToJ();
+            JitterMath.SetPose(body, c.Transform.Position.ToJ(), c.Transform.Rotation.ToJ());
             body.BeginCollide += _beginCollide;
             body.EndCollide += _endCollide;
             c.StaticBody = body;

@@ -76,8 +76,7 @@ public sealed class Rigidbody : Component
             {
                 // A body let go starts from its transform's pose and the velocity asked for meanwhile (none by default).
                 Body.MotionType = MotionType.Dynamic;
-                Body.Position = Transform.Position.ToJ();
-                Body.Orientation = Transform.Rotation.ToJ();
+                JitterMath.SetPose(Body, Transform.Position.ToJ(), Transform.Rotation.ToJ());
                 SyncedVersion = Transform.Version;
                 Body.Velocity = _velocity.ToJ();
                 Body.AngularVelocity = _angularVelocity.ToJ();
