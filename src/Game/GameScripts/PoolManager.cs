@@ -29,6 +29,9 @@ public abstract class PoolManager<T> : Component
     /// <summary>Names the prefab field in the line that reports it missing.</summary>
     protected abstract string PrefabFieldName { get; }
 
+    /// <summary>Where clones are kept: under the pool's object, so they go away with it, unless a kind says otherwise.</summary>
+    protected virtual Transform ClonesParent => Transform;
+
     protected override void Awake()
     {
         _pool = new ObjectPool<T>(
@@ -84,8 +87,7 @@ public abstract class PoolManager<T> : Component
     {
         var prefab = Prefab ?? throw new InvalidOperationException(
             $"{SceneObject.Name}: the {typeof(T).Name} pool has no {PrefabFieldName} to clone.");
-        // Kept under the pool's object, so pooled objects go away with whatever owns the pool.
-        var clone = Instantiate(prefab, Transform);
+        var clone = Instantiate(prefab, ClonesParent);
         clone.SetPool(_pool!);
         return clone;
     }
