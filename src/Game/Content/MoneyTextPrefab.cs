@@ -4,11 +4,11 @@ namespace BarrelRush.Game.Content;
 
 /// <summary>
 /// The floating money text of the level-end run-out: a bold label on the first child, sized so that "+0.1"
-/// at scale 1 still reads from the level-end camera about 20 units away (roughly 25 pixels tall).
+/// at scale 1 still reads from the level-end camera about 20 units away (over 20 pixels tall).
 /// </summary>
 public static class MoneyTextPrefab
 {
-    public const float LabelSize = 0.6f;
+    public const float LabelSize = 0.75f;
 
     /// <summary>The label's own colour, for texts shown without one.</summary>
     public static readonly Color OwnColor = RunPalette.Gold;
