@@ -54,6 +54,9 @@ public static class LevelBaseScene
         controller.platformLimits = tuning.PlatformLimits;
         controller.moneyCollectSelection = tuning.Runner.moneyCollectSelection;
         controller.collectableImagePrefab = RunHudLayout.MoneyIcon(content.Sprites);
+        // The controller takes its money-text pool from this object before its first frame.
+        var texts = manager.AddComponent<MoneyTextPoolManager>();
+        texts.TextPrefab = MoneyTextPrefab.Build();
         return manager;
     }
 

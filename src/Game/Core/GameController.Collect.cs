@@ -1,7 +1,31 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+
 namespace BarrelRush.Game.Core;
 
 public partial class GameController
 {
+    /// <summary>How far a floating money text rises, in world units.</summary>
+    private const float MoneyTextRise = 1.5f;
+
+    private static readonly Vector3 MoneyTextEuler = new(45f, 180f, 0f);
+
+    [DoNotClone] private bool _missingTextPoolReported;
+
+    protected override void Start()
+    {
+        if (IsDuplicate)
+        {
+            return;
+        }
+        textPool = GetComponent<MoneyTextPoolManager>()?.TextPool;
+        if (textPool == null)
+        {
+            ReportMissingTextPool();
+        }
+    }
+
     /// <summary>
     /// Money picked up in the run. The HUD's effect books it when it completes: a sliding icon with the income
     /// factor applied, or the stacking counter with the amount as it is.
@@ -27,5 +51,92 @@ public partial class GameController
         {
             Destroy(collectable);
         }
+    }
+
+    /// <summary>
+    /// A coin of the level-end run-out pays: after <paramref name="Delay"/> seconds of real time (a paused game
+    /// does not hold it back) a saving payment shows its floating text at the coin, and the amount is booked
+    /// with the income factor. Shown on the HUD instead, run-out coins book nothing.
+    /// </summary>
+    public void Collect2(SceneObject collectable, float Amount, float Delay, bool SaveCollectable, bool destroyCollectable,
+        float scale, Color? colour = null)
+    {
+        _ = destroyCollectable;
+        if (moneyCollectSelection != MoneyCollectSelection.onWorldObject)
+        {
+            return;
+        }
+        StartRoutine(Collect2After(collectable, Amount, Delay, SaveCollectable, scale, colour));
+    }
+
+    private IEnumerator Collect2After(SceneObject collectable, float amount, float delay, bool save, float scale, Color? colour)
+    {
+        yield return Wait.UnscaledSeconds(Math.Max(delay, 0f));
+        var paid = amount * GetIncomeFactor();
+        if (save)
+        {
+            OnMoneyCollectUI(collectable, 0.5f, paid, scale, colour);
+        }
+        SetCollectable(paid, save);
+    }
+
+    /// <summary>
+    /// Shows "+amount" rising 1.5 units from the collectable over <paramref name="time"/> seconds and removes the
+    /// collectable. Without a colour the text keeps its own. Without a text pool only the collectable goes.
+    /// </summary>
+    public void OnMoneyCollectUI(SceneObject collectable, float time, float amount, float scale, Color? colour = null)
+    {
+        var text = TakeMoneyText();
+        if (text == null)
+        {
+            Destroy(collectable);
+            return;
+        }
+        Log.Info("degdi", this);
+        var label = text.Label;
+        if (label != null)
+        {
+            label.Color = colour ?? text.OwnColor;
+            label.Content = "+" + amount.ToString("F1", CultureInfo.InvariantCulture);
+        }
+        var t = text.Transform;
+        t.LocalScale = new Vector3(scale);
+        t.Position = collectable.Transform.Position;
+        t.EulerAngles = MoneyTextEuler;
+        Destroy(collectable);
+        t.TweenPosition(new Vector3(0f, MoneyTextRise, 0f), time).Relative().WhenDone(text.DestroyText);
+    }
+
+    private MoneyTextManager? TakeMoneyText()
+    {
+        if (textPool == null)
+        {
+            ReportMissingTextPool();
+            return null;
+        }
+        try
+        {
+            return textPool.Take();
+        }
+        catch (InvalidOperationException e)
+        {
+            // The pool ran dry and has nothing to clone; the money is still booked, only the text is missing.
+            if (!_missingTextPoolReported)
+            {
+                _missingTextPoolReported = true;
+                Log.Warning("No money text could be taken: " + e.Message, this);
+            }
+            return null;
+        }
+    }
+
+    private void ReportMissingTextPool()
+    {
+        if (_missingTextPoolReported)
+        {
+            return;
+        }
+        _missingTextPoolReported = true;
+        Log.Warning($"{SceneObject.Name} has no {nameof(MoneyTextPoolManager)}: level-end coins are booked without their money texts.", this);
     }
 }

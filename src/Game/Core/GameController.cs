@@ -33,6 +33,9 @@ public partial class GameController : Singleton<GameController>
 
     public SceneObject? collectableImagePrefabWithText;
 
+    /// <summary>The floating money texts, taken from the pool manager on this object before the first frame.</summary>
+    [DoNotClone] public ObjectPool<MoneyTextManager>? textPool;
+
     [ReadOnly] public PlayerData playerData = new();
 
     public float additionalRange;

@@ -6,30 +6,16 @@ namespace BarrelRush.Game.GameScripts;
 /// A pooled projectile. It flies straight from its shooter over the run's range and hands its hit to what it
 /// strikes, chosen by tag or component; then it is done and goes back to its pool.
 /// </summary>
-public partial class Throwable : Component
+public partial class Throwable : PooledObject<Throwable>
 {
-    /// <summary>A projectile is done (hit or end of flight); the pool manager of its pool takes it back.</summary>
-    public static event Action<Throwable, ObjectPool<Throwable>?>? OnMovementCompleted;
-
     public float damage;
 
     public int level;
-
-    [DoNotClone] public bool InPool;
-
-    // Each clone belongs to the pool that made it; copying the pool into a clone would be wrong.
-    [DoNotClone] public ObjectPool<Throwable>? throwablePool;
 
     // Made once per projectile, so a shot allocates no delegate.
     [DoNotClone] private Action? _flightDone;
 
     public float Damage => damage;
-
-    public void SetPool(ObjectPool<Throwable> pool)
-    {
-        throwablePool = pool;
-        InPool = true;
-    }
 
     public void MoveTowards(Vector3 startPos, Vector3 endPos, float speed, float damage, int barrelLevel, Ease easeType, bool shouldKillTweens)
     {
@@ -52,12 +38,8 @@ public partial class Throwable : Component
     /// <summary>Every barrel level takes 0.4 off a projectile's damage, never below 1 (nor above 100).</summary>
     public static float ReducedDamage(float power, int barrelLevel) => Math.Clamp(power - 0.4f * barrelLevel, 1f, 100f);
 
-    public void DestroyThrowable()
-    {
-        SceneObject.StopTweens();
-        OnMovementCompleted?.Invoke(this, throwablePool);
-        SceneObject.SetActive(false);
-    }
+    /// <summary>A projectile is done (hit or end of flight): its pool's manager takes it back.</summary>
+    public void DestroyThrowable() => CompleteMovement();
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,0 +1,191 @@
+using System.Numerics;
+using BarrelRush.Game.GameScripts;
+
+namespace BarrelRush.Game.Tests.Money;
+
+public class RunOutBookingTests
+{
+    private static readonly Color Green = new(0f, 0.5660378f, 0.1205445f, 1f);
+
+    [Theory]
+    [InlineData(1, 3f, 3f)]
+    [InlineData(6, 3f, 6f)]
+    [InlineData(2, 0.1f, 0.12f)]
+    public void PayingCoin_BooksTheAmountWithTheIncomeFactor_IntoTheBank(int income, float amount, float booked)
+    {
+        using var scene = new MoneyScene(income, d => d.totalCollectable = 10f);
+        using var changes = new MoneyScene.Changes();
+
+        scene.Controller.Collect2(scene.Coin(Vector3.Zero), amount, 0f, true, true, 1f, Green);
+        scene.Frames(1);
+
+        Assert.Equal(10f + booked, scene.Controller.playerData.totalCollectable, 4);
+        Assert.Equal(10f + booked, TestScenes.StoredRecord(scene.Test)!.totalCollectable, 4);
+        var change = Assert.Single(changes.Seen);
+        Assert.Equal(10f + booked, change.Total, 4);
+    }
+
+    [Fact]
+    public void SavingPayment_DiscardsTheUnbankedMoney()
+    {
+        using var scene = new MoneyScene(6, d => d.totalCollectable = 80f);
+        scene.Controller.SetCollectable(12f, false);
+        using var changes = new MoneyScene.Changes();
+
+        scene.Controller.Collect2(scene.Coin(Vector3.Zero), 3f, 0f, true, true, 2f, Green);
+        scene.Frames(1);
+
+        Assert.Equal([(86f, 0f)], changes.Seen);
+        Assert.Equal(0f, scene.Controller.playerData.sessionCollectable);
+        var stored = TestScenes.StoredRecord(scene.Test)!;
+        Assert.Equal(86f, stored.totalCollectable);
+        Assert.Equal(0f, stored.sessionCollectable);
+    }
+
+    [Fact]
+    public void UnsavedPayment_AddsToTheUnbankedMoney_WithoutAText()
+    {
+        using var scene = new MoneyScene(6);
+        var coin = scene.Coin(Vector3.Zero);
+
+        scene.Controller.Collect2(coin, 3f, 0f, false, true, 1f, Green);
+        scene.Frames(1);
+
+        Assert.Equal(6f, scene.Controller.playerData.sessionCollectable, 4);
+        Assert.Equal(0f, scene.Controller.playerData.totalCollectable);
+        Assert.Empty(scene.ShownTexts);
+        Assert.True(coin.IsAlive);
+    }
+
+    [Fact]
+    public void MoneyShownOnTheHud_RunOutCoinBooksNothingAndShowsNothing()
+    {
+        using var scene = new MoneyScene(6, d => d.totalCollectable = 5f);
+        scene.Controller.moneyCollectSelection = GameController.MoneyCollectSelection.onUI;
+        using var changes = new MoneyScene.Changes();
+        var coin = scene.Coin(Vector3.Zero);
+
+        scene.Controller.Collect2(coin, 3f, 0f, true, true, 1f, Green);
+        scene.Seconds(1f);
+
+        Assert.Empty(changes.Seen);
+        Assert.Equal(5f, scene.Controller.playerData.totalCollectable);
+        Assert.Empty(scene.ShownTexts);
+        Assert.Equal(50, scene.Pool.CountInactive);
+        Assert.True(coin.IsAlive);
+    }
+
+    [Fact]
+    public void Delay_RunsOnRealTime_EvenWhileTheGameIsPaused()
+    {
+        using var scene = new MoneyScene();
+        scene.Host.Time.TimeScale = 0f;
+
+        scene.Controller.Collect2(scene.Coin(Vector3.Zero), 4f, 0.5f, true, true, 1f, Green);
+        scene.Seconds(0.4f);
+        Assert.Equal(0f, scene.Controller.playerData.totalCollectable);
+        Assert.Empty(scene.ShownTexts);
+
+        scene.Seconds(0.15f);
+        Assert.Equal(4f, scene.Controller.playerData.totalCollectable);
+        Assert.Single(scene.ShownTexts);
+    }
+
+    [Fact]
+    public void PayingCoin_RaisesItsText_ThenTheTextGoesBackToThePool()
+    {
+        using var scene = new MoneyScene(2);
+        var coin = scene.Coin(new Vector3(1f, 2f, 30f));
+
+        scene.Controller.Collect2(coin, 2f, 0f, true, true, 2f, Green);
+        scene.Frames(1);
+
+        var text = Assert.Single(scene.ShownTexts);
+        Assert.False(text.InPool);
+        Assert.False(coin.IsAlive);
+        Assert.Contains(scene.Test.LogSink.Entries, e => e.Message == "degdi");
+        var label = text.Label!;
+        Assert.Equal("+2.4", label.Content);
+        Assert.Equal(Green, label.Color);
+        Assert.Equal(new Vector3(2f), text.Transform.LocalScale);
+        var expected = new SceneObject("Expected");
+        expected.Transform.EulerAngles = new Vector3(45f, 180f, 0f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected.Transform.Rotation, text.Transform.Rotation)) > 0.9999f,
+            $"rotation {text.Transform.EulerAngles}");
+
+        // Relative: it rises from the coin's place, and only upwards.
+        scene.Seconds(0.25f);
+        var mid = text.Transform.Position;
+        Assert.InRange(mid.Y, 2.1f, 3.45f);
+        Assert.Equal(1f, mid.X, 4);
+        Assert.Equal(30f, mid.Z, 4);
+
+        scene.Seconds(0.3f);
+        Assert.Equal(3.5f, text.Transform.Position.Y, 3);
+        Assert.False(text.SceneObject.ActiveSelf);
+        Assert.True(text.InPool);
+        Assert.Equal(50, scene.Pool.CountInactive);
+        Assert.Empty(scene.ShownTexts);
+    }
+
+    [Fact]
+    public void ReusedText_WithoutAColour_ShowsItsOwnColourAgain()
+    {
+        using var scene = new MoneyScene();
+        scene.Controller.Collect2(scene.Coin(Vector3.Zero), 1f, 0f, true, true, 1f, Green);
+        scene.Seconds(0.6f);
+        var first = Assert.Single(scene.AllTexts, t => t.Label!.Color == Green);
+
+        scene.Controller.Collect2(scene.Coin(Vector3.Zero), 1f, 0f, true, true, 1f);
+        scene.Frames(1);
+
+        var shown = Assert.Single(scene.ShownTexts);
+        Assert.Same(first, shown);
+        Assert.Equal(MoneyTextPrefab.OwnColor, shown.Label!.Color);
+    }
+
+    [Fact]
+    public void BurstOfPayingCoins_UsesTheRestingTexts_AndCreatesNone()
+    {
+        using var scene = new MoneyScene();
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Controller.Collect2(scene.Coin(new Vector3(i * 0.1f, 1f, 0f)), 1f, 0f, true, true, 1f, Green);
+        }
+        scene.Frames(1);
+
+        Assert.Equal(40, scene.ShownTexts.Count);
+        Assert.Equal(50, scene.AllTexts.Count);
+        Assert.Equal(40f, scene.Controller.playerData.totalCollectable, 3);
+    }
+
+    [Fact]
+    public void ControllerWithoutATextPool_SaysSoOnce_AndStillBooksEveryCoin()
+    {
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
+        test.Host.Scenes.Register(Constants.LEVEL_BASE, scene =>
+        {
+            var manager = new SceneObject("GameManager");
+            manager.AddComponent<LevelManager>();
+            var controller = manager.AddComponent<GameController>();
+            controller.Upgrades = test.Content.Tuning.Upgrades;
+            scene.Adopt(manager);
+        });
+        test.StartGameScene();
+        var coins = Enumerable.Range(0, 2).Select(_ => test.Host.Scene.CreateObject("Coin")).ToList();
+
+        foreach (var coin in coins)
+        {
+            test.Controller.Collect2(coin, 3f, 0f, true, true, 1f, Green);
+        }
+        test.Runner.RunFrames(1);
+
+        Assert.Null(test.Controller.textPool);
+        Assert.Equal(6f, test.Controller.playerData.totalCollectable);
+        Assert.All(coins, c => Assert.False(c.IsAlive));
+        var warning = Assert.Single(test.LogSink.Warnings);
+        Assert.Contains(nameof(MoneyTextPoolManager), warning.Message);
+        Assert.Empty(test.LogSink.Errors);
+    }
+}
