@@ -24,6 +24,12 @@ public class StackableController : Component, IStackable
     [DoNotClone] public Vector3 startScale = Vector3.One;
 
     [DoNotClone] private Tween _sliderTween;
+    [DoNotClone] private Image? _tweenedBar;
+    [DoNotClone] private float _targetFill;
+    [DoNotClone] private bool _hideWhenFull;
+    [DoNotClone] private Func<float>? _readFill;
+    [DoNotClone] private Action<float>? _writeFill;
+    [DoNotClone] private Action? _sliderDone;
 
     protected override void Start()
     {
@@ -56,22 +62,34 @@ public class StackableController : Component, IStackable
         {
             return;
         }
-        var bar = slider;
         var tweens = SceneObject.Scene?.Host.Tweens;
         if (tweens == null)
         {
             return;
         }
+        var bar = slider;
         _sliderTween.Stop(false);
         tweens.StopAll(bar);
-        _sliderTween = tweens.Value(() => bar.FillAmount, v => bar.FillAmount = v, fillAmount, duration).LinkTo(bar)
-            .WhenDone(() =>
+        // Every hit refills the bar: the steps are made once per target, not once per hit.
+        _tweenedBar = bar;
+        _targetFill = fillAmount;
+        _hideWhenFull = shouldDeactiveWhenFull;
+        _readFill ??= () => _tweenedBar?.FillAmount ?? 0f;
+        _writeFill ??= v =>
+        {
+            if (_tweenedBar != null)
             {
-                if (shouldDeactiveWhenFull && fillAmount == 1f)
-                {
-                    sliderParent?.SetActive(false);
-                }
-            });
+                _tweenedBar.FillAmount = v;
+            }
+        };
+        _sliderDone ??= () =>
+        {
+            if (_hideWhenFull && _targetFill == 1f)
+            {
+                sliderParent?.SetActive(false);
+            }
+        };
+        _sliderTween = tweens.Value(_readFill, _writeFill, fillAmount, duration).LinkTo(bar).WhenDone(_sliderDone);
     }
 
     public virtual void SetText(float amount)
