@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace BarrelRush.Game.GameScripts;
 
 /// <summary>
@@ -11,6 +13,22 @@ public class Spinner : Component
     /// <summary>What turns; the spinner's own object when unset.</summary>
     public Transform? target;
 
-    protected override void Update() =>
-        (target ?? Transform).Rotate(new System.Numerics.Vector3(0f, degreesPerSecond * Time.DeltaTime, 0f), true);
+    // A level has dozens of coins turning by the same step each frame; the step's turn is worked out once per
+    // frame length rather than from angles on every coin.
+    [DoNotClone] private float _stepSeconds = -1f;
+    [DoNotClone] private float _stepSpeed;
+    [DoNotClone] private Quaternion _step = Quaternion.Identity;
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (dt != _stepSeconds || degreesPerSecond != _stepSpeed)
+        {
+            _stepSeconds = dt;
+            _stepSpeed = degreesPerSecond;
+            _step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * dt * MathF.PI / 180f);
+        }
+        var t = target ?? Transform;
+        t.LocalRotation = Quaternion.Normalize(_step * t.LocalRotation);
+    }
 }

@@ -129,3 +129,28 @@ public class MoneyTests
         Assert.Equal(7f.QL_ConvertNumberToString(false), label.Content);
     }
 }
+
+public class MoneyPickupLookTests
+{
+    [Fact]
+    public void PlacedPickup_ItsCoinTurnsAboutTheUpAxis_WhileItsTriggerStaysStill()
+    {
+        // A pickup that turned as a whole would move its trigger in the physics world on every step.
+        using var run = new RunScene();
+        var pickup = run.Host.Scene.Adopt(BarrelRush.Game.Content.TrackObjectPrefabs.Money(null!));
+        pickup.Transform.Position = new Vector3(1f, 0f, 40f);
+        var coin = pickup.FindInTree("Coin")!.Transform;
+        var rootBefore = pickup.Transform.Rotation;
+        var faceBefore = coin.Up;
+        var centreBefore = coin.Position;
+
+        run.Seconds(0.5f);
+
+        Assert.Equal(rootBefore, pickup.Transform.Rotation);
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(new Vector3(faceBefore.X, 0f, faceBefore.Z)),
+            Vector3.Normalize(new Vector3(coin.Up.X, 0f, coin.Up.Z))), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 50f, 70f); // 120 degrees a second for half a second
+        Assert.Equal(0f, coin.Up.Y, 3); // still standing on its edge
+        Assert.True(Vector3.Distance(centreBefore, coin.Position) < 1e-3f, "the coin turns about its own centre");
+    }
+}
