@@ -8,7 +8,8 @@ namespace BarrelRush.Bench.Run;
 
 /// <summary>
 /// The shooting side of a run frame: 4 shooter groups of 2 muzzles firing pooled projectiles every frame
-/// (about 200 in flight), 50 stackable targets taking the hits near the end of the range. Once warmed up, a
+/// (about 200 in flight: at 22 m/s a shot takes half a second to reach the targets), 50 stackable targets
+/// taking the hits near the end of the range. Once warmed up, a
 /// frame should create nothing: every shot reuses a resting projectile and a pooled tween (goal: 0 B).
 /// </summary>
 [MemoryDiagnoser]
@@ -27,7 +28,7 @@ public class RunFrameBenchmarks
         {
             foreach (var shooter in shooters)
             {
-                shooter.Shoot(2f, 12.5f, 30f, 1);
+                shooter.Shoot(2f, 12.5f, 22f, 1);
             }
         }
     }
