@@ -109,7 +109,54 @@ public sealed partial class AutoplayBot : IInputSource
         if (PointerHeld)
         {
             Release();
+            return;
         }
+        // After the finish: look at the board and the result a moment, then go on as a player would.
+        if (PanelManager.IsPanelActive<BagPanel>())
+        {
+            PressAfterAWhile(typeof(BagPanel), PanelManager.GetPanel<BagPanel>()?.tapToContinue);
+        }
+        else if (PanelManager.IsPanelActive<LevelCompletedPanel>())
+        {
+            PressAfterAWhile(typeof(LevelCompletedPanel), PanelManager.GetPanel<LevelCompletedPanel>()?.nextLevelButton);
+        }
+        else
+        {
+            _watchedPanel = null;
+        }
+    }
+
+    private const int ResultLookFrames = 120;
+    private Type? _watchedPanel;
+    private int _watchedFrames;
+
+    private void PressAfterAWhile(Type panel, Button? button)
+    {
+        if (_watchedPanel != panel)
+        {
+            _watchedPanel = panel;
+            _watchedFrames = 0;
+        }
+        if (++_watchedFrames < ResultLookFrames || button == null || !button.IsActiveAndEnabled || !button.Interactable)
+        {
+            return;
+        }
+        _watchedFrames = 0;
+        Tap(button.SceneObject.GetComponent<RectTransform>());
+    }
+
+    /// <summary>A press and a release a frame later in the middle of an on-screen area.</summary>
+    private void Tap(RectTransform? area)
+    {
+        if (area == null)
+        {
+            return;
+        }
+        var rect = area.ScreenRect;
+        PointerPosition = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        PointerHeld = true;
+        PointerPressedSincePoll = true;
+        _releaseNext = true;
     }
 
     private void OnSceneChanged(Scene scene, GameController? controller)

@@ -19,10 +19,24 @@ public static partial class InterfaceLayout
         Image(money, Palette.Plate, sprites.RoundedRect(560f / 150f));
         Label(Area(money.SceneObject, "CollectableText", Vector2.Zero, Vector2.One), "0", 90, Palette.Gold);
         panel.collectable = money.SceneObject;
+        panel.moneyExplosion = Burst(safe, panel, money, RunHudLayout.MoneyIcon(sprites), "MoneyExplosion");
+        panel.coinExplosion = Burst(safe, panel, money, RunHudLayout.MoneyIcon(sprites), "CoinExplosion");
         panel.nextLevelButton = Button(safe, "NextLevelButton", Bottom, new Vector2(0, -260), new Vector2(620, 170), Palette.Go, sprites,
             caption: "NEXT", fontSize: 80);
         panel.settingsButton = Button(safe, "SettingsButton", TopLeft, new Vector2(40, 60), new Vector2(120, 120), Palette.Plate, sprites, sprites.Gear);
         return panel;
+    }
+
+    /// <summary>A burst of icons from the middle of the screen into the money display, off until the panel plays it.</summary>
+    private static SceneObject Burst(SceneObject parent, LevelCompletedPanel panel, RectTransform money, SceneObject icon, string name)
+    {
+        var area = Rect(parent, name, Center, new Vector2(0, 120), new Vector2(10, 10));
+        var burst = area.SceneObject.AddComponent<CollectableBurst>();
+        burst.iconTemplate = icon;
+        burst.target = money;
+        burst.panel = panel;
+        area.SceneObject.SetActive(false);
+        return area.SceneObject;
     }
 
     private static GameOverPanel BuildGameOverPanel(SceneObject canvas, GameSprites sprites)

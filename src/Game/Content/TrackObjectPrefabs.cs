@@ -125,6 +125,7 @@ public static class TrackObjectPrefabs
     {
         _ = content;
         var end = new SceneObject("LevelEnd");
+        end.AddComponent<GameScripts.LevelEnd.LevelEndFlow>();
         var trigger = end.AddChild("LevelEndTrigger");
         trigger.Tag = "LevelEndTrigger";
         Trigger(trigger, new Vector3(8f, 4f, 1f), new Vector3(0f, 2f, 0f));

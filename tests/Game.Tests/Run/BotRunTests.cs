@@ -106,3 +106,55 @@ public class BotRunTests
         Assert.Matches(@"^Autoplay: level 1: out of frames, \d+\.\d s played, [\d.]+ money collected\r?$", output.ToString().Trim());
     }
 }
+
+public class LevelEndHandOffTests
+{
+    [Fact]
+    public void Finish_LeadsToTheBoard_ThenTheResult_ThenTheNextLevel_WithTheRunsMoneyBanked()
+    {
+        var output = new StringWriter();
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
+        var bot = AutoplayBot.Install(test.Host, output);
+        var reached = false;
+        void OnEnd() => reached = true;
+        PlayerController.OnLevelEnd += OnEnd;
+        try
+        {
+            test.StartGameScene();
+            test.Runner.RunUntil(() => reached, 60 * 90);
+            Assert.True(reached, "the bot did not reach the level end");
+            var earned = GameController.instance!.playerData.sessionCollectable;
+            Assert.True(earned > 0f);
+
+            // The camera turns first; the board screen follows, not at once.
+            test.Runner.RunFrames(30);
+            Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
+            test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120);
+            Assert.True(PanelManager.IsPanelActive<BagPanel>(), "no board screen after the finish");
+
+            test.Runner.RunUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 300);
+            var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
+            var shown = result.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
+            Assert.Equal("0", shown.Content); // the banked money first; the burst counts the run's in
+            Assert.True(result.moneyExplosion!.ActiveSelf);
+            test.Runner.RunFrames(110);
+            Assert.Equal(earned.QL_ConvertNumberToString(false), shown.Content);
+
+            test.Runner.RunUntil(() => GameController.instance?.playerData.level == 2 && PanelManager.IsPanelActive<StartPanel>(), 400);
+            var record = TestScenes.StoredRecord(test)!;
+            Assert.Equal(2, record.level);
+            Assert.Equal(earned, record.totalCollectable, 3);
+            Assert.Equal(0f, record.sessionCollectable);
+            Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+            test.Host.Shutdown();
+        }
+        finally
+        {
+            PlayerController.OnLevelEnd -= OnEnd;
+        }
+        Assert.Equal(2, bot.Attempts.Count);
+        Assert.Equal(BotOutcome.ReachedLevelEnd, bot.Attempts[0].Outcome);
+        Assert.Equal(2, bot.Attempts[1].Level);
+    }
+}

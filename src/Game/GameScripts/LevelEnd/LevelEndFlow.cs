@@ -1,0 +1,41 @@
+namespace BarrelRush.Game.GameScripts.LevelEnd;
+
+/// <summary>
+/// Leads from the finish line to the board screen: once the runner has crossed the level end and the camera
+/// has turned to the platform, the bag panel opens, whose continue button completes the level. The coin
+/// run-out through the machine will take this hand-off over when it is built; until then the finish goes
+/// straight to the board so a level can always be completed.
+/// </summary>
+public class LevelEndFlow : Component
+{
+    /// <summary>Seconds between crossing the finish and the board screen: long enough for the camera's turn.</summary>
+    public float boardDelay = 1.5f;
+
+    [DoNotClone] private bool _subscribed;
+
+    protected override void OnEnable()
+    {
+        if (!_subscribed)
+        {
+            PlayerController.OnLevelEnd += HandleLevelEnd;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed)
+        {
+            PlayerController.OnLevelEnd -= HandleLevelEnd;
+            _subscribed = false;
+        }
+    }
+
+    private void HandleLevelEnd()
+    {
+        CancelInvoke();
+        Invoke(OpenBoard, MathF.Max(0f, boardDelay));
+    }
+
+    private static void OpenBoard() => GameController.instance?.BagPanelOpen();
+}
