@@ -17,9 +17,9 @@ public class RunnerSceneLinks : Component
 
     public Vector3 startLookOffset = new(0f, 0.5f, 6f);
 
-    public Vector3 runOffset = new(0f, 8.5f, -9.5f);
+    public Vector3 runOffset = new(0f, 6.4f, -7.2f);
 
-    public Vector3 runLookOffset = new(0f, 0f, 9f);
+    public Vector3 runLookOffset = new(0f, 0.6f, 10f);
 
     protected override void Start()
     {
