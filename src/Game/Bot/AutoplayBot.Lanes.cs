@@ -105,6 +105,7 @@ public sealed partial class AutoplayBot
             if (obstacle.IsActiveAndEnabled && obstacle.currentHealth > 0f)
             {
                 AddScore(obstacle.Transform.Position, here, min, max, scores, -9f, 1.1f);
+                BlockLanes(obstacle, here, min, max, scores);
             }
         }
         var best = 0;
@@ -121,6 +122,39 @@ public sealed partial class AutoplayBot
             }
         }
         return Lane(best, min, max);
+    }
+
+    // A runner touching a standing obstacle is thrown back a tenth of the track, so a lane that would touch one
+    // soon is all but ruled out whatever lies beyond it, as a player would swerve first and pick up coins second.
+    private const float BlockAhead = 14f;
+    private const float RunnerHalfWidth = 0.7f;
+    private const float Clearance = 0.35f;
+    private const float PassedBehind = 2.2f;
+
+    private static void BlockLanes(GameObstacleController obstacle, System.Numerics.Vector3 here, float min, float max, Span<float> scores)
+    {
+        var at = obstacle.Transform.Position;
+        var dz = at.Z - here.Z;
+        // Still beside it until the runner's tail is past the block's back face.
+        if (dz < -PassedBehind || dz > BlockAhead)
+        {
+            return;
+        }
+        var half = 0.7f;
+        if (obstacle.colliders is { Length: > 0 } colliders && colliders[0] is BoxCollider box)
+        {
+            half = MathF.Abs(box.Size.X * box.Transform.LossyScale.X) / 2f;
+        }
+        // The nearer block rules: with two staggered blocks the runner keeps clear of the one beside it and
+        // crosses over for the next one once past.
+        var penalty = 1000f * (1.2f - Math.Clamp(dz, 0f, BlockAhead) / BlockAhead);
+        for (var i = 0; i < LaneCount; i++)
+        {
+            if (MathF.Abs(Lane(i, min, max) - at.X) < half + RunnerHalfWidth + Clearance)
+            {
+                scores[i] -= penalty;
+            }
+        }
     }
 
     private static float Lane(int i, float min, float max) => min + (max - min) * i / (LaneCount - 1);

@@ -42,6 +42,29 @@ public partial class PlayerController
             }
             endObstacle.SetHighScore();
             GameController.instance?.LevelCompleted();
+            // Stopped in the field, the run is over: the level goes on to its end as if the runner had crossed
+            // the finish, a moment later so the high-score sign is seen sliding to the new best.
+            if (!_stoppedInField)
+            {
+                _stoppedInField = true;
+                Invoke(EndRunInField, FieldStopSeconds);
+            }
         }
+    }
+
+    private const float FieldStopSeconds = 0.8f;
+
+    [DoNotClone] private bool _stoppedInField;
+
+    private void EndRunInField()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+        isShooterGame = false;
+        LevelEnd();
+        // The runner stays where it stopped, but no longer steers, shoots or hears the run's events.
+        Enabled = false;
     }
 }

@@ -37,6 +37,14 @@ public class BotRunTests
     [InlineData(1, false)]
     [InlineData(2, false)]
     [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    [InlineData(7, false)]
+    [InlineData(8, false)]
+    [InlineData(9, false)]
+    [InlineData(10, false)]
+    [InlineData(11, false)]
     [InlineData(1, true)]
     public void Bot_PlaysTheLevelToItsEnd_CollectingMoneyWithoutErrors(int level, bool tutorial)
     {
@@ -49,6 +57,9 @@ public class BotRunTests
         Assert.Equal(BotOutcome.ReachedLevelEnd, attempt.Outcome);
         Assert.True(attempt.Money > 0, "the bot collected no money");
         Assert.True(attempt.Seconds > 5f);
+        // A player who steers clear of the blocks gets through any level in well under a minute; a level that
+        // takes longer throws its runner back again and again.
+        Assert.True(attempt.Seconds < 45f, $"{attempt.Seconds:F1} s to the end");
         Assert.Equal(GameController.instance?.playerData.sessionCollectable ?? attempt.Money, attempt.Money, 3);
         Assert.Contains($"Autoplay: level {level}: reached the level end", output.ToString());
     }
@@ -109,6 +120,41 @@ public class BotRunTests
 
 public class LevelEndHandOffTests
 {
+    [Fact]
+    public void RunnerStoppedInTheEndField_EndsTheRun_AndTheLevelGoesOnToTheBoard()
+    {
+        // Level 7 has an obstacle field before its finish that the first runs cannot shoot through.
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d =>
+        {
+            d.tutorialPlayed = true;
+            d.level = 7;
+        });
+        AutoplayBot.Install(test.Host, new StringWriter());
+        var reached = false;
+        void OnEnd() => reached = true;
+        PlayerController.OnLevelEnd += OnEnd;
+        try
+        {
+            test.StartGameScene();
+            test.Runner.RunUntil(() => reached, 60 * 60);
+            Assert.True(reached, "the run never ended");
+            var runner = test.Host.Scene.FindComponents<PlayerController>().Single();
+            Assert.True(runner.SceneObject.ActiveInHierarchy, "the runner stays where it stopped");
+            Assert.False(runner.Enabled);
+            var field = test.Host.Scene.FindComponents<BarrelRush.Game.GameScripts.Obstacle.EndGameObstacleController>()
+                .Where(o => o.currentHealth > 0f).Min(o => o.Transform.Position.Z);
+            Assert.True(runner.Transform.Position.Z < field, "the runner went through a standing block");
+            test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180);
+            Assert.True(PanelManager.IsPanelActive<BagPanel>());
+            Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        }
+        finally
+        {
+            PlayerController.OnLevelEnd -= OnEnd;
+        }
+    }
+
     [Fact]
     public void Finish_LeadsToTheBoard_ThenTheResult_ThenTheNextLevel_WithTheRunsMoneyBanked()
     {
