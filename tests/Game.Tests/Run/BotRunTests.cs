@@ -8,28 +8,10 @@ public class BotRunTests
     /// <summary>Plays the stored level (or the tutorial) with the bot until the level end; returns the bot.</summary>
     private static AutoplayBot Play(GameTestHost test, StringWriter output, int level, bool tutorial, out bool ended)
     {
-        TestScenes.StoreRecord(test, d =>
-        {
-            d.tutorialPlayed = !tutorial;
-            d.level = level;
-        });
-        var bot = AutoplayBot.Install(test.Host, output);
-        var reached = false;
-        void OnEnd() => reached = true;
-        PlayerController.OnLevelEnd += OnEnd;
-        try
-        {
-            test.StartGameScene();
-            test.Runner.RunUntil(() => reached, 60 * 90);
-            // A little more, so money still flying to the counter is booked.
-            test.Runner.RunFrames(60);
-            test.Host.Shutdown();
-        }
-        finally
-        {
-            PlayerController.OnLevelEnd -= OnEnd;
-        }
-        ended = reached;
+        var bot = BotPlay.ToLevelEnd(test, output, level, tutorial, 60 * 90, out ended);
+        // A little more, so money still flying to the counter is booked.
+        test.Runner.RunFrames(60);
+        test.Host.Shutdown();
         return bot;
     }
 
@@ -125,82 +107,82 @@ public class LevelEndHandOffTests
     {
         // Level 7 has an obstacle field before its finish that the first runs cannot shoot through.
         using var test = new GameTestHost();
-        TestScenes.StoreRecord(test, d =>
-        {
-            d.tutorialPlayed = true;
-            d.level = 7;
-        });
-        AutoplayBot.Install(test.Host, new StringWriter());
-        var reached = false;
-        void OnEnd() => reached = true;
-        PlayerController.OnLevelEnd += OnEnd;
-        try
-        {
-            test.StartGameScene();
-            test.Runner.RunUntil(() => reached, 60 * 60);
-            Assert.True(reached, "the run never ended");
-            var runner = test.Host.Scene.FindComponents<PlayerController>().Single();
-            Assert.True(runner.SceneObject.ActiveInHierarchy, "the runner stays where it stopped");
-            Assert.False(runner.Enabled);
-            var field = test.Host.Scene.FindComponents<BarrelRush.Game.GameScripts.Obstacle.EndGameObstacleController>()
-                .Where(o => o.currentHealth > 0f).Min(o => o.Transform.Position.Z);
-            Assert.True(runner.Transform.Position.Z < field, "the runner went through a standing block");
-            test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180);
-            Assert.True(PanelManager.IsPanelActive<BagPanel>());
-            Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
-        }
-        finally
-        {
-            PlayerController.OnLevelEnd -= OnEnd;
-        }
+        BotPlay.ToLevelEnd(test, new StringWriter(), 7, false, 60 * 60, out var reached);
+        Assert.True(reached, "the run never ended");
+        var runner = test.Host.Scene.FindComponents<PlayerController>().Single();
+        Assert.True(runner.SceneObject.ActiveInHierarchy, "the runner stays where it stopped");
+        Assert.False(runner.Enabled);
+        var field = test.Host.Scene.FindComponents<BarrelRush.Game.GameScripts.Obstacle.EndGameObstacleController>()
+            .Where(o => o.currentHealth > 0f).Min(o => o.Transform.Position.Z);
+        Assert.True(runner.Transform.Position.Z < field, "the runner went through a standing block");
+        test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180);
+        Assert.True(PanelManager.IsPanelActive<BagPanel>());
+        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
     }
 
     [Fact]
     public void Finish_LeadsToTheBoard_ThenTheResult_ThenTheNextLevel_WithTheRunsMoneyBanked()
     {
-        var output = new StringWriter();
         using var test = new GameTestHost();
-        TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
+        var bot = BotPlay.ToLevelEnd(test, new StringWriter(), 1, false, 60 * 90, out var reached);
+        Assert.True(reached, "the bot did not reach the level end");
+        var earned = GameController.instance!.playerData.sessionCollectable;
+        Assert.True(earned > 0f);
+
+        // The camera turns first; the board screen follows, not at once.
+        test.Runner.RunFrames(30);
+        Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
+        test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120);
+        Assert.True(PanelManager.IsPanelActive<BagPanel>(), "no board screen after the finish");
+
+        test.Runner.RunUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 300);
+        var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
+        var shown = result.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
+        Assert.Equal("0", shown.Content); // the banked money first; the burst counts the run's in
+        Assert.True(result.moneyExplosion!.ActiveSelf);
+        test.Runner.RunFrames(110);
+        Assert.Equal(earned.QL_ConvertNumberToString(false), shown.Content);
+
+        test.Runner.RunUntil(() => GameController.instance?.playerData.level == 2 && PanelManager.IsPanelActive<StartPanel>(), 400);
+        var record = TestScenes.StoredRecord(test)!;
+        Assert.Equal(2, record.level);
+        Assert.Equal(earned, record.totalCollectable, 3);
+        Assert.Equal(0f, record.sessionCollectable);
+        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        test.Host.Shutdown();
+        Assert.Equal(2, bot.Attempts.Count);
+        Assert.Equal(BotOutcome.ReachedLevelEnd, bot.Attempts[0].Outcome);
+        Assert.Equal(2, bot.Attempts[1].Level);
+    }
+}
+
+internal static class BotPlay
+{
+    /// <summary>
+    /// Stores a record at the level, lets the bot play the game scene and runs until the runner's level end or
+    /// the frame budget; the bot keeps playing if the test runs on.
+    /// </summary>
+    public static AutoplayBot ToLevelEnd(GameTestHost test, TextWriter output, int level, bool tutorial, int maxFrames, out bool reached)
+    {
+        TestScenes.StoreRecord(test, d =>
+        {
+            d.tutorialPlayed = !tutorial;
+            d.level = level;
+        });
         var bot = AutoplayBot.Install(test.Host, output);
-        var reached = false;
-        void OnEnd() => reached = true;
+        var ended = false;
+        void OnEnd() => ended = true;
         PlayerController.OnLevelEnd += OnEnd;
         try
         {
             test.StartGameScene();
-            test.Runner.RunUntil(() => reached, 60 * 90);
-            Assert.True(reached, "the bot did not reach the level end");
-            var earned = GameController.instance!.playerData.sessionCollectable;
-            Assert.True(earned > 0f);
-
-            // The camera turns first; the board screen follows, not at once.
-            test.Runner.RunFrames(30);
-            Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
-            test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120);
-            Assert.True(PanelManager.IsPanelActive<BagPanel>(), "no board screen after the finish");
-
-            test.Runner.RunUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 300);
-            var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
-            var shown = result.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
-            Assert.Equal("0", shown.Content); // the banked money first; the burst counts the run's in
-            Assert.True(result.moneyExplosion!.ActiveSelf);
-            test.Runner.RunFrames(110);
-            Assert.Equal(earned.QL_ConvertNumberToString(false), shown.Content);
-
-            test.Runner.RunUntil(() => GameController.instance?.playerData.level == 2 && PanelManager.IsPanelActive<StartPanel>(), 400);
-            var record = TestScenes.StoredRecord(test)!;
-            Assert.Equal(2, record.level);
-            Assert.Equal(earned, record.totalCollectable, 3);
-            Assert.Equal(0f, record.sessionCollectable);
-            Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
-            test.Host.Shutdown();
+            test.Runner.RunUntil(() => ended, maxFrames);
         }
         finally
         {
             PlayerController.OnLevelEnd -= OnEnd;
         }
-        Assert.Equal(2, bot.Attempts.Count);
-        Assert.Equal(BotOutcome.ReachedLevelEnd, bot.Attempts[0].Outcome);
-        Assert.Equal(2, bot.Attempts[1].Level);
+        reached = ended;
+        return bot;
     }
 }
