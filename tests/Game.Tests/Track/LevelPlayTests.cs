@@ -64,14 +64,16 @@ public class LevelPlayTests
             Assert.True(finished, $"level {level} neither reached its end nor stopped within 150 s: {Where(test)}");
             var attempt = bot.Attempts.Last();
             Assert.Equal(level, attempt.Level);
-            if (!ended)
+            // A run ends at the finish or stopped in front of a standing field obstacle, which ends it as well.
+            Assert.True(ended, $"level {level}: the run stopped short: {Where(test)}");
+            Assert.Equal(BotOutcome.ReachedLevelEnd, attempt.Outcome);
+            if (test.Host.Scene.FindComponent<EndGameManager>() is { } field && test.Host.Scene.FindComponent<PlayerController>() is { Enabled: false })
             {
-                // A run may end stopped in front of a standing field obstacle, and nowhere else.
-                Assert.Equal(BotOutcome.Stopped, attempt.Outcome);
-                var field = test.Host.Scene.FindComponent<EndGameManager>();
-                Assert.NotNull(field);
-                Assert.True(field!.setHighscoreCalled, $"level {level}: the runner stopped before the obstacle field");
+                Assert.True(field.setHighscoreCalled, $"level {level}: the runner stopped before the obstacle field");
             }
+            // A player who steers clear of the blocks gets through any level in well under a minute; a level that
+            // takes longer throws its runner back again and again.
+            Assert.True(attempt.Seconds < 45f, $"level {level}: {attempt.Seconds:F1} s to the end");
             test.Host.Shutdown();
         }
         finally
