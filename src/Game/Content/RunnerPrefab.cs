@@ -205,7 +205,8 @@ public static class RunnerPrefab
         for (var d = 0; d < DamageLooks; d++)
         {
             var look = looks.AddChild("Look" + (d + 1));
-            var size = 0.24f + 0.035f * d;
+            // Big enough to follow from the run camera, and still smaller than a coin.
+            var size = 0.34f + 0.04f * d;
             Mesh(look, "Core", global::BarrelRush.Engine.Mesh.Sphere, Glow(RunPalette.Damage[d], "Projectile" + (d + 1)), Vector3.Zero, new Vector3(size));
             Mesh(look, "Tail", global::BarrelRush.Engine.Mesh.Capsule, Glow(Color.Lerp(RunPalette.Damage[d], Color.White, 0.4f), "Tail" + (d + 1)),
                 new Vector3(0f, 0f, -0.3f), new Vector3(size * 0.6f, size * 1.4f, size * 0.6f), new Vector3(90f, 0f, 0f));
