@@ -234,6 +234,7 @@ public sealed class Transform
         }
         MarkDirty();
         SceneObject.AfterParentChange();
+        SceneObject.Scene?.Host.Physics.ParentChanged(SceneObject);
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)

@@ -240,6 +240,29 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest enabled rigid body on the collider's object or an ancestor.</summary>
+    /// <summary>
+    /// A subtree moved to a new parent: its colliders belong to the nearest body above them now, which may be
+    /// another one than before (or none).
+    /// </summary>
+    internal void ParentChanged(SceneObject moved)
+    {
+        if (_colliders.Count == 0)
+        {
+            return;
+        }
+        _scratchColliders.Clear();
+        moved.GetComponentsInChildren(_scratchColliders);
+        foreach (var c in _scratchColliders)
+        {
+            if (c.InWorld && FindOwner(c) != c.Owner)
+            {
+                Detach(c);
+                Attach(c);
+            }
+        }
+        _scratchColliders.Clear();
+    }
+
     private static Rigidbody? FindOwner(Collider c)
     {
         for (var o = c.SceneObject; o != null; o = o.Parent)

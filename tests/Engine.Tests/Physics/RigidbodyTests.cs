@@ -276,3 +276,42 @@ public class RigidbodyTests
         Assert.Equal(1f, rb.Mass);
     }
 }
+
+public class ColliderOwnershipTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ColliderMovedUnderABody_BelongsToIt_AndMovedOut_BelongsToItselfAgain(bool keepWorld)
+    {
+        // A body's object hears the contacts of every collider it carries.
+        var s = new PhysicsScene();
+        s.Physics.Gravity = Vector3.Zero;
+        var cart = s.Scene.CreateObject("Cart");
+        cart.AddComponent<Rigidbody>().IsKinematic = true;
+        cart.AddComponent<BoxCollider>().Size = new Vector3(1f);
+        var cartLog = cart.AddComponent<ContactRecorder>();
+        var crate = s.Box("Crate", new Vector3(0f, 0f, 3f), new Vector3(1f));
+        s.Box("ZoneA", new Vector3(2f, 0f, 3f), new Vector3(0.5f), trigger: true);
+        s.Box("ZoneB", new Vector3(5f, 0f, 3f), new Vector3(0.5f), trigger: true);
+        s.Runner.RunFrames(2);
+
+        crate.Transform.SetParent(cart.Transform, keepWorld);
+        for (var i = 0; i < 30; i++)
+        {
+            cart.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            s.Runner.RunFrames(1);
+        }
+        Assert.Equal(1, cartLog.Count("Enter", "ZoneA"));
+
+        crate.Transform.SetParent(null, true);
+        for (var i = 0; i < 30; i++)
+        {
+            crate.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            s.Runner.RunFrames(1);
+        }
+        Assert.Equal(6f, crate.Transform.Position.X, 3);
+        Assert.Equal(0, cartLog.Count("Enter", "ZoneB")); // the crate went on alone
+        s.AssertNoErrors();
+    }
+}
