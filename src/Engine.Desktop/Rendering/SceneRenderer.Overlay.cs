@@ -203,7 +203,7 @@ public sealed partial class SceneRenderer
     /// <summary>Draws each line aligned in the rectangle; returns the top left of the first line.</summary>
     private Vector2 DrawAligned(string content, RectangleF rect, float pixels, bool bold, TextAlignment alignment, Engine.Color color)
     {
-        var lines = content.Split('\n');
+        var lines = LinesOf(content);
         var lineHeight = pixels;
         var total = lineHeight * lines.Length;
         var (h, v) = Split(alignment);
@@ -232,6 +232,26 @@ public sealed partial class SceneRenderer
             _fonts.Draw(lines[i], at, pixels, c, bold);
         }
         return first;
+    }
+
+    // Texts are drawn every frame but change rarely: their lines are split once per distinct text.
+    private readonly Dictionary<string, string[]> _lines = new(StringComparer.Ordinal);
+    private const int MaxCachedTexts = 1024;
+
+    private string[] LinesOf(string content)
+    {
+        if (_lines.TryGetValue(content, out var lines))
+        {
+            return lines;
+        }
+        if (_lines.Count >= MaxCachedTexts)
+        {
+            // Counters that tick through many values would otherwise grow this for ever.
+            _lines.Clear();
+        }
+        lines = content.Split('\n');
+        _lines[content] = lines;
+        return lines;
     }
 
     /// <summary>A blinking bar at the caret of the focused input field.</summary>
