@@ -94,13 +94,9 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             var position = t.Position.ToJ();
             var orientation = t.Rotation.ToJ();
-            var moved = !SameVector(body.Position, position) || body.Orientation != orientation;
-            if (moved)
+            if (!SameVector(body.Position, position) || body.Orientation != orientation)
             {
                 JitterMath.SetPose(body, position, orientation);
-            }
-            if (moved)
-            {
                 MarkMoved(rb);
             }
         }
