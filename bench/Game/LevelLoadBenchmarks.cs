@@ -20,7 +20,7 @@ public class LevelLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _content = FindContent();
+        _content = BenchPaths.Content();
         _host = new GameHost(new HostOptions { Log = new Log(), Seed = 1 });
         GameEntry.Configure(_host, _content);
         _host.Scenes.LoadNow(Constants.LEVEL_BASE);
@@ -36,17 +36,4 @@ public class LevelLoadBenchmarks
 
     [Benchmark(Description = "Load tuning and level content")]
     public GameContent LoadContent() => GameContent.Load(_content, new Log());
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(dir.FullName, "BarrelRush.sln")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new InvalidOperationException("The repository's content folder was not found.");
-    }
 }

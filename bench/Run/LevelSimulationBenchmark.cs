@@ -27,7 +27,7 @@ public class LevelSimulationBenchmark
     public static float SimulatedSeconds { get; private set; }
 
     [GlobalSetup]
-    public void Setup() => _content = FindContent();
+    public void Setup() => _content = BenchPaths.Content();
 
     [IterationSetup(Target = nameof(PlayLevel))]
     public void LaunchGame()
@@ -81,18 +81,5 @@ public class LevelSimulationBenchmark
         var content = GameEntry.Configure(host, _content);
         host.Shutdown();
         return content.Levels.Count;
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(dir.FullName, "BarrelRush.sln")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new InvalidOperationException("The repository's content folder was not found.");
     }
 }

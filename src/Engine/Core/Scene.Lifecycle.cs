@@ -112,35 +112,31 @@ public sealed partial class Scene
     // failing hook resumes it at the next component, which keeps the loop tight. Components added during
     // a loop are not updated before their Start, so the count is taken once.
 
-    internal void RunUpdates()
+    internal void RunUpdates() => RunFrameHook<UpdateHook>(_updaters);
+
+    internal void RunLateUpdates() => RunFrameHook<LateUpdateHook>(_lateUpdaters);
+
+    // The hook is a type argument rather than a delegate so the loop is compiled once per hook with the call
+    // made directly, as in a hand-written loop.
+    private interface IFrameHook
     {
-        var list = _updaters;
-        var count = list.Count;
-        var i = 0;
-        while (i < count)
-        {
-            try
-            {
-                for (; i < count; i++)
-                {
-                    var c = list[i];
-                    if (c._enableCalled & c._started)
-                    {
-                        c.Update();
-                    }
-                }
-            }
-            catch (Exception e)
-            {
-                LogHookFailure(list[i], e);
-                i++;
-            }
-        }
+        void Run(Component c);
     }
 
-    internal void RunLateUpdates()
+    private readonly struct UpdateHook : IFrameHook
     {
-        var list = _lateUpdaters;
+        public void Run(Component c) => c.Update();
+    }
+
+    private readonly struct LateUpdateHook : IFrameHook
+    {
+        public void Run(Component c) => c.LateUpdate();
+    }
+
+    private void RunFrameHook<THook>(List<Component> list)
+        where THook : struct, IFrameHook
+    {
+        var hook = default(THook);
         var count = list.Count;
         var i = 0;
         while (i < count)
@@ -152,7 +148,7 @@ public sealed partial class Scene
                     var c = list[i];
                     if (c._enableCalled & c._started)
                     {
-                        c.LateUpdate();
+                        hook.Run(c);
                     }
                 }
             }

@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld
             if (!pair.A.Moved && !pair.B.Moved)
             {
                 pair.Stamp = stamp;
-                _notices.Add(new Notice(NoticeKind.TriggerStay, key, pair.A, pair.B, pair.A.Owner?.SceneObject, pair.B.Owner?.SceneObject));
+                _notices.Add(NoticeOf(NoticeKind.TriggerStay, key, pair.A, pair.B));
             }
         }
 
@@ -251,6 +251,12 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+        DropEndedPairs();
+    }
+
+    /// <summary>Forgets the pairs listed in <see cref="_ended"/>.</summary>
+    private void DropEndedPairs()
+    {
         foreach (var key in _ended)
         {
             var pair = _pairs[key];
@@ -263,8 +269,10 @@ public sealed partial class PhysicsWorld
 
     private static long KeyOf(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
-    private static Notice ExitOf(long key, in Pair pair) =>
-        new(NoticeKind.TriggerExit, key, pair.A, pair.B, pair.A.Owner?.SceneObject, pair.B.Owner?.SceneObject);
+    private static Notice NoticeOf(NoticeKind kind, long key, Collider a, Collider b) =>
+        new(kind, key, a, b, a.Owner?.SceneObject, b.Owner?.SceneObject);
+
+    private static Notice ExitOf(long key, in Pair pair) => NoticeOf(NoticeKind.TriggerExit, key, pair.A, pair.B);
 
     private void Touch(Collider x, Collider y, long stamp)
     {
@@ -278,7 +286,7 @@ public sealed partial class PhysicsWorld
                 return;
             }
             pair.Stamp = stamp;
-            _notices.Add(new Notice(NoticeKind.TriggerStay, key, a, b, a.Owner?.SceneObject, b.Owner?.SceneObject));
+            _notices.Add(NoticeOf(NoticeKind.TriggerStay, key, a, b));
             return;
         }
         pair.A = a;
@@ -287,7 +295,7 @@ public sealed partial class PhysicsWorld
         pair.Announced = false;
         a.ContactCount++;
         b.ContactCount++;
-        _notices.Add(new Notice(NoticeKind.TriggerEnter, key, a, b, a.Owner?.SceneObject, b.Owner?.SceneObject));
+        _notices.Add(NoticeOf(NoticeKind.TriggerEnter, key, a, b));
     }
 
     /// <summary>
@@ -312,14 +320,7 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        foreach (var key in _ended)
-        {
-            var pair = _pairs[key];
-            pair.A.ContactCount--;
-            pair.B.ContactCount--;
-            _pairs.Remove(key);
-        }
-        _ended.Clear();
+        DropEndedPairs();
     }
 
     private void DeliverNotices()

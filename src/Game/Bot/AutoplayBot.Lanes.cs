@@ -24,6 +24,9 @@ public sealed partial class AutoplayBot
         Gate,
     }
 
+    private static readonly (string Tag, Kind What)[] TargetTags =
+        [("Collectable", Kind.Money), ("Stackable", Kind.Stackable), ("BulletGate", Kind.BulletGate), ("Gate", Kind.Gate)];
+
     /// <summary>What the bot looks at, gathered from the scene now and then rather than every frame.</summary>
     private void RefreshTargets(Scene scene)
     {
@@ -34,7 +37,7 @@ public sealed partial class AutoplayBot
         }
         _targetsAge = 0;
         _targets.Clear();
-        foreach (var (tag, kind) in new[] { ("Collectable", Kind.Money), ("Stackable", Kind.Stackable), ("BulletGate", Kind.BulletGate), ("Gate", Kind.Gate) })
+        foreach (var (tag, kind) in TargetTags)
         {
             foreach (var obj in scene.FindAllWithTag(tag))
             {

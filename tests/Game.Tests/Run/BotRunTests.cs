@@ -144,34 +144,3 @@ public class LevelEndHandOffTests
         Assert.Equal(2, bot.Attempts[1].Level);
     }
 }
-
-internal static class BotPlay
-{
-    /// <summary>
-    /// Stores a record at the level, lets the bot play the game scene and runs until the runner's level end or
-    /// the frame budget; the bot keeps playing if the test runs on.
-    /// </summary>
-    public static AutoplayBot ToLevelEnd(GameTestHost test, TextWriter output, int level, bool tutorial, int maxFrames, out bool reached)
-    {
-        TestScenes.StoreRecord(test, d =>
-        {
-            d.tutorialPlayed = !tutorial;
-            d.level = level;
-        });
-        var bot = AutoplayBot.Install(test.Host, output);
-        var ended = false;
-        void OnEnd() => ended = true;
-        PlayerController.OnLevelEnd += OnEnd;
-        try
-        {
-            test.StartGameScene();
-            test.Runner.RunUntil(() => ended, maxFrames);
-        }
-        finally
-        {
-            PlayerController.OnLevelEnd -= OnEnd;
-        }
-        reached = ended;
-        return bot;
-    }
-}

@@ -51,35 +51,23 @@ public class LevelPlayTests
 
     private static void Play(Dictionary<string, string> arguments, int level)
     {
-        var output = new StringWriter();
         using var test = new GameTestHost(arguments: arguments);
-        var bot = AutoplayBot.Install(test.Host, output);
-        var ended = false;
-        void OnEnd() => ended = true;
-        PlayerController.OnLevelEnd += OnEnd;
-        try
+        var bot = BotPlay.Run(test, new StringWriter(), 60 * 150, out var ended);
+        var finished = ended || bot.Attempts.Any(a => a.Ended);
+        Assert.True(finished, $"level {level} neither reached its end nor stopped within 150 s: {Where(test)}");
+        var attempt = bot.Attempts.Last();
+        Assert.Equal(level, attempt.Level);
+        // A run ends at the finish or stopped in front of a standing field obstacle, which ends it as well.
+        Assert.True(ended, $"level {level}: the run stopped short: {Where(test)}");
+        Assert.Equal(BotOutcome.ReachedLevelEnd, attempt.Outcome);
+        if (test.Host.Scene.FindComponent<EndGameManager>() is { } field && test.Host.Scene.FindComponent<PlayerController>() is { Enabled: false })
         {
-            test.StartGameScene();
-            var finished = test.Runner.RunUntil(() => ended || bot.Attempts.Any(a => a.Ended), 60 * 150);
-            Assert.True(finished, $"level {level} neither reached its end nor stopped within 150 s: {Where(test)}");
-            var attempt = bot.Attempts.Last();
-            Assert.Equal(level, attempt.Level);
-            // A run ends at the finish or stopped in front of a standing field obstacle, which ends it as well.
-            Assert.True(ended, $"level {level}: the run stopped short: {Where(test)}");
-            Assert.Equal(BotOutcome.ReachedLevelEnd, attempt.Outcome);
-            if (test.Host.Scene.FindComponent<EndGameManager>() is { } field && test.Host.Scene.FindComponent<PlayerController>() is { Enabled: false })
-            {
-                Assert.True(field.setHighscoreCalled, $"level {level}: the runner stopped before the obstacle field");
-            }
-            // A player who steers clear of the blocks gets through any level in well under a minute; a level that
-            // takes longer throws its runner back again and again.
-            Assert.True(attempt.Seconds < 45f, $"level {level}: {attempt.Seconds:F1} s to the end");
-            test.Host.Shutdown();
+            Assert.True(field.setHighscoreCalled, $"level {level}: the runner stopped before the obstacle field");
         }
-        finally
-        {
-            PlayerController.OnLevelEnd -= OnEnd;
-        }
+        // A player who steers clear of the blocks gets through any level in well under a minute; a level that
+        // takes longer throws its runner back again and again.
+        Assert.True(attempt.Seconds < 45f, $"level {level}: {attempt.Seconds:F1} s to the end");
+        test.Host.Shutdown();
         var errors = test.LogSink.Errors.Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, $"level {level}: " + string.Join(" | ", errors.Take(3)));
     }
