@@ -52,6 +52,7 @@ public partial class LevelCompletedPanel : Panel
     {
         base.Show();
         OnLevelCompletedPanelShown?.Invoke();
+        FadeInBackdrop();
         var data = GameController.instance?.playerData;
         if (data == null)
         {
@@ -78,6 +79,19 @@ public partial class LevelCompletedPanel : Panel
         {
             UpdateCollectableText();
         }
+    }
+
+    /// <summary>The screen darkens from clear every time the panel shows, coming back from the settings too.</summary>
+    private void FadeInBackdrop()
+    {
+        var backdrop = GetComponent<Image>();
+        if (backdrop == null)
+        {
+            return;
+        }
+        backdrop.StopTweens();
+        backdrop.Color = new Color(0f, 0f, 0f, 0f);
+        backdrop.TweenFade(0.9f, 1f);
     }
 
     public override void Hide()
