@@ -27,6 +27,10 @@ public partial class Throwable
         }
         switch (obj.Tag)
         {
+            case StairTag:
+                Quillet.VibrateMedium();
+                HitStairs(obj);
+                return true;
             case "CoinStub":
                 Quillet.VibrateMedium();
                 AudioManager.instance?.Play("CoinStub");
@@ -41,5 +45,20 @@ public partial class Throwable
                 return true;
         }
         return false;
+    }
+
+    private const string StairTag = "StairParent";
+
+    /// <summary>The ball starts level with the shot, at the depth of the staircase's trigger centre.</summary>
+    private void HitStairs(SceneObject obj)
+    {
+        var stairs = obj.GetComponent<StairParentController>();
+        if (stairs == null)
+        {
+            return;
+        }
+        var p = Transform.Position;
+        var z = obj.Transform.Position.Z + (obj.GetComponent<BoxCollider>()?.Center.Z ?? 0f);
+        stairs.SpawnBullet(new System.Numerics.Vector3(p.X, p.Y, z), level);
     }
 }
