@@ -12,7 +12,7 @@ public static class BulletGatePrefabs
     public static SceneObject BulletGate(GameContent content)
     {
         _ = content;
-        var gate = new SceneObject("BulletGate") { Tag = "BulletGate" };
+        var gate = new SceneObject("BulletGate") { Tag = Tags.BulletGate };
         var controller = gate.AddComponent<BulletGateController>();
         controller.healths = [10f, 20f, 35f, 55f, 80f, 110f];
         Box(gate, new Vector3(2.6f, 3f, 0.6f), new Vector3(0, 1.5f, 0), true);

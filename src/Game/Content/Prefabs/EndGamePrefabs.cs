@@ -24,7 +24,7 @@ public static class EndGamePrefabs
         Mesh(field, "StartLine", Engine.Mesh.Plane, TrackLook.FieldStart, new Vector3(0, 0.02f, -3f), new Vector3(5.6f, 1f, 1.2f));
 
         var sign = field.AddChild("HighscoreSign", new Vector3(3.4f, 0, 0));
-        sign.Tag = EndGameManager.HighscoreTag;
+        sign.Tag = Tags.Highscore;
         Mesh(sign, "Post", Engine.Mesh.Cylinder, TrackLook.SignPost, new Vector3(0, 1.2f, 0), new Vector3(0.14f, 2.4f, 0.14f));
         Mesh(sign, "Board", Engine.Mesh.Cube, TrackLook.SignBoard, new Vector3(-0.4f, 2.5f, 0), new Vector3(1.8f, 0.7f, 0.08f));
         Mesh(sign, "Line", Engine.Mesh.Cube, TrackLook.SignBoard, new Vector3(-3.4f, 0.03f, 0), new Vector3(6.8f, 0.04f, 0.12f));

@@ -61,7 +61,7 @@ public static class GatePrefabs
                 var x = (b == 0 ? -0.45f : 0.45f) + (i - 1) * 0.15f;
                 var balloon = Mesh(pieces, "Balloon", Engine.Mesh.Sphere, TrackLook.Balloons[(i * 2 + b) % TrackLook.Balloons.Length],
                     new Vector3(x, 0.62f, -0.15f), new Vector3(0.38f, 0.46f, 0.38f));
-                balloon.Tag = "Balloon";
+                balloon.Tag = Tags.Balloon;
                 Mesh(balloon, "String", Engine.Mesh.Cylinder, TrackLook.BalloonString, new Vector3(0, -0.85f, 0), new Vector3(0.06f, 0.9f, 0.06f));
             }
             pieces.AddComponent<BalloonIdleAnimation>();
@@ -88,7 +88,7 @@ public static class GatePrefabs
     // The body: a model holder at rest scale 1 (bounces and the collapse act on it) holding the panel and posts.
     private static void Dress(SceneObject gate, GateController controller)
     {
-        gate.Tag = "Gate";
+        gate.Tag = Tags.Gate;
         Box(gate, new Vector3(Width, Height, 0.6f), new Vector3(0, Height / 2f, 0), true);
 
         var model = gate.AddChild("GateModel");

@@ -151,7 +151,7 @@ public static class RunnerPrefab
     private static SceneObject ShooterGroup(SceneObject parent, string name, Vector3 position, int shooters)
     {
         var group = parent.AddChild(name, position);
-        group.Tag = "Shooter";
+        group.Tag = Tags.Shooter;
         group.AddComponent<ShooterParent>();
         var muzzle = Lit(RunPalette.Muzzle, "Muzzle");
         for (var i = 0; i < shooters; i++)
@@ -188,7 +188,7 @@ public static class RunnerPrefab
     private static void BuildPool(SceneObject root)
     {
         var poolObject = root.AddChild("ThrowablePool");
-        poolObject.Tag = "ThrowablePool";
+        poolObject.Tag = Tags.ThrowablePool;
         var pool = poolObject.AddComponent<ThrowablePoolManager>();
         pool.ThrowablePrefab = BuildProjectile();
         pool.startCapacity = 10;

@@ -8,11 +8,6 @@ namespace BarrelRush.Game.Content.Prefabs;
 /// </summary>
 public static class SceneryBuilder
 {
-    public const string StartState = "Start";
-    public const string RunnerState = "Runner";
-    public const string LevelEndState = "LevelEnd";
-    public const string BagAreaState = "BagArea";
-
     public static readonly Color Sky = new(0.42f, 0.68f, 0.95f);
 
     public static SceneObject BuildCameraRig()
@@ -27,19 +22,19 @@ public static class SceneryBuilder
         var selector = rig.AddComponent<CameraStateSelector>();
         selector.Target = camera;
         selector.DefaultBlendSeconds = 0.8f;
-        selector.AddState(StartState, View(rig, "StartCam", new Vector3(0, 6.5f, -8.5f), new Vector3(0, 0.5f, 7f)));
-        selector.AddState(RunnerState, View(rig, "RunnerCam", new Vector3(0, 5.5f, -7f), new Vector3(0, 0.5f, 8f)));
+        selector.AddState(CameraStates.Start, View(rig, "StartCam", new Vector3(0, 6.5f, -8.5f), new Vector3(0, 0.5f, 7f)));
+        selector.AddState(CameraStates.Runner, View(rig, "RunnerCam", new Vector3(0, 5.5f, -7f), new Vector3(0, 0.5f, 8f)));
         var endGame = View(rig, "EndGameCamera", new Vector3(0, 9f, 110f), new Vector3(0, 0f, 130f));
         var bag = View(rig, "BagCamera", new Vector3(0, 12f, 128f), new Vector3(0, 0f, 140f));
-        selector.AddState(LevelEndState, endGame);
-        selector.AddState(BagAreaState, bag);
+        selector.AddState(CameraStates.LevelEnd, endGame);
+        selector.AddState(CameraStates.BagArea, bag);
         // Aims the level-end views at the level's end pieces and switches views on the run's events.
         var cameraController = rig.AddComponent<CameraController>();
         cameraController.EndGameCamera = endGame;
         endGame.FollowOffset = new Vector3(0f, 11f, -16f);
         cameraController.BagCamera = bag;
         bag.FollowOffset = new Vector3(0f, 9f, -12f);
-        selector.InitialState = StartState;
+        selector.InitialState = CameraStates.Start;
         main.Transform.Position = new Vector3(0, 6.5f, -8.5f);
         main.Transform.LookAt(new Vector3(0, 0.5f, 7f));
         return rig;

@@ -13,7 +13,7 @@ public static class StubPrefabs
     public static SceneObject Stub(GameContent content)
     {
         _ = content;
-        var stub = new SceneObject("Stub") { Tag = "CoinStub" };
+        var stub = new SceneObject("Stub") { Tag = Tags.CoinStub };
         var manager = stub.AddComponent<StubManager>();
         manager.health = 10f;
         Box(stub, new Vector3(2f, 1.4f, 2f), new Vector3(0, 0.7f, 0), true);
@@ -27,7 +27,7 @@ public static class StubPrefabs
             for (var c = 0; c < CoinsPerGroup; c++)
             {
                 var coin = Mesh(group, "Coin", Engine.Mesh.Cylinder, TrackLook.Coin, new Vector3(0, c * 0.09f, 0), new Vector3(0.4f, 0.08f, 0.4f));
-                coin.Tag = "Coin";
+                coin.Tag = Tags.Coin;
                 var box = Box(coin, Vector3.One, Vector3.Zero, false);
                 box.Enabled = false;
                 coin.AddComponent<Rigidbody>().IsKinematic = true;

@@ -52,7 +52,7 @@ public static class TrackObjectPrefabs
 
     private static SceneObject SpeedBand(SpeedBands.SpeedBandType type, Color colour)
     {
-        var band = new SceneObject(type == SpeedBands.SpeedBandType.fast ? "SpeedBandFast" : "SpeedBandSlow") { Tag = "SpeedBand" };
+        var band = new SceneObject(type == SpeedBands.SpeedBandType.fast ? "SpeedBandFast" : "SpeedBandSlow") { Tag = Tags.SpeedBand };
         band.Transform.LocalScale = new Vector3(2.4f, 0.04f, 8f);
         var renderer = band.AddComponent<MeshRenderer>();
         renderer.Mesh = global::BarrelRush.Engine.Mesh.Cube;
@@ -74,7 +74,7 @@ public static class TrackObjectPrefabs
     public static SceneObject Money(GameContent content)
     {
         _ = content;
-        var money = new SceneObject("Money") { Tag = "Collectable" };
+        var money = new SceneObject("Money") { Tag = Tags.Collectable };
         money.AddComponent<MoneyCollectableController>().moneyAmount = 5f;
         var box = money.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.9f, 1.2f, 0.9f);
@@ -90,7 +90,7 @@ public static class TrackObjectPrefabs
     public static SceneObject Stackable(GameContent content)
     {
         _ = content;
-        var stack = new SceneObject("Stackable") { Tag = "Stackable" };
+        var stack = new SceneObject("Stackable") { Tag = Tags.Stackable };
         var controller = stack.AddComponent<StackableController>();
         controller.maxStackCount = 10f;
         controller.isSliderActive = true;
@@ -127,7 +127,7 @@ public static class TrackObjectPrefabs
         var end = new SceneObject("LevelEnd");
         end.AddComponent<GameScripts.LevelEnd.LevelEndFlow>();
         var trigger = end.AddChild("LevelEndTrigger");
-        trigger.Tag = "LevelEndTrigger";
+        trigger.Tag = Tags.LevelEndTrigger;
         Trigger(trigger, new Vector3(8f, 4f, 1f), new Vector3(0f, 2f, 0f));
         var finish = new Material(Color.White, "FinishLine") { MainTexture = FinishChecker };
         Mesh(trigger, "FinishLine", global::BarrelRush.Engine.Mesh.Cube, finish, new Vector3(0f, 0.01f, 0f), new Vector3(6f, 0.04f, 1.2f));
@@ -138,12 +138,12 @@ public static class TrackObjectPrefabs
         Label(trigger, "FinishText", "FINISH", 0.9f, Color.White, new Vector3(0f, 3.3f, -0.3f));
 
         var platform = end.AddChild("LevelEndPlatform", new Vector3(0f, 0f, 12f));
-        platform.Tag = "LevelEndPlatform";
+        platform.Tag = Tags.LevelEndPlatform;
         Mesh(platform, "Deck", global::BarrelRush.Engine.Mesh.Cube, Lit(RunPalette.Platform, "Platform"), new Vector3(0f, -0.27f, 0f), new Vector3(12f, 0.6f, 16f));
         Mesh(platform, "Rim", global::BarrelRush.Engine.Mesh.Cube, Lit(RunPalette.Gold, "PlatformRim"), new Vector3(0f, 0.05f, -8f), new Vector3(12f, 0.1f, 0.4f));
 
         var machine = end.AddChild("LevelEndMachine", new Vector3(0f, 0f, 20f));
-        machine.Tag = "LevelEndMachine";
+        machine.Tag = Tags.LevelEndMachine;
         var body = Lit(RunPalette.Machine, "Machine");
         var dark = Lit(new Color(0.3f, 0.22f, 0.12f), "MachineDark");
         Mesh(machine, "Body", global::BarrelRush.Engine.Mesh.Cube, body, new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 3f));
