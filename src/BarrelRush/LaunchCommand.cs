@@ -32,6 +32,7 @@ public static class LaunchCommand
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
             inputScript, scene, level, autoplay, noAnalytics,
         };
+        root.Subcommands.Add(SimulateCommand.Create());
 
         frames.Validators.Add(r => RequireAtLeast(r, frames, 0));
         screenshotAt.Validators.Add(r => RequireAtLeast(r, screenshotAt, 1));
