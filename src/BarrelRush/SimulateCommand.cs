@@ -82,11 +82,24 @@ public static class SimulateCommand
                 StartData = r.GetValue(dataDir) is { } d ? Path.GetFullPath(d) : null,
                 Workers = r.GetValue(workers),
             };
-            var executable = Environment.ProcessPath ?? throw new InvalidOperationException("the executable's own path is unknown");
+            var (executable, leading) = WorkerProgram();
             var total = settings.Levels * settings.Seeds * settings.Variants.Count;
-            return Simulation.Run(settings, executable, Console.Out, ProgressBar.ForConsole(total));
+            return Simulation.Run(settings, executable, leading, Console.Out, ProgressBar.ForConsole(total));
         });
         return command;
+    }
+
+    /// <summary>
+    /// How to start this same game as a worker: the native program itself, or the dotnet host with the game's
+    /// assembly when the game was started as "dotnet BarrelRush.dll".
+    /// </summary>
+    private static (string Program, IReadOnlyList<string> Leading) WorkerProgram()
+    {
+        var program = Environment.ProcessPath ?? "BarrelRush";
+        var assembly = typeof(SimulateCommand).Assembly.Location;
+        return Path.GetFileNameWithoutExtension(program) == "dotnet" && assembly.Length > 0
+            ? (program, [assembly])
+            : (program, []);
     }
 
     /// <summary>Each variant is named after its folder; two folders of the same name get their position added.</summary>

@@ -45,7 +45,7 @@ public static class EconomyReport
     private static string SpreadPlot(string folder, (string File, string Title) plot, SimulationSummary summary,
         IReadOnlyList<SeedLevel> levels, Func<SeedLevel, double> figure, string yLabel)
     {
-        var p = NewPlot(plot.Title, yLabel);
+        var p = NewPlot(plot.Title, yLabel, summary.Levels);
         for (var v = 0; v < summary.Variants.Count; v++)
         {
             var name = summary.Variants[v].Name;
@@ -68,7 +68,7 @@ public static class EconomyReport
 
     private static string UpgradePlot(string folder, (string File, string Title) plot, SimulationSummary summary, IReadOnlyList<SeedLevel> levels)
     {
-        var p = NewPlot(plot.Title, "upgrade level");
+        var p = NewPlot(plot.Title, "upgrade level", summary.Levels);
         var upgrades = levels.SelectMany(l => l.UpgradeLevels.Keys).Distinct(StringComparer.Ordinal).OrderBy(n => n, StringComparer.Ordinal).ToList();
         var patterns = new[] { LinePattern.Solid, LinePattern.Dashed, LinePattern.Dotted, LinePattern.DenselyDashed };
         for (var v = 0; v < summary.Variants.Count; v++)
@@ -89,7 +89,7 @@ public static class EconomyReport
 
     private static string PricePlot(string folder, (string File, string Title) plot, SimulationSummary summary, IReadOnlyList<SeedLevel> levels)
     {
-        var p = NewPlot(plot.Title, "money");
+        var p = NewPlot(plot.Title, "money", summary.Levels);
         for (var v = 0; v < summary.Variants.Count; v++)
         {
             var name = summary.Variants[v].Name;
@@ -111,7 +111,7 @@ public static class EconomyReport
 
     private static string SharePlot(string folder, (string File, string Title) plot, SimulationSummary summary)
     {
-        var p = NewPlot(plot.Title, "share of run-out money (%)");
+        var p = NewPlot(plot.Title, "share of run-out money (%)", summary.Levels);
         for (var v = 0; v < summary.Variants.Count; v++)
         {
             var levels = summary.Variants[v].Levels;
@@ -124,9 +124,11 @@ public static class EconomyReport
         return Save(p, folder, plot.File);
     }
 
-    private static Plot NewPlot(string title, string yLabel)
+    private static Plot NewPlot(string title, string yLabel, int levels)
     {
         var p = new Plot();
+        // Levels are whole numbers: ticks at every level, or every few on a long run.
+        p.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(Math.Max(1, (int)Math.Ceiling(levels / 20.0)));
         p.Title(title);
         p.XLabel("level");
         p.YLabel(yLabel);

@@ -7,10 +7,10 @@ namespace BarrelRush.Simulator;
 public static class Simulation
 {
     /// <summary>Runs it and returns the exit code: 0 when every worker finished, 1 when one failed (what was played is still written).</summary>
-    public static int Run(SimulationSettings settings, string executable, TextWriter output, ProgressBar? progress)
+    public static int Run(SimulationSettings settings, string executable, IReadOnlyList<string> leadingArguments, TextWriter output, ProgressBar? progress)
     {
         Directory.CreateDirectory(settings.OutDir);
-        var result = new SimulationRunner(settings, executable).Run(progress);
+        var result = new SimulationRunner(settings, executable, leadingArguments).Run(progress);
         var written = Write(settings, result);
         foreach (var failure in result.Failures)
         {

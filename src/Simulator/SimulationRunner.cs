@@ -30,11 +30,15 @@ public sealed class SimulationRunner
 
     private readonly SimulationSettings _settings;
     private readonly string _executable;
+    private readonly IReadOnlyList<string> _leadingArguments;
 
-    public SimulationRunner(SimulationSettings settings, string executable)
+    /// <param name="executable">The game's program.</param>
+    /// <param name="leadingArguments">Words before the game's own options: the game's assembly when the program is the dotnet host.</param>
+    public SimulationRunner(SimulationSettings settings, string executable, IReadOnlyList<string>? leadingArguments = null)
     {
         _settings = settings;
         _executable = executable;
+        _leadingArguments = leadingArguments ?? [];
     }
 
     public IReadOnlyList<WorkerJob> Jobs() =>
@@ -124,7 +128,7 @@ public sealed class SimulationRunner
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var arg in WorkerArguments(job))
+        foreach (var arg in _leadingArguments.Concat(WorkerArguments(job)))
         {
             start.ArgumentList.Add(arg);
         }
