@@ -230,7 +230,7 @@ public partial class PlayerController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.Tag == "Collectable")
+        if (obj.Tag == Tags.Collectable)
         {
             obj.GetComponent<MoneyCollectableController>()?.MoneyCollected();
         }
