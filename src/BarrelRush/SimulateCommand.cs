@@ -1,6 +1,6 @@
 using System.CommandLine;
 using BarrelRush.Game.Bot;
-using BarrelRush.Game.Content;
+using BarrelRush.Game.Content.Loading;
 using BarrelRush.Simulator;
 
 namespace BarrelRush;
