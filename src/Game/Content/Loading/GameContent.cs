@@ -39,13 +39,14 @@ public sealed class GameContent
     private List<AudioManager.SimpleSound>? _simpleSounds;
     private List<AudioManager.PitchSound>? _pitchingSounds;
 
-    public static GameContent Load(string contentRoot, Log log)
+    /// <summary>Loads the content; tuning files found in <paramref name="tuningOverride"/> replace the shipped ones.</summary>
+    public static GameContent Load(string contentRoot, Log log, string? tuningOverride = null)
     {
         if (!Directory.Exists(contentRoot))
         {
             log.Error($"Content folder '{contentRoot}' is missing; the game runs on built-in tuning and a placeholder level.");
         }
-        var tuning = TuningLoader.Load(ContentPaths.Tuning(contentRoot), log);
+        var tuning = TuningLoader.Load(ContentPaths.Tuning(contentRoot), log, tuningOverride);
         var content = new GameContent(contentRoot, tuning, PrefabLibrary.FromAssembly());
         foreach (var upgrade in tuning.Upgrades)
         {
