@@ -247,7 +247,7 @@ public class StairParentController : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.Tag == StubManager.CubeTag)
+        if (other.SceneObject.Tag == Tags.Cube)
         {
             HandlePlayerTouchStub();
         }
