@@ -3,7 +3,7 @@ using System.Numerics;
 namespace BarrelRush.Engine;
 
 /// <summary>What a collision notice tells: the other collider and where they touched.</summary>
-public sealed partial class Collision
+public sealed class Collision
 {
     public Collision(Collider collider)
     {
