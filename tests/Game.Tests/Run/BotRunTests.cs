@@ -10,7 +10,7 @@ public class BotRunTests
     {
         var bot = BotPlay.ToLevelEnd(test, output, level, tutorial, 60 * 90, out ended);
         // A little more, so money still flying to the counter is booked.
-        test.Runner.RunFrames(60);
+        test.Step(60);
         test.Host.Shutdown();
         return bot;
     }
@@ -26,7 +26,7 @@ public class BotRunTests
         using var test = new GameTestHost();
         var bot = Play(test, output, level, tutorial, out var ended);
         Assert.True(ended, "the bot did not reach the level end");
-        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        Assert.Empty(test.Logs.Errors.Select(e => e.Message));
         var attempt = Assert.Single(bot.Attempts);
         Assert.Equal(BotOutcome.ReachedLevelEnd, attempt.Outcome);
         Assert.True(attempt.Money > 0, "the bot collected no money");
@@ -56,8 +56,8 @@ public class BotRunTests
             PlayerController.OnLevelEnd += OnEnd;
             try
             {
-                test.Runner.RunUntil(() => ended, 60 * 90);
-                test.Runner.RunFrames(60);
+                test.StepUntil(() => ended, 60 * 90, "the bot reaching the level end");
+                test.Step(60);
             }
             finally
             {
@@ -81,7 +81,7 @@ public class BotRunTests
         TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
         var bot = AutoplayBot.Install(test.Host, output);
         test.StartGameScene();
-        test.Runner.RunFrames(300);
+        test.Step(300);
         test.Host.Shutdown();
         var attempt = Assert.Single(bot.Attempts);
         Assert.Equal(BotOutcome.OutOfFrames, attempt.Outcome);
@@ -104,9 +104,9 @@ public class LevelEndHandOffTests
         var field = test.Host.Scene.FindComponents<BarrelRush.Game.GameScripts.Obstacle.EndGameObstacleController>()
             .Where(o => o.currentHealth > 0f).Min(o => o.Transform.Position.Z);
         Assert.True(runner.Transform.Position.Z < field, "the runner went through a standing block");
-        test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180);
+        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180, "the board screen");
         Assert.True(PanelManager.IsPanelActive<BagPanel>());
-        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        Assert.Empty(test.Logs.Errors.Select(e => e.Message));
     }
 
     [Fact]
@@ -119,25 +119,26 @@ public class LevelEndHandOffTests
         Assert.True(earned > 0f);
 
         // The camera turns first; the board screen follows, not at once.
-        test.Runner.RunFrames(30);
+        test.Step(30);
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
-        test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120);
+        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120, "the board screen after the finish");
         Assert.True(PanelManager.IsPanelActive<BagPanel>(), "no board screen after the finish");
 
-        test.Runner.RunUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 300);
+        test.StepUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 300, "the result screen");
         var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
         var shown = result.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
         Assert.Equal("0", shown.Content); // the banked money first; the burst counts the run's in
         Assert.True(result.moneyExplosion!.ActiveSelf);
-        test.Runner.RunFrames(110);
+        test.Step(110);
         Assert.Equal(earned.QL_ConvertNumberToString(false), shown.Content);
 
-        test.Runner.RunUntil(() => GameController.instance?.playerData.level == 2 && PanelManager.IsPanelActive<StartPanel>(), 400);
+        test.StepUntil(() => GameController.instance?.playerData.level == 2 && PanelManager.IsPanelActive<StartPanel>(), 400,
+            "the start screen of level 2");
         var record = TestScenes.StoredRecord(test)!;
         Assert.Equal(2, record.level);
         Assert.Equal(earned, record.totalCollectable, 3);
         Assert.Equal(0f, record.sessionCollectable);
-        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        Assert.Empty(test.Logs.Errors.Select(e => e.Message));
         test.Host.Shutdown();
         Assert.Equal(2, bot.Attempts.Count);
         Assert.Equal(BotOutcome.ReachedLevelEnd, bot.Attempts[0].Outcome);

@@ -18,7 +18,7 @@ public class ShootingTests
         try
         {
             run.StartRun();
-            run.Seconds(6f);
+            run.StepSeconds(6f);
         }
         finally
         {
@@ -36,7 +36,7 @@ public class ShootingTests
         run.StartRun();
         var runner = run.Runner;
         runner.isShooterGame = false;
-        run.Frames(1);
+        run.Step(1);
         var throws = 0;
         void OnThrow() => throws++;
         PlayerController.OnNextGun += OnThrow;
@@ -45,10 +45,10 @@ public class ShootingTests
             // Half a second gathered against an interval of 0.386 s: one throw, and the 0.114 s over is dropped.
             runner.isShooterGame = true;
             runner.shootTimer = 0.5f;
-            run.Frames(1);
+            run.Step(1);
             Assert.Equal(1, throws);
             Assert.Equal(0f, runner.shootTimer);
-            run.Frames(1);
+            run.Step(1);
             Assert.Equal(1, throws);
             Assert.Equal(1f / 60f, runner.shootTimer, 4);
         }
@@ -85,9 +85,9 @@ public class ShootingTests
         var start = shooter.Transform.Position;
         shooter.Shoot(1f, 6f, 20f, 0);
         var projectile = run.Host.Scene.FindComponents<Throwable>().Single(t => t.SceneObject.ActiveSelf);
-        run.Seconds(0.2f);
+        run.StepSeconds(0.2f);
         Assert.True(projectile.SceneObject.ActiveSelf);
-        run.Seconds(0.25f);
+        run.StepSeconds(0.25f);
         Assert.False(projectile.SceneObject.ActiveSelf);
         Assert.True(projectile.InPool);
         Assert.Equal(0, pool.CountActive);
@@ -110,10 +110,10 @@ public class ShootingTests
         var stackable = run.Host.Scene.FindComponent<StackableController>()!;
         shooter.Shoot(1f, 20f, 15f, 0);
         var projectile = run.Host.Scene.FindComponents<Throwable>().Single(t => t.SceneObject.ActiveSelf);
-        run.Seconds(0.45f);
+        run.StepSeconds(0.45f);
         Assert.True(projectile.SceneObject.ActiveSelf, "the projectile stopped in a volume it has nothing to do with");
         Assert.True(projectile.Transform.Position.Z > volume.Transform.Position.Z + 1f);
-        run.Seconds(0.5f);
+        run.StepSeconds(0.5f);
         Assert.Equal(1f, stackable.currentStackCount);
         Assert.False(projectile.SceneObject.ActiveSelf);
         Assert.True(projectile.Transform.Position.Z < 15f, "the hit should end the flight well before its range");
@@ -129,13 +129,13 @@ public class ShootingTests
         using var run = new RunScene();
         var runner = run.Runner;
         runner.EvolveBarrelInStartPanelInitialize(barrelLevel);
-        run.Frames(2);
+        run.Step(2);
         var ball = run.Magazine.bullets[0].SceneObject;
         var cube = runner.cubeParent!.GetComponent<CubeController>()!;
         cube.ball = ball;
         cube.SpawnBall(1f, barrelLevel);
         // Balls hop from cube to cube over 0.5 s each; every shooter fires once.
-        run.Seconds(1.2f);
+        run.StepSeconds(1.2f);
         var pool = run.Pool.ThrowablePool!;
         Assert.Equal(shots, pool.CountAll);
     }
@@ -146,8 +146,9 @@ public class ProjectilePoolTests
     [Fact]
     public void Pool_KeepsAtMostItsMaximum_AndDestroysTheRestWithALine()
     {
-        var sink = new MemoryLogSink();
-        var host = new GameHost(new HostOptions { Log = new Log(sink) });
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var sink = scene.Logs;
         var obj = new SceneObject("ThrowablePool") { Tag = "ThrowablePool" };
         var manager = obj.AddComponent<ThrowablePoolManager>();
         manager.ThrowablePrefab = RunnerPrefab.BuildProjectile();
@@ -160,7 +161,7 @@ public class ProjectilePoolTests
         {
             projectile.DestroyThrowable();
         }
-        host.RunFrame(1f / 60f);
+        scene.Step();
         Assert.Equal(2, pool.CountInactive);
         Assert.Equal(2, taken.Count(t => t.IsAlive && t.InPool));
         Assert.False(taken[2].SceneObject.IsAlive);
