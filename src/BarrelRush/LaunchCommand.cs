@@ -26,11 +26,12 @@ public static class LaunchCommand
         var level = new Option<int?>("--level") { Description = "Start the game at level N.", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events." };
+        var timings = new Option<bool>("--timings") { Description = "Print the mean time of each frame stage (input, physics, updates, tweens, late updates, drawing) at exit." };
 
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
-            inputScript, scene, level, autoplay, noAnalytics,
+            inputScript, scene, level, autoplay, noAnalytics, timings,
         };
 
         frames.Validators.Add(r => RequireAtLeast(r, frames, 0));
@@ -99,6 +100,7 @@ public static class LaunchCommand
                 FixedFps = r.GetValue(fixedFps),
                 InputScript = r.GetValue(inputScript),
                 Scene = r.GetValue(scene),
+                Timings = r.GetValue(timings),
                 GameArguments = gameArgs,
             });
         });
