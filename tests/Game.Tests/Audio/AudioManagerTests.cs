@@ -121,6 +121,30 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void PitchingSound_FirstPlayedDuringAnotherSoundsRamp_PlaysAtItsStartPitch()
+    {
+        var output = new RecordingAudioOutput();
+        using var test = new GameTestHost(audio: output);
+        test.StartGameScene();
+        var audio = AudioManager.instance!;
+        AudioManager.PitchSound Ping(string id, float start) => new()
+        {
+            id = id, clip = new AudioClip(id, new float[200], 22050), startPitch = start, pitchIncrease = 0.1f, endPitch = 1f,
+            resetTime = 0.5f,
+        };
+        audio.pitchingSounds = [Ping("A", 0.5f), Ping("B", 0.8f)];
+        output.Clear();
+
+        audio.Play("A");
+        test.Runner.RunFrames(1);
+        audio.Play("B");
+        test.Runner.RunFrames(1);
+        audio.Play("B");
+
+        Assert.Equal([("A", 0.6f), ("B", 0.8f), ("B", 0.9f)], output.Played.Select(p => (p.ClipName, MathF.Round(p.Pitch, 3))));
+    }
+
+    [Fact]
     public void Play_UnknownId_LogsTheErrorAndTakesNoSource_IdInBothTablesPlaysNothingSilently()
     {
         var output = new RecordingAudioOutput();

@@ -1,5 +1,6 @@
 using BarrelRush.Game.Bot;
 using BarrelRush.Game.GameScripts;
+using BarrelRush.Game.GameScripts.Gate;
 
 namespace BarrelRush.Game.Tests.Run;
 
@@ -73,6 +74,28 @@ public class BotRunTests
         Assert.True(hits >= 3, $"only {hits} hits on the level's stackables");
     }
 
+    [Theory]
+    [InlineData(-1.25f)]
+    [InlineData(1.25f)]
+    public void Bot_BetweenAGoodAndABadGateSideBySide_PassesTheGoodOne(float goodX)
+    {
+        static LevelObject Gate(float x, float amount) =>
+            RunScene.At("Gate", x, 40f, RunScene.Fields("NormalGateController", ("currentGateBuffType", "FireRate"), ("BuffAmount", amount)));
+        // The bad gate is deep enough below zero that the bot's shots on the way cannot lift it.
+        using var run = new RunScene(null, Gate(goodX, 10f), Gate(-goodX, -80f));
+        var gates = run.Host.Scene.FindComponents<GateController>().ToList();
+        var good = gates.Single(g => g.GetBuffAmount() > 0f);
+        var bad = gates.Single(g => g.GetBuffAmount() < 0f);
+        var bot = AutoplayBot.Install(run.Host, new StringWriter());
+        run.Test.RunUntil(() => good.IsDeactivated || bad.IsDeactivated, 60 * 20, "the runner passing the gates");
+        run.Frames(10);
+
+        Assert.True(good.IsDeactivated, $"the bot went through the bad gate, at x {run.Runner.Transform.Position.X}");
+        Assert.False(bad.IsDeactivated);
+        Assert.True(GameController.instance!.additionalFireRate > 0f);
+        Assert.Single(bot.Attempts);
+    }
+
     [Fact]
     public void Bot_OutOfFrames_ReportsTheRunningAttempt()
     {
@@ -101,9 +124,23 @@ public class LevelEndHandOffTests
         var runner = test.Host.Scene.FindComponents<PlayerController>().Single();
         Assert.True(runner.SceneObject.ActiveInHierarchy, "the runner stays where it stopped");
         Assert.False(runner.Enabled);
-        var field = test.Host.Scene.FindComponents<BarrelRush.Game.GameScripts.Obstacle.EndGameObstacleController>()
-            .Where(o => o.currentHealth > 0f).Min(o => o.Transform.Position.Z);
-        Assert.True(runner.Transform.Position.Z < field, "the runner went through a standing block");
+        // Only the blocks in the runner's lane can stop it: clearing its own block of a row and stopping at the
+        // next row is right, even while other blocks of the first row still stand. Shots still in the air may
+        // bring down the block it stopped against, so that one is found by place, not by health.
+        var runnerBox = runner.GetComponent<BoxCollider>()!;
+        var runnerHalf = runnerBox.Size.X * runner.Transform.LossyScale.X / 2f;
+        var x = runner.Transform.Position.X;
+        var z = runner.Transform.Position.Z;
+        var inLane = test.Host.Scene.FindComponents<BarrelRush.Game.GameScripts.Obstacle.EndGameObstacleController>()
+            .Where(o =>
+            {
+                var half = o.GetComponent<BoxCollider>()!.Size.X * o.Transform.LossyScale.X / 2f;
+                return MathF.Abs(o.Transform.Position.X - x) < half + runnerHalf;
+            })
+            .ToList();
+        Assert.DoesNotContain(inLane, o => o.Transform.Position.Z < z && o.currentHealth > 0f);
+        var ahead = inLane.Where(o => o.Transform.Position.Z > z).Select(o => o.Transform.Position.Z).DefaultIfEmpty(float.MaxValue).Min();
+        Assert.True(ahead - z < 3f, $"the runner at ({x}, {z}) stopped short of the nearest block in its lane, at z {ahead}");
         test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180);
         Assert.True(PanelManager.IsPanelActive<BagPanel>());
         Assert.Empty(test.LogSink.Errors.Select(e => e.Message));

@@ -56,6 +56,8 @@ public class FrontTriggerTests
     {
         using var run = new RunScene(null, RunScene.At("BulletGate", 0f, 12f));
         var gate = run.Host.Scene.FindComponent<BulletGateController>()!;
+        // The shown gun leaves the gate once the magazine takes it, so it is noted before the pass.
+        var shown = gate.bullets!.Transform.GetChild(gate.currentLevel).SceneObject;
         var collected = new List<SceneObject>();
         void OnCollect(SceneObject gun) => collected.Add(gun);
         PlayerController.OnBulletCollect += OnCollect;
@@ -70,7 +72,48 @@ public class FrontTriggerTests
         {
             PlayerController.OnBulletCollect -= OnCollect;
         }
-        var gun = Assert.Single(collected);
-        Assert.Same(gate.bullets!.Transform.GetChild(gate.currentLevel).SceneObject, gun);
+        Assert.Same(shown, Assert.Single(collected));
+    }
+
+    [Fact]
+    public void PassingAFilledBulletGate_RaisesTheWeakestSlotToTheGunsLevel()
+    {
+        using var run = new RunScene(null, RunScene.At("BulletGate", 0f, 12f));
+        var gate = run.Host.Scene.FindComponent<BulletGateController>()!;
+        var magazine = run.Magazine;
+        Assert.Equal([1f, 1f, 1f], magazine.bulletDamages);
+        Assert.Equal(0, gate.currentLevel);
+        gate.FillBar(gate.healths[0]);
+        run.Frames(6);
+        Assert.Equal(1, gate.currentLevel);
+
+        run.Runner.isShooterGame = false;
+        run.StartRun();
+        run.Runner.isShooterGame = false;
+        run.Test.RunUntil(() => magazine.bulletDamages.Contains(2f), 300, "the gun reaching the magazine");
+        run.Seconds(0.7f);
+
+        Assert.Equal([2f, 1f, 1f], magazine.bulletDamages);
+        var slot = magazine.bullets[0].SceneObject.GetComponent<BulletParentManager>()!;
+        Assert.Equal(2f, slot.holdSterDamage);
+        Assert.Equal("2", slot.damageLabel!.Content);
+    }
+
+    [Fact]
+    public void EveryBulletGateOfTheGame_HandsOutGunsThatBringTheirLevel()
+    {
+        using var test = new GameTestHost();
+        var gates = test.Content.Levels.Append(test.Content.TutorialLevel!)
+            .SelectMany(l => l.GetComponentsInChildren<BulletGateController>(true)).ToList();
+        Assert.NotEmpty(gates);
+        foreach (var gate in gates)
+        {
+            var guns = gate.bullets!.Transform;
+            Assert.True(guns.ChildCount >= gate.healths.Length);
+            for (var k = 0; k < guns.ChildCount; k++)
+            {
+                Assert.Equal(k + 1, guns.GetChild(k).SceneObject.GetComponent<BulletLevelController>()?.bulletLevel);
+            }
+        }
     }
 }

@@ -29,6 +29,90 @@ public class ShootingTests
         Assert.InRange(throws, MathF.Floor(expected) - 1, MathF.Ceiling(expected) + 1);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(5f, 0.6209f)]
+    [InlineData(10f, 0.3855f)]
+    public void ThrowInterval_IsOneOverOnePointOneToTheFireRate(float rate, float interval) =>
+        Assert.Equal(interval, PlayerController.ThrowInterval(rate), 4);
+
+    [Theory]
+    // At 60 frames a second the timer gathers whole frames until it reaches the interval and throws on the
+    // frame after: 0.6209 s takes 38 frames to reach (37 are 0.617 s), 0.3855 s takes 24.
+    [InlineData(5f, 39)]
+    [InlineData(10f, 25)]
+    public void ThrowTimer_At60Fps_ThrowsOnExactFrames(float rate, int period)
+    {
+        using var run = new RunScene(null, [RunScene.FireRate(rate)]);
+        var frames = new List<int>();
+        void OnThrow() => frames.Add(run.Host.Time.FrameCount);
+        PlayerController.OnNextGun += OnThrow;
+        try
+        {
+            var start = run.Host.Time.FrameCount;
+            run.StartRun();
+            run.Frames(period * 4);
+            // The run's first frame starts the timer at 0, so the first throw comes one period after it.
+            Assert.Equal(start + period, frames[0]);
+        }
+        finally
+        {
+            PlayerController.OnNextGun -= OnThrow;
+        }
+        Assert.Equal(4, frames.Count);
+        Assert.All(frames.Zip(frames.Skip(1)), p => Assert.Equal(period, p.Second - p.First));
+    }
+
+    [Fact]
+    public void Recoil_KicksTheGunHolderBack_AndReturnsItToWhereItRests()
+    {
+        using var run = new RunScene(null, [RunScene.FireRate(5f)]);
+        var holder = run.Runner.Transform.GetChild(0);
+        var rest = holder.LocalPosition;
+        for (var i = 0; i < 3; i++)
+        {
+            run.Runner.ShootBall();
+            var back = holder.LocalPosition.Z;
+            for (var f = 0; f < 8; f++)
+            {
+                run.Frames(1);
+                back = MathF.Min(back, holder.LocalPosition.Z);
+            }
+            Assert.Equal(rest.Z - 0.2f, back, 1);
+            run.Seconds(0.6f);
+            Assert.Equal(rest.Z, holder.LocalPosition.Z, 4);
+            Assert.Equal(rest.Y, holder.LocalPosition.Y, 4);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Barrel_DipsItsBodyOncePerPass_AndTheBodyComesBackToRest(int barrelLevel)
+    {
+        using var run = new RunScene();
+        var runner = run.Runner;
+        runner.EvolveBarrelInStartPanelInitialize(barrelLevel);
+        run.Frames(2);
+        var cube = runner.cubeParent!.GetComponent<CubeController>()!;
+        var body = cube.Transform.GetChild(2);
+        cube.ball = run.Magazine.bullets[0].SceneObject;
+        for (var pass = 0; pass < 3; pass++)
+        {
+            cube.SpawnBall(1f, barrelLevel);
+            var lowest = 0f;
+            for (var f = 0; f < 12; f++)
+            {
+                run.Frames(1);
+                lowest = MathF.Min(lowest, body.LocalPosition.Y);
+            }
+            Assert.InRange(lowest, -0.21f, -0.1f);
+            Assert.Equal(0f, body.LocalPosition.Y, 4);
+            run.Seconds(0.4f);
+        }
+    }
+
     [Fact]
     public void ThrowTimer_ALongFrame_ThrowsOnceAndDropsTheRest()
     {
