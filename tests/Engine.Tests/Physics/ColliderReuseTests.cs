@@ -65,4 +65,19 @@ public class ColliderReuseTests
 
         Assert.Equal(bodies - 1, host.Physics.JitterWorld.RigidBodies.Count);
     }
+
+    [Fact]
+    public void ColliderAddedBeforeItsRigidbodyLeavesNoStaticBodyBehind()
+    {
+        var host = NewHost();
+        var coin = host.Scene.CreateObject("coin");
+        coin.AddComponent<BoxCollider>();
+        var before = host.Physics.JitterWorld.RigidBodies.Count; // the collider's own static body
+        coin.AddComponent<Rigidbody>();
+        new HeadlessRunner(host).RunFrames(1);
+
+        // The static body gave way to the rigid body's: one body in all, as if added the other way round.
+        Assert.Equal(before, host.Physics.JitterWorld.RigidBodies.Count);
+        Assert.Same(coin.GetComponent<Rigidbody>(), coin.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
 }
