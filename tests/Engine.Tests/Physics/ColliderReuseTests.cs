@@ -69,12 +69,13 @@ public class ColliderReuseTests
     [Fact]
     public void ColliderAddedBeforeItsRigidbodyLeavesNoStaticBodyBehind()
     {
-        var host = NewHost();
+        var scene = new SceneTest();
+        var host = scene.Host;
         var coin = host.Scene.CreateObject("coin");
         coin.AddComponent<BoxCollider>();
         var before = host.Physics.JitterWorld.RigidBodies.Count; // the collider's own static body
         coin.AddComponent<Rigidbody>();
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step();
 
         // The static body gave way to the rigid body's: one body in all, as if added the other way round.
         Assert.Equal(before, host.Physics.JitterWorld.RigidBodies.Count);
