@@ -116,6 +116,12 @@ public class AudioManager : Singleton<AudioManager>
         {
             return;
         }
+        // A sound whose pitch was never raised (its first play came while another sound's ramp ran) would
+        // otherwise play at pitch 0: silent, and holding its source for ages.
+        if (sound.currentPitch < sound.startPitch)
+        {
+            sound.currentPitch = sound.startPitch;
+        }
         if (pitchCoroutine is { IsRunning: true })
         {
             pitchCoroutine.Stop();
