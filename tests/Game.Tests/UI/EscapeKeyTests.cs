@@ -21,7 +21,7 @@ public class EscapeKeyTests
         {
             var frame = Test.Host.Time.FrameCount;
             _source.Add(InputEvent.KeyPress(frame + 1, Key.Escape), InputEvent.KeyRelease(frame + 2, Key.Escape));
-            Test.Runner.RunFrames(3);
+            Test.Step(3);
         }
 
         public void Dispose() => Test.Dispose();
@@ -36,7 +36,7 @@ public class EscapeKeyTests
         Assert.False(keys.Test.Host.QuitRequested);
 
         // Too late for the second press: the hint goes and the next Esc asks again.
-        keys.Test.Runner.RunSeconds(EscapeKeyController.QuitConfirmSeconds + 0.5f);
+        keys.Test.StepSeconds(EscapeKeyController.QuitConfirmSeconds + 0.5f);
         Assert.False(keys.Hint.ActiveInHierarchy);
         keys.Escape();
         Assert.False(keys.Test.Host.QuitRequested);
@@ -51,7 +51,7 @@ public class EscapeKeyTests
     {
         using var keys = new Keys();
         PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
-        keys.Test.Runner.RunFrames(2);
+        keys.Test.Step(2);
 
         keys.Escape();
         Assert.True(PanelManager.IsPanelActive<PausePanel>());
@@ -68,7 +68,7 @@ public class EscapeKeyTests
     {
         using var keys = new Keys();
         PanelManager.GetPanel<StartPanel>()!.SettingButtonClicked();
-        keys.Test.Runner.RunFrames(1);
+        keys.Test.Step(1);
         Assert.True(PanelManager.IsPanelActive<SettingsPanel>());
 
         keys.Escape();
