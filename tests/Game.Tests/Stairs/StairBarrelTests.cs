@@ -26,7 +26,7 @@ public class StairBarrelTests
         {
             var shooters = runner.shooters.Count;
             block.HandleSliderFill(level);
-            run.Seconds(1.2f);
+            run.StepSeconds(1.2f);
             grown.Add(runner.currentBarrelLevel);
             Assert.Equal([runner.currentBarrelLevel], Shown(runner));
             Assert.Same(runner.barrelMeshes[runner.currentBarrelLevel], runner.cubeParent);
@@ -44,7 +44,7 @@ public class StairBarrelTests
         var stairs = run.Host.Scene.FindComponent<StairParentController>()!;
         var slider = PanelManager.GetPanel<GamePlayPanel>()!.GetSlider()!.GetComponent<SliderController>()!;
         var climbed = false;
-        run.Test.RunUntil(() =>
+        run.StepUntil(() =>
         {
             climbed |= stairs.LiveBalls > 0;
             return climbed && slider.achievedPercentage > 0f;

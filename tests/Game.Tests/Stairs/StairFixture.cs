@@ -18,7 +18,7 @@ internal sealed class StairFixture : IDisposable
         if (startRun)
         {
             PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
-            Test.Runner.RunFrames(1);
+            Test.Step();
         }
     }
 
@@ -45,11 +45,11 @@ internal sealed class StairFixture : IDisposable
 
     public List<StairChunk> ChunksOut() => Scene.FindComponents<StairChunk>().Where(c => !c.InPool).ToList();
 
-    public void Frames(int count = 1) => Test.Runner.RunFrames(count);
+    public void Frames(int count = 1) => Test.Step(count);
 
-    public void Seconds(float seconds) => Test.Runner.RunSeconds(seconds);
+    public void Seconds(float seconds) => Test.StepSeconds(seconds);
 
-    public void StepUntil(Func<bool> condition, int maxFrames, string what) => Test.RunUntil(condition, maxFrames, what);
+    public void StepUntil(Func<bool> condition, int maxFrames, string what) => Test.StepUntil(condition, maxFrames, what);
 
     public void Dispose() => Test.Dispose();
 }

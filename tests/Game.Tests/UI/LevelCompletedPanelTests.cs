@@ -15,9 +15,9 @@ public class LevelCompletedPanelTests
         Assert.True(PanelManager.IsPanelActive<LevelCompletedPanel>());
 
         Assert.Equal(new Color(0f, 0f, 0f, 0f), backdrop.Color);
-        test.Runner.RunFrames(30);
+        test.Step(30);
         Assert.InRange(backdrop.Color.A, 0.2f, 0.8f);
-        test.Runner.RunFrames(40);
+        test.Step(40);
         Assert.Equal(0.9f, backdrop.Color.A, 3);
         Assert.Equal(0f, backdrop.Color.R);
 
@@ -25,7 +25,7 @@ public class LevelCompletedPanelTests
         PanelManager.GetPanel<SettingsPanel>()!.CloseButtonClicked();
         Assert.True(PanelManager.IsPanelActive<LevelCompletedPanel>());
         Assert.Equal(0f, backdrop.Color.A);
-        test.Runner.RunFrames(70);
+        test.Step(70);
         Assert.Equal(0.9f, backdrop.Color.A, 3);
     }
 }
