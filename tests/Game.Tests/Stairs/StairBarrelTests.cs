@@ -52,4 +52,15 @@ public class StairBarrelTests
         Assert.True(stairs.Health < stairs.MaxHealth || stairs.index > 0);
         Assert.True(StairFixture.Block(stairs, 0, 0).Health < 3f);
     }
+
+    [Fact]
+    public void TheRunnerPassingThroughTheTrigger_ClosesIt_AndTheStaircaseShrinksAway()
+    {
+        using var run = new RunScene(null, RunScene.At("Stairs", 0f, 12f));
+        run.StartRun();
+        var stairs = run.Host.Scene.FindComponent<StairParentController>()!;
+        run.StepUntil(() => stairs.Transform.LocalScale.X < 1e-3f, 900, "the staircase shrunk after the runner passed");
+        Assert.False(stairs.Trigger!.Enabled);
+        Assert.Equal(0, stairs.LiveBalls);
+    }
 }
