@@ -34,6 +34,7 @@ public class BarrelController : Component
         }
         PlayerController.OnNextGun += NextGun;
         PlayerController.OnBulletCollect += ChangeGun;
+        UpgradeButtonController.OnBulletLevelIncreaseBought += UpgradeGun;
         _subscribed = true;
     }
 
@@ -45,6 +46,7 @@ public class BarrelController : Component
         }
         PlayerController.OnNextGun -= NextGun;
         PlayerController.OnBulletCollect -= ChangeGun;
+        UpgradeButtonController.OnBulletLevelIncreaseBought -= UpgradeGun;
         _subscribed = false;
     }
 

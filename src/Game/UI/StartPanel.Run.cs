@@ -10,11 +10,15 @@ public partial class StartPanel
 
     protected override void OnEnable()
     {
-        // The shop's barrel purchases reach HandleHandLevelUpgradeBought once the shop exists.
+        UpgradeButtonController.OnBarrelLevelIncreaseBought += HandleHandLevelUpgradeBought;
         MoveBarrelSlider(SceneObject);
     }
 
-    protected override void OnDisable() => MoveBarrelSlider(PanelManager.GetPanel<GamePlayPanel>()?.SceneObject);
+    protected override void OnDisable()
+    {
+        UpgradeButtonController.OnBarrelLevelIncreaseBought -= HandleHandLevelUpgradeBought;
+        MoveBarrelSlider(PanelManager.GetPanel<GamePlayPanel>()?.SceneObject);
+    }
 
     /// <summary>Puts the barrel slider under the first child of <paramref name="panel"/>, keeping it where it shows.</summary>
     private static void MoveBarrelSlider(SceneObject? panel)
