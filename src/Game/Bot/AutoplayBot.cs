@@ -10,8 +10,6 @@ namespace BarrelRush.Game.Bot;
 /// </summary>
 public sealed partial class AutoplayBot : IInputSource
 {
-    public const string ArgumentName = "autoplay";
-
     // A finger moves at most this far per frame, and lets go near the screen's edges to grip again.
     private const float MaxPixelsPerFrame = 24f;
     private const float EdgeMargin = 40f;
@@ -47,15 +45,8 @@ public sealed partial class AutoplayBot : IInputSource
     public bool IsKeyHeld(Key key) => false;
 
     /// <summary>Installs a bot when the command line asked for autoplay ("--autoplay"); returns it, or null.</summary>
-    public static AutoplayBot? InstallIfRequested(GameHost host)
-    {
-        if (!host.Arguments.TryGetValue(ArgumentName, out var value) ||
-            value.Equals("false", StringComparison.OrdinalIgnoreCase) || value == "0")
-        {
-            return null;
-        }
-        return Install(host);
-    }
+    public static AutoplayBot? InstallIfRequested(GameHost host, GameOptions options) =>
+        options.Autoplay ? Install(host) : null;
 
     public static AutoplayBot Install(GameHost host, TextWriter? output = null)
     {
@@ -317,14 +308,12 @@ public sealed partial class AutoplayBot : IInputSource
         {
             return;
         }
-        // Picked-up money lands in the unbanked part; a saving booking (run-out coins) in the bank.
-        if (unbanked > attempt.LastUnbanked)
+        // Picked-up money lands in the unbanked part, a saving booking banks it with its own amount, and a
+        // purchase lowers the whole: what the player owns in all rises by exactly what was earned.
+        var gained = total + unbanked - (attempt.LastTotal + attempt.LastUnbanked);
+        if (gained > 0f)
         {
-            attempt.Money += unbanked - attempt.LastUnbanked;
-        }
-        else if (unbanked == 0f && total > attempt.LastTotal)
-        {
-            attempt.Money += total - attempt.LastTotal;
+            attempt.Money += gained;
         }
         attempt.LastUnbanked = unbanked;
         attempt.LastTotal = total;

@@ -24,33 +24,19 @@ public class BarrelController : Component
 
     [DoNotClone] public int currentIndex;
 
-    [DoNotClone] private bool _subscribed;
-
-    protected override void OnEnable()
-    {
-        if (_subscribed)
+    protected override void Awake() => WhileEnabled(
+        () =>
         {
-            return;
-        }
-        PlayerController.OnNextGun += NextGun;
-        PlayerController.OnBulletCollect += ChangeGun;
-        UpgradeButtonController.OnBulletLevelIncreaseBought += UpgradeGun;
-        _subscribed = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!_subscribed)
+            PlayerController.OnNextGun += NextGun;
+            PlayerController.OnBulletCollect += ChangeGun;
+            UpgradeButtonController.OnBulletLevelIncreaseBought += UpgradeGun;
+        },
+        () =>
         {
-            return;
-        }
-        PlayerController.OnNextGun -= NextGun;
-        PlayerController.OnBulletCollect -= ChangeGun;
-        UpgradeButtonController.OnBulletLevelIncreaseBought -= UpgradeGun;
-        _subscribed = false;
-    }
-
-    protected override void OnDestroy() => OnDisable();
+            PlayerController.OnNextGun -= NextGun;
+            PlayerController.OnBulletCollect -= ChangeGun;
+            UpgradeButtonController.OnBulletLevelIncreaseBought -= UpgradeGun;
+        });
 
     protected override void Start()
     {

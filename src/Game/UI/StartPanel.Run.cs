@@ -8,17 +8,9 @@ public partial class StartPanel
     private SliderController? BarrelSlider =>
         PanelManager.GetPanel<GamePlayPanel>()?.HandEvolveSlider?.GetComponent<SliderController>();
 
-    protected override void OnEnable()
-    {
-        UpgradeButtonController.OnBarrelLevelIncreaseBought += HandleHandLevelUpgradeBought;
-        MoveBarrelSlider(SceneObject);
-    }
+    protected override void OnEnable() => MoveBarrelSlider(SceneObject);
 
-    protected override void OnDisable()
-    {
-        UpgradeButtonController.OnBarrelLevelIncreaseBought -= HandleHandLevelUpgradeBought;
-        MoveBarrelSlider(PanelManager.GetPanel<GamePlayPanel>()?.SceneObject);
-    }
+    protected override void OnDisable() => MoveBarrelSlider(PanelManager.GetPanel<GamePlayPanel>()?.SceneObject);
 
     /// <summary>Puts the barrel slider under the first child of <paramref name="panel"/>, keeping it where it shows.</summary>
     private static void MoveBarrelSlider(SceneObject? panel)

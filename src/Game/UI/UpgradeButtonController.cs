@@ -46,12 +46,22 @@ public class UpgradeButtonController : Component
 
     [DoNotClone] public Sprite? baseColorImage;
 
+    protected override void Awake() => WhileEnabled(
+        () =>
+        {
+            GameController.OnCollectableChanged += CheckAvailability;
+            MergeGateController.onMerged += Check;
+        },
+        () =>
+        {
+            GameController.OnCollectableChanged -= CheckAvailability;
+            MergeGateController.onMerged -= Check;
+        });
+
     protected override void OnEnable()
     {
         button = GetComponent<Button>();
         button?.OnClick.AddListener(Upgrade);
-        GameController.OnCollectableChanged += CheckAvailability;
-        MergeGateController.onMerged += Check;
         if (upgradeVar == null)
         {
             SceneObject.SetActive(false);
@@ -67,12 +77,7 @@ public class UpgradeButtonController : Component
         Dress();
     }
 
-    protected override void OnDisable()
-    {
-        GameController.OnCollectableChanged -= CheckAvailability;
-        MergeGateController.onMerged -= Check;
-        button?.OnClick.RemoveListener(Upgrade);
-    }
+    protected override void OnDisable() => button?.OnClick.RemoveListener(Upgrade);
 
     public bool isSelected(Panel.SidePanels panelSelection) => (upgradeButtonShownPanels & panelSelection) != 0;
 

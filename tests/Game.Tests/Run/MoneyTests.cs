@@ -93,7 +93,7 @@ public class MoneyTests
     }
 
     [Fact]
-    public void SavingBooking_DiscardsTheUnbankedMoney()
+    public void SavingBooking_BanksTheUnbankedMoney()
     {
         using var run = new RunScene(d => d.totalCollectable = 80f);
         var controller = GameController.instance!;
@@ -109,9 +109,9 @@ public class MoneyTests
         {
             GameController.OnCollectableChanged -= OnChanged;
         }
-        Assert.Equal([(85f, 0f)], changes);
+        Assert.Equal([(97f, 0f)], changes);
         Assert.Equal(0f, controller.playerData.sessionCollectable);
-        Assert.Equal(85f, TestScenes.StoredRecord(run.Test)!.totalCollectable);
+        Assert.Equal(97f, TestScenes.StoredRecord(run.Test)!.totalCollectable);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public class MoneyPickupLookTests
     {
         // A pickup that turned as a whole would move its trigger in the physics world on every step.
         using var run = new RunScene();
-        var pickup = run.Host.Scene.Adopt(BarrelRush.Game.Content.TrackObjectPrefabs.Money(null!));
+        var pickup = run.Host.Scene.Adopt(BarrelRush.Game.Content.Prefabs.TrackObjectPrefabs.Money(null!));
         pickup.Transform.Position = new Vector3(1f, 0f, 40f);
         var coin = pickup.FindInTree("Coin")!.Transform;
         var rootBefore = pickup.Transform.Rotation;

@@ -3,8 +3,6 @@ namespace BarrelRush.Game.GameScripts.LevelEnd.Merge;
 /// <summary>The bag templates by level (entry i is the bag of level i + 1), used to rebuild stored bags.</summary>
 public class BagDataManager : Component
 {
-    public const string DataManagerTag = "DataManager";
-
     public ModeInfo[] ModelDatas = [];
 
     /// <summary>The template of a bag level, or null when the table has none for it.</summary>

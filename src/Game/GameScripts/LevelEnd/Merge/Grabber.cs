@@ -9,9 +9,6 @@ namespace BarrelRush.Game.GameScripts.LevelEnd.Merge;
 /// </summary>
 public class Grabber : Component
 {
-    public const string MoneyTag = "Money";
-    public const string TreeTag = "Tree";
-
     /// <summary>The height a carried item keeps above the ground.</summary>
     public const float CarryHeight = 0.25f;
 
@@ -29,17 +26,17 @@ public class Grabber : Component
 
     [DoNotClone] public Vector3 _startPos;
 
-    protected override void OnEnable()
-    {
-        MergeManager.OnObjectGoBack += GoBack;
-        MergeManager.OnObjectInTrigger += ChangeTriggerState;
-    }
-
-    protected override void OnDisable()
-    {
-        MergeManager.OnObjectGoBack -= GoBack;
-        MergeManager.OnObjectInTrigger -= ChangeTriggerState;
-    }
+    protected override void Awake() => WhileEnabled(
+        () =>
+        {
+            MergeManager.OnObjectGoBack += GoBack;
+            MergeManager.OnObjectInTrigger += ChangeTriggerState;
+        },
+        () =>
+        {
+            MergeManager.OnObjectGoBack -= GoBack;
+            MergeManager.OnObjectInTrigger -= ChangeTriggerState;
+        });
 
     protected override void Update()
     {
@@ -47,7 +44,7 @@ public class Grabber : Component
         var carried = _selectedObject.Alive() ? _selectedObject : null;
         if (input.PointerDown && carried == null)
         {
-            if (CastRay() is { } hit && (hit.Collider.SceneObject.CompareTag(MoneyTag) || hit.Collider.SceneObject.CompareTag(TreeTag)))
+            if (CastRay() is { } hit && (hit.Collider.SceneObject.CompareTag(Tags.Money) || hit.Collider.SceneObject.CompareTag(Tags.Tree)))
             {
                 _selectedObject = hit.Collider.SceneObject;
                 _startPos = _selectedObject.Transform.Position;

@@ -8,8 +8,6 @@ namespace BarrelRush.Game.GameScripts.LevelEnd.Merge;
 /// </summary>
 public class HolderController : Component
 {
-    public const string HolderTag = "Holder";
-
     /// <summary>Holders share the layer of what pays a loose coin; the pointer's rays look at that layer only.</summary>
     public const int HolderLayer = 12;
 
@@ -49,15 +47,18 @@ public class HolderController : Component
     /// <summary>The level a merge into this slot will produce, stored from the drop on; 0 when no merge is under way.</summary>
     [DoNotClone] public int mergingLevel;
 
+    /// <summary>
+    /// The stored level has no bag template: the value is kept as it is (an update that adds the level will
+    /// show the bag) until the player puts a bag here.
+    /// </summary>
+    [DoNotClone] public bool keepsStoredLevel;
+
     protected override void Awake()
     {
         level = Host.Preferences.GetFloat(Name, 0f);
-        dataManager = Scene.FindWithTag(BagDataManager.DataManagerTag);
+        dataManager = Scene.FindWithTag(Tags.DataManager);
+        WhileEnabled(() => MergeAreaController.onStart += StartSpawn, () => MergeAreaController.onStart -= StartSpawn);
     }
-
-    protected override void OnEnable() => MergeAreaController.onStart += StartSpawn;
-
-    protected override void OnDisable() => MergeAreaController.onStart -= StartSpawn;
 
     /// <summary>Lifts the slot's bag when it may be lifted now; returns it, or null.</summary>
     public SceneObject? IsHolderSelectable()
@@ -94,6 +95,10 @@ public class HolderController : Component
     {
         tempRemovedGate = null;
         currentGate = _currentObject;
+        if (_currentObject != null)
+        {
+            keepsStoredLevel = false;
+        }
     }
 
     public void ChangeMaterial()
@@ -142,6 +147,7 @@ public class HolderController : Component
         if (template == null)
         {
             this.QL_Print($"Holder \"{Name}\" stores a bag of level {bagLevel}, which the bag table has no template for; it is left as stored.");
+            keepsStoredLevel = true;
             return;
         }
         var target = creationTarget.GetComponent<HolderController>() ?? this;

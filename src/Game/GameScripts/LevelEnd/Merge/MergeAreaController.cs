@@ -7,8 +7,6 @@ namespace BarrelRush.Game.GameScripts.LevelEnd.Merge;
 /// </summary>
 public class MergeAreaController : Singleton<MergeAreaController>
 {
-    public const string BagAreaTag = "BagArea";
-
     public static event Action? onStart;
 
     public static event Action? onSpawn;
@@ -51,16 +49,26 @@ public class MergeAreaController : Singleton<MergeAreaController>
 
     [DoNotClone] private List<SceneObject> _found = new();
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        MergeGateController.onMerged += Merge;
-        BagPanel.OnBagPanelShown += ActivateHolders;
-    }
-
-    protected override void OnDisable()
-    {
-        MergeGateController.onMerged -= Merge;
-        BagPanel.OnBagPanelShown -= ActivateHolders;
+        base.Awake();
+        if (IsDuplicate)
+        {
+            return;
+        }
+        // The bonus area also shows whenever the board screen opens, so bought bags can be reached whatever
+        // led there.
+        WhileEnabled(
+            () =>
+            {
+                MergeGateController.onMerged += Merge;
+                BagPanel.OnBagPanelShown += ActivateHolders;
+            },
+            () =>
+            {
+                MergeGateController.onMerged -= Merge;
+                BagPanel.OnBagPanelShown -= ActivateHolders;
+            });
     }
 
     protected override void Start()
@@ -69,7 +77,7 @@ public class MergeAreaController : Singleton<MergeAreaController>
         {
             return;
         }
-        inGameGrids = Scene.FindWithTag(BagAreaTag);
+        inGameGrids = Scene.FindWithTag(Tags.BagArea);
         InsantiateHolders();
         bagSpawnArea?.SetActive(false);
     }
@@ -78,7 +86,7 @@ public class MergeAreaController : Singleton<MergeAreaController>
     {
         holders = new List<HolderController>();
         ingameHolders = new List<HolderController>();
-        _found = Scene.FindAllWithTag(HolderController.HolderTag);
+        _found = Scene.FindAllWithTag(Tags.Holder);
         foreach (var obj in _found)
         {
             if (!obj.ActiveInHierarchy || obj.GetComponent<HolderController>() is not { } holder || holders.Contains(holder))
@@ -231,7 +239,7 @@ public class MergeAreaController : Singleton<MergeAreaController>
         var ray = camera.ScreenPointToRay(Host.Input.PointerPosition);
         if (Host.Physics.Raycast(ray, out var hit, MergeGateController.RayLength, PhysicsLayers.MaskOf(HolderController.HolderLayer),
                 QueryTriggers.Collide) &&
-            hit.Collider.SceneObject.CompareTag(HolderController.HolderTag))
+            hit.Collider.SceneObject.CompareTag(Tags.Holder))
         {
             holderObject = hit.Collider.SceneObject;
             var holder = holderObject.GetComponent<HolderController>();
@@ -255,7 +263,7 @@ public class MergeAreaController : Singleton<MergeAreaController>
             detectedArea = gate.MoveGate(pointer.X, pointer.Y, ray.Direction);
         }
         if (detectedArea != null && previousDetectedArea != null && !ReferenceEquals(detectedArea, previousDetectedArea) &&
-            previousDetectedArea.CompareTag(HolderController.HolderTag) &&
+            previousDetectedArea.CompareTag(Tags.Holder) &&
             previousDetectedArea.GetComponent<HolderController>() is { holderType: HolderType.inGame } previous)
         {
             previous.ResetMaterial();
@@ -285,7 +293,7 @@ public class MergeAreaController : Singleton<MergeAreaController>
                 this.QL_Print(holder.Name + stored.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
         }
-        else if (started)
+        else if (started && !holder.keepsStoredLevel)
         {
             Host.Preferences.SetFloat(holder.Name, 0f);
         }

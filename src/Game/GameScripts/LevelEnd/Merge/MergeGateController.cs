@@ -9,8 +9,6 @@ namespace BarrelRush.Game.GameScripts.LevelEnd.Merge;
 /// </summary>
 public class MergeGateController : Component
 {
-    public const string BagTag = "Bag";
-
     /// <summary>How far in front of the camera a dragged bag floats.</summary>
     public const float DragDepth = 10f;
 
@@ -60,7 +58,7 @@ public class MergeGateController : Component
 
     protected override void Awake()
     {
-        datamanager = Scene.FindWithTag(BagDataManager.DataManagerTag);
+        datamanager = Scene.FindWithTag(Tags.DataManager);
     }
 
     protected override void Start()
@@ -112,7 +110,7 @@ public class MergeGateController : Component
         if (rayDirection.LengthSquared() > 1e-12f &&
             Host.Physics.Raycast(Transform.Position, Vector3.Normalize(rayDirection), out var hit, RayLength,
                 PhysicsLayers.MaskOf(HolderController.HolderLayer), QueryTriggers.Collide) &&
-            hit.Collider.SceneObject.CompareTag(HolderController.HolderTag))
+            hit.Collider.SceneObject.CompareTag(Tags.Holder))
         {
             found = hit.Collider.SceneObject;
         }
@@ -128,7 +126,7 @@ public class MergeGateController : Component
             ResetMaterial();
             return;
         }
-        if (!detectedArea.CompareTag(HolderController.HolderTag) || detectedArea.GetComponent<HolderController>() is not { } holder)
+        if (!detectedArea.CompareTag(Tags.Holder) || detectedArea.GetComponent<HolderController>() is not { } holder)
         {
             return;
         }
@@ -144,7 +142,7 @@ public class MergeGateController : Component
                 ChangeColor(Red);
                 return;
             }
-            currentState = firstChild.CompareTag(BagTag) ? CurrentStates.onMergeSpot : CurrentStates.selected;
+            currentState = firstChild.CompareTag(Tags.Bag) ? CurrentStates.onMergeSpot : CurrentStates.selected;
             ChangeColor(Green);
             return;
         }
@@ -239,7 +237,7 @@ public class MergeGateController : Component
     public void ActivateGate(AvailableVersions _availableVersion)
     {
         availableVersion = _availableVersion;
-        if (!SceneObject.CompareTag(BagTag))
+        if (!SceneObject.CompareTag(Tags.Bag))
         {
             return;
         }
@@ -308,7 +306,7 @@ public class MergeGateController : Component
 
     private void ReturnToLastHolder(bool resetState)
     {
-        var holder = lastHolder != null && lastHolder.CompareTag(HolderController.HolderTag) ? HolderOf(lastHolder) : null;
+        var holder = lastHolder != null && lastHolder.CompareTag(Tags.Holder) ? HolderOf(lastHolder) : null;
         if (holder == null)
         {
             return;

@@ -18,17 +18,17 @@ public class MergeManager : Component
     /// <summary>True when an item of the same tag starts touching, false when it stops or a merge is done.</summary>
     public static event Action<bool>? OnObjectInTrigger;
 
-    protected override void OnEnable()
-    {
-        Grabber.OnMousePressed += MouseChangerFalse;
-        Grabber.OnMouseReleased += MouseChangerTrue;
-    }
-
-    protected override void OnDisable()
-    {
-        Grabber.OnMousePressed -= MouseChangerFalse;
-        Grabber.OnMouseReleased -= MouseChangerTrue;
-    }
+    protected override void Awake() => WhileEnabled(
+        () =>
+        {
+            Grabber.OnMousePressed += MouseChangerFalse;
+            Grabber.OnMouseReleased += MouseChangerTrue;
+        },
+        () =>
+        {
+            Grabber.OnMousePressed -= MouseChangerFalse;
+            Grabber.OnMouseReleased -= MouseChangerTrue;
+        });
 
     public void MouseChangerTrue() => _isMouseUp = true;
 
