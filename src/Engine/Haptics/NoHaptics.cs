@@ -11,6 +11,7 @@ public partial class NoHaptics : IHaptics
     {
     }
 
+    /// <summary>Does nothing.</summary>
     public void Play(HapticPreset preset)
     {
     }
