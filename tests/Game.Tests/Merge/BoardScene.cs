@@ -8,57 +8,48 @@ namespace BarrelRush.Game.Tests.Merge;
 /// The real game scene with a short level ending in the real level end (and its merge board), on the headless
 /// 540×960 view with a scripted finger. <see cref="OpenBoard"/> brings up the board screen as the run-out does.
 /// </summary>
-public sealed class BoardScene : IDisposable
+public sealed class BoardScene : GameTestHost
 {
     public BoardScene(Action<PlayerData>? record = null, IReadOnlyDictionary<string, float>? stored = null,
         UpgradeVariable[]? upgrades = null)
     {
-        Test = new GameTestHost();
-        TestScenes.StoreRecord(Test, d =>
+        TestScenes.StoreRecord(this, d =>
         {
             d.tutorialPlayed = true;
             record?.Invoke(d);
         });
         foreach (var (key, value) in stored ?? new Dictionary<string, float>())
         {
-            Test.Preferences.SetFloat(key, value);
+            Preferences.SetFloat(key, value);
         }
         var level = LevelLoader.Build("Board Level",
         [
             new LevelObject { prefab = "Track", fields = Run.RunScene.Fields("TrackController", ("length", 40f)) },
             new LevelObject { prefab = "Runner" },
             new LevelObject { prefab = "LevelEnd", position = [0f, 0f, 40f] },
-        ], Test.Content, "board level", Test.Host.Log);
-        TestScenes.RegisterGameScene(Test, upgrades ?? Test.Content.Tuning.Upgrades, [level], extra: scene =>
+        ], Content, "board level", Host.Log);
+        TestScenes.RegisterGameScene(this, upgrades ?? Content.Tuning.Upgrades, [level], extra: scene =>
         {
             scene.Adopt(SceneryBuilder.BuildCameraRig());
             scene.Adopt(SceneryBuilder.BuildLight());
         });
-        Test.Host.Input.Source = Input;
-        Test.StartGameScene();
-        Frames(2);
+        Host.Input.Source = Input;
+        StartGameScene();
+        Step(2);
     }
-
-    public GameTestHost Test { get; }
-
-    public GameHost Host => Test.Host;
 
     public ScriptedInputSource Input { get; } = new();
 
     public MergeAreaController Board => MergeAreaController.instance ?? throw new InvalidOperationException("No board.");
 
-    public PlayerData Record => Test.Controller.playerData;
-
-    public void Frames(int n) => Test.Runner.RunFrames(n);
-
-    public void Seconds(float s) => Frames((int)MathF.Ceiling(s * 60f));
+    public PlayerData Record => Controller.playerData;
 
     /// <summary>The board screen over the board view, with the camera's turn done.</summary>
     public void OpenBoard()
     {
         Host.Scene.FindComponent<CameraController>()!.ChangeCamBag();
         PanelManager.ShowPanel<BagPanel>(true, true);
-        Seconds(1.2f);
+        StepSeconds(1.2f);
     }
 
     public HolderController Holder(string name) =>
@@ -70,7 +61,7 @@ public sealed class BoardScene : IDisposable
 
     public List<BagController> Bags() => Host.Scene.FindComponents<BagController>().Where(b => !b.SceneObject.IsPendingDestroy).ToList();
 
-    public float Stored(string holder) => Test.Preferences.GetFloat(holder, -1f);
+    public float Stored(string holder) => Preferences.GetFloat(holder, -1f);
 
     /// <summary>Where a holder's pad shows on the screen.</summary>
     public Vector2 ScreenOf(HolderController holder)
@@ -90,13 +81,13 @@ public sealed class BoardScene : IDisposable
             var p = Vector2.Lerp(from, to, i / 8f);
             Input.Add(InputEvent.Move(frame + i, p.X, p.Y));
         }
-        Frames(10);
+        Step(10);
     }
 
     public void Release()
     {
         Input.Add(InputEvent.Up(Host.Time.FrameCount + 1));
-        Frames(1);
+        Step(1);
     }
 
     /// <summary>A whole drag from one holder to a point, released there.</summary>
@@ -105,6 +96,4 @@ public sealed class BoardScene : IDisposable
         Hold(ScreenOf(from), to);
         Release();
     }
-
-    public void Dispose() => Test.Dispose();
 }

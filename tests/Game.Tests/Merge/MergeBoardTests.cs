@@ -20,12 +20,12 @@ public class MergeBoardTests
         Assert.Empty(board.Bags());
         foreach (var name in OpenHolders)
         {
-            Assert.True(board.Test.Preferences.HasKey(name), name);
+            Assert.True(board.Preferences.HasKey(name), name);
             Assert.Equal(0f, board.Stored(name));
         }
         // The groups still locked at level 1 are not collected and keep no value.
-        Assert.False(board.Test.Preferences.HasKey("Holder 7"));
-        Assert.False(board.Test.Preferences.HasKey("Holder 12"));
+        Assert.False(board.Preferences.HasKey("Holder 7"));
+        Assert.False(board.Preferences.HasKey("Holder 12"));
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class MergeBoardTests
         Assert.Null(BoardScene.BagIn(board.Holder("Holder 1")));
         Assert.Equal(9f, board.Stored("Holder 1"));
         Assert.Equal(2, BoardScene.BagIn(board.Holder("Holder 3"))!.objectLevel);
-        Assert.Contains(board.Test.LogSink.Entries, e => e.Message.Contains("Holder 1") && e.Message.Contains("level 9"));
+        Assert.Contains(board.Logs.Entries, e => e.Message.Contains("Holder 1") && e.Message.Contains("level 9"));
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public class MergeBoardTests
             Assert.Equal(0f, board.Stored("Holder 1"));
             Assert.Equal(4f, board.Stored("Holder 2"));
 
-            board.Seconds(0.5f);
+            board.StepSeconds(0.5f);
             var bag = Assert.Single(board.Bags());
             Assert.Equal(4, bag.objectLevel);
             Assert.Same(board.Holder("Holder 2").Transform, bag.Transform.Parent);
@@ -127,7 +127,7 @@ public class MergeBoardTests
         Assert.True(gate.outline!.Enabled);
         Assert.Equal(MergeGateController.Red, gate.outline.Color);
         board.Release();
-        board.Seconds(0.3f);
+        board.StepSeconds(0.3f);
 
         Assert.Same(from.Transform, bag.Transform.Parent);
         Assert.Equal(2, board.Bags().Count);
@@ -146,7 +146,7 @@ public class MergeBoardTests
         var before = OpenHolders.ToDictionary(h => h, board.Stored);
 
         board.Drag(from, new Vector2(30f, 900f));
-        board.Seconds(0.3f);
+        board.StepSeconds(0.3f);
 
         Assert.Same(from.Transform, bag.Transform.Parent);
         Assert.Same(bag.SceneObject, from.GetCurrentObject());
@@ -164,7 +164,7 @@ public class MergeBoardTests
         board.Hold(board.ScreenOf(board.Holder("Holder 1")), board.ScreenOf(target));
         Assert.True(bag.GetComponent<MergeGateController>()!.changedGreen);
         board.Release();
-        board.Seconds(0.3f);
+        board.StepSeconds(0.3f);
 
         Assert.Same(target.Transform, bag.Transform.Parent);
         Assert.Equal(0f, board.Stored("Holder 1"));
@@ -187,7 +187,7 @@ public class MergeBoardTests
         try
         {
             board.Drag(holder, board.ScreenOf(holder));
-            board.Seconds(0.3f);
+            board.StepSeconds(0.3f);
         }
         finally
         {
@@ -214,10 +214,10 @@ public class MergeBoardTests
         var cover = UiBuilder.Rect(canvas, "Cover", UiBuilder.TopLeft, (at - new Vector2(40f)) * 2f, new Vector2(160f));
         UiBuilder.Image(cover, Color.White);
         cover.SceneObject.AddComponent<Button>();
-        board.Frames(1);
+        board.Step(1);
 
         board.Drag(holder, board.ScreenOf(board.Holder("Holder 6")));
-        board.Seconds(0.3f);
+        board.StepSeconds(0.3f);
 
         Assert.Same(holder.Transform, BoardScene.BagIn(holder)!.Transform.Parent);
         Assert.Null(board.Board.selectedObject);
@@ -233,7 +233,7 @@ public class MergeBoardTests
 
         Assert.False(fresh.IsSelectable());
         Assert.Null(board.Holder("Bonus Holder 2").IsHolderSelectable());
-        board.Seconds(0.2f);
+        board.StepSeconds(0.2f);
         Assert.True(fresh.isSelectable);
     }
 
@@ -250,7 +250,7 @@ public class MergeBoardTests
         Assert.False(bonus.IsHolderAvailable());
         Assert.NotSame(bonus, board.Board.FindEmptyMergeBonusArea());
         board.Release();
-        board.Seconds(0.3f);
+        board.StepSeconds(0.3f);
 
         Assert.Equal(1, BoardScene.BagIn(board.Holder("Holder 2"))!.objectLevel);
         Assert.Equal(0f, board.Stored("Bonus Holder 1"));
