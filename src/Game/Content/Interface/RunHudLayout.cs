@@ -12,7 +12,7 @@ public static class RunHudLayout
         panel.HandEvolveSlider = Slider(safeArea, sprites, "HandEvolveSlider", Top, new Vector2(0, 230), "BARREL",
             new Color(0.25f, 0.8f, 1f), [2f, 4f, 6f]).SceneObject;
         panel.slider = Slider(safeArea, sprites, "LevelEndSlider", Bottom, new Vector2(0, -200), "POWER",
-            new Color(1f, 0.7f, 0.2f), [1f, 1f, 1f]).SceneObject;
+            new Color(1f, 0.7f, 0.2f), [2f, 3f, 4f]).SceneObject;
     }
 
     private static SliderController Slider(SceneObject parent, GameSprites sprites, string name, Vector2 anchor, Vector2 position,
