@@ -60,8 +60,8 @@ public class AudioManager : Singleton<AudioManager>
 
     public void Play(string id, bool loop, float playDelay)
     {
-        var simple = simpleSounds.Find(s => string.Equals(s.id, id, StringComparison.Ordinal));
-        var pitching = pitchingSounds.Find(s => string.Equals(s.id, id, StringComparison.Ordinal));
+        var simple = Named(simpleSounds, id);
+        var pitching = Named(pitchingSounds, id);
         if (simple == null && pitching == null)
         {
             Log.Error("[SoundManager] There is no Sound Info with the given id: " + id, this);
@@ -85,6 +85,19 @@ public class AudioManager : Singleton<AudioManager>
         {
             PlayPitchingSound(pitching!, source, loop, playDelay);
         }
+    }
+
+    // A plain loop: a search with a lambda would capture the id and allocate on every sound played.
+    private static T? Named<T>(List<T> sounds, string id) where T : Sound
+    {
+        foreach (var sound in sounds)
+        {
+            if (string.Equals(sound.id, id, StringComparison.Ordinal))
+            {
+                return sound;
+            }
+        }
+        return null;
     }
 
     public void PlaySimpleSound(SimpleSound sound, AudioSource source, bool loop, float delay)
