@@ -60,17 +60,29 @@ public partial class PlayerController
                 effect.Transform.SetParent(Transform.GetChild(0), true);
             }
         }
-        if (barrelEvolvedText != null)
+        FloatText("+1 Size", null, textRiseTime);
+    }
+
+    /// <summary>A text that rises from the runner and goes: what the runner just gained.</summary>
+    /// <param name="color">The text's colour; null keeps the template's.</param>
+    public void FloatText(string content, Color? color, float riseTime)
+    {
+        if (barrelEvolvedText == null)
         {
-            var text = Instantiate(barrelEvolvedText, Transform);
-            var label = text.GetComponent<WorldText>() ?? text.GetComponentInChildren<WorldText>(true);
-            if (label != null)
-            {
-                label.Content = "+1 Size";
-            }
-            text.Transform.LocalPosition = Vector3.Zero;
-            text.Transform.TweenLocalY(4f, textRiseTime).WhenDone(() => Destroy(text));
+            return;
         }
+        var text = Instantiate(barrelEvolvedText, Transform);
+        var label = text.GetComponent<WorldText>() ?? text.GetComponentInChildren<WorldText>(true);
+        if (label != null)
+        {
+            label.Content = content;
+            if (color is { } c)
+            {
+                label.Color = c;
+            }
+        }
+        text.Transform.LocalPosition = Vector3.Zero;
+        text.Transform.TweenLocalY(4f, riseTime).WhenDone(() => Destroy(text));
     }
 
     /// <summary>The stairs' growth for the rest of this run: an icon flies from the HUD to the runner first.</summary>

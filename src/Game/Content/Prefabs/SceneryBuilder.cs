@@ -33,6 +33,7 @@ public static class SceneryBuilder
         cameraController.EndGameCamera = endGame;
         endGame.FollowOffset = new Vector3(0f, 11f, -16f);
         cameraController.BagCamera = bag;
+        rig.AddComponent<RunnerSightKeeper>();
         bag.FollowOffset = new Vector3(0f, 9f, -12f);
         selector.InitialState = CameraStates.Start;
         main.Transform.Position = new Vector3(0, 6.5f, -8.5f);
