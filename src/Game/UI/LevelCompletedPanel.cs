@@ -52,15 +52,18 @@ public class LevelCompletedPanel : Panel
     {
         base.Show();
         OnLevelCompletedPanelShown?.Invoke();
-        var data = GameController.instance?.playerData;
+        var controller = GameController.instance;
+        var data = controller?.playerData;
         if (data == null)
         {
             return;
         }
+        // The burst counts the level's earnings in, whether the run-out or a purchase has banked them already.
+        var earned = controller!.levelEarnings;
         collectable?.SetActive(activateCollectable);
         if (activateCollectable)
         {
-            SetMoneyText(data.totalCollectable);
+            SetMoneyText(MathF.Max(0f, data.totalCollectable + data.sessionCollectable - earned));
         }
         level?.SetActive(activateShowLevelText);
         if (activateShowLevelText && levelText != null)
@@ -70,7 +73,7 @@ public class LevelCompletedPanel : Panel
         settingsButton?.SceneObject.SetActive(activateSettingButton);
         moneyExplosion?.SetActive(false);
         coinExplosion?.SetActive(false);
-        if (data.sessionCollectable > 0)
+        if (earned > 0)
         {
             (levelCompleteExplosion == LevelCompleteExplosion.Coin ? coinExplosion : moneyExplosion)?.SetActive(true);
         }

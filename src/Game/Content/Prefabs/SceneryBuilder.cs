@@ -33,8 +33,8 @@ public static class SceneryBuilder
         cameraController.EndGameCamera = endGame;
         endGame.FollowOffset = new Vector3(0f, 11f, -16f);
         cameraController.BagCamera = bag;
+        bag.FollowOffset = new Vector3(0f, 11f, -8.5f);
         rig.AddComponent<RunnerSightKeeper>();
-        bag.FollowOffset = new Vector3(0f, 9f, -12f);
         selector.InitialState = CameraStates.Start;
         main.Transform.Position = new Vector3(0, 6.5f, -8.5f);
         main.Transform.LookAt(new Vector3(0, 0.5f, 7f));
