@@ -65,7 +65,8 @@ public partial class PlayerController
 
     /// <summary>A text that rises from the runner and goes: what the runner just gained.</summary>
     /// <param name="color">The text's colour; null keeps the template's.</param>
-    public void FloatText(string content, Color? color, float riseTime)
+    /// <param name="scale">The text's size against the template's.</param>
+    public void FloatText(string content, Color? color, float riseTime, float scale = 1f)
     {
         if (barrelEvolvedText == null)
         {
@@ -76,6 +77,7 @@ public partial class PlayerController
         if (label != null)
         {
             label.Content = content;
+            label.Size *= scale;
             if (color is { } c)
             {
                 label.Color = c;

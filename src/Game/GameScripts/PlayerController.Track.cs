@@ -19,7 +19,7 @@ public partial class PlayerController
         }
         // The buff changes no look of the runner, so it says what it got.
         FloatText(GateController.FormatAmount(amount) + " " + GateController.BuffName(buffType),
-            amount >= 0f ? GainColor : LossColor, 1f);
+            amount >= 0f ? GainColor : LossColor, 1f, 0.6f);
     }
 
     private static readonly Color GainColor = new(0.45f, 1f, 0.45f);

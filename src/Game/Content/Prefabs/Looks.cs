@@ -15,18 +15,19 @@ internal static class Looks
     /// <summary>The warmer gold of money: pickups, money texts, the finish arch and the runner's sparkles.</summary>
     public static readonly Color MoneyGold = new(1f, 0.8f, 0.15f);
 
-    /// <summary>The runner's barrel colour, also in the burst when the barrel grows.</summary>
-    public static readonly Color Barrel = new(0.2f, 0.75f, 0.95f);
+    /// <summary>The runner's barrel colour, also in the burst when the barrel grows: a red barrel with dark hoops.</summary>
+    public static readonly Color Barrel = new(0.85f, 0.27f, 0.2f);
 
-    // One per damage level, for the balls in the magazine and the projectiles.
+    // One per damage level, for the balls in the magazine and the projectiles: cold, bright colours, none of
+    // them the gold of money or the red of the barrel, each far from the next.
     private static readonly Color[] Damage =
     [
-        new(1f, 0.86f, 0.2f),
-        new(1f, 0.55f, 0.15f),
-        new(0.95f, 0.25f, 0.25f),
-        new(0.9f, 0.3f, 0.85f),
-        new(0.3f, 0.8f, 1f),
-        new(0.45f, 1f, 0.35f),
+        new(0.3f, 0.9f, 1f),
+        new(0.55f, 1f, 0.3f),
+        new(1f, 0.35f, 0.85f),
+        new(0.62f, 0.45f, 1f),
+        new(0.95f, 0.97f, 1f),
+        new(0.15f, 0.45f, 1f),
     ];
 
     // One per gun level of the runner.
@@ -120,11 +121,14 @@ internal static class Looks
     public static readonly Material[] Guns = [.. Gun.Select((c, i) => Lit(c, "Gun" + (i + 1)))];
     public static readonly Material[] GunDarks = [.. Gun.Select((c, i) => Lit(Color.Lerp(c, Color.Black, 0.45f), "GunDark" + (i + 1)))];
     public static readonly Material BarrelBody = Lit(Barrel, "Barrel");
-    public static readonly Material BarrelDark = Lit(new Color(0.12f, 0.4f, 0.6f), "BarrelDark");
+    public static readonly Material BarrelDark = Lit(new Color(0.45f, 0.12f, 0.1f), "BarrelDark");
+    public static readonly Material BarrelHoop = Lit(new Color(0.2f, 0.2f, 0.24f), "BarrelHoop");
+    public static readonly Material Wheel = Lit(new Color(0.12f, 0.12f, 0.15f), "Wheel");
     public static readonly Material Muzzle = Lit(new Color(0.22f, 0.24f, 0.3f), "Muzzle");
     public static readonly Material[] Balls = [.. Damage.Select((c, i) => Glow(c, "Ball" + (i + 1)))];
     public static readonly Material[] ProjectileCores = [.. Damage.Select((c, i) => Glow(c, "Projectile" + (i + 1)))];
     public static readonly Material[] ProjectileTails = [.. Damage.Select((c, i) => Glow(Color.Lerp(c, Color.White, 0.4f), "Tail" + (i + 1)))];
+    public static readonly Material ProjectileTip = new(Color.White, "ProjectileTip") { Unlit = true };
 
     // The track pieces: road, speed bands, money, crates and the level end.
     public static readonly Material RoadTiles = new(Road, "Road")
