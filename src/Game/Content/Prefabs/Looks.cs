@@ -107,11 +107,13 @@ internal static class Looks
         MainTexture = TextureGenerator.Stripes(32, 32, new Color(0.62f, 0.41f, 0.24f), new Color(0.5f, 0.32f, 0.18f), 6, true, "Bark"),
     };
     public static readonly Material StubTop = new(new Color(0.86f, 0.7f, 0.45f), "Stub Top");
-    public static readonly Material Band = new(new Color(0.25f, 0.27f, 0.32f), "Coin Band")
+    // Big, sparse chevrons on a mid-grey belt: fine ones at a distance blur into a dark strip.
+    public static readonly Material Band = new(new Color(0.5f, 0.53f, 0.6f), "Coin Band")
     {
-        MainTexture = TextureGenerator.Arrows(32, 64, new Color(0.22f, 0.24f, 0.3f), new Color(1f, 0.8f, 0.2f), 2, 0.22f, "Coin Band Chevrons"),
-        MainTextureScale = new System.Numerics.Vector2(1f, 60f),
+        MainTexture = TextureGenerator.Arrows(32, 64, new Color(0.42f, 0.45f, 0.52f), new Color(1f, 0.8f, 0.2f), 2, 0.22f, "Coin Band Chevrons"),
+        MainTextureScale = new System.Numerics.Vector2(1f, 20f),
     };
+    public static readonly Material BandDeck = new(new Color(0.55f, 0.6f, 0.72f), "Coin Band Deck");
     public static readonly Material BandRail = new(new Color(0.75f, 0.77f, 0.8f), "Coin Band Rail");
     public static readonly Material Coin = new(Gold, "Coin") { EmissionColor = new Color(0.25f, 0.18f, 0.02f) };
 
