@@ -53,10 +53,50 @@ public class PersistenceTests : IDisposable
         Assert.NotNull(saves.Load(Constants.PLAYER_DATA_KEY, GameJsonContext.Default.PlayerData));
     }
 
-    private Launched Launch(out FileSaveStore saves)
+    [Fact]
+    public void NextLevel_TheRecordOnDiskHasTheNextLevelBeforeTheCompletionEventGoesOut()
+    {
+        var recordFile = new FileSaveStore(Path.Combine(_folder, "saves"), new Log()).PathFor(Constants.PLAYER_DATA_KEY);
+        var levelOnDiskAtEvent = new List<int>();
+        var watcher = new EventWatcher("Ombrel Level Completed", () =>
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(recordFile));
+            levelOnDiskAtEvent.Add(document.RootElement.GetProperty("record").GetProperty("level").GetInt32());
+        });
+        using var game = Launch(out var saves, watcher);
+        Assert.True(game.Runner.RunUntil(() => GameController.instance != null, 10));
+        GameController.instance!.playerData.tutorialPlayed = true;
+        GameController.instance.playerData.level = 3;
+        GameController.instance.SaveData();
+        game.Runner.RunFrames(1);
+
+        PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
+
+        Assert.Equal([4], levelOnDiskAtEvent);
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, Ombrel.AnalyticsFileName)));
+        Assert.Contains("\"level\":3", line);
+    }
+
+    /// <summary>Runs a step at the moment a line starting with a text is logged.</summary>
+    private sealed class EventWatcher(string prefix, Action atEvent) : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Message.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                atEvent();
+            }
+        }
+    }
+
+    private Launched Launch(out FileSaveStore saves, ILogSink? extraSink = null)
     {
         var sink = new MemoryLogSink();
         var log = new Log(sink);
+        if (extraSink != null)
+        {
+            log.AddSink(extraSink);
+        }
         saves = new FileSaveStore(Path.Combine(_folder, "saves"), log);
         var host = new GameHost(new HostOptions
         {
