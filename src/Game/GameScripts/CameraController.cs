@@ -10,31 +10,17 @@ public class CameraController : Component
 
     public VirtualCamera? BagCamera;
 
-    [DoNotClone] private bool _subscribed;
-
-    protected override void OnEnable()
-    {
-        if (_subscribed)
+    protected override void Awake() => WhileEnabled(
+        () =>
         {
-            return;
-        }
-        PlayerController.OnGameStarted += ChangeCamStart;
-        PlayerController.OnLevelEnd += ChangeCamLevelEnd;
-        _subscribed = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!_subscribed)
+            PlayerController.OnGameStarted += ChangeCamStart;
+            PlayerController.OnLevelEnd += ChangeCamLevelEnd;
+        },
+        () =>
         {
-            return;
-        }
-        PlayerController.OnGameStarted -= ChangeCamStart;
-        PlayerController.OnLevelEnd -= ChangeCamLevelEnd;
-        _subscribed = false;
-    }
-
-    protected override void OnDestroy() => OnDisable();
+            PlayerController.OnGameStarted -= ChangeCamStart;
+            PlayerController.OnLevelEnd -= ChangeCamLevelEnd;
+        });
 
     protected override void Start()
     {

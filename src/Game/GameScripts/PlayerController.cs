@@ -73,37 +73,23 @@ public partial class PlayerController : Component
 
     public SceneObject? barrelIconPrefab;
 
-    [DoNotClone] private bool _subscribed;
-
-    protected override void OnEnable()
-    {
-        if (_subscribed)
+    protected override void Awake() => WhileEnabled(
+        () =>
         {
-            return;
-        }
-        ShooterParent.OnAddShooters += AddShooters;
-        ShooterParent.OnClearShooters += ClearShooters;
-        BarrelController.OnCurrentBulletObj += ChangeBall;
-        StartPanel.OnHandLevelChangedInitialize += EvolveBarrelInStartPanelInitialize;
-        StartPanel.OnHandLevelChanged += EvolveBarrel;
-        _subscribed = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!_subscribed)
+            ShooterParent.OnAddShooters += AddShooters;
+            ShooterParent.OnClearShooters += ClearShooters;
+            BarrelController.OnCurrentBulletObj += ChangeBall;
+            StartPanel.OnHandLevelChangedInitialize += EvolveBarrelInStartPanelInitialize;
+            StartPanel.OnHandLevelChanged += EvolveBarrel;
+        },
+        () =>
         {
-            return;
-        }
-        ShooterParent.OnAddShooters -= AddShooters;
-        ShooterParent.OnClearShooters -= ClearShooters;
-        BarrelController.OnCurrentBulletObj -= ChangeBall;
-        StartPanel.OnHandLevelChangedInitialize -= EvolveBarrelInStartPanelInitialize;
-        StartPanel.OnHandLevelChanged -= EvolveBarrel;
-        _subscribed = false;
-    }
-
-    protected override void OnDestroy() => OnDisable();
+            ShooterParent.OnAddShooters -= AddShooters;
+            ShooterParent.OnClearShooters -= ClearShooters;
+            BarrelController.OnCurrentBulletObj -= ChangeBall;
+            StartPanel.OnHandLevelChangedInitialize -= EvolveBarrelInStartPanelInitialize;
+            StartPanel.OnHandLevelChanged -= EvolveBarrel;
+        });
 
     protected override void Start()
     {

@@ -11,25 +11,9 @@ public class LevelEndFlow : Component
     /// <summary>Seconds between crossing the finish and the board screen: long enough for the camera's turn.</summary>
     public float boardDelay = 1.5f;
 
-    [DoNotClone] private bool _subscribed;
-
-    protected override void OnEnable()
-    {
-        if (!_subscribed)
-        {
-            PlayerController.OnLevelEnd += HandleLevelEnd;
-            _subscribed = true;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed)
-        {
-            PlayerController.OnLevelEnd -= HandleLevelEnd;
-            _subscribed = false;
-        }
-    }
+    protected override void Awake() => WhileEnabled(
+        () => PlayerController.OnLevelEnd += HandleLevelEnd,
+        () => PlayerController.OnLevelEnd -= HandleLevelEnd);
 
     private void HandleLevelEnd()
     {
