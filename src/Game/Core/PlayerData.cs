@@ -73,7 +73,7 @@ public class PlayerData
         var entry = FindUpgrade(upgradeName);
         if (entry == null)
         {
-            GameLog.Current.Error("No such upgrade found");
+            MissingUpgradeReport.Report(GameLog.Current, upgradeName);
             return 0;
         }
         return entry.level;

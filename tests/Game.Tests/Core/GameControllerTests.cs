@@ -107,8 +107,8 @@ public class GameControllerTests
         TestScenes.RegisterGameScene(test, upgrades: table);
         test.StartGameScene();
         var gc = test.Controller;
-        test.LogSink.Clear();
 
+        // The start screen may have asked already: the name is reported once per run, whoever asks first.
         var result = missing switch
         {
             "Range" => gc.GetRange(),
