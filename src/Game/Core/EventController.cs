@@ -5,6 +5,10 @@ public static class EventController
 {
     public static void CheckOmbrel()
     {
+        if (Ombrel.TurnedOff)
+        {
+            return;
+        }
         if (Ombrel.Core == null)
         {
             GameLog.Current.Error("Ombrel is not initialized");
@@ -20,6 +24,10 @@ public static class EventController
         var client = Ombrel.Core;
         if (client == null)
         {
+            if (Ombrel.TurnedOff)
+            {
+                return;
+            }
             GameLog.Current.Error("Level Started Event Error: Ombrel is not initialized ");
             return;
         }
@@ -32,6 +40,10 @@ public static class EventController
         var client = Ombrel.Core;
         if (client == null)
         {
+            if (Ombrel.TurnedOff)
+            {
+                return;
+            }
             GameLog.Current.Error("Level Completed Event Error: Ombrel is not initialized ");
             return;
         }
@@ -44,6 +56,10 @@ public static class EventController
         var client = Ombrel.Core;
         if (client == null)
         {
+            if (Ombrel.TurnedOff)
+            {
+                return;
+            }
             GameLog.Current.Error("Level Failed Event Error: Ombrel is not initialized ");
             return;
         }

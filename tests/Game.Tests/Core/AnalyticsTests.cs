@@ -68,15 +68,20 @@ public class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void NoAnalyticsArgument_RunsTheGameWithoutAClient()
+    public void NoAnalyticsArgument_RunsTheGameWithoutAClient_SayingSoOnceInsteadOfAnErrorPerEvent()
     {
         using var test = new GameTestHost(arguments: new Dictionary<string, string> { ["no-analytics"] = "true" }, dataFolder: _folder);
+        TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
         test.StartGameScene();
 
         Assert.Null(Ombrel.Core);
-        Assert.Contains(test.LogSink.Errors, e => e.Message == "Ombrel is not initialized");
         PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
-        Assert.Contains(test.LogSink.Errors, e => e.Message == "Level Started Event Error: Ombrel is not initialized ");
+        PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
+        test.Runner.RunFrames(2);
+        EventController.SendLevelFailedEvent(2);
+
+        Assert.Empty(test.LogSink.Errors);
+        Assert.Single(test.LogSink.Entries, e => e.Message.Contains("--no-analytics", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(_folder, Ombrel.AnalyticsFileName)));
     }
 
@@ -86,6 +91,7 @@ public class AnalyticsTests : IDisposable
     [InlineData("{\"interstitial_wait_time\": 45, \"interstitial_start_level\": 3, \"show_economy_button\": true}", 45, 3, true)]
     [InlineData("{\"interstitial_wait_time\": \"soon\", \"interstitial_start_level\": 2.5, \"show_economy_button\": 1}", 120, 1, false)]
     [InlineData("{ broken", 120, 1, false)]
+    [InlineData("[45]", 120, 1, false)]
     public void RemoteSettings_FallBackToDefaultsPerKey(string? file, int wait, int startLevel, bool economy)
     {
         if (file != null)
@@ -97,6 +103,36 @@ public class AnalyticsTests : IDisposable
 
         Assert.Equal((wait, startLevel, economy),
             (RemoteVariables.interstitialWaitTime, RemoteVariables.interstitial_start_level, RemoteVariables.show_economy_button));
+    }
+
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("null")]
+    [InlineData("directory")]
+    [InlineData("device-link")]
+    public void RemoteSettings_Damaged_MovedAsideWithOneLineAndDefaultsUsed(string content)
+    {
+        var path = Path.Combine(_folder, Ombrel.RemoteSettingsFileName);
+        switch (content)
+        {
+            case "directory":
+                Directory.CreateDirectory(path);
+                break;
+            case "device-link":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(path, content);
+                break;
+        }
+        using var test = new GameTestHost(dataFolder: _folder);
+        test.StartGameScene();
+
+        Assert.Equal((120, 1, false),
+            (RemoteVariables.interstitialWaitTime, RemoteVariables.interstitial_start_level, RemoteVariables.show_economy_button));
+        Assert.Single(test.LogSink.Entries, e => e.Message.Contains(path, StringComparison.Ordinal));
+        Assert.False(File.Exists(path) || Directory.Exists(path));
+        Assert.Single(Directory.GetFileSystemEntries(_folder, Ombrel.RemoteSettingsFileName + ".damaged-*"));
     }
 
     [Fact]
