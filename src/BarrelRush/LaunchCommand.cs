@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using BarrelRush.Game;
 
 namespace BarrelRush;
 
@@ -65,19 +66,6 @@ public static class LaunchCommand
 
         root.SetAction(r =>
         {
-            var gameArgs = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (r.GetValue(level) is { } l)
-            {
-                gameArgs["level"] = l.ToString(CultureInfo.InvariantCulture);
-            }
-            if (r.GetValue(autoplay))
-            {
-                gameArgs["autoplay"] = "true";
-            }
-            if (r.GetValue(noAnalytics))
-            {
-                gameArgs["no-analytics"] = "true";
-            }
             int? width = null, height = null;
             if (r.GetValue(window) is { } w && TryParseWindowSize(w, out var ww, out var wh))
             {
@@ -99,7 +87,12 @@ public static class LaunchCommand
                 FixedFps = r.GetValue(fixedFps),
                 InputScript = r.GetValue(inputScript),
                 Scene = r.GetValue(scene),
-                GameArguments = gameArgs,
+                Game = new GameOptions
+                {
+                    StartLevel = r.GetValue(level),
+                    Autoplay = r.GetValue(autoplay),
+                    NoAnalytics = r.GetValue(noAnalytics),
+                },
             });
         });
         return root;

@@ -40,9 +40,9 @@ public sealed class Ombrel
     public static bool TurnedOff { get; private set; }
 
     /// <summary>Installs the client for a host, or none when the command line asked for no analytics.</summary>
-    public static void Install(GameHost host)
+    public static void Install(GameHost host, GameOptions options)
     {
-        TurnedOff = WantsNoAnalytics(host.Arguments);
+        TurnedOff = options.NoAnalytics;
         Core = TurnedOff ? null : new Ombrel(host.DataFolder, host.Log);
         if (TurnedOff)
         {
@@ -91,10 +91,6 @@ public sealed class Ombrel
         }
         return defaultValue;
     }
-
-    private static bool WantsNoAnalytics(IReadOnlyDictionary<string, string> arguments) =>
-        arguments.TryGetValue("no-analytics", out var v) &&
-        !string.Equals(v, "false", StringComparison.OrdinalIgnoreCase) && v != "0";
 
     private void Send(string eventName, int level)
     {

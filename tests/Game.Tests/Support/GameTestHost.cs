@@ -7,7 +7,7 @@ namespace BarrelRush.Game.Tests.Support;
 public sealed class GameTestHost : IDisposable
 {
     public GameTestHost(string? contentRoot = null, MemorySaveStore? saves = null, MemoryPreferenceStore? preferences = null,
-        IReadOnlyDictionary<string, string>? arguments = null, string? dataFolder = null, IAudioOutput? audio = null,
+        GameOptions? options = null, string? dataFolder = null, IAudioOutput? audio = null,
         IHaptics? haptics = null)
     {
         var log = new Log(LogSink);
@@ -19,13 +19,12 @@ public sealed class GameTestHost : IDisposable
             Saves = Saves,
             Preferences = Preferences,
             Seed = 1,
-            Arguments = arguments ?? new Dictionary<string, string>(),
             DataFolder = dataFolder,
             Audio = audio,
             Haptics = haptics,
         });
         Runner = new HeadlessRunner(Host);
-        Content = GameEntry.Configure(Host, contentRoot ?? RepoPaths.Content);
+        Content = GameEntry.Configure(Host, contentRoot ?? RepoPaths.Content, options);
     }
 
     public GameHost Host { get; }
