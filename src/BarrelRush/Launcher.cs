@@ -45,14 +45,29 @@ public static class Launcher
             log.Warning(e.Message);
         }
         using var closeLog = fileLog;
-        var host = new GameHost(new HostOptions
+        if (options.ScreenshotPath != null && CheckScreenshotPath(options.ScreenshotPath) is { } badShot)
         {
-            Log = log,
-            Seed = options.Seed,
-            DataFolder = dataFolder,
-            Preferences = new FilePreferenceStore(DataFolder.PreferencesFile(dataFolder), log),
-            Saves = new FileSaveStore(DataFolder.SavesFolder(dataFolder), log),
-        });
+            // Checked before the run: finding out after every frame was played wastes the run.
+            Console.Error.WriteLine(badShot);
+            return 2;
+        }
+        GameHost host;
+        try
+        {
+            host = new GameHost(new HostOptions
+            {
+                Log = log,
+                Seed = options.Seed,
+                DataFolder = dataFolder,
+                Preferences = new FilePreferenceStore(DataFolder.PreferencesFile(dataFolder), log),
+                Saves = new FileSaveStore(DataFolder.SavesFolder(dataFolder), log),
+            });
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
 
         var script = LoadInputScript(options.InputScript, log);
         if (options.InputScript != null && script == null)
@@ -102,35 +117,31 @@ public static class Launcher
     private static int RunHeadless(GameHost host, LaunchOptions options)
     {
         var runner = new HeadlessRunner(host, options.FixedFps is { } fps ? 1f / fps : 1f / 60f);
-        var stop = false;
-        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
-        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
+        using var stop = new CancellationTokenSource();
+        string? stoppedBy = null;
+        void OnSignal(System.Runtime.InteropServices.PosixSignalContext c)
+        {
+            // The loop ends the run after the frame in progress, and the stores are flushed as at any end.
+            c.Cancel = true;
+            stoppedBy = c.Signal.ToString();
+            stop.Cancel();
+        }
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal);
+        var ran = 0L;
         try
         {
-            if (options.Frames is { } frames)
+            // Without a frame limit, keep real time, so timers and tweens mean what they say.
+            var clock = options.Frames == null ? System.Diagnostics.Stopwatch.StartNew() : null;
+            while (!stop.IsCancellationRequested && !host.QuitRequested && (options.Frames is not { } limit || ran < limit))
             {
-                runner.RunFrames(frames);
-            }
-            else
-            {
-                // No frame limit: keep real time, so timers and tweens mean what they say.
-                var clock = System.Diagnostics.Stopwatch.StartNew();
-                var ran = 0L;
-                while (!stop && !host.QuitRequested)
+                if (clock != null && ran >= (long)(clock.Elapsed.TotalSeconds / runner.FrameSeconds))
                 {
-                    var due = (long)(clock.Elapsed.TotalSeconds / runner.FrameSeconds);
-                    if (ran < due)
-                    {
-                        runner.RunFrames(1);
-                        ran++;
-                    }
-                    else
-                    {
-                        Thread.Sleep(1);
-                    }
+                    Thread.Sleep(1);
+                    continue;
                 }
+                runner.RunFrames(1);
+                ran++;
             }
         }
         catch (Exception e)
@@ -140,7 +151,43 @@ public static class Launcher
             return 1;
         }
         host.Shutdown();
+        if (stoppedBy != null)
+        {
+            host.Log.Info($"Stopped by {stoppedBy} after {ran} frames; everything is saved.");
+        }
         return 0;
+    }
+
+    /// <summary>Why a screenshot could never be written to <paramref name="path"/>, or null when it can.</summary>
+    private static string? CheckScreenshotPath(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot '{path}' is not a usable path: {e.Message}";
+        }
+        if (Directory.Exists(full))
+        {
+            return $"--screenshot '{full}' is a directory; name a .png file, e.g. '{Path.Combine(full, "shot.png")}'.";
+        }
+        var folder = Path.GetDirectoryName(full) ?? full;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // The picture is written beside its name first; that is what must be possible.
+            using (File.Create(full + ".tmp", 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot '{full}' can't be written: {e.Message}";
+        }
     }
 
     private static IInputSource? LoadInputScript(string? path, Log log)
