@@ -51,12 +51,21 @@ public static class LaunchCommand
         var level = WholeNumber("--level", 1, Game.Core.PlayerData.MaxLevel, "Start the game at level N.");
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events." };
+        var policy = new Option<string?>("--policy") { Description = "With --autoplay, what the bot buys: " + string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys) + " (default cheapest).", HelpName = "NAME" };
+        var tuning = new Option<string?>("--tuning") { Description = "A folder of tuning files laid over the shipped ones.", HelpName = "DIR" };
+        // The balancing simulator's workers: set by "simulate", not meant to be typed.
+        var economyOut = new Option<string?>("--economy-out") { Hidden = true };
+        var economyVariant = new Option<string?>("--economy-variant") { Hidden = true };
+        var economyLevels = new Option<int?>("--economy-levels") { Hidden = true };
+        var economyAttempts = new Option<int?>("--economy-attempts") { Hidden = true };
 
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
-            inputScript, scene, level, autoplay, noAnalytics,
+            inputScript, scene, level, autoplay, noAnalytics, policy, tuning,
+            economyOut, economyVariant, economyLevels, economyAttempts,
         };
+        root.Subcommands.Add(SimulateCommand.Create());
 
         window.Validators.Add(r =>
         {
@@ -70,6 +79,20 @@ public static class LaunchCommand
             if (r.GetValue(scene) is { } name && Demos.DemoRegistry.All.All(d => d.Name != name))
             {
                 r.AddError($"No demo scene '{name}'. Known: {DemoNames()}.");
+            }
+        });
+        policy.Validators.Add(r =>
+        {
+            if (r.GetValue(policy) is { } name && !Game.Bot.PurchasePolicies.ByName.ContainsKey(name))
+            {
+                r.AddError($"--policy expects one of {string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys)}, got '{name}'.");
+            }
+        });
+        tuning.Validators.Add(r =>
+        {
+            if (r.GetValue(tuning) is { } folder && !Directory.Exists(folder))
+            {
+                r.AddError($"--tuning '{folder}' is not a folder.");
             }
         });
         root.Validators.Add(r =>
@@ -116,6 +139,18 @@ public static class LaunchCommand
                     StartLevel = r.GetValue(level),
                     Autoplay = r.GetValue(autoplay),
                     NoAnalytics = r.GetValue(noAnalytics),
+                    Policy = r.GetValue(policy) is { } p ? Game.Bot.PurchasePolicies.ByName[p] : Game.Bot.PurchasePolicy.Cheapest,
+                    TuningFolder = r.GetValue(tuning) is { } t ? Path.GetFullPath(t) : null,
+                    Economy = r.GetValue(economyOut) is { } file
+                        ? new EconomyOptions
+                        {
+                            OutFile = Path.GetFullPath(file),
+                            Seed = r.GetValue(seed) ?? 0,
+                            Variant = r.GetValue(economyVariant) ?? "shipped",
+                            Levels = Math.Max(1, r.GetValue(economyLevels) ?? 10),
+                            AttemptsPerLevel = Math.Max(1, r.GetValue(economyAttempts) ?? 5),
+                        }
+                        : null,
                 },
             });
         });

@@ -21,8 +21,12 @@ public static class GameEntry
         options ??= new GameOptions();
         GameLog.Current = host.Log;
         Ombrel.Install(host, options);
-        var content = GameContent.Load(contentRoot, host.Log);
+        var content = GameContent.Load(contentRoot, host.Log, options.TuningFolder);
         Bot.AutoplayBot.InstallIfRequested(host, options);
+        if (options.Economy != null)
+        {
+            Bot.EconomyRecorder.Install(host, options.Economy);
+        }
         host.Scenes.Register(FirstScene, scene => LoaderScene.Build(scene, content));
         var startLevel = StartLevel(host, options);
         host.Scenes.Register(Constants.LEVEL_BASE, scene =>

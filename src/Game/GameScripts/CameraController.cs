@@ -24,26 +24,26 @@ public class CameraController : Component
 
     protected override void Start()
     {
-        var platform = Scene.FindWithTag("LevelEndPlatform");
-        var machine = Scene.FindWithTag("LevelEndMachine");
+        var platform = Scene.FindWithTag(Tags.LevelEndPlatform);
+        var machine = Scene.FindWithTag(Tags.LevelEndMachine);
         // A level without its end pieces keeps those views where they were authored, and says so.
         if (platform == null)
         {
-            this.QL_Print("No object tagged \"LevelEndPlatform\"; the level-end view stays where it is.");
+            this.QL_Print($"No object tagged \"{Tags.LevelEndPlatform}\"; the level-end view stays where it is.");
         }
         if (machine == null)
         {
-            this.QL_Print("No object tagged \"LevelEndMachine\"; the bag-area view stays where it is.");
+            this.QL_Print($"No object tagged \"{Tags.LevelEndMachine}\"; the bag-area view stays where it is.");
         }
         EndGameCamera?.SetTargets(platform?.Transform, platform?.Transform);
         BagCamera?.SetTargets(machine?.Transform, machine?.Transform);
     }
 
-    public void ChangeCamStart() => Play("Runner");
+    public void ChangeCamStart() => Play(CameraStates.Runner);
 
-    public void ChangeCamLevelEnd() => Play("LevelEnd");
+    public void ChangeCamLevelEnd() => Play(CameraStates.LevelEnd);
 
-    public void ChangeCamBag() => Play("BagArea");
+    public void ChangeCamBag() => Play(CameraStates.BagArea);
 
     private void Play(string state) => GetComponent<CameraStateSelector>()?.Play(state);
 

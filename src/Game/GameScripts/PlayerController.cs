@@ -178,12 +178,16 @@ public partial class PlayerController : Component
 
     public void LevelEnd() => OnLevelEnd?.Invoke();
 
+    /// <summary>How often this runner was pushed back in its run, for the balancing simulator.</summary>
+    public int Knockbacks { get; private set; }
+
     /// <summary>
     /// Pushes the runner back along the track by forceAmount / 100 of its length (never behind the start),
     /// over <paramref name="time"/> seconds; the forward speed comes back when the push is over.
     /// </summary>
     public void KnockbackPlayer(float forceAmount, float time, bool isUsingSpline)
     {
+        Knockbacks++;
         follower ??= FindFollower();
         if (!isUsingSpline)
         {
@@ -226,7 +230,7 @@ public partial class PlayerController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.Tag == "Collectable")
+        if (obj.Tag == Tags.Collectable)
         {
             obj.GetComponent<MoneyCollectableController>()?.MoneyCollected();
         }
