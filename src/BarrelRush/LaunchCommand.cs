@@ -56,8 +56,9 @@ public static class LaunchCommand
         // The balancing simulator's workers: set by "simulate", not meant to be typed.
         var economyOut = new Option<string?>("--economy-out") { Hidden = true };
         var economyVariant = new Option<string?>("--economy-variant") { Hidden = true };
-        var economyLevels = new Option<int?>("--economy-levels") { Hidden = true };
-        var economyAttempts = new Option<int?>("--economy-attempts") { Hidden = true };
+        var economyLevels = WholeNumber("--economy-levels", 0, int.MaxValue, "");
+        var economyAttempts = WholeNumber("--economy-attempts", 0, int.MaxValue, "");
+        economyLevels.Hidden = economyAttempts.Hidden = true;
 
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
