@@ -69,6 +69,12 @@ public static class Launcher
             return 2;
         }
 
+        host.Timings.Enabled = options.Timings;
+        if (options.Timings)
+        {
+            host.Quitting += () => Console.WriteLine(host.Timings.Report());
+        }
+
         var script = LoadInputScript(options.InputScript, log);
         if (options.InputScript != null && script == null)
         {

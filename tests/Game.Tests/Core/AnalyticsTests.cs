@@ -77,11 +77,11 @@ public class AnalyticsTests : IDisposable
         Assert.Null(Ombrel.Core);
         PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
         PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
-        test.Runner.RunFrames(2);
+        test.Step(2);
         EventController.SendLevelFailedEvent(2);
 
-        Assert.Empty(test.LogSink.Errors);
-        Assert.Single(test.LogSink.Entries, e => e.Message.Contains("--no-analytics", StringComparison.Ordinal));
+        Assert.Empty(test.Logs.Errors);
+        Assert.Single(test.Logs.Entries, e => e.Message.Contains("--no-analytics", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(_folder, Ombrel.AnalyticsFileName)));
     }
 
@@ -130,7 +130,7 @@ public class AnalyticsTests : IDisposable
 
         Assert.Equal((120, 1, false),
             (RemoteVariables.interstitialWaitTime, RemoteVariables.interstitial_start_level, RemoteVariables.show_economy_button));
-        Assert.Single(test.LogSink.Entries, e => e.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Single(test.Logs.Entries, e => e.Message.Contains(path, StringComparison.Ordinal));
         Assert.False(File.Exists(path) || Directory.Exists(path));
         Assert.Single(Directory.GetFileSystemEntries(_folder, Ombrel.RemoteSettingsFileName + ".damaged-*"));
     }
@@ -147,7 +147,7 @@ public class AnalyticsTests : IDisposable
 
         File.WriteAllText(path, "{\"interstitial_wait_time\": 99}");
         test.Host.Scenes.Load(Constants.LEVEL_BASE);
-        test.Runner.RunFrames(2);
+        test.Step(2);
 
         Assert.Equal(30, RemoteVariables.interstitialWaitTime);
         Assert.Same(holder, RemoteVariables.instance);

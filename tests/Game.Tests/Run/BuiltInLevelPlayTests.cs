@@ -22,14 +22,14 @@ public class BuiltInLevelPlayTests : IDisposable
         File.Copy(Path.Combine(ContentPaths.Levels(RepoPaths.Content), "level-02.json"), Path.Combine(levels, "level-02.json"));
 
         using var test = new GameTestHost(contentRoot: _content);
-        Assert.Contains(broken, Assert.Single(test.LogSink.Errors).Message);
+        Assert.Contains(broken, Assert.Single(test.Logs.Errors).Message);
         BotPlay.ToLevelEnd(test, new StringWriter(), 1, tutorial: false, 60 * 60, out var reached);
 
         Assert.True(reached, "the bot did not reach the built-in level's end");
         Assert.Equal(LevelLoader.BuiltInLevelName, test.Host.Scene.FindComponent<LevelManager>()!.curLevel!.Name);
-        test.RunUntil(() => GameController.instance?.playerData.level == 2, 60 * 90, "the move on to level 2");
-        test.Runner.RunFrames(2);
+        test.StepUntil(() => GameController.instance?.playerData.level == 2, 60 * 90, "the move on to level 2");
+        test.Step(2);
         Assert.Equal("Level 2", test.Host.Scene.FindComponent<LevelManager>()!.curLevel!.Name);
-        Assert.Single(test.LogSink.Errors);
+        Assert.Single(test.Logs.Errors);
     }
 }

@@ -46,6 +46,8 @@ public static class BulletGatePrefabs
     private static SceneObject GunModel(SceneObject parent, int level)
     {
         var gun = parent.AddChild("Gun Level " + (level + 1));
+        // The magazine reads the damage a collected gun brings from here.
+        gun.AddComponent<BulletLevelController>().bulletLevel = level + 1;
         var size = 0.8f + level * 0.08f;
         gun.Transform.LocalScale = new Vector3(size);
         gun.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
