@@ -11,8 +11,20 @@ public static class Launcher
     /// <summary>Exit code when a window was asked for but there is no display to open it on.</summary>
     public const int NoDisplayExitCode = 3;
 
+    /// <summary>
+    /// Exit code when something the run needs can't be used: the data or save folder, the input script, the
+    /// screenshot path. Nothing was played.
+    /// </summary>
+    public const int UnusableInputExitCode = 2;
+
     public static int Run(LaunchOptions options)
     {
+        if (options.ScreenshotPath != null && CheckScreenshotPath(options.ScreenshotPath) is { } badShot)
+        {
+            // Checked before anything runs: finding out after every frame was played wastes the run.
+            Console.Error.WriteLine(badShot);
+            return UnusableInputExitCode;
+        }
         if (!options.Headless && !DesktopWindow.HasDisplay())
         {
             // Raylib would take the whole process down without a word; say what to do instead.
@@ -30,7 +42,7 @@ public static class Launcher
         catch (DataFolderException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return UnusableInputExitCode;
         }
         var log = new Log(new ConsoleLogSink());
         FileLogSink? fileLog = null;
@@ -45,12 +57,6 @@ public static class Launcher
             log.Warning(e.Message);
         }
         using var closeLog = fileLog;
-        if (options.ScreenshotPath != null && CheckScreenshotPath(options.ScreenshotPath) is { } badShot)
-        {
-            // Checked before the run: finding out after every frame was played wastes the run.
-            Console.Error.WriteLine(badShot);
-            return 2;
-        }
         GameHost host;
         try
         {
@@ -66,7 +72,7 @@ public static class Launcher
         catch (DataFolderException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return UnusableInputExitCode;
         }
 
         host.Timings.Enabled = options.Timings;
@@ -78,7 +84,7 @@ public static class Launcher
         var script = LoadInputScript(options.InputScript, log);
         if (options.InputScript != null && script == null)
         {
-            return 2;
+            return UnusableInputExitCode;
         }
 
         if (options.Headless)
