@@ -1,6 +1,7 @@
 using System.Text;
 using BarrelRush.Desktop.Tests.Support;
 using BarrelRush.Engine;
+using BarrelRush.TestSupport;
 using BarrelRush.Game.Core;
 
 namespace BarrelRush.Desktop.Tests.Hardening;
@@ -204,7 +205,7 @@ public sealed class HostileInputTests : IDisposable
             foreach (var c in Cases)
             {
                 var folder = Directory.CreateDirectory(Path.Combine(_root, runs.Count.ToString("D2"))).FullName;
-                var setup = new Setup(folder, c.OwnCopy ? FileFaults.CopyOfTheGame(Path.Combine(folder, "app")) : null);
+                var setup = new Setup(folder, c.OwnCopy ? GameCopy.Make(Path.Combine(folder, "app")) : null);
                 c.Arrange(setup);
                 var args = (c.Args ?? []).Select(a => a.StartsWith('{') ? setup.Other(a[1..a.IndexOf('}')]) + a[(a.IndexOf('}') + 1)..] : a).ToList();
                 if (!args.Contains("--frames") && !args.Contains("--screenshot"))

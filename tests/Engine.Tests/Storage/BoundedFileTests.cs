@@ -16,7 +16,7 @@ public sealed class BoundedFileTests : IDisposable
     public void Read_SomethingOtherThanASmallRegularFile_RefusedWithReasonAndNoBytes(string kind, FileReadStatus expected, string reason)
     {
         var path = _temp.Combine("target.json");
-        HostileFile.Make(kind, path, Limit);
+        FileFaults.Make(kind, path, Limit);
 
         var read = BoundedFile.Read(path, Limit);
 

@@ -195,7 +195,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("too-large")]
     public void FilePreferenceStore_NoRegularFileThere_MovedAsideOneErrorThenWritesNormally(string kind)
     {
-        HostileFile.Make(kind, FilePath, BoundedFile.DataLimit);
+        FileFaults.Make(kind, FilePath, BoundedFile.DataLimit);
 
         var store = new FilePreferenceStore(FilePath, _log);
 

@@ -194,7 +194,7 @@ public sealed class SaveStoreTests : IDisposable
     {
         var store = new FileSaveStore(SavesFolder, _log);
         var path = store.PathFor("PlayerData");
-        HostileFile.Make(kind, path, BoundedFile.DataLimit);
+        FileFaults.Make(kind, path, BoundedFile.DataLimit);
 
         Assert.False(store.Exists("PlayerData"));
         Assert.Null(store.Load("PlayerData", SampleJsonContext.Default.SampleRecord));

@@ -107,23 +107,13 @@ public class LevelLoaderTests : IDisposable
     {
         Write("level-01.json", $$"""{ "name": "One", "objects": [ {{Playable}} ] }""");
         var second = Path.Combine(_folder, "level-02.json");
-        switch (entry)
+        if (entry is "directory" or "device-link" or "too-large")
         {
-            case "directory":
-                Directory.CreateDirectory(second);
-                break;
-            case "device-link":
-                File.CreateSymbolicLink(second, "/dev/zero");
-                break;
-            case "too-large":
-                using (var big = File.Create(second))
-                {
-                    big.SetLength(BoundedFile.ContentLimit + 1);
-                }
-                break;
-            default:
-                File.WriteAllText(second, entry);
-                break;
+            FileFaults.Make(entry, second, BoundedFile.ContentLimit);
+        }
+        else
+        {
+            File.WriteAllText(second, entry);
         }
         Write("level-03.json", $$"""{ "name": "Three", "objects": [ {{Playable}} ] }""");
         var sink = new MemoryLogSink();

@@ -113,17 +113,13 @@ public class AnalyticsTests : IDisposable
     public void RemoteSettings_Damaged_MovedAsideWithOneLineAndDefaultsUsed(string content)
     {
         var path = Path.Combine(_folder, Ombrel.RemoteSettingsFileName);
-        switch (content)
+        if (content is "directory" or "device-link")
         {
-            case "directory":
-                Directory.CreateDirectory(path);
-                break;
-            case "device-link":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            default:
-                File.WriteAllText(path, content);
-                break;
+            FileFaults.Make(content, path, BoundedFile.DataLimit);
+        }
+        else
+        {
+            File.WriteAllText(path, content);
         }
         using var test = new GameTestHost(dataFolder: _folder);
         test.StartGameScene();
