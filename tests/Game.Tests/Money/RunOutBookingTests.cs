@@ -159,8 +159,10 @@ public class RunOutBookingTests
         Assert.Equal(40f, scene.Controller.playerData.totalCollectable, 3);
     }
 
-    [Fact]
-    public void ControllerWithoutATextPool_SaysSoOnce_AndStillBooksEveryCoin()
+    [Theory]
+    [InlineData(false, nameof(MoneyTextPoolManager))]
+    [InlineData(true, "No money text could be taken: GameManager: the MoneyTextManager pool has no TextPrefab to clone.")]
+    public void ControllerWithoutATextPool_OrAPoolWithoutItsTemplate_SaysSoOnce_AndStillBooksEveryCoin(bool withPool, string warned)
     {
         using var test = new GameTestHost();
         TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
@@ -168,6 +170,10 @@ public class RunOutBookingTests
         {
             var manager = new SceneObject("GameManager");
             manager.AddComponent<LevelManager>();
+            if (withPool)
+            {
+                manager.AddComponent<MoneyTextPoolManager>();
+            }
             var controller = manager.AddComponent<GameController>();
             controller.Upgrades = test.Content.Tuning.Upgrades;
             scene.Adopt(manager);
@@ -181,42 +187,11 @@ public class RunOutBookingTests
         }
         test.Step(1);
 
-        Assert.Null(test.Controller.textPool);
+        Assert.Equal(withPool, test.Controller.textPool != null);
         Assert.Equal(6f, test.Controller.playerData.totalCollectable);
         Assert.All(coins, c => Assert.False(c.IsAlive));
         var warning = Assert.Single(test.Logs.Warnings);
-        Assert.Contains(nameof(MoneyTextPoolManager), warning.Message);
-        Assert.Empty(test.Logs.Errors);
-    }
-
-    [Fact]
-    public void TextPoolWithoutItsTemplate_SaysWhyOnce_AndStillBooksEveryCoin()
-    {
-        using var test = new GameTestHost();
-        TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
-        test.Host.Scenes.Register(Constants.LEVEL_BASE, scene =>
-        {
-            var manager = new SceneObject("GameManager");
-            manager.AddComponent<LevelManager>();
-            manager.AddComponent<MoneyTextPoolManager>();
-            var controller = manager.AddComponent<GameController>();
-            controller.Upgrades = test.Content.Tuning.Upgrades;
-            scene.Adopt(manager);
-        });
-        test.StartGameScene();
-        var coins = Enumerable.Range(0, 3).Select(_ => test.Host.Scene.CreateObject("Coin")).ToList();
-
-        foreach (var coin in coins)
-        {
-            test.Controller.Collect2(coin, 3f, 0f, true, true, 1f, Green);
-        }
-        test.Step(1);
-
-        Assert.NotNull(test.Controller.textPool);
-        Assert.Equal(9f, test.Controller.playerData.totalCollectable);
-        Assert.All(coins, c => Assert.False(c.IsAlive));
-        var warning = Assert.Single(test.Logs.Warnings, w => w.Message.StartsWith("No money text could be taken"));
-        Assert.Contains("has no TextPrefab to clone", warning.Message);
+        Assert.Contains(warned, warning.Message);
         Assert.Empty(test.Logs.Errors);
     }
 }
