@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
         _rayPre = RayPreFilter;
     }
 
-    // Jitter2 keeps its bodies and contacts in unmanaged buffers; hand them back with the host.
+    /// <summary>Jitter2 keeps its bodies and contacts in unmanaged buffers; they go back with the world.</summary>
     ~PhysicsWorld()
     {
         _world?.Dispose();

@@ -22,6 +22,16 @@ public sealed class GameSprites
             RoundedRectCoverage(x, y, width, height, cornerFraction * height) is var c && c > 0 ? Color.White.WithAlpha(c) : Color.Clear));
     }
 
+    /// <summary>A rounded rectangle painted in a colour, for backgrounds chosen by sprite rather than by tint.</summary>
+    public Sprite ColoredRoundedRect(float aspect, Color color, float cornerFraction = 0.25f)
+    {
+        var height = 64;
+        var width = Math.Clamp((int)MathF.Round(height * aspect), 8, 1024);
+        var key = $"rounded:{width}:{cornerFraction:0.00}:{color}";
+        return Get(key, () => Paint(width, height, key, (x, y) =>
+            RoundedRectCoverage(x, y, width, height, cornerFraction * height) is var c && c > 0 ? color.WithAlpha(color.A * c) : Color.Clear));
+    }
+
     public Sprite Circle => Get("circle", () => Paint(64, 64, "circle", (x, y) => Color.White.WithAlpha(DiscCoverage(x, y, 32, 32, 31))));
 
     public Sprite Coin => Get("coin", () => new Sprite(TextureGenerator.CoinFace(64, new Color(1f, 0.8f, 0.15f), new Color(0.85f, 0.55f, 0.05f)), name: "coin"));
