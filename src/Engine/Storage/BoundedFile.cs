@@ -136,8 +136,12 @@ public enum FileReadStatus
 }
 
 /// <summary>The bytes of a file read whole, or why it wasn't.</summary>
+/// <param name="Status">What came of the read.</param>
+/// <param name="Bytes">The whole file when it was read; empty otherwise.</param>
+/// <param name="Problem">Why it wasn't read, in words for a log line; empty when it was.</param>
 public readonly record struct FileReadResult(FileReadStatus Status, byte[] Bytes, string Problem)
 {
+    /// <summary>True when the whole file was read.</summary>
     public bool IsRead => Status == FileReadStatus.Read;
 
     /// <summary>True when what is there can never be read as the file it should be (so it may be moved aside).</summary>

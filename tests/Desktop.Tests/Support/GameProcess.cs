@@ -31,16 +31,21 @@ public sealed class GameProcess : IDisposable
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "BarrelRush.dll");
 
     /// <summary>
-    /// Starts the game; "--data-dir" is added unless given. An empty env value removes the variable.
+    /// Starts the game; "--data-dir" is added unless given, and "--verbose" unless <paramref name="verbose"/> is
+    /// false, since the tests wait for the game's info lines. An empty env value removes the variable.
     /// <paramref name="executable"/> runs another copy of the game; <paramref name="withoutReadOverride"/> runs it
     /// without the super-user's right to read every file, so file permissions apply to it.
     /// </summary>
     public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null, string? dataDir = null,
-        string? executable = null, bool withoutReadOverride = false)
+        bool verbose = true, string? executable = null, bool withoutReadOverride = false)
     {
         dataDir ??= Directory.CreateTempSubdirectory("barrelrush-test-").FullName;
         var all = new List<string> { executable ?? ExecutablePath };
         all.AddRange(args);
+        if (verbose && !all.Contains("--verbose"))
+        {
+            all.Add("--verbose");
+        }
         if (!all.Contains("--data-dir"))
         {
             all.Add("--data-dir");

@@ -178,6 +178,7 @@ public static class LevelLoader
         {
             step.OnLevelBuilt(log);
         }
+        HolderNames.ReportDuplicates(root, source, log);
         return root;
     }
 
