@@ -110,7 +110,7 @@ public sealed class FileSaveStore : ISaveStore
             // one cause is reported once until a save succeeds again.
             if (_saveFailuresReported.Add(key + "\n" + e.Message))
             {
-                _log.Error($"Could not save the record '{key}' to '{PathFor(key)}': {e.Message}");
+                _log.Error($"Could not save the record '{key}' to '{PathFor(key)}': {JsonProblem.Describe(e)}");
             }
             return false;
         }
@@ -185,7 +185,7 @@ public sealed class FileSaveStore : ISaveStore
         }
         catch (Exception e) when (AtomicFile.IsFileFault(e))
         {
-            ReportDamaged(key, path, e.Message);
+            ReportDamaged(key, path, JsonProblem.Describe(e));
             return default;
         }
         catch (Exception e)
@@ -261,7 +261,7 @@ public sealed class FileSaveStore : ISaveStore
         catch (JsonException e)
         {
             document?.Dispose();
-            ReportDamaged(key, path, e.Message);
+            ReportDamaged(key, path, JsonProblem.Describe(e));
             return null;
         }
     }
