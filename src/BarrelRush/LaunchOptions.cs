@@ -32,6 +32,12 @@ public sealed record LaunchOptions
 
     public string? InputScript { get; init; }
 
+    /// <summary>Every log line on the terminal; otherwise only warnings and errors (the log file has them all).</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Measure each frame stage and print the means at exit.</summary>
+    public bool Timings { get; init; }
+
     /// <summary>Demo scene to start in instead of the game.</summary>
     public string? Scene { get; init; }
 

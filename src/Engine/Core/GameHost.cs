@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace BarrelRush.Engine;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class GameHost
 {
+    /// <summary>A host with the given services; anything left null gets an in-memory or silent default.</summary>
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
@@ -26,28 +29,43 @@ public sealed class GameHost
         DataFolder = options.DataFolder;
     }
 
+    /// <summary>The log every part of the game writes to.</summary>
     public Log Log { get; }
 
+    /// <summary>Per-stage frame times, measured while switched on.</summary>
+    public FrameTimings Timings { get; } = new();
+
+    /// <summary>The frame clock: times, deltas, time scale, frame count.</summary>
     public FrameClock Time { get; }
 
+    /// <summary>The size of the game's view in pixels.</summary>
     public ScreenInfo Screen { get; }
 
+    /// <summary>Pointer and keys, read once a frame from the input source.</summary>
     public Input Input { get; }
 
+    /// <summary>The live scene.</summary>
     public Scene Scene { get; }
 
+    /// <summary>The registered scenes and loading between them.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>The tweens of this host.</summary>
     public TweenRunner Tweens { get; }
 
+    /// <summary>The physics world of the live scene.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Typed settings by key, written at the end of a frame that changed them.</summary>
     public IPreferenceStore Preferences { get; }
 
+    /// <summary>Save records by key, written at the end of a frame that changed them.</summary>
     public ISaveStore Saves { get; }
 
+    /// <summary>Where sounds play; a window swaps in its device.</summary>
     public IAudioOutput Audio { get; set; }
 
+    /// <summary>Where vibrations go; silent unless a backend gives one.</summary>
     public IHaptics Haptics { get; set; }
 
     /// <summary>The host's random source; seeded from the command line for reproducible runs.</summary>
@@ -68,6 +86,7 @@ public sealed class GameHost
     /// <summary>Raised when the game is about to end; stores are flushed after it.</summary>
     public event Action? Quitting;
 
+    /// <summary>Asks the loop to stop after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>
@@ -96,10 +115,14 @@ public sealed class GameHost
 
     private void RunFrameStages(float unscaledDelta)
     {
+        // Timestamps are read only while timings are on; a stage's time is the gap between two marks.
+        var timed = Timings.Enabled;
+        var mark = timed ? Stopwatch.GetTimestamp() : 0L;
         Time.Advance(unscaledDelta);
         Input.Poll(Time.FrameCount);
         // Sound runs on real time: delays and clip ends keep counting while the game is paused.
         Audio.Update(Time.UnscaledDeltaTime);
+        Lap(timed, FrameStage.Input, ref mark);
 
         Time.PhysicsAccumulator += Time.DeltaTime;
         var steps = 0;
@@ -113,12 +136,16 @@ public sealed class GameHost
         {
             Time.PhysicsAccumulator = MathF.Min(Time.PhysicsAccumulator, Time.FixedDeltaTime);
         }
+        Lap(timed, FrameStage.Physics, ref mark);
 
         Scene.RunStarts();
         Scene.RunUpdates();
         Scene.Routines.Step();
+        Lap(timed, FrameStage.Updates, ref mark);
         Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Lap(timed, FrameStage.Tweens, ref mark);
         Scene.RunLateUpdates();
+        Lap(timed, FrameStage.LateUpdates, ref mark);
         Scene.ProcessDestroys();
         Scenes.ProcessPendingLoad();
         if (FrameEnded != null)
@@ -132,6 +159,7 @@ public sealed class GameHost
                 Log.Error($"A frame-end handler threw: {e}");
             }
         }
+        Lap(timed, FrameStage.Updates, ref mark);
         // Write-behind stores reach the disk once per changed frame, however often a key changed in it;
         // last, so what frame-end handlers save is written too.
         if (Preferences.HasPendingChanges)
@@ -142,6 +170,22 @@ public sealed class GameHost
         {
             Saves.Flush();
         }
+        Lap(timed, FrameStage.Stores, ref mark);
+        if (timed)
+        {
+            Timings.CountFrame();
+        }
+    }
+
+    private void Lap(bool timed, FrameStage stage, ref long mark)
+    {
+        if (!timed)
+        {
+            return;
+        }
+        var now = Stopwatch.GetTimestamp();
+        Timings.AddRaw(stage, now - mark);
+        mark = now;
     }
 
     /// <summary>Tells every component the application was paused or resumed (window focus, minimising).</summary>

@@ -2,9 +2,13 @@ using System.Numerics;
 
 namespace BarrelRush.Engine;
 
-/// <summary>What a collision notice tells: the other collider and where they touched.</summary>
-public sealed partial class Collision
+/// <summary>
+/// What a collision notice tells: the other collider and where they touched. A value, so a step's notices
+/// cost no allocation however many coins land.
+/// </summary>
+public readonly struct Collision
 {
+    /// <summary>A contact with <paramref name="collider"/>.</summary>
     public Collision(Collider collider)
     {
         Collider = collider;
@@ -13,8 +17,10 @@ public sealed partial class Collision
     /// <summary>The other object's collider.</summary>
     public Collider Collider { get; }
 
+    /// <summary>The object of the other collider.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
 
+    /// <summary>The transform of the other collider.</summary>
     public Transform Transform => Collider.Transform;
 
     /// <summary>The other collider's rigid body; null when it is static.</summary>

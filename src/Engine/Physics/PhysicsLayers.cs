@@ -21,6 +21,7 @@ public sealed class PhysicsLayers
     internal int MatrixVersion { get; private set; }
     private readonly uint[] _collides = new uint[Count];
 
+    /// <summary>Layers with no names but "Default", every pair colliding.</summary>
     public PhysicsLayers()
     {
         Array.Fill(_names, "");
@@ -94,14 +95,19 @@ public sealed class PhysicsLayers
         MatrixVersion++;
     }
 
+    /// <summary>Sets whether the named layers collide.</summary>
     public void SetCollision(string a, string b, bool collide) => SetCollision(Named(a), Named(b), collide);
 
+    /// <summary>True when layers <paramref name="a"/> and <paramref name="b"/> collide.</summary>
     public bool GetCollision(int a, int b) => (_collides[Check(a)] & (1u << Check(b))) != 0;
 
     /// <summary>Mask of the layers that <paramref name="layer"/> collides with.</summary>
     public int CollisionMask(int layer) => unchecked((int)_collides[Check(layer)]);
 
     /// <summary>Hot-path test used by the broad phase and the trigger pass; out-of-range layers act as Default.</summary>
+    /// <summary>The layers a layer collides with, as bits (an out-of-range layer counts as the default one).</summary>
+    internal uint CollisionBits(int layer) => _collides[Sanitize(layer)];
+
     internal bool Collide(int a, int b) => (_collides[Sanitize(a)] & (1u << Sanitize(b))) != 0;
 
     internal static bool InMask(int layer, int mask) => (mask & (1 << Sanitize(layer))) != 0;

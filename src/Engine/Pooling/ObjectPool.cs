@@ -157,6 +157,7 @@ public sealed class ObjectPool<T> : IDisposable
         }
     }
 
+    /// <summary>Destroys every resting object, as <see cref="Clear"/> does.</summary>
     public void Dispose() => Clear();
 
     private void PruneActive() => _active.RemoveWhere(static item => !IsUsable(item));

@@ -1,14 +1,47 @@
 namespace BarrelRush.Game.Content.Prefabs;
 
 /// <summary>
-/// The shared materials of the track objects. Materials are shared assets, so every gate of a level wears the
-/// same instances and swapping a gate between positive and negative costs nothing.
+/// The materials of every prefab, made once per process. Materials are shared assets: every placement of a
+/// prefab wears the same instances (a level places dozens of coins and crates), swapping a gate between
+/// positive and negative costs nothing, and what tints or fades one object alone goes through
+/// <see cref="Renderer.Material"/>, which gives that renderer its own copy first.
 /// </summary>
-internal static class TrackLook
+internal static class Looks
 {
     public static readonly Color PositiveBlue = new(0.16f, 0.55f, 1f);
     public static readonly Color NegativeRed = new(1f, 0.22f, 0.25f);
     public static readonly Color Gold = new(1f, 0.78f, 0.15f);
+
+    /// <summary>The warmer gold of money: pickups, money texts, the finish arch and the runner's sparkles.</summary>
+    public static readonly Color MoneyGold = new(1f, 0.8f, 0.15f);
+
+    /// <summary>The runner's barrel colour, also in the burst when the barrel grows.</summary>
+    public static readonly Color Barrel = new(0.2f, 0.75f, 0.95f);
+
+    // One per damage level, for the balls in the magazine and the projectiles.
+    private static readonly Color[] Damage =
+    [
+        new(1f, 0.86f, 0.2f),
+        new(1f, 0.55f, 0.15f),
+        new(0.95f, 0.25f, 0.25f),
+        new(0.9f, 0.3f, 0.85f),
+        new(0.3f, 0.8f, 1f),
+        new(0.45f, 1f, 0.35f),
+    ];
+
+    // One per gun level of the runner.
+    private static readonly Color[] Gun =
+    [
+        new(0.35f, 0.4f, 0.5f),
+        new(0.25f, 0.55f, 0.9f),
+        new(0.6f, 0.35f, 0.9f),
+        new(0.9f, 0.55f, 0.15f),
+        new(0.85f, 0.2f, 0.3f),
+    ];
+
+    private static readonly Color Road = new(0.62f, 0.66f, 0.74f);
+    private static readonly Color Fast = new(0.2f, 0.85f, 0.4f);
+    private static readonly Color Slow = new(0.95f, 0.35f, 0.3f);
 
     public static readonly Material GatePositive = new(PositiveBlue.WithAlpha(0.62f), "Gate Positive") { Transparent = true, DoubleSided = true };
     public static readonly Material GateNegative = new(NegativeRed.WithAlpha(0.62f), "Gate Negative") { Transparent = true, DoubleSided = true };
@@ -80,6 +113,59 @@ internal static class TrackLook
     };
     public static readonly Material BandRail = new(new Color(0.75f, 0.77f, 0.8f), "Coin Band Rail");
     public static readonly Material Coin = new(Gold, "Coin") { EmissionColor = new Color(0.25f, 0.18f, 0.02f) };
+
+    // The runner: its base, the guns with their dark parts, the barrel bodies and muzzles, the magazine's balls
+    // and the projectiles, one look per damage level.
+    public static readonly Material RunnerBase = Lit(new Color(0.22f, 0.24f, 0.32f), "RunnerBase");
+    public static readonly Material[] Guns = [.. Gun.Select((c, i) => Lit(c, "Gun" + (i + 1)))];
+    public static readonly Material[] GunDarks = [.. Gun.Select((c, i) => Lit(Color.Lerp(c, Color.Black, 0.45f), "GunDark" + (i + 1)))];
+    public static readonly Material BarrelBody = Lit(Barrel, "Barrel");
+    public static readonly Material BarrelDark = Lit(new Color(0.12f, 0.4f, 0.6f), "BarrelDark");
+    public static readonly Material Muzzle = Lit(new Color(0.22f, 0.24f, 0.3f), "Muzzle");
+    public static readonly Material[] Balls = [.. Damage.Select((c, i) => Glow(c, "Ball" + (i + 1)))];
+    public static readonly Material[] ProjectileCores = [.. Damage.Select((c, i) => Glow(c, "Projectile" + (i + 1)))];
+    public static readonly Material[] ProjectileTails = [.. Damage.Select((c, i) => Glow(Color.Lerp(c, Color.White, 0.4f), "Tail" + (i + 1)))];
+
+    // The track pieces: road, speed bands, money, crates and the level end.
+    public static readonly Material RoadTiles = new(Road, "Road")
+    {
+        MainTexture = TextureGenerator.Checker(64, 64, 2, 2, Road, Color.Lerp(Road, Color.White, 0.18f), "RoadTiles"),
+    };
+    public static readonly Material SpeedBandFast = SpeedBand(Fast, 3f);
+    // The arrows point against the run on a slowing band.
+    public static readonly Material SpeedBandSlow = SpeedBand(Slow, -3f);
+    public static readonly Material Money = new(MoneyGold, "Coin")
+    {
+        EmissionColor = Color.Lerp(Color.Black, MoneyGold, 0.35f),
+        MainTexture = TextureGenerator.CoinFace(64, MoneyGold, Color.Lerp(MoneyGold, Color.Black, 0.3f)),
+    };
+    public static readonly Material Crate = new(new Color(0.55f, 0.38f, 0.22f), "Crate")
+    {
+        MainTexture = TextureGenerator.Stripes(32, 32, new Color(0.6f, 0.42f, 0.25f), new Color(0.48f, 0.32f, 0.18f), 4, false),
+    };
+    public static readonly Material CrateBarBack = Lit(new Color(0.15f, 0.15f, 0.2f), "BarBack");
+    public static readonly Material CrateBarFill = Glow(new Color(0.3f, 0.9f, 0.4f), "BarFill");
+    public static readonly Material Block = Lit(new Color(0.3f, 0.75f, 0.95f), "Block");
+    public static readonly Material FinishLine = new(Color.White, "FinishLine")
+    {
+        MainTexture = TextureGenerator.Checker(64, 16, 8, 2, Color.White, new Color(0.1f, 0.1f, 0.12f)),
+    };
+    public static readonly Material Arch = Lit(MoneyGold, "Arch");
+    public static readonly Material Platform = Lit(new Color(0.3f, 0.32f, 0.4f), "Platform");
+    public static readonly Material PlatformRim = Lit(MoneyGold, "PlatformRim");
+    public static readonly Material Machine = Lit(new Color(0.95f, 0.7f, 0.2f), "Machine");
+    public static readonly Material MachineDark = Lit(new Color(0.3f, 0.22f, 0.12f), "MachineDark");
+
+    private static Material Lit(Color color, string name) => new(color, name);
+
+    private static Material Glow(Color color, string name) => new(color, name) { EmissionColor = Color.Lerp(Color.Black, color, 0.35f) };
+
+    private static Material SpeedBand(Color colour, float scrollScale) => new(Color.White, "SpeedBand")
+    {
+        Unlit = true,
+        MainTexture = TextureGenerator.Arrows(64, 64, Color.Lerp(colour, Color.Black, 0.2f), Color.Lerp(colour, Color.White, 0.55f), 2),
+        MainTextureScale = new System.Numerics.Vector2(1f, scrollScale),
+    };
 
     private static Material Gradient(Color from, Color to, string name) =>
         new(Color.White, name) { MainTexture = TextureGenerator.Gradient(4, 32, from, to, true, name), Unlit = true, DoubleSided = true };
