@@ -20,7 +20,7 @@ public sealed class GameHost
         Scene = new Scene(this);
         Scenes = new SceneManager(this);
         Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Saves = options.Saves ?? new MemorySaveStore(Log);
         Audio = options.Audio ?? new SilentAudioOutput();

@@ -309,14 +309,12 @@ public sealed partial class AutoplayBot : IInputSource
         {
             return;
         }
-        // Picked-up money lands in the unbanked part; a saving booking (run-out coins) in the bank.
-        if (unbanked > attempt.LastUnbanked)
+        // Picked-up money lands in the unbanked part, a saving booking banks it with its own amount, and a
+        // purchase lowers the whole: what the player owns in all rises by exactly what was earned.
+        var gained = total + unbanked - (attempt.LastTotal + attempt.LastUnbanked);
+        if (gained > 0f)
         {
-            attempt.Money += unbanked - attempt.LastUnbanked;
-        }
-        else if (unbanked == 0f && total > attempt.LastTotal)
-        {
-            attempt.Money += total - attempt.LastTotal;
+            attempt.Money += gained;
         }
         attempt.LastUnbanked = unbanked;
         attempt.LastTotal = total;
