@@ -47,6 +47,7 @@ public sealed class EconomyRecorder
         PlayerController.OnGameStarted += recorder.OnGameStarted;
         PlayerController.OnLevelEnd += recorder.OnLevelEnd;
         GameController.OnCollectableChanged += recorder.OnCollectableChanged;
+        GameScripts.LevelEnd.Merge.MergeGateController.onMerged += recorder.OnMerged;
         host.Log.Info($"Simulate: recording level attempts into {options.OutFile}.");
         return recorder;
     }
@@ -120,6 +121,7 @@ public sealed class EconomyRecorder
     {
         var data = controller.playerData;
         row.Banked = data.totalCollectable;
+        ReadBoard(row);
         row.GunLevel = data.gunLevel;
         float upgradesSpent = 0;
         var cheapest = float.MaxValue;
@@ -177,6 +179,27 @@ public sealed class EconomyRecorder
             count += runner.Knockbacks;
         }
         return count;
+    }
+
+    private void OnMerged()
+    {
+        if (_row != null)
+        {
+            _row.Merged++;
+        }
+    }
+
+    /// <summary>The stored board: every holder's value, in the scene's holder order, empty ones left out.</summary>
+    private void ReadBoard(EconomyRow row)
+    {
+        foreach (var holder in _host.Scene.FindComponents<GameScripts.LevelEnd.Merge.HolderController>(includeInactive: true))
+        {
+            var level = (int)_host.Preferences.GetFloat(holder.Name, 0f);
+            if (level > 0)
+            {
+                row.BagLevels.Add(level);
+            }
+        }
     }
 
     private void OnGameStarted()
@@ -237,6 +260,7 @@ public sealed class EconomyRecorder
         PlayerController.OnGameStarted -= OnGameStarted;
         PlayerController.OnLevelEnd -= OnLevelEnd;
         GameController.OnCollectableChanged -= OnCollectableChanged;
+        GameScripts.LevelEnd.Merge.MergeGateController.onMerged -= OnMerged;
         _host.FrameEnded -= OnFrameEnded;
         _file.Dispose();
     }
