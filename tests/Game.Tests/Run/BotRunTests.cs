@@ -131,7 +131,7 @@ public class BotRunTests
         test.Host.Shutdown();
         var attempt = Assert.Single(bot.Attempts);
         Assert.Equal(BotOutcome.OutOfFrames, attempt.Outcome);
-        Assert.Matches(@"^Autoplay: level 1: out of frames, \d+\.\d s played, [\d.]+ money collected\r?$", output.ToString().Trim());
+        Assert.Matches(@"^Autoplay: level 1: out of frames, \d+\.\d s played, [\d.]+ money collected, bought \d+, merged \d+\r?$", output.ToString().Trim());
     }
 }
 
