@@ -146,8 +146,9 @@ public sealed class GameHost
             }
         }
         Lap(timed, FrameStage.Updates, ref mark);
-        // Write-behind stores reach the disk once per changed frame, however often a key changed in it;
-        // last, so what frame-end handlers save is written too.
+        // Write-behind stores are written once per changed frame, however often a key changed in it (the
+        // save store syncs to the disk at most once a second); last, so what frame-end handlers save is
+        // written too.
         if (Preferences.HasPendingChanges)
         {
             Preferences.Flush();
@@ -175,7 +176,16 @@ public sealed class GameHost
     }
 
     /// <summary>Tells every component the application was paused or resumed (window focus, minimising).</summary>
-    public void NotifyApplicationPause(bool paused) => Scene.NotifyApplicationPause(paused);
+    /// <remarks>Going away (pause, focus loss) also syncs what the stores wrote to the disk, after the components had their say.</remarks>
+    public void NotifyApplicationPause(bool paused)
+    {
+        Scene.NotifyApplicationPause(paused);
+        if (paused)
+        {
+            Preferences.Flush();
+            Saves.FlushToDisk();
+        }
+    }
 
     /// <summary>Ends the game: raises <see cref="Quitting"/> and flushes the stores.</summary>
     public void Shutdown()
@@ -189,10 +199,15 @@ public sealed class GameHost
             Log.Error($"Quitting handler threw: {e}");
         }
         Preferences.Flush();
-        Saves.Flush();
+        Saves.FlushToDisk();
     }
 
     internal void NotifyDestroyed(SceneObject obj) => ObjectDestroyed?.Invoke(obj);
 
-    internal void OnSceneUnloaded() => Tweens.OnSceneUnloaded();
+    internal void OnSceneUnloaded()
+    {
+        Tweens.OnSceneUnloaded();
+        // A level change is a point the player would expect to be kept even through a power loss.
+        Saves.FlushToDisk();
+    }
 }
