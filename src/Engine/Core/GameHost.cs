@@ -104,11 +104,12 @@ public sealed class GameHost
         // Timestamps are read only while timings are on; a stage's time is the gap between two marks.
         var timed = Timings.Enabled;
         var mark = timed ? Stopwatch.GetTimestamp() : 0L;
+        var allocated = timed ? GC.GetAllocatedBytesForCurrentThread() : 0L;
         Time.Advance(unscaledDelta);
         Input.Poll(Time.FrameCount);
         // Sound runs on real time: delays and clip ends keep counting while the game is paused.
         Audio.Update(Time.UnscaledDeltaTime);
-        Lap(timed, FrameStage.Input, ref mark);
+        Lap(timed, FrameStage.Input, ref mark, ref allocated);
 
         Time.PhysicsAccumulator += Time.DeltaTime;
         var steps = 0;
@@ -122,16 +123,16 @@ public sealed class GameHost
         {
             Time.PhysicsAccumulator = MathF.Min(Time.PhysicsAccumulator, Time.FixedDeltaTime);
         }
-        Lap(timed, FrameStage.Physics, ref mark);
+        Lap(timed, FrameStage.Physics, ref mark, ref allocated);
 
         Scene.RunStarts();
         Scene.RunUpdates();
         Scene.Routines.Step();
-        Lap(timed, FrameStage.Updates, ref mark);
+        Lap(timed, FrameStage.Updates, ref mark, ref allocated);
         Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
-        Lap(timed, FrameStage.Tweens, ref mark);
+        Lap(timed, FrameStage.Tweens, ref mark, ref allocated);
         Scene.RunLateUpdates();
-        Lap(timed, FrameStage.LateUpdates, ref mark);
+        Lap(timed, FrameStage.LateUpdates, ref mark, ref allocated);
         Scene.ProcessDestroys();
         Scenes.ProcessPendingLoad();
         if (FrameEnded != null)
@@ -145,7 +146,7 @@ public sealed class GameHost
                 Log.Error($"A frame-end handler threw: {e}");
             }
         }
-        Lap(timed, FrameStage.Updates, ref mark);
+        Lap(timed, FrameStage.Updates, ref mark, ref allocated);
         // Write-behind stores are written once per changed frame, however often a key changed in it (the
         // save store syncs to the disk at most once a second); last, so what frame-end handlers save is
         // written too.
@@ -157,22 +158,24 @@ public sealed class GameHost
         {
             Saves.Flush();
         }
-        Lap(timed, FrameStage.Stores, ref mark);
+        Lap(timed, FrameStage.Stores, ref mark, ref allocated);
         if (timed)
         {
             Timings.CountFrame();
         }
     }
 
-    private void Lap(bool timed, FrameStage stage, ref long mark)
+    private void Lap(bool timed, FrameStage stage, ref long mark, ref long allocated)
     {
         if (!timed)
         {
             return;
         }
         var now = Stopwatch.GetTimestamp();
-        Timings.AddRaw(stage, now - mark);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        Timings.AddRaw(stage, now - mark, bytes - allocated);
         mark = now;
+        allocated = bytes;
     }
 
     /// <summary>Tells every component the application was paused or resumed (window focus, minimising).</summary>
