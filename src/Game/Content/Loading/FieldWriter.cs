@@ -13,6 +13,7 @@ namespace BarrelRush.Game.Content.Loading;
 public static class FieldWriter
 {
     /// <summary>Sets <paramref name="fieldName"/> on <paramref name="target"/>; returns why it couldn't, or null.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
     public static string? TrySet(object target, string fieldName, JsonElement value)
     {
         var field = target.GetType().GetField(fieldName, BindingFlags.Instance | BindingFlags.Public);
@@ -31,6 +32,7 @@ public static class FieldWriter
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2067", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
     private static object? Convert(JsonElement value, Type type)
     {
         var underlying = Nullable.GetUnderlyingType(type);
@@ -96,7 +98,7 @@ public static class FieldWriter
         if (type.IsArray && type.GetArrayRank() == 1)
         {
             var items = Items(value, type.GetElementType()!);
-            var array = Array.CreateInstance(type.GetElementType()!, items.Count);
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
             for (var i = 0; i < items.Count; i++)
             {
                 array.SetValue(items[i], i);
