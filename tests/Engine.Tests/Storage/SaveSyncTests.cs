@@ -35,6 +35,20 @@ public sealed class SaveSyncTests : IDisposable
         return host;
     }
 
+    /// <summary>Two frames a tenth of a second apart that each wrote the record: the first write synced, the second waits.</summary>
+    private (FileSaveStore Store, GameHost Host) TwoWritesWithinASecond()
+    {
+        var store = NewStore();
+        var host = NewHost(store);
+        store.Save("PlayerData", new SampleRecord { level = 1 }, SampleJsonContext.Default.SampleRecord);
+        host.RunFrame(1f / 60f);
+        store.Save("PlayerData", new SampleRecord { level = 2 }, SampleJsonContext.Default.SampleRecord);
+        _clock.Advance(0.1);
+        host.RunFrame(1f / 60f);
+        Assert.Equal(1, store.DiskSyncCount);
+        return (store, host);
+    }
+
     /// <summary>
     /// Frames 1/60 s apart that each save a new level number, as money pickups do: every frame's record is on
     /// the disk's page cache at once (another process reads it), and the syncs come at most a second apart.
@@ -62,14 +76,7 @@ public sealed class SaveSyncTests : IDisposable
     [Fact]
     public void AWriteLeftWaitingIsSyncedOnceItsSecondIsUpEvenWithoutAnotherSave()
     {
-        var store = NewStore();
-        var host = NewHost(store);
-        store.Save("PlayerData", new SampleRecord { level = 1 }, SampleJsonContext.Default.SampleRecord);
-        host.RunFrame(1f / 60f);
-        store.Save("PlayerData", new SampleRecord { level = 2 }, SampleJsonContext.Default.SampleRecord);
-        _clock.Advance(0.1);
-        host.RunFrame(1f / 60f);
-        Assert.Equal(1, store.DiskSyncCount);
+        var (store, host) = TwoWritesWithinASecond();
 
         _clock.Advance(0.5);
         host.RunFrame(1f / 60f);
@@ -97,14 +104,7 @@ public sealed class SaveSyncTests : IDisposable
     [InlineData(Moment.Exit)]
     public void ARecordWrittenWithinTheSecondIsSyncedAtOnceAt(Moment moment)
     {
-        var store = NewStore();
-        var host = NewHost(store);
-        store.Save("PlayerData", new SampleRecord { level = 1 }, SampleJsonContext.Default.SampleRecord);
-        host.RunFrame(1f / 60f);
-        store.Save("PlayerData", new SampleRecord { level = 2 }, SampleJsonContext.Default.SampleRecord);
-        _clock.Advance(0.1);
-        host.RunFrame(1f / 60f);
-        Assert.Equal(1, store.DiskSyncCount);
+        var (store, host) = TwoWritesWithinASecond();
 
         store.Save("PlayerData", new SampleRecord { level = 3 }, SampleJsonContext.Default.SampleRecord);
         switch (moment)
