@@ -1,7 +1,7 @@
 namespace BarrelRush.Engine;
 
 /// <summary>Feels nothing; the default when no device gives feedback.</summary>
-public partial class NoHaptics : IHaptics
+public class NoHaptics : IHaptics
 {
     /// <inheritdoc />
     public bool IsSupported => false;
@@ -11,6 +11,7 @@ public partial class NoHaptics : IHaptics
     {
     }
 
+    /// <summary>Does nothing.</summary>
     public void Play(HapticPreset preset)
     {
     }

@@ -8,7 +8,7 @@ namespace BarrelRush.Engine;
 /// the origin at the top left and y growing downwards, the same space as the camera's screen points and
 /// the UI's world positions.
 /// </summary>
-public sealed partial class Input
+public sealed class Input
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
@@ -16,6 +16,7 @@ public sealed partial class Input
     private readonly bool[] _wasHeld = new bool[KeyCount];
     private bool _pointerWasHeld;
 
+    /// <summary>Input with no source: no pointer and no keys until one is set.</summary>
     public Input()
     {
         Ui = new UiSystem(this);

@@ -29,6 +29,7 @@ internal static class AtomicFile
                 stream.Flush(flushToDisk: durable);
             }
             File.Move(temp, path, overwrite: true);
+            SyncFolderOf(path);
         }
         catch
         {
@@ -64,7 +65,16 @@ internal static class AtomicFile
         }
         try
         {
-            File.Move(path, target);
+            // A directory where a file belongs is set aside like a damaged file; a link is moved, not followed.
+            var entry = new FileInfo(path);
+            if (entry.Attributes.HasFlag(FileAttributes.Directory) && entry.LinkTarget == null)
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
+            }
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -78,6 +88,18 @@ internal static class AtomicFile
     /// fault in the calling code, which must never cost the player a good file.
     /// </summary>
     public static bool IsFileFault(Exception e) => e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException;
+
+    /// <summary>
+    /// The rename is only durable once the folder's entry is on the disk; without this a power loss soon
+    /// after a save can bring back the old record. Best effort: the data itself is already flushed.
+    /// </summary>
+    private static void SyncFolderOf(string path)
+    {
+        if (OperatingSystem.IsLinux() && Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
+        {
+            UnixFiles.SyncDirectory(folder);
+        }
+    }
 
     private static void TryDelete(string path)
     {

@@ -17,6 +17,13 @@ public interface ISaveStore
     /// <summary>The stored record, or default when there is none or it can't be read (the reason is logged).</summary>
     T? Load<T>(string key, JsonTypeInfo<T> typeInfo);
 
+    /// <summary>
+    /// The stored record when <paramref name="check"/> finds nothing wrong with it (it returns null); a record
+    /// it refuses (it returns the reason) is damage like a malformed file: set aside, reported once, missing.
+    /// A stored null is damage too.
+    /// </summary>
+    T? Load<T>(string key, JsonTypeInfo<T> typeInfo, Func<T, string?>? check);
+
     /// <summary>Removes the key's record, written or waiting; a missing key is no change.</summary>
     void Delete(string key);
 

@@ -8,7 +8,7 @@ namespace BarrelRush.Game.Core;
 /// at start and grown when all are busy. Lives for the whole game run. Sound on or off is the listener
 /// volume's business, not this manager's.
 /// </summary>
-public partial class AudioManager : Singleton<AudioManager>
+public class AudioManager : Singleton<AudioManager>
 {
     public enum SoundType
     {

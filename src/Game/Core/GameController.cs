@@ -44,6 +44,9 @@ public partial class GameController : Singleton<GameController>
 
     public float additionalPower;
 
+    /// <summary>The money earned in this level attempt, banked or not; purchases don't lower it.</summary>
+    [DoNotClone] public float levelEarnings;
+
     /// <summary>
     /// A level to jump to once the record is loaded (the command line's start level); the first game scene
     /// of a run gets it, later loads play on from wherever the record is.
@@ -106,7 +109,7 @@ public partial class GameController : Singleton<GameController>
 
     public void SetGunLevel()
     {
-        playerData.gunLevel++;
+        playerData.gunLevel = Math.Min(playerData.gunLevel + 1, PlayerData.MaxUpgradeLevel);
         SaveData();
     }
 
@@ -147,20 +150,25 @@ public partial class GameController : Singleton<GameController>
     }
 
     /// <summary>
-    /// Books a money change: a saving one adds to the bank and drops the attempt's unbanked money; any other
+    /// Books a money change: a saving one banks the attempt's unbanked money together with the amount; any other
     /// adds to the unbanked money. Every money display hears of it before this returns.
     /// </summary>
     public void SetCollectable(float Amount, bool saveCollectable)
     {
+        if (Amount > 0f)
+        {
+            levelEarnings += Amount;
+        }
         if (saveCollectable)
         {
-            playerData.totalCollectable += Amount;
+            // Banked, not dropped: a run-out coin or a purchase must never cost the player the run's money.
+            playerData.totalCollectable = PlayerData.AddMoney(PlayerData.AddMoney(playerData.totalCollectable, playerData.sessionCollectable), Amount);
             playerData.sessionCollectable = 0;
             OnCollectableChanged?.Invoke(playerData.totalCollectable, 0);
         }
         else
         {
-            playerData.sessionCollectable += Amount;
+            playerData.sessionCollectable = PlayerData.AddMoney(playerData.sessionCollectable, Amount);
             OnCollectableChanged?.Invoke(playerData.totalCollectable, playerData.sessionCollectable);
         }
         SaveData();
@@ -180,23 +188,18 @@ public partial class GameController : Singleton<GameController>
     private void SetPlayerData()
     {
         var saves = Host.Saves;
-        PlayerData? loaded = null;
-        if (saves.Exists(Constants.PLAYER_DATA_KEY))
-        {
-            try
-            {
-                loaded = saves.Load(Constants.PLAYER_DATA_KEY, GameJsonContext.Default.PlayerData);
-            }
-            catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-            {
-                Log.Error($"The saved player record \"{Constants.PLAYER_DATA_KEY}\" is damaged ({e.Message}); starting a new record.");
-                loaded = null;
-            }
-        }
+        // A record with a number play can't produce (or can't save again) is damage: the store sets it aside.
+        var loaded = saves.Exists(Constants.PLAYER_DATA_KEY)
+            ? saves.Load(Constants.PLAYER_DATA_KEY, GameJsonContext.Default.PlayerData, static d => d.FindDamage())
+            : null;
         if (loaded != null)
         {
             loaded.RepairMissingLists();
             playerData = loaded;
+            if (playerData.AddMissingUpgrades(Upgrades))
+            {
+                SaveData();
+            }
         }
         else
         {

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace BarrelRush.Game.UI;
 
 /// <summary>The merge board screen at the end of a level; its continue button completes the level.</summary>
-public partial class BagPanel : Panel
+public class BagPanel : Panel
 {
     public static event Action? OnBagPanelShown;
 
@@ -76,7 +76,4 @@ public partial class BagPanel : Panel
     protected override void Awake() => WhileEnabled(
         () => GameController.OnCollectableChanged += SetCollectableText,
         () => GameController.OnCollectableChanged -= SetCollectableText);
-
-    private static Text? ChildText(SceneObject? holder) =>
-        holder != null && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
 }

@@ -15,12 +15,13 @@ public class FrameTimingsTests
     [Fact]
     public void TimeSpentInAHookIsBookedToItsOwnStage()
     {
-        var host = new GameHost(new HostOptions { Log = new Log(new MemoryLogSink()) });
+        var scene = new SceneTest();
+        var host = scene.Host;
         host.Scene.CreateObject("updates").AddComponent<SlowUpdate>();
         host.Scene.CreateObject("late").AddComponent<SlowLateUpdate>();
         host.Timings.Enabled = true;
 
-        new HeadlessRunner(host).RunFrames(5);
+        scene.Step(5);
 
         Assert.Equal(5, host.Timings.Frames);
         // Each slow hook slept at least 15 ms over the five frames, and the other stage did not get it.
@@ -34,10 +35,11 @@ public class FrameTimingsTests
     [Fact]
     public void SwitchedOffTimingsCountNothing()
     {
-        var host = new GameHost(new HostOptions { Log = new Log(new MemoryLogSink()) });
+        var scene = new SceneTest();
+        var host = scene.Host;
         host.Scene.CreateObject("updates").AddComponent<SlowUpdate>();
 
-        new HeadlessRunner(host).RunFrames(3);
+        scene.Step(3);
         host.Timings.Add(FrameStage.Drawing, 1000);
 
         Assert.Equal(0, host.Timings.Frames);

@@ -107,6 +107,24 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void TryTake_CreateStepMakesNothing_FalseWithoutTakeStep_UntilSomethingRests()
+    {
+        var takes = 0;
+        var pool = new ObjectPool<Item>(new Log(_sink), () => null, onTake: _ => takes++);
+
+        Assert.False(pool.TryTake(out var none));
+        Assert.Null(none);
+        Assert.Equal((0, 0, 0), (pool.CountActive, pool.CountInactive, takes));
+        Assert.Throws<InvalidOperationException>(() => pool.Take());
+
+        var adopted = new Item(7);
+        Assert.True(pool.Return(adopted));
+        Assert.True(pool.TryTake(out var item));
+        Assert.Same(adopted, item);
+        Assert.Equal((1, 0, 1), (pool.CountActive, pool.CountInactive, takes));
+    }
+
+    [Fact]
     public void Clear_DestroysRestingObjectsOnly()
     {
         var pool = Pool();
@@ -128,7 +146,8 @@ public sealed class ObjectPoolTests
     [Fact]
     public void Take_RestingSceneObjectDestroyedElsewhere_IsNeverHandedOut()
     {
-        var host = new GameHost(new HostOptions { Log = new Log(_sink) });
+        var scene = new SceneTest(logs: _sink);
+        var host = scene.Host;
         var made = 0;
         var pool = new ObjectPool<SceneObject>(
             host.Log,
@@ -142,7 +161,7 @@ public sealed class ObjectPoolTests
         pool.Return(second);
 
         Component.Destroy(second);
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step();
 
         Assert.Same(first, pool.Take());
         var fresh = pool.Take();
@@ -156,14 +175,15 @@ public sealed class ObjectPoolTests
     [InlineData(200, 150)]
     public void Take_HandedOutObjectsDestroyedElsewhere_StopCountingAsActive(int taken, int destroyed)
     {
-        var host = new GameHost(new HostOptions { Log = new Log(_sink) });
+        var scene = new SceneTest(logs: _sink);
+        var host = scene.Host;
         var pool = new ObjectPool<SceneObject>(host.Log, () => host.Scene.CreateObject("Shot"));
         var objects = Enumerable.Range(0, taken).Select(_ => pool.Take()).ToList();
         foreach (var o in objects.Take(destroyed))
         {
             Component.Destroy(o);
         }
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step();
 
         Assert.Equal((taken - destroyed, 0, taken - destroyed), (pool.CountActive, pool.CountInactive, pool.CountAll));
         Assert.True(pool.Return(objects[^1]));

@@ -125,10 +125,10 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2f, new FilePreferenceStore(FilePath, _log).GetFloat("Holder (1)"));
 
         // Within the game, the host writes a changed frame without anyone calling Flush.
-        var host = new GameHost(new HostOptions { Log = _log, Preferences = store });
+        var scene = new SceneTest(log => new HostOptions { Log = log, Preferences = store }, logs: _sink);
         store.SetFloat("Holder (1)", 3f);
         store.SetFloat("Holder (2)", 4f);
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step(1);
         Assert.False(store.HasPendingChanges);
         var reopened = new FilePreferenceStore(FilePath, _log);
         Assert.Equal(3f, reopened.GetFloat("Holder (1)"));
@@ -143,11 +143,11 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "preferences.json");
         var store = new FilePreferenceStore(path, _log);
-        var host = new GameHost(new HostOptions { Log = _log, Preferences = store });
+        var scene = new SceneTest(log => new HostOptions { Log = log, Preferences = store }, logs: _sink);
         Directory.Delete(folder);
 
         store.SetInt("a", 1);
-        new HeadlessRunner(host).RunFrames(5);
+        scene.Step(5);
         Assert.False(store.HasPendingChanges);
         store.SetInt("a", 2);
         store.Flush();
@@ -182,6 +182,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Matches("^" + Regex.Escape(FilePath) + "\\.damaged-\\d{8}T\\d{6}Z$", aside);
         Assert.Equal(content, File.ReadAllText(aside));
 
+        store.SetInt("a", 1);
+        store.Flush();
+        Assert.Equal(1, new FilePreferenceStore(FilePath, _log).GetInt("a"));
+        Assert.Single(_sink.Errors);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device-link")]
+    [InlineData("directory")]
+    [InlineData("too-large")]
+    public void FilePreferenceStore_NoRegularFileThere_MovedAsideOneErrorThenWritesNormally(string kind)
+    {
+        FileFaults.Make(kind, FilePath, BoundedFile.DataLimit);
+
+        var store = new FilePreferenceStore(FilePath, _log);
+
+        Assert.Equal(9, store.GetInt("a", 9));
+        Assert.Contains(FilePath, Assert.Single(_sink.Errors).Message);
+        Assert.Contains(".damaged-", Assert.Single(Directory.GetFileSystemEntries(_temp.Path)));
         store.SetInt("a", 1);
         store.Flush();
         Assert.Equal(1, new FilePreferenceStore(FilePath, _log).GetInt("a"));

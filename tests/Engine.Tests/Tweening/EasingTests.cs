@@ -126,11 +126,12 @@ public class EasingTests
     [Fact]
     public void DefaultEase_IsUsedByNewTweens_AndIsQuadOutOutOfTheBox()
     {
-        var host = new GameHost(new HostOptions { Log = new Log(new MemoryLogSink()) });
+        var scene = new SceneTest(frameSeconds: 1f / 16f);
+        var host = scene.Host;
         Assert.Equal(Ease.QuadOut, host.Tweens.DefaultEase);
         var value = 0f;
         host.Tweens.Value(() => value, v => value = v, 1f, 1f);
-        new HeadlessRunner(host, 1f / 16f).RunFrames(8);
+        scene.Step(8);
         TweenWorld.Near(0.75f, value);
     }
 }

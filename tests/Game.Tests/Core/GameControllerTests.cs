@@ -15,7 +15,7 @@ public class GameControllerTests
         Assert.Equal(1, stored!.level);
         Assert.Equal(test.Content.Tuning.Upgrades.Select(u => u.UpgradeName), stored.upgrades.Select(u => u.name));
         Assert.Equal("Tutorial", test.Host.Scene.FindComponent<LevelManager>()!.curLevel!.Name);
-        Assert.True(test.LogSink.Contains("Tutorial level loaded."));
+        Assert.True(test.Logs.Contains("Tutorial level loaded."));
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public class GameControllerTests
         var manager = test.Host.Scene.FindComponent<LevelManager>()!;
         Assert.Null(manager.curLevel);
         Assert.Empty(manager.Transform.Children);
-        Assert.Empty(test.LogSink.Errors);
+        Assert.Empty(test.Logs.Errors);
     }
 
     [Fact]
@@ -107,8 +107,8 @@ public class GameControllerTests
         TestScenes.RegisterGameScene(test, upgrades: table);
         test.StartGameScene();
         var gc = test.Controller;
-        test.LogSink.Clear();
 
+        // The start screen may have asked already: the name is reported once per run, whoever asks first.
         var result = missing switch
         {
             "Range" => gc.GetRange(),
@@ -119,7 +119,7 @@ public class GameControllerTests
         };
 
         Assert.Equal(-1f, result);
-        Assert.Contains(test.LogSink.Errors, e => e.Message == "No such upgrade found");
+        Assert.Contains(test.Logs.Errors, e => e.Message == "No such upgrade found");
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class GameControllerTests
         var before = PlayerDataTests.Describe(data);
 
         test.Host.Scenes.Load(Constants.LEVEL_BASE);
-        test.Runner.RunFrames(2);
+        test.Step(2);
 
         var reloaded = test.Controller.playerData;
         Assert.NotSame(data, reloaded);
@@ -163,6 +163,15 @@ public class GameControllerTests
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"level\": \"seven\"}")]
+    [InlineData("null")]
+    [InlineData("{\"totalCollectable\": 1e39}")]
+    [InlineData("{\"sessionCollectable\": -3e38, \"level\": 5}")]
+    [InlineData("{\"totalCollectable\": 2e15}")]
+    [InlineData("{\"level\": 0}")]
+    [InlineData("{\"level\": 2147483647}")]
+    [InlineData("{\"gunLevel\": -1}")]
+    [InlineData("{\"bullets\": [{\"name\": \"Bullet1Damage\", \"damage\": 1e39}]}")]
+    [InlineData("{\"upgrades\": [{\"name\": \"Range\", \"level\": -7}]}")]
     public void DamagedRecord_LogsOneErrorAndStartsANewRecord(string raw)
     {
         using var test = new GameTestHost();
@@ -170,11 +179,48 @@ public class GameControllerTests
 
         test.StartGameScene();
 
-        var error = Assert.Single(test.LogSink.Errors);
+        var error = Assert.Single(test.Logs.Errors);
         Assert.Contains("PlayerData", error.Message);
         Assert.Equal(1, test.Controller.playerData.level);
         Assert.Equal(7, test.Controller.playerData.upgrades.Count);
         Assert.Equal(1, TestScenes.StoredRecord(test)!.level);
+    }
+
+    [Fact]
+    public void HugeMoneyAmounts_SaturateAtTheMaximum_AndTheRecordStillSaves()
+    {
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d => { d.tutorialPlayed = true; d.level = 2; });
+        test.StartGameScene();
+        var controller = test.Controller;
+
+        controller.SetCollectable(3e38f, true);
+        controller.SetCollectable(3e38f, true);
+        controller.SetCollectable(3e38f, false);
+        controller.SetCollectable(3e38f, false);
+        controller.SetCollectable(float.NaN, false);
+
+        Assert.Equal(PlayerData.MaxCollectable, controller.playerData.totalCollectable);
+        Assert.Equal(PlayerData.MaxCollectable, controller.playerData.sessionCollectable);
+        var stored = TestScenes.StoredRecord(test)!;
+        Assert.Equal((PlayerData.MaxCollectable, PlayerData.MaxCollectable), (stored.totalCollectable, stored.sessionCollectable));
+        controller.SetCollectable(float.NegativeInfinity, true);
+        Assert.Equal(-PlayerData.MaxCollectable, TestScenes.StoredRecord(test)!.totalCollectable);
+        Assert.Empty(test.Logs.Errors);
+    }
+
+    [Fact]
+    public void LoadNextLevel_OnTheLastLevelNumber_StaysThereInsteadOfOverflowing()
+    {
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d => { d.tutorialPlayed = true; d.level = PlayerData.MaxLevel; });
+        test.StartGameScene();
+
+        PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
+        test.Step(1);
+
+        Assert.Equal(PlayerData.MaxLevel, TestScenes.StoredRecord(test)!.level);
+        Assert.Equal(PlayerData.MaxLevel, test.Controller.playerData.level);
     }
 
     [Fact]
@@ -187,7 +233,30 @@ public class GameControllerTests
 
         Assert.Equal(4, test.Controller.playerData.level);
         Assert.Equal(1f, test.Controller.playerData.GetBulletDamage("Bullet1Damage"));
-        Assert.Equal(0, test.Controller.GetUpgradeLevel(Constants.RANGE));
+        // The upgrades it lacked join it at level 1, so no query reports a missing upgrade.
+        Assert.Equal(1, test.Controller.GetUpgradeLevel(Constants.RANGE));
+        Assert.DoesNotContain(test.Logs.Errors, e => e.Message == "No such upgrade found");
+    }
+
+    [Fact]
+    public void OldRecord_GainsTheUpgradesAddedSince_AtLevelOne_AndIsSaved()
+    {
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d =>
+        {
+            d.tutorialPlayed = true;
+            d.upgrades.RemoveAll(u => u.name == "AddBag");
+            d.upgrades.Single(u => u.name == Constants.RANGE).level = 4;
+        });
+
+        test.StartGameScene();
+
+        Assert.Equal(1, test.Controller.GetUpgradeLevel("AddBag"));
+        Assert.Equal(4, test.Controller.GetUpgradeLevel(Constants.RANGE));
+        var stored = TestScenes.StoredRecord(test)!;
+        Assert.Equal(1, stored.GetUpgradeLevel("AddBag"));
+        Assert.Equal(test.Content.Tuning.Upgrades.Length, stored.upgrades.Count);
+        Assert.DoesNotContain(test.Logs.Errors, e => e.Message == "No such upgrade found");
     }
 
     [Fact]
@@ -206,8 +275,8 @@ public class GameControllerTests
 
             var stored = TestScenes.StoredRecord(test)!;
             Assert.Equal((140f, 0f, 4), (stored.totalCollectable, stored.sessionCollectable, stored.level));
-            Assert.True(test.LogSink.Contains("Ombrel Level Completed: Level3"));
-            test.Runner.RunFrames(1);
+            Assert.True(test.Logs.Contains("Ombrel Level Completed: Level3"));
+            test.Step(1);
             Assert.False(first.IsAlive);
             Assert.NotSame(first, test.Controller);
             Assert.Equal(4, test.Controller.playerData.level);
@@ -230,7 +299,7 @@ public class GameControllerTests
         for (var i = 0; i < 3; i++)
         {
             PanelManager.GetPanel<GamePlayPanel>()!.RetryButtonClicked();
-            test.Runner.RunFrames(2);
+            test.Step(2);
         }
 
         PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
@@ -251,7 +320,7 @@ public class GameControllerTests
         Assert.Equal(25f, TestScenes.StoredRecord(test)!.sessionCollectable);
 
         PanelManager.GetPanel<GameOverPanel>()!.RestartButtonClicked();
-        test.Runner.RunFrames(1);
+        test.Step(1);
 
         Assert.Equal((50f, 0f), (test.Controller.playerData.totalCollectable, test.Controller.playerData.sessionCollectable));
     }
@@ -266,7 +335,7 @@ public class GameControllerTests
 
         var extra = test.Host.Scene.CreateObject("Extra");
         var second = extra.AddComponent<GameController>();
-        test.Runner.RunFrames(1);
+        test.Step(1);
 
         Assert.Same(first, GameController.instance);
         Assert.False(second.IsAlive);

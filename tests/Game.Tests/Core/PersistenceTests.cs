@@ -13,8 +13,8 @@ public class PersistenceTests : IDisposable
         string firstFile;
         using (var first = Launch(out var saves))
         {
-            Assert.True(first.Runner.RunUntil(() => GameController.instance != null, 10));
-            first.Runner.RunFrames(118);
+            first.StepUntil(() => GameController.instance != null, 10, "a live game controller");
+            first.Step(118);
             var path = saves.PathFor(Constants.PLAYER_DATA_KEY);
             Assert.True(File.Exists(path));
             firstFile = File.ReadAllText(path);
@@ -25,8 +25,8 @@ public class PersistenceTests : IDisposable
         }
 
         using var second = Launch(out var saves2);
-        Assert.True(second.Runner.RunUntil(() => GameController.instance != null, 10));
-        second.Runner.RunFrames(5);
+        second.StepUntil(() => GameController.instance != null, 10, "a live game controller");
+        second.Step(5);
         Assert.Equal(firstFile, File.ReadAllText(saves2.PathFor(Constants.PLAYER_DATA_KEY)));
         Assert.Equal(PlayerDataTests.Describe(new PlayerData(second.Content.Tuning.Upgrades)),
             PlayerDataTests.Describe(GameController.instance!.playerData));
@@ -37,57 +37,109 @@ public class PersistenceTests : IDisposable
     {
         using (var first = Launch(out _))
         {
-            first.Runner.RunFrames(5);
+            first.Step(5);
             first.Host.Shutdown();
         }
         var saves = new FileSaveStore(Path.Combine(_folder, "saves"), new Log());
         File.WriteAllText(saves.PathFor(Constants.PLAYER_DATA_KEY), "{ this is not a record");
 
         using var second = Launch(out _);
-        second.Runner.RunFrames(5);
+        second.Step(5);
 
-        var error = Assert.Single(second.LogSink.Errors);
+        var error = Assert.Single(second.Logs.Errors);
         Assert.Contains("PlayerData", error.Message);
         Assert.Contains(Directory.GetFiles(Path.Combine(_folder, "saves")), f => f != saves.PathFor(Constants.PLAYER_DATA_KEY));
         Assert.Equal(1, GameController.instance!.playerData.level);
         Assert.NotNull(saves.Load(Constants.PLAYER_DATA_KEY, GameJsonContext.Default.PlayerData));
     }
 
-    private Launched Launch(out FileSaveStore saves)
+    [Fact]
+    public void SoundAndVibrationToggles_AreKept_WhenTheGameClosesRightAfter()
     {
-        var sink = new MemoryLogSink();
-        var log = new Log(sink);
-        saves = new FileSaveStore(Path.Combine(_folder, "saves"), log);
-        var host = new GameHost(new HostOptions
+        using (var first = Launch(out _))
         {
-            Log = log,
-            Saves = saves,
-            Preferences = new FilePreferenceStore(Path.Combine(_folder, "preferences.json"), log),
-            DataFolder = _folder,
-            Seed = 1,
-        });
-        var content = GameEntry.Configure(host, RepoPaths.Content);
-        host.Scenes.LoadNow(GameEntry.FirstScene);
-        return new Launched(host, content, sink);
+            first.StepUntil(() => PanelManager.CurrentPanel != null, 20, "the first panel");
+            PanelManager.ShowPanel<SettingsPanel>(true, true);
+            var settings = PanelManager.GetPanel<SettingsPanel>()!;
+            settings.SoundButtonClicked();
+            settings.VibrationButtonClicked();
+            first.Host.Shutdown();
+        }
+
+        using var second = Launch(out _);
+        second.StepUntil(() => GameController.instance != null, 10, "a live game controller");
+        var data = GameController.instance!.playerData;
+        Assert.False(data.soundEnabled);
+        Assert.False(data.vibrationEnabled);
+        Assert.Equal(0f, second.Host.Audio.ListenerVolume);
     }
 
-    private sealed class Launched(GameHost host, GameContent content, MemoryLogSink sink) : IDisposable
+    [Fact]
+    public void NextLevel_TheRecordOnDiskHasTheNextLevelBeforeTheCompletionEventGoesOut()
     {
-        public GameHost Host { get; } = host;
-
-        public GameContent Content { get; } = content;
-
-        public MemoryLogSink LogSink { get; } = sink;
-
-        public HeadlessRunner Runner { get; } = new(host);
-
-        public void Dispose()
+        var recordFile = new FileSaveStore(Path.Combine(_folder, "saves"), new Log()).PathFor(Constants.PLAYER_DATA_KEY);
+        var levelOnDiskAtEvent = new List<int>();
+        var watcher = new EventWatcher("Ombrel Level Completed", () =>
         {
-            foreach (var root in Host.Scene.Roots.ToArray())
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(recordFile));
+            levelOnDiskAtEvent.Add(document.RootElement.GetProperty("record").GetProperty("level").GetInt32());
+        });
+        using var game = Launch(out _);
+        game.Log.AddSink(watcher);
+        game.StepUntil(() => GameController.instance != null, 10, "the game controller");
+        GameController.instance!.playerData.tutorialPlayed = true;
+        GameController.instance.playerData.level = 3;
+        GameController.instance.SaveData();
+        game.Step(1);
+
+        PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
+
+        Assert.Equal([4], levelOnDiskAtEvent);
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, Ombrel.AnalyticsFileName)));
+        Assert.Contains("\"level\":3", line);
+    }
+
+    /// <summary>Runs a step at the moment a line starting with a text is logged.</summary>
+    private sealed class EventWatcher(string prefix, Action atEvent) : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Message.StartsWith(prefix, StringComparison.Ordinal))
             {
-                Component.Destroy(root);
+                atEvent();
             }
-            Host.RunFrame(0f);
         }
+    }
+
+    private Launched Launch(out FileSaveStore saves)
+    {
+        var launched = new Launched(_folder);
+        saves = launched.Saves;
+        return launched;
+    }
+
+    /// <summary>The game on the file stores in a data folder, started at its first scene as the executable does.</summary>
+    private sealed class Launched : SceneTest, IDisposable
+    {
+        public Launched(string folder)
+            : base(log => new HostOptions
+            {
+                Log = log,
+                Saves = new FileSaveStore(Path.Combine(folder, "saves"), log),
+                Preferences = new FilePreferenceStore(Path.Combine(folder, "preferences.json"), log),
+                DataFolder = folder,
+                Seed = 1,
+            })
+        {
+            Saves = (FileSaveStore)Host.Saves;
+            Content = GameEntry.Configure(Host, RepoPaths.Content);
+            Host.Scenes.LoadNow(GameEntry.FirstScene);
+        }
+
+        public FileSaveStore Saves { get; }
+
+        public GameContent Content { get; }
+
+        public void Dispose() => DestroyAll();
     }
 }

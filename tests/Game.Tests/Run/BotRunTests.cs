@@ -11,7 +11,7 @@ public class BotRunTests
     {
         var bot = BotPlay.ToLevelEnd(test, output, level, tutorial, 60 * 90, out ended);
         // A little more, so money still flying to the counter is booked.
-        test.Runner.RunFrames(60);
+        test.Step(60);
         test.Host.Shutdown();
         return bot;
     }
@@ -27,7 +27,7 @@ public class BotRunTests
         using var test = new GameTestHost();
         var bot = Play(test, output, level, tutorial, out var ended);
         Assert.True(ended, "the bot did not reach the level end");
-        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        Assert.Empty(test.Logs.Errors.Select(e => e.Message));
         var attempt = Assert.Single(bot.Attempts);
         Assert.Equal(BotOutcome.ReachedLevelEnd, attempt.Outcome);
         Assert.True(attempt.Money > 0, "the bot collected no money");
@@ -57,8 +57,8 @@ public class BotRunTests
             PlayerController.OnLevelEnd += OnEnd;
             try
             {
-                test.Runner.RunUntil(() => ended, 60 * 90);
-                test.Runner.RunFrames(60);
+                test.StepUntil(() => ended, 60 * 90, "the bot reaching the level end");
+                test.Step(60);
             }
             finally
             {
@@ -87,14 +87,37 @@ public class BotRunTests
         var good = gates.Single(g => g.GetBuffAmount() > 0f);
         var bad = gates.Single(g => g.GetBuffAmount() < 0f);
         var bot = AutoplayBot.Install(run.Host, new StringWriter());
-        run.Test.RunUntil(() => good.IsDeactivated || bad.IsDeactivated, 60 * 20, "the runner passing the gates");
-        run.Frames(10);
+        run.StepUntil(() => good.IsDeactivated || bad.IsDeactivated, 60 * 20, "the runner passing the gates");
+        run.Step(10);
 
         Assert.True(good.IsDeactivated, $"the bot went through the bad gate, at x {run.Runner.Transform.Position.X}");
         Assert.False(bad.IsDeactivated);
         Assert.True(GameController.instance!.additionalFireRate > 0f);
         Assert.Single(bot.Attempts);
     }
+
+    [Fact]
+    public void Bot_WritesEachAttemptsLineOnce_WhenTheAttemptIsOver_NotAtExit()
+    {
+        var output = new StringWriter();
+        using var test = new GameTestHost();
+        BotPlay.ToLevelEnd(test, output, 1, false, 60 * 90, out var reached);
+        Assert.True(reached);
+        // The run's end is not yet the attempt's: the board still pays. Leaving the level is.
+        Assert.DoesNotContain("Autoplay: level 1", output.ToString());
+        test.StepUntil(() => GameController.instance?.playerData.level == 2, 60 * 30, "the next level");
+        test.Step(2);
+        Assert.Single(Lines(output), l => l.StartsWith("Autoplay: level 1: reached the level end", StringComparison.Ordinal));
+
+        test.Host.Shutdown();
+        var lines = Lines(output);
+        Assert.Equal(2, lines.Count);
+        Assert.StartsWith("Autoplay: level 2: out of frames", lines[1]);
+        Assert.Equal(2, test.Logs.Entries.Count(e => e.Message.StartsWith("Autoplay: level ", StringComparison.Ordinal)));
+    }
+
+    private static List<string> Lines(StringWriter output) =>
+        output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
 
     [Fact]
     public void Bot_OutOfFrames_ReportsTheRunningAttempt()
@@ -104,7 +127,7 @@ public class BotRunTests
         TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
         var bot = AutoplayBot.Install(test.Host, output);
         test.StartGameScene();
-        test.Runner.RunFrames(300);
+        test.Step(300);
         test.Host.Shutdown();
         var attempt = Assert.Single(bot.Attempts);
         Assert.Equal(BotOutcome.OutOfFrames, attempt.Outcome);
@@ -141,9 +164,9 @@ public class LevelEndHandOffTests
         Assert.DoesNotContain(inLane, o => o.Transform.Position.Z < z && o.currentHealth > 0f);
         var ahead = inLane.Where(o => o.Transform.Position.Z > z).Select(o => o.Transform.Position.Z).DefaultIfEmpty(float.MaxValue).Min();
         Assert.True(ahead - z < 3f, $"the runner at ({x}, {z}) stopped short of the nearest block in its lane, at z {ahead}");
-        test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180);
+        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180, "the board screen");
         Assert.True(PanelManager.IsPanelActive<BagPanel>());
-        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        Assert.Empty(test.Logs.Errors.Select(e => e.Message));
     }
 
     [Fact]
@@ -156,25 +179,26 @@ public class LevelEndHandOffTests
         Assert.True(earned > 0f);
 
         // The camera turns first; the board screen follows, not at once.
-        test.Runner.RunFrames(30);
+        test.Step(30);
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
-        test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120);
+        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120, "the board screen after the finish");
         Assert.True(PanelManager.IsPanelActive<BagPanel>(), "no board screen after the finish");
 
-        test.Runner.RunUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 300);
+        test.StepUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 300, "the result screen");
         var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
         var shown = result.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
         Assert.Equal("0", shown.Content); // the banked money first; the burst counts the run's in
         Assert.True(result.moneyExplosion!.ActiveSelf);
-        test.Runner.RunFrames(110);
+        test.Step(110);
         Assert.Equal(earned.QL_ConvertNumberToString(false), shown.Content);
 
-        test.Runner.RunUntil(() => GameController.instance?.playerData.level == 2 && PanelManager.IsPanelActive<StartPanel>(), 400);
+        test.StepUntil(() => GameController.instance?.playerData.level == 2 && PanelManager.IsPanelActive<StartPanel>(), 400,
+            "the start screen of level 2");
         var record = TestScenes.StoredRecord(test)!;
         Assert.Equal(2, record.level);
         Assert.Equal(earned, record.totalCollectable, 3);
         Assert.Equal(0f, record.sessionCollectable);
-        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        Assert.Empty(test.Logs.Errors.Select(e => e.Message));
         test.Host.Shutdown();
         Assert.Equal(2, bot.Attempts.Count);
         Assert.Equal(BotOutcome.ReachedLevelEnd, bot.Attempts[0].Outcome);

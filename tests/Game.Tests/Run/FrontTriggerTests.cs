@@ -20,7 +20,7 @@ public class FrontTriggerTests
         run.Runner.isShooterGame = false;
         run.StartRun();
         run.Runner.isShooterGame = false;
-        run.Test.RunUntil(() => gate.IsDeactivated, 300, "the gate being taken");
+        run.StepUntil(() => gate.IsDeactivated, 300, "the gate being taken");
         var controller = GameController.instance!;
         Assert.Equal(fireRate, controller.additionalFireRate, 4);
         Assert.Equal(range, controller.additionalRange, 4);
@@ -32,8 +32,8 @@ public class FrontTriggerTests
         using var run = new RunScene(null, Gate("ScrewPower", 20f));
         run.StartRun();
         run.Runner.isShooterGame = false;
-        run.Seconds(2.5f);
-        Assert.Contains(run.Test.LogSink.Entries, e => e.Message.Contains("No buff type found"));
+        run.StepSeconds(2.5f);
+        Assert.Contains(run.Logs.Entries, e => e.Message.Contains("No buff type found"));
         Assert.Equal(0f, GameController.instance!.additionalFireRate);
         Assert.Equal(0f, GameController.instance.additionalRange);
     }
@@ -47,7 +47,7 @@ public class FrontTriggerTests
         run.Runner.isShooterGame = false;
         run.StartRun();
         run.Runner.isShooterGame = false;
-        run.Seconds(2.5f);
+        run.StepSeconds(2.5f);
         Assert.Equal(0f, GameController.instance!.additionalFireRate);
     }
 
@@ -66,7 +66,7 @@ public class FrontTriggerTests
             run.Runner.isShooterGame = false;
             run.StartRun();
             run.Runner.isShooterGame = false;
-            run.Test.RunUntil(() => collected.Count > 0, 300, "the gun being handed over");
+            run.StepUntil(() => collected.Count > 0, 300, "the gun being handed over");
         }
         finally
         {
@@ -84,14 +84,14 @@ public class FrontTriggerTests
         Assert.Equal([1f, 1f, 1f], magazine.bulletDamages);
         Assert.Equal(0, gate.currentLevel);
         gate.FillBar(gate.healths[0]);
-        run.Frames(6);
+        run.Step(6);
         Assert.Equal(1, gate.currentLevel);
 
         run.Runner.isShooterGame = false;
         run.StartRun();
         run.Runner.isShooterGame = false;
-        run.Test.RunUntil(() => magazine.bulletDamages.Contains(2f), 300, "the gun reaching the magazine");
-        run.Seconds(0.7f);
+        run.StepUntil(() => magazine.bulletDamages.Contains(2f), 300, "the gun reaching the magazine");
+        run.StepSeconds(0.7f);
 
         Assert.Equal([2f, 1f, 1f], magazine.bulletDamages);
         var slot = magazine.bullets[0].SceneObject.GetComponent<BulletParentManager>()!;

@@ -18,7 +18,7 @@ public class ShootingTests
         try
         {
             run.StartRun();
-            run.Seconds(6f);
+            run.StepSeconds(6f);
         }
         finally
         {
@@ -51,7 +51,7 @@ public class ShootingTests
         {
             var start = run.Host.Time.FrameCount;
             run.StartRun();
-            run.Frames(period * 4);
+            run.Step(period * 4);
             // The run's first frame starts the timer at 0, so the first throw comes one period after it.
             Assert.Equal(start + period, frames[0]);
         }
@@ -75,11 +75,11 @@ public class ShootingTests
             var back = holder.LocalPosition.Z;
             for (var f = 0; f < 8; f++)
             {
-                run.Frames(1);
+                run.Step(1);
                 back = MathF.Min(back, holder.LocalPosition.Z);
             }
             Assert.Equal(rest.Z - 0.2f, back, 1);
-            run.Seconds(0.6f);
+            run.StepSeconds(0.6f);
             Assert.Equal(rest.Z, holder.LocalPosition.Z, 4);
             Assert.Equal(rest.Y, holder.LocalPosition.Y, 4);
         }
@@ -94,7 +94,7 @@ public class ShootingTests
         using var run = new RunScene();
         var runner = run.Runner;
         runner.EvolveBarrelInStartPanelInitialize(barrelLevel);
-        run.Frames(2);
+        run.Step(2);
         var cube = runner.cubeParent!.GetComponent<CubeController>()!;
         var body = cube.Transform.GetChild(2);
         cube.ball = run.Magazine.bullets[0].SceneObject;
@@ -104,12 +104,12 @@ public class ShootingTests
             var lowest = 0f;
             for (var f = 0; f < 12; f++)
             {
-                run.Frames(1);
+                run.Step(1);
                 lowest = MathF.Min(lowest, body.LocalPosition.Y);
             }
             Assert.InRange(lowest, -0.21f, -0.1f);
             Assert.Equal(0f, body.LocalPosition.Y, 4);
-            run.Seconds(0.4f);
+            run.StepSeconds(0.4f);
         }
     }
 
@@ -120,7 +120,7 @@ public class ShootingTests
         run.StartRun();
         var runner = run.Runner;
         runner.isShooterGame = false;
-        run.Frames(1);
+        run.Step(1);
         var throws = 0;
         void OnThrow() => throws++;
         PlayerController.OnNextGun += OnThrow;
@@ -129,10 +129,10 @@ public class ShootingTests
             // Half a second gathered against an interval of 0.386 s: one throw, and the 0.114 s over is dropped.
             runner.isShooterGame = true;
             runner.shootTimer = 0.5f;
-            run.Frames(1);
+            run.Step(1);
             Assert.Equal(1, throws);
             Assert.Equal(0f, runner.shootTimer);
-            run.Frames(1);
+            run.Step(1);
             Assert.Equal(1, throws);
             Assert.Equal(1f / 60f, runner.shootTimer, 4);
         }
@@ -169,9 +169,9 @@ public class ShootingTests
         var start = shooter.Transform.Position;
         shooter.Shoot(1f, 6f, 20f, 0);
         var projectile = run.Host.Scene.FindComponents<Throwable>().Single(t => t.SceneObject.ActiveSelf);
-        run.Seconds(0.2f);
+        run.StepSeconds(0.2f);
         Assert.True(projectile.SceneObject.ActiveSelf);
-        run.Seconds(0.25f);
+        run.StepSeconds(0.25f);
         Assert.False(projectile.SceneObject.ActiveSelf);
         Assert.True(projectile.InPool);
         Assert.Equal(0, pool.CountActive);
@@ -194,10 +194,10 @@ public class ShootingTests
         var stackable = run.Host.Scene.FindComponent<StackableController>()!;
         shooter.Shoot(1f, 20f, 15f, 0);
         var projectile = run.Host.Scene.FindComponents<Throwable>().Single(t => t.SceneObject.ActiveSelf);
-        run.Seconds(0.45f);
+        run.StepSeconds(0.45f);
         Assert.True(projectile.SceneObject.ActiveSelf, "the projectile stopped in a volume it has nothing to do with");
         Assert.True(projectile.Transform.Position.Z > volume.Transform.Position.Z + 1f);
-        run.Seconds(0.5f);
+        run.StepSeconds(0.5f);
         Assert.Equal(1f, stackable.currentStackCount);
         Assert.False(projectile.SceneObject.ActiveSelf);
         Assert.True(projectile.Transform.Position.Z < 15f, "the hit should end the flight well before its range");
@@ -213,13 +213,13 @@ public class ShootingTests
         using var run = new RunScene();
         var runner = run.Runner;
         runner.EvolveBarrelInStartPanelInitialize(barrelLevel);
-        run.Frames(2);
+        run.Step(2);
         var ball = run.Magazine.bullets[0].SceneObject;
         var cube = runner.cubeParent!.GetComponent<CubeController>()!;
         cube.ball = ball;
         cube.SpawnBall(1f, barrelLevel);
         // Balls hop from cube to cube over 0.5 s each; every shooter fires once.
-        run.Seconds(1.2f);
+        run.StepSeconds(1.2f);
         var pool = run.Pool.ThrowablePool!;
         Assert.Equal(shots, pool.CountAll);
     }
@@ -230,8 +230,9 @@ public class ProjectilePoolTests
     [Fact]
     public void Pool_KeepsAtMostItsMaximum_AndDestroysTheRestWithALine()
     {
-        var sink = new MemoryLogSink();
-        var host = new GameHost(new HostOptions { Log = new Log(sink) });
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var sink = scene.Logs;
         var obj = new SceneObject("ThrowablePool") { Tag = "ThrowablePool" };
         var manager = obj.AddComponent<ThrowablePoolManager>();
         manager.ThrowablePrefab = RunnerPrefab.BuildProjectile();
@@ -244,7 +245,7 @@ public class ProjectilePoolTests
         {
             projectile.DestroyThrowable();
         }
-        host.RunFrame(1f / 60f);
+        scene.Step();
         Assert.Equal(2, pool.CountInactive);
         Assert.Equal(2, taken.Count(t => t.IsAlive && t.InPool));
         Assert.False(taken[2].SceneObject.IsAlive);
@@ -252,6 +253,28 @@ public class ProjectilePoolTests
         // A second return of a resting projectile is refused: it is never handed out twice.
         taken[0].DestroyThrowable();
         Assert.Equal(2, pool.CountInactive);
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void ShooterOnAPoolWithoutItsTemplate_SaysSoOnce_AndFiresNothing()
+    {
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var obj = new SceneObject("ThrowablePool") { Tag = "ThrowablePool" };
+        obj.AddComponent<ThrowablePoolManager>();
+        host.Scene.Adopt(obj);
+        var shooter = host.Scene.CreateObject("Muzzle").AddComponent<Shooter>();
+        scene.Step();
+        Assert.NotNull(shooter.throwablePool);
+
+        shooter.Shoot(1f, 10f, 20f, 0);
+        shooter.Shoot(1f, 10f, 20f, 0);
+        scene.Step();
+
+        Assert.Empty(host.Scene.FindComponents<Throwable>(includeInactive: true));
+        Assert.Single(scene.Logs.Entries, e => e.Message.Contains("gave no projectile"));
+        Assert.Empty(scene.Logs.Errors);
         host.Shutdown();
     }
 

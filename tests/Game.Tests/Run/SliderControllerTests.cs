@@ -2,11 +2,10 @@ namespace BarrelRush.Game.Tests.Run;
 
 public class SliderControllerTests
 {
-    private sealed class Bar : IDisposable
+    private sealed class Bar : SceneTest, IDisposable
     {
         public Bar(List<float> needed, int maxLevel = 0, float initial = 0, float increase = 0, float growth = 0)
         {
-            Host = new GameHost(new HostOptions { Log = new Log(Sink) });
             var obj = new SceneObject("Slider");
             Slider = obj.AddComponent<SliderController>();
             Slider.neededAmounts = needed;
@@ -21,23 +20,14 @@ public class SliderControllerTests
             Slider.maximumText = obj.AddChild("Max").AddComponent<Text>();
             Slider.maximumText.SceneObject.SetActive(false);
             Host.Scene.Adopt(obj);
-            Runner = new HeadlessRunner(Host);
-            Runner.RunFrames(1);
+            Step();
         }
-
-        public MemoryLogSink Sink { get; } = new();
-
-        public GameHost Host { get; }
-
-        public HeadlessRunner Runner { get; }
 
         public SliderController Slider { get; }
 
         public List<int> Completed { get; } = new();
 
         public void Fill(float amount, float time) => Slider.Fill(amount, time, Completed.Add);
-
-        public void Seconds(float s) => Runner.RunFrames((int)MathF.Ceiling(s * 60f) + 1);
 
         public void Dispose() => Host.Shutdown();
     }
@@ -57,26 +47,26 @@ public class SliderControllerTests
         Assert.Equal([0.25f], s.sliderValues.Select(v => v.fillPercentage));
         Assert.Equal(0.25f, s.sliderValues.Peek().duration, 4);
 
-        bar.Seconds(0.5f);
+        bar.StepSeconds(0.5f);
         Assert.Empty(bar.Completed);
         Assert.InRange(s.fillArea!.FillAmount, 0.4f, 0.6f);
-        bar.Seconds(0.6f);
+        bar.StepSeconds(0.6f);
         Assert.Equal([1], bar.Completed);
         Assert.Equal("2", s.currentLevelText.Content);
         Assert.Equal("3", s.nextLevelText!.Content);
-        bar.Seconds(0.3f);
+        bar.StepSeconds(0.3f);
         Assert.Equal(0.25f, s.fillArea.FillAmount, 3);
 
         bar.Fill(20f, 0.5f);
         Assert.True(s.achievedLevelMax);
         Assert.Equal(2, s.achievedLevel);
-        bar.Seconds(0.6f);
+        bar.StepSeconds(0.6f);
         Assert.Equal([1, 2], bar.Completed);
         Assert.True(s.sliderLevelMax);
         Assert.True(s.maximumText!.SceneObject.ActiveSelf);
 
         bar.Fill(50f, 0.5f);
-        bar.Seconds(0.6f);
+        bar.StepSeconds(0.6f);
         Assert.Empty(s.sliderValues);
         Assert.Equal([1, 2], bar.Completed);
     }
@@ -119,7 +109,7 @@ public class SliderControllerTests
         var perFrame = new List<int>();
         for (var i = 0; i < 6; i++)
         {
-            bar.Runner.RunFrames(1);
+            bar.Step(1);
             perFrame.Add(bar.Completed.Count);
         }
         Assert.Equal([1, 2, 3], bar.Completed);
@@ -134,7 +124,7 @@ public class SliderControllerTests
         bar.Slider.fillArea = null;
         bar.Fill(20f, 0f);
         Assert.Equal(0, bar.Slider.achievedLevel);
-        Assert.Contains(bar.Sink.Entries, e => e.Message.Contains("Fill area is null"));
+        Assert.Contains(bar.Logs.Entries, e => e.Message.Contains("Fill area is null"));
     }
 
     [Fact]
@@ -142,15 +132,44 @@ public class SliderControllerTests
     {
         using var bar = new Bar([10f, 10f, 10f]);
         bar.Fill(10f, 1f);
-        bar.Seconds(0.3f);
+        bar.StepSeconds(0.3f);
         bar.Slider.SceneObject.SetActive(false);
         bar.Slider.SceneObject.SetActive(true);
-        bar.Seconds(1.2f);
+        bar.StepSeconds(1.2f);
         Assert.Empty(bar.Completed);
         Assert.True(bar.Slider.isFilling);
         bar.Fill(5f, 0.2f);
-        bar.Seconds(0.5f);
+        bar.StepSeconds(0.5f);
         Assert.Single(bar.Slider.sliderValues);
         Assert.Empty(bar.Completed);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1f, 1f, 1f }, 320, 0.01f, 3, 0f)]
+    [InlineData(new[] { 2f, 2f, 2f }, 160, 0.02f, 1, 0.6f)]
+    [InlineData(new[] { 2f, 2f, 2f }, 130, 0.05f, 3, 0f)]
+    [InlineData(new[] { 10f, 10f, 10f }, 320, 0.1f, 3, 0f)]
+    public void ManySmallFills_BarAndBookingCompleteEachLevelTogether(float[] needs, int fills, float amount, int endLevel, float endFill)
+    {
+        // The stairs pour many small chunks in, one a frame; the float sum of the amounts lands a hair either
+        // side of every level's need.
+        using var bar = new Bar(needs.ToList());
+        for (var i = 0; i < fills; i++)
+        {
+            bar.Fill(amount, 0.01f);
+            bar.Step();
+            // The bar never shows a level the booking has not reached.
+            Assert.True(bar.Slider.sliderLevel <= bar.Slider.achievedLevel, $"fill {i + 1}");
+        }
+        bar.StepSeconds(0.5f);
+        var s = bar.Slider;
+        Assert.Equal(Enumerable.Range(1, endLevel), bar.Completed);
+        Assert.Equal(endLevel, s.sliderLevel);
+        Assert.Equal(endLevel, s.achievedLevel);
+        Assert.Equal(endLevel == needs.Length, s.sliderLevelMax);
+        Assert.Equal(endLevel == needs.Length, s.achievedLevelMax);
+        // At the maximum the bar stays full; below it, it shows what the booking holds of the level.
+        Assert.Equal(endLevel == needs.Length ? 1f : endFill, s.fillArea!.FillAmount, 3);
+        Assert.Equal(endFill, s.achievedPercentage, 3);
     }
 }

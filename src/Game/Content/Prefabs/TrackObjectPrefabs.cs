@@ -119,6 +119,7 @@ public static class TrackObjectPrefabs
             Model(machine, "Pipe" + (i + 1), Mesh.Cylinder, dark, new Vector3(i * 1.8f, 1.2f, -1.6f), new Vector3(0.6f, 0.6f, 0.6f), new Vector3(90f, 0f, 0f));
         }
         Label(machine, "Sign", "$$$", 1.2f, Color.White, new Vector3(0f, 2.4f, -1.6f));
+        MergeBoardPrefab.AddTo(end);
         return end;
     }
 }

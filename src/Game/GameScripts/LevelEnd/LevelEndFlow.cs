@@ -21,5 +21,19 @@ public class LevelEndFlow : Component
         Invoke(OpenBoard, MathF.Max(0f, boardDelay));
     }
 
-    private static void OpenBoard() => GameController.instance?.BagPanelOpen();
+    /// <summary>
+    /// Stands in for the end of the run-out: the run's money is banked (as the run-out's first coin would bank
+    /// it), the camera turns to the board and the board screen opens.
+    /// </summary>
+    private void OpenBoard()
+    {
+        var controller = GameController.instance;
+        if (controller == null)
+        {
+            return;
+        }
+        controller.SetCollectable(0f, true);
+        Scene.FindComponent<CameraController>()?.ChangeCamBag();
+        controller.BagPanelOpen();
+    }
 }

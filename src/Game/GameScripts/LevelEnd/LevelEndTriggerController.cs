@@ -6,7 +6,7 @@ namespace BarrelRush.Game.GameScripts.LevelEnd;
 /// A coin of the run-out. Released from a stub, it hops onto the conveyor band beside the track and rides it
 /// to the level end; while loose, its speed is capped so it never shoots off the board.
 /// </summary>
-public partial class LevelEndTriggerController : Component
+public class LevelEndTriggerController : Component
 {
     public const float BandX = -5f;
     public const float BandHeight = 0.5f;
