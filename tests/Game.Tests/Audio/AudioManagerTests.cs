@@ -30,7 +30,7 @@ public class AudioManagerTests
     {
         using var test = new GameTestHost();
         test.StartGameScene();
-        test.Runner.RunFrames(120);
+        test.Step(120);
         var audio = AudioManager.instance!;
         var clips = audio.simpleSounds.Select(s => s.clip).Concat(audio.pitchingSounds.Select(s => s.clip)).OfType<AudioClip>().ToList();
 
