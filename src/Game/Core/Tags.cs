@@ -28,4 +28,5 @@ public static class Tags
     public const string DataManager = "DataManager";
     public const string Money = "Money";
     public const string Tree = "Tree";
+    public const string StairParent = "StairParent";
 }

@@ -76,7 +76,4 @@ public class BagPanel : Panel
     protected override void Awake() => WhileEnabled(
         () => GameController.OnCollectableChanged += SetCollectableText,
         () => GameController.OnCollectableChanged -= SetCollectableText);
-
-    private static Text? ChildText(SceneObject? holder) =>
-        holder != null && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
 }

@@ -56,6 +56,64 @@ public class PersistenceTests : IDisposable
     }
 
     [Fact]
+    public void SoundAndVibrationToggles_AreKept_WhenTheGameClosesRightAfter()
+    {
+        using (var first = Launch(out _))
+        {
+            first.StepUntil(() => PanelManager.CurrentPanel != null, 20, "the first panel");
+            PanelManager.ShowPanel<SettingsPanel>(true, true);
+            var settings = PanelManager.GetPanel<SettingsPanel>()!;
+            settings.SoundButtonClicked();
+            settings.VibrationButtonClicked();
+            first.Host.Shutdown();
+        }
+
+        using var second = Launch(out _);
+        second.StepUntil(() => GameController.instance != null, 10, "a live game controller");
+        var data = GameController.instance!.playerData;
+        Assert.False(data.soundEnabled);
+        Assert.False(data.vibrationEnabled);
+        Assert.Equal(0f, second.Host.Audio.ListenerVolume);
+    }
+
+    [Fact]
+    public void NextLevel_TheRecordOnDiskHasTheNextLevelBeforeTheCompletionEventGoesOut()
+    {
+        var recordFile = new FileSaveStore(Path.Combine(_folder, "saves"), new Log()).PathFor(Constants.PLAYER_DATA_KEY);
+        var levelOnDiskAtEvent = new List<int>();
+        var watcher = new EventWatcher("Ombrel Level Completed", () =>
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(recordFile));
+            levelOnDiskAtEvent.Add(document.RootElement.GetProperty("record").GetProperty("level").GetInt32());
+        });
+        using var game = Launch(out _);
+        game.Log.AddSink(watcher);
+        game.StepUntil(() => GameController.instance != null, 10, "the game controller");
+        GameController.instance!.playerData.tutorialPlayed = true;
+        GameController.instance.playerData.level = 3;
+        GameController.instance.SaveData();
+        game.Step(1);
+
+        PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
+
+        Assert.Equal([4], levelOnDiskAtEvent);
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, Ombrel.AnalyticsFileName)));
+        Assert.Contains("\"level\":3", line);
+    }
+
+    /// <summary>Runs a step at the moment a line starting with a text is logged.</summary>
+    private sealed class EventWatcher(string prefix, Action atEvent) : ILogSink
+    {
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Message.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                atEvent();
+            }
+        }
+    }
+
+    [Fact]
     public void BoardAndShop_AreAsLeft_AfterARelaunch()
     {
         using (var first = Launch(out _))

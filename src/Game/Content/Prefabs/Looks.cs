@@ -156,6 +156,23 @@ internal static class Looks
     public static readonly Material Machine = Lit(new Color(0.95f, 0.7f, 0.2f), "Machine");
     public static readonly Material MachineDark = Lit(new Color(0.3f, 0.22f, 0.12f), "MachineDark");
 
+    // The staircase: one colour per section from the bottom up, the money steps in gold.
+    public static readonly Color[] StairSections =
+    [
+        new(0.3f, 0.8f, 1f),
+        new(0.45f, 0.9f, 0.45f),
+        new(1f, 0.8f, 0.25f),
+        new(1f, 0.45f, 0.6f),
+    ];
+    public static readonly Material[] StairSteps = [.. StairSections.Select((c, i) => Lit(c, "StairStep" + (i + 1)))];
+    public static readonly Material[] StairSupports = [.. StairSections.Select((c, i) => Lit(Color.Lerp(c, Color.Black, 0.45f), "StairSupport" + (i + 1)))];
+    public static readonly Material[] StairTrails = [.. StairSections.Select((c, i) => new Material(c, "StairTrail" + (i + 1)) { Unlit = true, Transparent = true })];
+    public static readonly Material StairIntake = new(new Color(0.55f, 0.85f, 1f, 0.35f), "Stair Intake") { Transparent = true, DoubleSided = true, Unlit = true };
+    public static readonly Material StairFrame = Lit(new Color(0.92f, 0.94f, 0.98f), "Stair Frame");
+    public static readonly Material MoneyStep = new(MoneyGold, "Money Step") { EmissionColor = new Color(0.25f, 0.18f, 0.02f) };
+    public static readonly Material MoneyStepSupport = Lit(new Color(0.55f, 0.4f, 0.1f), "Money Step Support");
+    public static readonly Material[] StairBalls = [.. Damage.Select((c, i) => Glow(c, "StairBall" + (i + 1)))];
+
     private static Material Lit(Color color, string name) => new(color, name);
 
     // The merge board: a richer sack colour with every bag level, and the holders' pads, rims, trays and locks.

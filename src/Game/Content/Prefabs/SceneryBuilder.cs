@@ -19,6 +19,11 @@ public static class SceneryBuilder
         camera.FieldOfView = 60f;
         camera.BackgroundColor = Sky;
         camera.FarClip = 400f;
+        // Chunks of the stairs fly to this point, which stays in line with the gameplay slider; its first
+        // child is the height they rise to on the way.
+        var sliderPos = main.AddChild(SliderPosAnchor.ObjectName);
+        sliderPos.AddComponent<SliderPosAnchor>();
+        sliderPos.AddChild("Rise", new Vector3(0f, 0.4f, 0f));
         var selector = rig.AddComponent<CameraStateSelector>();
         selector.Target = camera;
         selector.DefaultBlendSeconds = 0.8f;
