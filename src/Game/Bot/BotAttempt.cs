@@ -33,6 +33,14 @@ public sealed class BotAttempt
 
     public float Money { get; internal set; }
 
+    /// <summary>Shop purchases during the attempt, on the start screen before it and on the board after it.</summary>
+    public int Bought { get; internal set; }
+
+    /// <summary>Bags the bot merged on the board after the run.</summary>
+    public int Merged { get; internal set; }
+
+    internal int UpgradeLevelsAtStart { get; init; }
+
     /// <summary>Its summary line has been written.</summary>
     internal bool Reported { get; set; }
 
@@ -49,7 +57,7 @@ public sealed class BotAttempt
             BotOutcome.OutOfFrames => "out of frames",
             _ => "left before the end",
         };
-        return string.Format(CultureInfo.InvariantCulture, "Autoplay: level {0}: {1}, {2:0.0} s played, {3:0.##} money collected",
-            Level, how, Seconds, Money);
+        return string.Format(CultureInfo.InvariantCulture, "Autoplay: level {0}: {1}, {2:0.0} s played, {3:0.##} money collected, bought {4}, merged {5}",
+            Level, how, Seconds, Money, Bought, Merged);
     }
 }
