@@ -23,6 +23,8 @@ public sealed class EconomyRecorder
     private float _lastTotal;
     private float _lastUnbanked;
     private float _spent;
+    private int _bagsAtStart;
+    private int _bagsBought;
     private Dictionary<string, int> _levelsAtStart = new(StringComparer.Ordinal);
 
     private EconomyRecorder(GameHost host, EconomyOptions options, int seed)
@@ -47,7 +49,7 @@ public sealed class EconomyRecorder
         PlayerController.OnGameStarted += recorder.OnGameStarted;
         PlayerController.OnLevelEnd += recorder.OnLevelEnd;
         GameController.OnCollectableChanged += recorder.OnCollectableChanged;
-        GameScripts.LevelEnd.Merge.MergeGateController.onMerged += recorder.OnMerged;
+        UpgradeButtonController.OnBagBought += recorder.OnBagBought;
         host.Log.Info($"Simulate: recording level attempts into {options.OutFile}.");
         return recorder;
     }
@@ -85,6 +87,8 @@ public sealed class EconomyRecorder
         _lastTotal = data.totalCollectable;
         _lastUnbanked = data.sessionCollectable;
         _spent = 0;
+        _bagsBought = 0;
+        _bagsAtStart = ReadBoard().Count;
         _levelsAtStart = data.upgrades.ToDictionary(u => u.name, u => u.level, StringComparer.Ordinal);
     }
 
@@ -121,7 +125,9 @@ public sealed class EconomyRecorder
     {
         var data = controller.playerData;
         row.Banked = data.totalCollectable;
-        ReadBoard(row);
+        row.BagLevels = ReadBoard();
+        // Bags only leave the board two by one: what is missing of the bags there before plus those bought merged.
+        row.Merged = Math.Max(0, _bagsAtStart + _bagsBought - row.BagLevels.Count);
         row.GunLevel = data.gunLevel;
         float upgradesSpent = 0;
         var cheapest = float.MaxValue;
@@ -150,11 +156,11 @@ public sealed class EconomyRecorder
             }
         }
         row.NextUpgradePrice = cheapest == float.MaxValue ? 0 : cheapest;
-        // What left the bank beyond the upgrades' prices went on bags (the only other thing money buys).
+        // Bags are bought as the "AddBag" upgrade; anything else that left the bank is booked apart, so it shows.
         var bags = _spent - upgradesSpent;
         if (bags > 0.5f)
         {
-            row.Spent["Bag"] = bags;
+            row.Spent["Other"] = bags;
         }
     }
 
@@ -181,25 +187,21 @@ public sealed class EconomyRecorder
         return count;
     }
 
-    private void OnMerged()
-    {
-        if (_row != null)
-        {
-            _row.Merged++;
-        }
-    }
+    private void OnBagBought() => _bagsBought++;
 
     /// <summary>The stored board: every holder's value, in the scene's holder order, empty ones left out.</summary>
-    private void ReadBoard(EconomyRow row)
+    private List<int> ReadBoard()
     {
+        var levels = new List<int>();
         foreach (var holder in _host.Scene.FindComponents<GameScripts.LevelEnd.Merge.HolderController>(includeInactive: true))
         {
             var level = (int)_host.Preferences.GetFloat(holder.Name, 0f);
             if (level > 0)
             {
-                row.BagLevels.Add(level);
+                levels.Add(level);
             }
         }
+        return levels;
     }
 
     private void OnGameStarted()
@@ -260,7 +262,7 @@ public sealed class EconomyRecorder
         PlayerController.OnGameStarted -= OnGameStarted;
         PlayerController.OnLevelEnd -= OnLevelEnd;
         GameController.OnCollectableChanged -= OnCollectableChanged;
-        GameScripts.LevelEnd.Merge.MergeGateController.onMerged -= OnMerged;
+        UpgradeButtonController.OnBagBought -= OnBagBought;
         _host.FrameEnded -= OnFrameEnded;
         _file.Dispose();
     }
