@@ -19,6 +19,7 @@ public static class GameEntry
     {
         GameLog.Current = host.Log;
         Ombrel.Install(host);
+        GameLayers.Apply(host.Physics.Layers);
         var content = GameContent.Load(contentRoot, host.Log);
         Bot.AutoplayBot.InstallIfRequested(host);
         host.Scenes.Register(FirstScene, scene => LoaderScene.Build(scene, content));

@@ -20,6 +20,7 @@ public class CameraController : Component
         }
         PlayerController.OnGameStarted += ChangeCamStart;
         PlayerController.OnLevelEnd += ChangeCamLevelEnd;
+        CoinCreator.OnChangeBagCam += ChangeCamBag;
         _subscribed = true;
     }
 
@@ -31,6 +32,7 @@ public class CameraController : Component
         }
         PlayerController.OnGameStarted -= ChangeCamStart;
         PlayerController.OnLevelEnd -= ChangeCamLevelEnd;
+        CoinCreator.OnChangeBagCam -= ChangeCamBag;
         _subscribed = false;
     }
 

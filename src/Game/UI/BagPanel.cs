@@ -80,6 +80,7 @@ public partial class BagPanel : Panel
         if (!_subscribed)
         {
             GameController.OnCollectableChanged += SetCollectableText;
+            GunUpgradeBoxManager.OnPopUpPanelShown += PopUpPanelShow;
             _subscribed = true;
         }
     }
@@ -89,6 +90,7 @@ public partial class BagPanel : Panel
         if (_subscribed)
         {
             GameController.OnCollectableChanged -= SetCollectableText;
+            GunUpgradeBoxManager.OnPopUpPanelShown -= PopUpPanelShow;
             _subscribed = false;
         }
     }

@@ -1,0 +1,172 @@
+using System.Numerics;
+using BarrelRush.Game.GameScripts;
+using BarrelRush.Game.GameScripts.LevelEnd;
+using BarrelRush.Game.GameScripts.LevelEnd.Merge;
+using BarrelRush.Game.Tests.Run;
+
+namespace BarrelRush.Game.Tests.LevelEnd;
+
+/// <summary>
+/// The real game scene with a short level: the track, the runner and the real level end with its machine, on
+/// the headless host, with recorded sounds and haptics. Coins can be sent along the band into the cup as a
+/// stub's coins would be, or dropped loose over the board as the cup pours them.
+/// </summary>
+public sealed class RunOutScene : IDisposable
+{
+    public const float EndZ = 24f;
+
+    private readonly List<int> _finished = new();
+    private readonly List<int> _bagPanelShown = new();
+
+    public RunOutScene(Action<PlayerData>? record = null, int incomeLevel = 1)
+    {
+        Test = new GameTestHost(audio: Audio, haptics: Haptics);
+        TestScenes.StoreRecord(Test, d =>
+        {
+            d.tutorialPlayed = true;
+            d.upgrades.Single(u => u.name == Constants.INCOME).level = incomeLevel;
+            record?.Invoke(d);
+        });
+        var entries = new List<LevelObject>
+        {
+            new() { prefab = "Track", fields = RunScene.Fields("TrackController", ("length", EndZ)) },
+            new() { prefab = "Runner" },
+            RunScene.At("LevelEnd", 0f, EndZ),
+        };
+        var level = LevelLoader.Build("Run-out Level", entries, Test.Content, "run-out level", Test.Host.Log);
+        TestScenes.RegisterGameScene(Test, levels: [level], extra: scene =>
+        {
+            scene.Adopt(SceneryBuilder.BuildCameraRig());
+            scene.Adopt(LevelBaseScene.BuildAudioManager(Test.Content));
+        });
+        Test.Runner.FrameSeconds = 1f / 60f;
+        Test.StartGameScene();
+        Test.Runner.RunFrames(2);
+        CoinCreator.OnCoinsFinished += CountFinished;
+        BagPanel.OnBagPanelShown += CountBagPanel;
+    }
+
+    public GameTestHost Test { get; }
+
+    public RecordingAudioOutput Audio { get; } = new();
+
+    public RecordingHaptics Haptics { get; } = new();
+
+    public GameHost Host => Test.Host;
+
+    public Scene Scene => Host.Scene;
+
+    public CoinCreator Container => Scene.FindComponent<CoinCreator>()!;
+
+    public GunUpgradeBoxManager GunBox => Scene.FindComponents<GunUpgradeBoxManager>(includeInactive: true).Single();
+
+    public PlayerController Runner => Scene.FindComponents<PlayerController>(includeInactive: true).Single();
+
+    /// <summary>How many times the run-out has ended.</summary>
+    public int Finished => _finished.Count;
+
+    public int BagPanelShows => _bagPanelShown.Count;
+
+    public SceneObject Machine => Scene.FindWithTag("LevelEndMachine")!;
+
+    /// <summary>Starts the run and lets the runner cross the finish.</summary>
+    public void RunToTheEnd()
+    {
+        var ended = false;
+        void OnEnd() => ended = true;
+        PlayerController.OnLevelEnd += OnEnd;
+        try
+        {
+            PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
+            Test.RunUntil(() => ended, 1200, "the runner's level end");
+        }
+        finally
+        {
+            PlayerController.OnLevelEnd -= OnEnd;
+        }
+    }
+
+    /// <summary>
+    /// Coins on the band short of the finish, riding it into the catcher a tenth of a second apart, as a stub's
+    /// coins leave it.
+    /// </summary>
+    public List<LevelEndTriggerController> SendAlongTheBand(int count)
+    {
+        var coins = new List<LevelEndTriggerController>();
+        var holder = Scene.CreateObject("Coins");
+        for (var i = 0; i < count; i++)
+        {
+            var z = EndZ - 3f - LevelEndTriggerController.BandSpeed * 0.1f * i;
+            var coin = LevelEndMachinePrefab.AddCoin(holder, new Vector3(LevelEndTriggerController.BandX, LevelEndTriggerController.BandHeight, z));
+            coin.Transform.SetParent(null, true);
+            coin.GetComponent<BoxCollider>()!.Enabled = true;
+            var controller = coin.GetComponent<LevelEndTriggerController>()!;
+            controller.CoinBandMovement();
+            coins.Add(controller);
+        }
+        Component.Destroy(holder);
+        return coins;
+    }
+
+    /// <summary>Sends coins along the band and waits until every one rests in the container.</summary>
+    public List<LevelEndTriggerController> FillCup(int count)
+    {
+        var coins = SendAlongTheBand(count);
+        Test.RunUntil(() => coins.All(c => c.Transform.Parent == Container.Transform && !c.rigidbody!.IsKinematic), 600,
+            "every coin in the container");
+        Seconds(1f);
+        return coins;
+    }
+
+    /// <summary>
+    /// A coin the cup has let go of at <paramref name="position"/> (machine space), counted by the container:
+    /// falling, or held in place until the test lets its body go.
+    /// </summary>
+    public LevelEndTriggerController Drop(Vector3 position, bool held = false)
+    {
+        var coin = LevelEndMachinePrefab.AddCoin(Container.SceneObject, Vector3.Zero);
+        coin.Transform.Position = Machine.Transform.Position + position;
+        coin.Transform.LocalScale = new Vector3(0.75f);
+        coin.Layer = GameLayers.Default;
+        coin.GetComponent<BoxCollider>()!.Enabled = true;
+        var controller = coin.GetComponent<LevelEndTriggerController>()!;
+        controller.ChangeColliderSize();
+        var body = coin.GetComponent<Rigidbody>()!;
+        body.IsKinematic = held;
+        body.UseGravity = true;
+        return controller;
+    }
+
+    /// <summary>A stand-in holder (machine space) with, unless <paramref name="bagLevel"/> is 0, a bag of that level.</summary>
+    public SceneObject Holder(Vector3 position, int bagLevel)
+    {
+        var holder = Scene.CreateObject("TestHolder");
+        holder.Tag = "Holder";
+        holder.Layer = GameLayers.Payout;
+        holder.Transform.Position = Machine.Transform.Position + position;
+        var box = holder.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.2f, 1f, 1.2f);
+        box.Center = new Vector3(0f, 0.5f, 0f);
+        box.IsTrigger = true;
+        if (bagLevel > 0)
+        {
+            holder.AddChild("Bag").AddComponent<BagController>().objectLevel = bagLevel;
+        }
+        return holder;
+    }
+
+    public void Frames(int n) => Test.Runner.RunFrames(n);
+
+    public void Seconds(float s) => Test.Runner.RunSeconds(s);
+
+    private void CountFinished() => _finished.Add(Test.Host.Time.FrameCount);
+
+    private void CountBagPanel() => _bagPanelShown.Add(Test.Host.Time.FrameCount);
+
+    public void Dispose()
+    {
+        CoinCreator.OnCoinsFinished -= CountFinished;
+        BagPanel.OnBagPanelShown -= CountBagPanel;
+        Test.Dispose();
+    }
+}
