@@ -1,6 +1,6 @@
 using BarrelRush.Engine;
 using BarrelRush.Game;
-using BarrelRush.Game.Content;
+using BarrelRush.Game.Content.Loading;
 using BarrelRush.Game.Core;
 using BenchmarkDotNet.Attributes;
 

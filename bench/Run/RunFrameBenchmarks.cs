@@ -1,6 +1,6 @@
 using System.Numerics;
 using BarrelRush.Engine;
-using BarrelRush.Game.Content;
+using BarrelRush.Game.Content.Prefabs;
 using BarrelRush.Game.GameScripts;
 using BenchmarkDotNet.Attributes;
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using BarrelRush.Game;
 
 namespace BarrelRush;
 
@@ -26,12 +27,21 @@ public static class LaunchCommand
         var level = new Option<int?>("--level") { Description = "Start the game at level N.", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events." };
+        var policy = new Option<string?>("--policy") { Description = "With --autoplay, what the bot buys: " + string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys) + " (default cheapest).", HelpName = "NAME" };
+        var tuning = new Option<string?>("--tuning") { Description = "A folder of tuning files laid over the shipped ones.", HelpName = "DIR" };
+        // The balancing simulator's workers: set by "simulate", not meant to be typed.
+        var economyOut = new Option<string?>("--economy-out") { Hidden = true };
+        var economyVariant = new Option<string?>("--economy-variant") { Hidden = true };
+        var economyLevels = new Option<int?>("--economy-levels") { Hidden = true };
+        var economyAttempts = new Option<int?>("--economy-attempts") { Hidden = true };
 
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
-            inputScript, scene, level, autoplay, noAnalytics,
+            inputScript, scene, level, autoplay, noAnalytics, policy, tuning,
+            economyOut, economyVariant, economyLevels, economyAttempts,
         };
+        root.Subcommands.Add(SimulateCommand.Create());
 
         frames.Validators.Add(r => RequireAtLeast(r, frames, 0));
         screenshotAt.Validators.Add(r => RequireAtLeast(r, screenshotAt, 1));
@@ -51,6 +61,20 @@ public static class LaunchCommand
                 r.AddError($"No demo scene '{name}'. Known: {DemoNames()}.");
             }
         });
+        policy.Validators.Add(r =>
+        {
+            if (r.GetValue(policy) is { } name && !Game.Bot.PurchasePolicies.ByName.ContainsKey(name))
+            {
+                r.AddError($"--policy expects one of {string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys)}, got '{name}'.");
+            }
+        });
+        tuning.Validators.Add(r =>
+        {
+            if (r.GetValue(tuning) is { } folder && !Directory.Exists(folder))
+            {
+                r.AddError($"--tuning '{folder}' is not a folder.");
+            }
+        });
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshotAt) != null && r.GetValue(screenshot) == null)
@@ -65,19 +89,6 @@ public static class LaunchCommand
 
         root.SetAction(r =>
         {
-            var gameArgs = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (r.GetValue(level) is { } l)
-            {
-                gameArgs["level"] = l.ToString(CultureInfo.InvariantCulture);
-            }
-            if (r.GetValue(autoplay))
-            {
-                gameArgs["autoplay"] = "true";
-            }
-            if (r.GetValue(noAnalytics))
-            {
-                gameArgs["no-analytics"] = "true";
-            }
             int? width = null, height = null;
             if (r.GetValue(window) is { } w && TryParseWindowSize(w, out var ww, out var wh))
             {
@@ -99,7 +110,24 @@ public static class LaunchCommand
                 FixedFps = r.GetValue(fixedFps),
                 InputScript = r.GetValue(inputScript),
                 Scene = r.GetValue(scene),
-                GameArguments = gameArgs,
+                Game = new GameOptions
+                {
+                    StartLevel = r.GetValue(level),
+                    Autoplay = r.GetValue(autoplay),
+                    NoAnalytics = r.GetValue(noAnalytics),
+                    Policy = r.GetValue(policy) is { } p ? Game.Bot.PurchasePolicies.ByName[p] : Game.Bot.PurchasePolicy.Cheapest,
+                    TuningFolder = r.GetValue(tuning) is { } t ? Path.GetFullPath(t) : null,
+                    Economy = r.GetValue(economyOut) is { } file
+                        ? new EconomyOptions
+                        {
+                            OutFile = Path.GetFullPath(file),
+                            Seed = r.GetValue(seed) ?? 0,
+                            Variant = r.GetValue(economyVariant) ?? "shipped",
+                            Levels = Math.Max(1, r.GetValue(economyLevels) ?? 10),
+                            AttemptsPerLevel = Math.Max(1, r.GetValue(economyAttempts) ?? 5),
+                        }
+                        : null,
+                },
             });
         });
         return root;

@@ -1,3 +1,5 @@
+using BarrelRush.Game;
+
 namespace BarrelRush;
 
 /// <summary>Everything the command line decides about one run of the executable.</summary>
@@ -33,6 +35,6 @@ public sealed record LaunchOptions
     /// <summary>Demo scene to start in instead of the game.</summary>
     public string? Scene { get; init; }
 
-    /// <summary>Options handed to the game by name (level, autoplay, no-analytics).</summary>
-    public IReadOnlyDictionary<string, string> GameArguments { get; init; } = new Dictionary<string, string>();
+    /// <summary>What the game itself is told (start level, autoplay, no analytics).</summary>
+    public GameOptions Game { get; init; } = new();
 }

@@ -50,7 +50,6 @@ public static class Launcher
             Log = log,
             Seed = options.Seed,
             DataFolder = dataFolder,
-            Arguments = options.GameArguments,
             Preferences = new FilePreferenceStore(DataFolder.PreferencesFile(dataFolder), log),
             Saves = new FileSaveStore(DataFolder.SavesFolder(dataFolder), log),
         });
@@ -96,7 +95,7 @@ public static class Launcher
             host.Scenes.LoadNow(options.Scene);
             return;
         }
-        GameEntry.Configure(host);
+        GameEntry.Configure(host, options.Game);
         host.Scenes.LoadNow(GameEntry.FirstScene);
     }
 

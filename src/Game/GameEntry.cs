@@ -9,21 +9,27 @@ public static class GameEntry
     public const string FirstScene = LoaderScene.Name;
 
     /// <summary>Loads the content shipped beside the executable and registers the scenes.</summary>
-    public static GameContent Configure(GameHost host) => Configure(host, ContentPaths.Default);
+    public static GameContent Configure(GameHost host, GameOptions? options = null) =>
+        Configure(host, ContentPaths.Default, options);
 
     /// <summary>
     /// Points the game's shared services (log, analytics client) at this host, loads the content from
     /// <paramref name="contentRoot"/> once, and registers the loader scene and the game scene.
     /// </summary>
-    public static GameContent Configure(GameHost host, string contentRoot)
+    public static GameContent Configure(GameHost host, string contentRoot, GameOptions? options = null)
     {
+        options ??= new GameOptions();
         GameLog.Current = host.Log;
-        Ombrel.Install(host);
+        Ombrel.Install(host, options);
         GameLayers.Apply(host.Physics.Layers);
-        var content = GameContent.Load(contentRoot, host.Log);
-        Bot.AutoplayBot.InstallIfRequested(host);
+        var content = GameContent.Load(contentRoot, host.Log, options.TuningFolder);
+        Bot.AutoplayBot.InstallIfRequested(host, options);
+        if (options.Economy != null)
+        {
+            Bot.EconomyRecorder.Install(host, options.Economy);
+        }
         host.Scenes.Register(FirstScene, scene => LoaderScene.Build(scene, content));
-        var startLevel = StartLevel(host);
+        var startLevel = StartLevel(host, options);
         host.Scenes.Register(Constants.LEVEL_BASE, scene =>
         {
             // Only the first game scene of the run jumps; the levels after it follow on as usual.
@@ -33,19 +39,14 @@ public static class GameEntry
         return content;
     }
 
-    /// <summary>The "level" argument (the command line's --level) when it is a level number, else null.</summary>
-    private static int? StartLevel(GameHost host)
+    /// <summary>The start level when it is a level number, else null (with a warning).</summary>
+    private static int? StartLevel(GameHost host, GameOptions options)
     {
-        if (!host.Arguments.TryGetValue("level", out var text))
+        if (options.StartLevel is not { } level || level >= 1)
         {
-            return null;
+            return options.StartLevel;
         }
-        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level) &&
-            level >= 1)
-        {
-            return level;
-        }
-        host.Log.Warning($"Start level '{text}' is not a level number (1 or more); starting from the saved level.");
+        host.Log.Warning($"Start level {level} is not a level number (1 or more); starting from the saved level.");
         return null;
     }
 }

@@ -19,6 +19,13 @@ namespace BarrelRush.Engine;
 /// <item><see cref="OnDisable"/>: when disabled, when the object leaves the active hierarchy, and before destruction.</item>
 /// <item><see cref="OnDestroy"/>: at the end of the frame in which Destroy was asked, if Awake ran.</item>
 /// </list>
+/// <para>
+/// Subscriptions to events that outlive the component (static events, another object's events) are
+/// registered once with <see cref="WhileEnabled"/>, usually in <see cref="Awake"/>. The engine subscribes
+/// (and refreshes) right after every <see cref="OnEnable"/> and unsubscribes right before every
+/// <see cref="OnDisable"/>, so a handler is attached exactly while the component is enabled and active, and
+/// never after destruction.
+/// </para>
 /// An exception thrown by a hook is logged with the component and the frame goes on.
 /// A component on an inactive object gets no frame hooks. Contact notices reach a disabled component
 /// on an active object. Components of detached template trees get no hooks at all.
@@ -32,6 +39,7 @@ public abstract class Component
     [DoNotClone] internal bool _destroyed;
     [DoNotClone] internal bool _pendingDestroy;
     [DoNotClone] internal bool _queuedForStart;
+    [DoNotClone] internal List<EnabledSubscription>? _whileEnabled;
     private bool _enabled = true;
 
     /// <summary>The object this component is on. Set when the component is added.</summary>
@@ -118,6 +126,26 @@ public abstract class Component
 
     public static void Destroy(Component? component) => Scene.DestroyComponent(component);
 
+    /// <summary>
+    /// Keeps a subscription for as long as this component is enabled on an active object: the engine calls
+    /// <paramref name="subscribe"/> and then <paramref name="refresh"/> each time the component becomes
+    /// enabled, and <paramref name="unsubscribe"/> each time it stops being enabled, at the latest when it is
+    /// destroyed. Register once, usually in <see cref="Awake"/>; registering while already enabled
+    /// subscribes at once. <paramref name="refresh"/> brings what the handler keeps up to date in line with
+    /// what happened while it was not listening.
+    /// </summary>
+    protected void WhileEnabled(Action subscribe, Action unsubscribe, Action? refresh = null)
+    {
+        ArgumentNullException.ThrowIfNull(subscribe);
+        ArgumentNullException.ThrowIfNull(unsubscribe);
+        var subscription = new EnabledSubscription(subscribe, unsubscribe, refresh);
+        (_whileEnabled ??= new List<EnabledSubscription>()).Add(subscription);
+        if (_enableCalled && !_destroyed)
+        {
+            Scene.Subscribe(this, subscription);
+        }
+    }
+
     public override string ToString() => $"{GetType().Name} on {SceneObject?.Name}";
 
     /// <summary>Runs when the object first becomes active in a live scene.</summary>
@@ -158,7 +186,21 @@ public abstract class Component
         copy._destroyed = false;
         copy._pendingDestroy = false;
         copy._queuedForStart = false;
+        // The source's subscriptions call the source's handlers; a clone registers its own in its Awake.
+        copy._whileEnabled = null;
         copy.SceneObject = null!;
         return copy;
     }
+}
+
+/// <summary>One registration of <see cref="Component.WhileEnabled"/> and whether it is attached now.</summary>
+internal sealed class EnabledSubscription(Action subscribe, Action unsubscribe, Action? refresh)
+{
+    public Action SubscribeAction { get; } = subscribe;
+
+    public Action UnsubscribeAction { get; } = unsubscribe;
+
+    public Action? Refresh { get; } = refresh;
+
+    public bool Subscribed { get; set; }
 }

@@ -24,7 +24,6 @@ public sealed class GameHost
         Haptics = options.Haptics ?? new NoHaptics();
         Random = new Random(options.Seed ?? Environment.TickCount);
         DataFolder = options.DataFolder;
-        Arguments = options.Arguments;
     }
 
     public Log Log { get; }
@@ -56,9 +55,6 @@ public sealed class GameHost
 
     /// <summary>Folder for saves, logs and analytics; null when the game runs on memory stores only.</summary>
     public string? DataFolder { get; }
-
-    /// <summary>Game options from the command line (start level, autoplay, ...), by name.</summary>
-    public IReadOnlyDictionary<string, string> Arguments { get; }
 
     /// <summary>True once the game asked to quit; the loop stops after the frame.</summary>
     public bool QuitRequested { get; private set; }

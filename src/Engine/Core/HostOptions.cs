@@ -16,6 +16,4 @@ public sealed class HostOptions
     public int? Seed { get; init; }
 
     public string? DataFolder { get; init; }
-
-    public IReadOnlyDictionary<string, string> Arguments { get; init; } = new Dictionary<string, string>();
 }

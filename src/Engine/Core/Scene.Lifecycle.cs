@@ -286,6 +286,7 @@ public sealed partial class Scene
         }
         c._enableCalled = true;
         Safe(c, static x => x.OnEnable());
+        SubscribeAll(c);
         if (!c._started && !c._queuedForStart)
         {
             c._queuedForStart = true;
@@ -300,7 +301,48 @@ public sealed partial class Scene
             return;
         }
         c._enableCalled = false;
+        UnsubscribeAll(c);
         Safe(c, static x => x.OnDisable());
+    }
+
+    // Subscriptions nest inside OnEnable/OnDisable: made after the one, dropped before the other. An
+    // OnEnable that disabled its own component has already had its subscriptions dropped, so none is made.
+    private void SubscribeAll(Component c)
+    {
+        var subscriptions = c._whileEnabled;
+        for (var i = 0; subscriptions != null && i < subscriptions.Count && c._enableCalled; i++)
+        {
+            Subscribe(c, subscriptions[i]);
+        }
+    }
+
+    internal void Subscribe(Component c, EnabledSubscription s)
+    {
+        if (s.Subscribed)
+        {
+            return;
+        }
+        // Marked first: should subscribing throw halfway, unsubscribing later undoes whatever part was made.
+        s.Subscribed = true;
+        Safe(c, static (_, x) => x.SubscribeAction(), s);
+        if (s.Refresh != null)
+        {
+            Safe(c, static (_, x) => x.Refresh!(), s);
+        }
+    }
+
+    private void UnsubscribeAll(Component c)
+    {
+        var subscriptions = c._whileEnabled;
+        for (var i = 0; subscriptions != null && i < subscriptions.Count; i++)
+        {
+            var s = subscriptions[i];
+            if (s.Subscribed)
+            {
+                s.Subscribed = false;
+                Safe(c, static (_, x) => x.UnsubscribeAction(), s);
+            }
+        }
     }
 
     private void DestroyComponentNow(Component c)
@@ -316,6 +358,8 @@ public sealed partial class Scene
             Safe(c, static x => x.OnDestroy());
             _deadBehaviours++;
         }
+        // Whatever a destroy hook subscribed goes too: nothing may call into a dead component.
+        UnsubscribeAll(c);
         c._destroyed = true;
         c.SceneObject.RemoveComponentRaw(c);
     }
@@ -354,6 +398,7 @@ public sealed partial class Scene
                     Safe(c, static x => x.OnDestroy());
                     _deadBehaviours++;
                 }
+                UnsubscribeAll(c);
                 c._destroyed = true;
             }
         }

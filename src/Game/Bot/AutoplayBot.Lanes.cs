@@ -25,7 +25,7 @@ public sealed partial class AutoplayBot
     }
 
     private static readonly (string Tag, Kind What)[] TargetTags =
-        [("Collectable", Kind.Money), ("Stackable", Kind.Stackable), ("BulletGate", Kind.BulletGate), ("Gate", Kind.Gate)];
+        [(Tags.Collectable, Kind.Money), (Tags.Stackable, Kind.Stackable), (Tags.BulletGate, Kind.BulletGate), (Tags.Gate, Kind.Gate)];
 
     /// <summary>What the bot looks at, gathered from the scene now and then rather than every frame.</summary>
     private void RefreshTargets(Scene scene)

@@ -10,8 +10,6 @@ namespace BarrelRush.Game.Bot;
 /// </summary>
 public sealed partial class AutoplayBot : IInputSource
 {
-    public const string ArgumentName = "autoplay";
-
     // A finger moves at most this far per frame, and lets go near the screen's edges to grip again.
     private const float MaxPixelsPerFrame = 24f;
     private const float EdgeMargin = 40f;
@@ -47,15 +45,8 @@ public sealed partial class AutoplayBot : IInputSource
     public bool IsKeyHeld(Key key) => false;
 
     /// <summary>Installs a bot when the command line asked for autoplay ("--autoplay"); returns it, or null.</summary>
-    public static AutoplayBot? InstallIfRequested(GameHost host)
-    {
-        if (!host.Arguments.TryGetValue(ArgumentName, out var value) ||
-            value.Equals("false", StringComparison.OrdinalIgnoreCase) || value == "0")
-        {
-            return null;
-        }
-        return Install(host);
-    }
+    public static AutoplayBot? InstallIfRequested(GameHost host, GameOptions options) =>
+        options.Autoplay ? Install(host) : null;
 
     public static AutoplayBot Install(GameHost host, TextWriter? output = null)
     {

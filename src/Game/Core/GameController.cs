@@ -50,8 +50,6 @@ public partial class GameController : Singleton<GameController>
     /// </summary>
     [DoNotClone] public int? startLevelOverride;
 
-    [DoNotClone] private bool _subscribed;
-
     protected override void Awake()
     {
         base.Awake();
@@ -59,10 +57,19 @@ public partial class GameController : Singleton<GameController>
         {
             return;
         }
-        LevelCompletedPanel.OnNextLevelButtonPressed += HandleNextLevelButton;
-        GamePlayPanel.OnLevelRestart += HandleRestartButton;
-        GameOverPanel.OnRestartButtonPressed += HandleRestartButton;
-        _subscribed = true;
+        WhileEnabled(
+            () =>
+            {
+                LevelCompletedPanel.OnNextLevelButtonPressed += HandleNextLevelButton;
+                GamePlayPanel.OnLevelRestart += HandleRestartButton;
+                GameOverPanel.OnRestartButtonPressed += HandleRestartButton;
+            },
+            () =>
+            {
+                LevelCompletedPanel.OnNextLevelButtonPressed -= HandleNextLevelButton;
+                GamePlayPanel.OnLevelRestart -= HandleRestartButton;
+                GameOverPanel.OnRestartButtonPressed -= HandleRestartButton;
+            });
         Host.Input.MultiTouchEnabled = false;
         Time.TargetFrameRate = 60;
         Quillet.Initialize(Host);
@@ -73,18 +80,6 @@ public partial class GameController : Singleton<GameController>
         additionalPower = 0;
         additionalRange = 0;
         additionalFireRate = 0;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
-        {
-            LevelCompletedPanel.OnNextLevelButtonPressed -= HandleNextLevelButton;
-            GamePlayPanel.OnLevelRestart -= HandleRestartButton;
-            GameOverPanel.OnRestartButtonPressed -= HandleRestartButton;
-            _subscribed = false;
-        }
-        base.OnDestroy();
     }
 
     // The panel events are process-wide. Only the registered controller answers them, so a controller of

@@ -32,9 +32,9 @@ public sealed class Ombrel
     public int EventsSent { get; private set; }
 
     /// <summary>Installs the client for a host, or none when the command line asked for no analytics.</summary>
-    public static void Install(GameHost host)
+    public static void Install(GameHost host, GameOptions options)
     {
-        Core = WantsNoAnalytics(host.Arguments) ? null : new Ombrel(host.DataFolder, host.Log);
+        Core = options.NoAnalytics ? null : new Ombrel(host.DataFolder, host.Log);
     }
 
     /// <summary>Sets the core instance directly (null for none).</summary>
@@ -74,10 +74,6 @@ public sealed class Ombrel
         }
         return defaultValue;
     }
-
-    private static bool WantsNoAnalytics(IReadOnlyDictionary<string, string> arguments) =>
-        arguments.TryGetValue("no-analytics", out var v) &&
-        !string.Equals(v, "false", StringComparison.OrdinalIgnoreCase) && v != "0";
 
     private void Send(string eventName, int level)
     {

@@ -24,31 +24,17 @@ public class BarrelController : Component
 
     [DoNotClone] public int currentIndex;
 
-    [DoNotClone] private bool _subscribed;
-
-    protected override void OnEnable()
-    {
-        if (_subscribed)
+    protected override void Awake() => WhileEnabled(
+        () =>
         {
-            return;
-        }
-        PlayerController.OnNextGun += NextGun;
-        PlayerController.OnBulletCollect += ChangeGun;
-        _subscribed = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!_subscribed)
+            PlayerController.OnNextGun += NextGun;
+            PlayerController.OnBulletCollect += ChangeGun;
+        },
+        () =>
         {
-            return;
-        }
-        PlayerController.OnNextGun -= NextGun;
-        PlayerController.OnBulletCollect -= ChangeGun;
-        _subscribed = false;
-    }
-
-    protected override void OnDestroy() => OnDisable();
+            PlayerController.OnNextGun -= NextGun;
+            PlayerController.OnBulletCollect -= ChangeGun;
+        });
 
     protected override void Start()
     {

@@ -10,56 +10,42 @@ public class CameraController : Component
 
     public VirtualCamera? BagCamera;
 
-    [DoNotClone] private bool _subscribed;
-
-    protected override void OnEnable()
-    {
-        if (_subscribed)
+    protected override void Awake() => WhileEnabled(
+        () =>
         {
-            return;
-        }
-        PlayerController.OnGameStarted += ChangeCamStart;
-        PlayerController.OnLevelEnd += ChangeCamLevelEnd;
-        CoinCreator.OnChangeBagCam += ChangeCamBag;
-        _subscribed = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!_subscribed)
+            PlayerController.OnGameStarted += ChangeCamStart;
+            PlayerController.OnLevelEnd += ChangeCamLevelEnd;
+            CoinCreator.OnChangeBagCam += ChangeCamBag;
+        },
+        () =>
         {
-            return;
-        }
-        PlayerController.OnGameStarted -= ChangeCamStart;
-        PlayerController.OnLevelEnd -= ChangeCamLevelEnd;
-        CoinCreator.OnChangeBagCam -= ChangeCamBag;
-        _subscribed = false;
-    }
-
-    protected override void OnDestroy() => OnDisable();
+            PlayerController.OnGameStarted -= ChangeCamStart;
+            PlayerController.OnLevelEnd -= ChangeCamLevelEnd;
+            CoinCreator.OnChangeBagCam -= ChangeCamBag;
+        });
 
     protected override void Start()
     {
-        var platform = Scene.FindWithTag("LevelEndPlatform");
-        var machine = Scene.FindWithTag("LevelEndMachine");
+        var platform = Scene.FindWithTag(Tags.LevelEndPlatform);
+        var machine = Scene.FindWithTag(Tags.LevelEndMachine);
         // A level without its end pieces keeps those views where they were authored, and says so.
         if (platform == null)
         {
-            this.QL_Print("No object tagged \"LevelEndPlatform\"; the level-end view stays where it is.");
+            this.QL_Print($"No object tagged \"{Tags.LevelEndPlatform}\"; the level-end view stays where it is.");
         }
         if (machine == null)
         {
-            this.QL_Print("No object tagged \"LevelEndMachine\"; the bag-area view stays where it is.");
+            this.QL_Print($"No object tagged \"{Tags.LevelEndMachine}\"; the bag-area view stays where it is.");
         }
         EndGameCamera?.SetTargets(platform?.Transform, platform?.Transform);
         BagCamera?.SetTargets(machine?.Transform, machine?.Transform);
     }
 
-    public void ChangeCamStart() => Play("Runner");
+    public void ChangeCamStart() => Play(CameraStates.Runner);
 
-    public void ChangeCamLevelEnd() => Play("LevelEnd");
+    public void ChangeCamLevelEnd() => Play(CameraStates.LevelEnd);
 
-    public void ChangeCamBag() => Play("BagArea");
+    public void ChangeCamBag() => Play(CameraStates.BagArea);
 
     private void Play(string state) => GetComponent<CameraStateSelector>()?.Play(state);
 

@@ -29,13 +29,13 @@ public class CubeController : Component
         }
         var first = Transform.GetChild(0);
         var second = Transform.GetChild(1);
-        if (second.SceneObject.Tag != "Shooter")
+        if (second.SceneObject.Tag != Tags.Shooter)
         {
             MoveBall(first, barrelLevel, dip: true, onLanded: null);
             MoveBall(second, barrelLevel, dip: true, onLanded: null);
             return;
         }
-        if (first.SceneObject.Tag == "Shooter")
+        if (first.SceneObject.Tag == Tags.Shooter)
         {
             FireGroup(first, damage, barrelLevel, dip: true);
         }

@@ -4,7 +4,7 @@ public partial class CubesTriggerController
 {
     partial void EnterGate(PlayerController player, SceneObject obj)
     {
-        if (obj.Tag != "Gate")
+        if (obj.Tag != Tags.Gate)
         {
             return;
         }
@@ -24,7 +24,7 @@ public partial class CubesTriggerController
 
     partial void EnterBulletGate(PlayerController player, SceneObject obj)
     {
-        if (obj.Tag != "BulletGate")
+        if (obj.Tag != Tags.BulletGate)
         {
             return;
         }

@@ -19,7 +19,7 @@ public partial class CubesTriggerController : Component
         }
         var obj = other.SceneObject;
         EnterGate(player, obj);
-        if (obj.Tag == "LevelEndTrigger")
+        if (obj.Tag == Tags.LevelEndTrigger)
         {
             if (player.light != null)
             {
@@ -31,7 +31,7 @@ public partial class CubesTriggerController : Component
             Host.Physics.Gravity = new Vector3(0f, -15f, 0f);
         }
         EnterBulletGate(player, obj);
-        if (obj.Tag == "SpeedBand")
+        if (obj.Tag == Tags.SpeedBand)
         {
             var band = obj.GetComponent<SpeedBands>();
             player.beforeSpeed = player.playerSpeed;
@@ -43,7 +43,7 @@ public partial class CubesTriggerController : Component
     protected override void OnTriggerExit(Collider other)
     {
         var player = playerController;
-        if (player == null || !player.IsAlive || other.SceneObject.Tag != "SpeedBand")
+        if (player == null || !player.IsAlive || other.SceneObject.Tag != Tags.SpeedBand)
         {
             return;
         }

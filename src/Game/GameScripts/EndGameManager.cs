@@ -9,8 +9,6 @@ namespace BarrelRush.Game.GameScripts;
 /// </summary>
 public class EndGameManager : Component, ILevelBuildStep
 {
-    public const string HighscoreTag = "Highscore";
-
     public EndGameObstacleController? endGameObstaclePrefab;
 
     public EndGameObstacleController? endGameBigObstaclePrefab;
@@ -103,7 +101,7 @@ public class EndGameManager : Component, ILevelBuildStep
         for (var i = t.ChildCount - 1; i >= 1; i--)
         {
             var child = t.GetChild(i).SceneObject;
-            if (child.Tag == HighscoreTag)
+            if (child.Tag == Tags.Highscore)
             {
                 continue;
             }

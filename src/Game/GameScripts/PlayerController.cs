@@ -73,37 +73,23 @@ public partial class PlayerController : Component
 
     public SceneObject? barrelIconPrefab;
 
-    [DoNotClone] private bool _subscribed;
-
-    protected override void OnEnable()
-    {
-        if (_subscribed)
+    protected override void Awake() => WhileEnabled(
+        () =>
         {
-            return;
-        }
-        ShooterParent.OnAddShooters += AddShooters;
-        ShooterParent.OnClearShooters += ClearShooters;
-        BarrelController.OnCurrentBulletObj += ChangeBall;
-        StartPanel.OnHandLevelChangedInitialize += EvolveBarrelInStartPanelInitialize;
-        StartPanel.OnHandLevelChanged += EvolveBarrel;
-        _subscribed = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!_subscribed)
+            ShooterParent.OnAddShooters += AddShooters;
+            ShooterParent.OnClearShooters += ClearShooters;
+            BarrelController.OnCurrentBulletObj += ChangeBall;
+            StartPanel.OnHandLevelChangedInitialize += EvolveBarrelInStartPanelInitialize;
+            StartPanel.OnHandLevelChanged += EvolveBarrel;
+        },
+        () =>
         {
-            return;
-        }
-        ShooterParent.OnAddShooters -= AddShooters;
-        ShooterParent.OnClearShooters -= ClearShooters;
-        BarrelController.OnCurrentBulletObj -= ChangeBall;
-        StartPanel.OnHandLevelChangedInitialize -= EvolveBarrelInStartPanelInitialize;
-        StartPanel.OnHandLevelChanged -= EvolveBarrel;
-        _subscribed = false;
-    }
-
-    protected override void OnDestroy() => OnDisable();
+            ShooterParent.OnAddShooters -= AddShooters;
+            ShooterParent.OnClearShooters -= ClearShooters;
+            BarrelController.OnCurrentBulletObj -= ChangeBall;
+            StartPanel.OnHandLevelChangedInitialize -= EvolveBarrelInStartPanelInitialize;
+            StartPanel.OnHandLevelChanged -= EvolveBarrel;
+        });
 
     protected override void Start()
     {
@@ -192,12 +178,16 @@ public partial class PlayerController : Component
 
     public void LevelEnd() => OnLevelEnd?.Invoke();
 
+    /// <summary>How often this runner was pushed back in its run, for the balancing simulator.</summary>
+    public int Knockbacks { get; private set; }
+
     /// <summary>
     /// Pushes the runner back along the track by forceAmount / 100 of its length (never behind the start),
     /// over <paramref name="time"/> seconds; the forward speed comes back when the push is over.
     /// </summary>
     public void KnockbackPlayer(float forceAmount, float time, bool isUsingSpline)
     {
+        Knockbacks++;
         follower ??= FindFollower();
         if (!isUsingSpline)
         {
@@ -240,7 +230,7 @@ public partial class PlayerController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.Tag == "Collectable")
+        if (obj.Tag == Tags.Collectable)
         {
             obj.GetComponent<MoneyCollectableController>()?.MoneyCollected();
         }

@@ -18,8 +18,6 @@ public abstract class PoolManager<T> : Component
 
     [DoNotClone] private ObjectPool<T>? _pool;
 
-    [DoNotClone] private bool _subscribed;
-
     /// <summary>The pool; built in the creation hook, so others can take it in their own start-up.</summary>
     protected ObjectPool<T>? Pool => _pool;
 
@@ -43,27 +41,10 @@ public abstract class PoolManager<T> : Component
             collectionCheck: true,
             defaultCapacity: Math.Max(startCapacity, 0),
             maxSize: Math.Max(maxCapacity, 1));
+        WhileEnabled(
+            () => PooledObject<T>.OnMovementCompleted += ReturnObjectToPool,
+            () => PooledObject<T>.OnMovementCompleted -= ReturnObjectToPool);
     }
-
-    protected override void OnEnable()
-    {
-        if (!_subscribed)
-        {
-            PooledObject<T>.OnMovementCompleted += ReturnObjectToPool;
-            _subscribed = true;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed)
-        {
-            PooledObject<T>.OnMovementCompleted -= ReturnObjectToPool;
-            _subscribed = false;
-        }
-    }
-
-    protected override void OnDestroy() => OnDisable();
 
     protected override void Update()
     {

@@ -37,11 +37,11 @@ public class RunnerSceneLinks : Component
                 {
                     continue;
                 }
-                if (state.Name == "Start")
+                if (state.Name == CameraStates.Start)
                 {
                     Aim(camera, follow, startOffset, startLookOffset);
                 }
-                else if (state.Name == "Runner")
+                else if (state.Name == CameraStates.Runner)
                 {
                     Aim(camera, follow, runOffset, runLookOffset);
                 }

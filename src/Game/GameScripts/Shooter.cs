@@ -7,7 +7,7 @@ public class Shooter : Component
 
     protected override void Start()
     {
-        var poolObject = Scene.FindWithTag("ThrowablePool");
+        var poolObject = Scene.FindWithTag(Tags.ThrowablePool);
         throwablePool = poolObject?.GetComponent<ThrowablePoolManager>()?.ThrowablePool;
         if (throwablePool == null)
         {

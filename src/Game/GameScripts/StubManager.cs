@@ -10,8 +10,6 @@ namespace BarrelRush.Game.GameScripts;
 /// </summary>
 public class StubManager : Component
 {
-    public const string CubeTag = "Cube";
-
     public SceneObject? StubParent;
 
     public SceneObject? armature;
@@ -114,7 +112,7 @@ public class StubManager : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != CubeTag)
+        if (other.SceneObject.Tag != Tags.Cube)
         {
             return;
         }

@@ -10,12 +10,12 @@ public partial class Throwable
     {
         switch (obj.Tag)
         {
-            case "Gate":
+            case Tags.Gate:
                 Quillet.VibrateMedium();
                 AudioManager.instance?.Play("GateShoot");
                 obj.GetComponent<GateController>()?.TakeDamage(damage);
                 return true;
-            case "Stackable":
+            case Tags.Stackable:
                 obj.GetComponent<StackableController>()?.Stack(1f);
                 return true;
         }
@@ -27,17 +27,17 @@ public partial class Throwable
         }
         switch (obj.Tag)
         {
-            case "CoinStub":
+            case Tags.CoinStub:
                 Quillet.VibrateMedium();
                 AudioManager.instance?.Play("CoinStub");
                 obj.GetComponent<StubManager>()?.GetStubDamage(damage);
                 return true;
-            case "BulletGate":
+            case Tags.BulletGate:
                 Quillet.VibrateMedium();
                 AudioManager.instance?.Play("GateShoot");
                 obj.GetComponent<BulletGateController>()?.FillBar(damage);
                 return true;
-            case "BulletDestroyer":
+            case Tags.BulletDestroyer:
                 return true;
         }
         return false;

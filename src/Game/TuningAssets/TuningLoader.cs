@@ -19,16 +19,22 @@ public static class TuningLoader
     public static readonly string[] RequiredUpgrades =
         [Constants.POWER, Constants.FIRE_RATE, Constants.RANGE, Constants.BARREL_LEVEL, Constants.BULLET_LEVEL, Constants.INCOME, "AddBag"];
 
-    /// <summary>Loads every tuning file of <paramref name="tuningFolder"/>; never throws.</summary>
-    public static GameTuning Load(string tuningFolder, Log log)
+    /// <summary>
+    /// Loads every tuning file of <paramref name="tuningFolder"/>; a file present in <paramref name="overrideFolder"/>
+    /// is read from there instead, so a designer's variant needs only the files it changes. Never throws.
+    /// </summary>
+    public static GameTuning Load(string tuningFolder, Log log, string? overrideFolder = null)
     {
-        var upgrades = LoadFile(tuningFolder, UpgradesFileName, TuningJsonContext.Default.UpgradesFile, TuningValidator.Check,
+        string From(string fileName) =>
+            overrideFolder != null && File.Exists(Path.Combine(overrideFolder, fileName)) ? overrideFolder : tuningFolder;
+
+        var upgrades = LoadFile(From(UpgradesFileName), UpgradesFileName, TuningJsonContext.Default.UpgradesFile, TuningValidator.Check,
             static () => new UpgradesFile { upgrades = BuiltInTuning.Upgrades().ToList() }, log);
-        var runner = LoadFile(tuningFolder, RunnerFileName, TuningJsonContext.Default.RunnerSettings, TuningValidator.Check,
+        var runner = LoadFile(From(RunnerFileName), RunnerFileName, TuningJsonContext.Default.RunnerSettings, TuningValidator.Check,
             BuiltInTuning.Runner, log);
-        var endGame = LoadFile(tuningFolder, EndGameFileName, TuningJsonContext.Default.EndGameParameters, TuningValidator.Check,
+        var endGame = LoadFile(From(EndGameFileName), EndGameFileName, TuningJsonContext.Default.EndGameParameters, TuningValidator.Check,
             BuiltInTuning.EndGame, log);
-        var variables = LoadFile(tuningFolder, VariablesFileName, TuningJsonContext.Default.GenericValuesFile, TuningValidator.Check,
+        var variables = LoadFile(From(VariablesFileName), VariablesFileName, TuningJsonContext.Default.GenericValuesFile, TuningValidator.Check,
             BuiltInTuning.GenericValues, log);
         return new GameTuning(upgrades.upgrades.ToArray(), runner, endGame, variables);
     }

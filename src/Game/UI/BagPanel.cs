@@ -21,8 +21,6 @@ public partial class BagPanel : Panel
 
     public bool activateCollectable = true;
 
-    [DoNotClone] private bool _subscribed;
-
     public override void Initialize()
     {
         tapToContinue?.OnClick.AddListener(TapToContinueClicked);
@@ -75,25 +73,17 @@ public partial class BagPanel : Panel
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (!_subscribed)
+    protected override void Awake() => WhileEnabled(
+        () =>
         {
             GameController.OnCollectableChanged += SetCollectableText;
             GunUpgradeBoxManager.OnPopUpPanelShown += PopUpPanelShow;
-            _subscribed = true;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed)
+        },
+        () =>
         {
             GameController.OnCollectableChanged -= SetCollectableText;
             GunUpgradeBoxManager.OnPopUpPanelShown -= PopUpPanelShow;
-            _subscribed = false;
-        }
-    }
+        });
 
     private static Text? ChildText(SceneObject? holder) =>
         holder != null && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;

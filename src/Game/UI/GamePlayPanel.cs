@@ -45,8 +45,6 @@ public partial class GamePlayPanel : Panel
     /// <summary>The barrel-evolution slider the start panel borrows.</summary>
     public SceneObject? HandEvolveSlider;
 
-    [DoNotClone] private bool _subscribed;
-
     public override void Initialize()
     {
         pauseButton?.OnClick.AddListener(PauseButtonClicked);
@@ -113,26 +111,19 @@ public partial class GamePlayPanel : Panel
 
     public void RetryButtonClicked() => OnLevelRestart?.Invoke();
 
-    protected override void OnEnable()
-    {
-        if (!_subscribed)
+    protected override void Awake() => WhileEnabled(
+        () =>
         {
             GameController.OnCollectableChanged += SetCollectableText;
             PlayerController.OnLevelEnd += DeactivateSlider;
-            _subscribed = true;
-        }
-        Time.TimeScale = 1f;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed)
+        },
+        () =>
         {
             GameController.OnCollectableChanged -= SetCollectableText;
             PlayerController.OnLevelEnd -= DeactivateSlider;
-            _subscribed = false;
-        }
-    }
+        });
+
+    protected override void OnEnable() => Time.TimeScale = 1f;
 
     private static Text? FirstChildText(SceneObject? holder, int child) =>
         holder != null && holder.Transform.ChildCount > child ? holder.Transform.GetChild(child).SceneObject.GetComponent<Text>() : null;

@@ -5,7 +5,7 @@ public class PopUpPanelParticleController : Component
 {
     public void PlayParticle() => GetComponent<ParticleEffect>()?.Play();
 
-    protected override void OnEnable() => PopUpPanel.OnParticlePlay += PlayParticle;
-
-    protected override void OnDisable() => PopUpPanel.OnParticlePlay -= PlayParticle;
+    protected override void Awake() => WhileEnabled(
+        () => PopUpPanel.OnParticlePlay += PlayParticle,
+        () => PopUpPanel.OnParticlePlay -= PlayParticle);
 }

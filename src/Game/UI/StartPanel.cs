@@ -44,16 +44,8 @@ public partial class StartPanel : Panel
 
     [DoNotClone] public Tween? sliderScaleTween;
 
-    [DoNotClone] private bool _subscribed;
-
     public override void Initialize()
     {
-        if (!_subscribed)
-        {
-            // Kept while hidden too, so the money text is right whenever the panel shows again.
-            GameController.OnCollectableChanged += SetCollectableText;
-            _subscribed = true;
-        }
         startGameButton?.OnPointerDown.AddListener(StartGameButtonClicked);
         settingsButton?.OnClick.AddListener(SettingButtonClicked);
         developerPage?.OnClick.AddListener(ActivateDeveloperPage);
@@ -133,12 +125,15 @@ public partial class StartPanel : Panel
     /// <summary>Raises the evolution event of a barrel purchase.</summary>
     public void HandleSliderFillOnUpgradeBought(int newLevel) => OnHandLevelChanged?.Invoke(newLevel);
 
-    protected override void OnDestroy()
-    {
-        if (_subscribed)
+    // The money may change while the panel is hidden, so the text is brought up to date whenever it shows.
+    protected override void Awake() => WhileEnabled(
+        () => GameController.OnCollectableChanged += SetCollectableText,
+        () => GameController.OnCollectableChanged -= SetCollectableText,
+        () =>
         {
-            GameController.OnCollectableChanged -= SetCollectableText;
-            _subscribed = false;
-        }
-    }
+            if (GameController.instance?.playerData is { } data)
+            {
+                SetCollectableText(data.totalCollectable, data.sessionCollectable);
+            }
+        });
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using BarrelRush.Game;
 
 namespace BarrelRush.Desktop.Tests.CommandLine;
 
@@ -36,13 +37,11 @@ public class LaunchCommandTests
         Assert.Equal(30, o.FixedFps);
         Assert.Equal("s.txt", o.InputScript);
         Assert.False(o.Headless);
-        Assert.Equal("3", o.GameArguments["level"]);
-        Assert.Equal("true", o.GameArguments["autoplay"]);
-        Assert.Equal("true", o.GameArguments["no-analytics"]);
+        Assert.Equal(new GameOptions { StartLevel = 3, Autoplay = true, NoAnalytics = true }, o.Game);
     }
 
     [Fact]
-    public void Parse_NoOptions_OpensTheDefaultWindowWithNoGameArguments()
+    public void Parse_NoOptions_OpensTheDefaultWindowWithDefaultGameOptions()
     {
         var (code, o, _) = Parse();
         Assert.Equal(42, code);
@@ -50,7 +49,7 @@ public class LaunchCommandTests
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Null(o.WindowWidth);
-        Assert.Empty(o.GameArguments);
+        Assert.Equal(new GameOptions(), o.Game);
     }
 
     [Theory]
@@ -62,6 +61,8 @@ public class LaunchCommandTests
     [InlineData("--window", "-800x600")]
     [InlineData("--fixed-fps", "0")]
     [InlineData("--level", "0")]
+    [InlineData("--level", "three")]
+    [InlineData("--level", "-2")]
     [InlineData("--screenshot-at", "5")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--scene", "no-such-demo")]

@@ -70,7 +70,7 @@ public class AnalyticsTests : IDisposable
     [Fact]
     public void NoAnalyticsArgument_RunsTheGameWithoutAClient()
     {
-        using var test = new GameTestHost(arguments: new Dictionary<string, string> { ["no-analytics"] = "true" }, dataFolder: _folder);
+        using var test = new GameTestHost(options: new GameOptions { NoAnalytics = true }, dataFolder: _folder);
         test.StartGameScene();
 
         Assert.Null(Ombrel.Core);

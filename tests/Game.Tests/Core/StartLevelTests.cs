@@ -5,7 +5,7 @@ public class StartLevelTests
     [Fact]
     public void LevelArgument_JumpsOnce_ThenTheGameCarriesOn()
     {
-        using var test = new GameTestHost(arguments: new Dictionary<string, string> { ["level"] = "3" });
+        using var test = new GameTestHost(options: new GameOptions { StartLevel = 3 });
         test.StartGameScene();
         Assert.Equal("Level 3", test.Host.Scene.FindComponent<LevelManager>()!.curLevel!.Name);
         Assert.Equal(3, TestScenes.StoredRecord(test)!.level);
@@ -16,15 +16,15 @@ public class StartLevelTests
         Assert.Equal(4, test.Controller.playerData.level);
     }
 
+    // The command line refuses these (and words) before the game starts; the game still guards itself.
     [Theory]
-    [InlineData("0")]
-    [InlineData("three")]
-    [InlineData("-2")]
-    public void LevelArgument_NotALevelNumber_IsReportedAndIgnored(string value)
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void LevelArgument_NotALevelNumber_IsReportedAndIgnored(int value)
     {
-        using var test = new GameTestHost(arguments: new Dictionary<string, string> { ["level"] = value });
+        using var test = new GameTestHost(options: new GameOptions { StartLevel = value });
         test.StartGameScene();
-        Assert.Contains(test.LogSink.Warnings, w => w.Message.Contains(value));
+        Assert.Contains(test.LogSink.Warnings, w => w.Message.Contains($"Start level {value} "));
         Assert.Equal(1, test.Controller.playerData.level);
         Assert.Equal("Tutorial Level", test.Host.Scene.FindComponent<LevelManager>()!.curLevel!.Name);
     }

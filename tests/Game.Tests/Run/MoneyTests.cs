@@ -137,7 +137,7 @@ public class MoneyPickupLookTests
     {
         // A pickup that turned as a whole would move its trigger in the physics world on every step.
         using var run = new RunScene();
-        var pickup = run.Host.Scene.Adopt(BarrelRush.Game.Content.TrackObjectPrefabs.Money(null!));
+        var pickup = run.Host.Scene.Adopt(BarrelRush.Game.Content.Prefabs.TrackObjectPrefabs.Money(null!));
         pickup.Transform.Position = new Vector3(1f, 0f, 40f);
         var coin = pickup.FindInTree("Coin")!.Transform;
         var rootBefore = pickup.Transform.Rotation;

@@ -7,7 +7,7 @@ namespace BarrelRush.Game.Tests.Support;
 public sealed class GameTestHost : IDisposable
 {
     public GameTestHost(string? contentRoot = null, MemorySaveStore? saves = null, MemoryPreferenceStore? preferences = null,
-        IReadOnlyDictionary<string, string>? arguments = null, string? dataFolder = null, IAudioOutput? audio = null,
+        GameOptions? options = null, string? dataFolder = null, IAudioOutput? audio = null,
         IHaptics? haptics = null)
     {
         var log = new Log(LogSink);
@@ -19,13 +19,12 @@ public sealed class GameTestHost : IDisposable
             Saves = Saves,
             Preferences = Preferences,
             Seed = 1,
-            Arguments = arguments ?? new Dictionary<string, string>(),
             DataFolder = dataFolder,
             Audio = audio,
             Haptics = haptics,
         });
         Runner = new HeadlessRunner(Host);
-        Content = GameEntry.Configure(Host, contentRoot ?? RepoPaths.Content);
+        Content = GameEntry.Configure(Host, contentRoot ?? RepoPaths.Content, options);
     }
 
     public GameHost Host { get; }
@@ -58,10 +57,15 @@ public sealed class GameTestHost : IDisposable
 
     public void Dispose()
     {
-        foreach (var root in Host.Scene.Roots.ToArray())
+        // A load asked for in the last frame (a next level, a retry) would build a fresh scene in the frame
+        // that clears this one; that scene goes too, or its listeners would hear the static events of later tests.
+        for (var round = 0; round < 3 && (round == 0 || Host.Scenes.IsLoadPending || Host.Scene.Roots.Count > 0); round++)
         {
-            Component.Destroy(root);
+            foreach (var root in Host.Scene.Roots.ToArray())
+            {
+                Component.Destroy(root);
+            }
+            Host.RunFrame(0f);
         }
-        Host.RunFrame(0f);
     }
 }

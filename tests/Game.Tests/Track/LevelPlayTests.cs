@@ -44,14 +44,14 @@ public class LevelPlayTests
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void Bot_PlaysTheLevelToItsEnd_WithoutAnError(int level) =>
-        Play(new Dictionary<string, string> { ["level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture) }, level);
+        Play(new GameOptions { StartLevel = level }, level);
 
     [Fact]
-    public void Bot_PlaysTheTutorialToItsEnd_WithoutAnError() => Play(new Dictionary<string, string>(), 1);
+    public void Bot_PlaysTheTutorialToItsEnd_WithoutAnError() => Play(new GameOptions(), 1);
 
-    private static void Play(Dictionary<string, string> arguments, int level)
+    private static void Play(GameOptions options, int level)
     {
-        using var test = new GameTestHost(arguments: arguments);
+        using var test = new GameTestHost(options: options);
         var bot = BotPlay.Run(test, new StringWriter(), 60 * 150, out var ended);
         var finished = ended || bot.Attempts.Any(a => a.Ended);
         Assert.True(finished, $"level {level} neither reached its end nor stopped within 150 s: {Where(test)}");

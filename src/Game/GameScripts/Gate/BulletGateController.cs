@@ -40,11 +40,9 @@ public class BulletGateController : Component
 
     public const float DrainSpeed = 20f;
 
-    protected override void OnEnable() => BarrelController.OnMinDamage += ChangeCurrentBulletLevel;
-
-    protected override void OnDisable() => BarrelController.OnMinDamage -= ChangeCurrentBulletLevel;
-
-    protected override void OnDestroy() => BarrelController.OnMinDamage -= ChangeCurrentBulletLevel;
+    protected override void Awake() => WhileEnabled(
+        () => BarrelController.OnMinDamage += ChangeCurrentBulletLevel,
+        () => BarrelController.OnMinDamage -= ChangeCurrentBulletLevel);
 
     /// <summary>Shows the gun of the level the runner's weakest gun has.</summary>
     public void ChangeCurrentBulletLevel(float minDamage)

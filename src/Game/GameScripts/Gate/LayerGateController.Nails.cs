@@ -61,7 +61,7 @@ public partial class LayerGateController
             {
                 continue;
             }
-            if (piece.Tag == "Balloon")
+            if (piece.Tag == Tags.Balloon)
             {
                 var idle = holder.GetComponent<BalloonIdleAnimation>();
                 if (idle != null)

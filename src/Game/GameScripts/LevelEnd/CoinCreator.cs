@@ -40,19 +40,19 @@ public class CoinCreator : Component
     /// <summary>True once the cup has started to tip.</summary>
     public bool HasCupTipped => _cupTipped;
 
-    protected override void OnEnable()
-    {
-        PlayerController.OnLevelEnd += HasNoCoin;
-        LevelEndTriggerController.OnCheckAllCoinsDestroy += CheckCoinCount;
-        CupRotationController.OnCoinColliderSizeChange += CupTipped;
-    }
-
-    protected override void OnDisable()
-    {
-        PlayerController.OnLevelEnd -= HasNoCoin;
-        LevelEndTriggerController.OnCheckAllCoinsDestroy -= CheckCoinCount;
-        CupRotationController.OnCoinColliderSizeChange -= CupTipped;
-    }
+    protected override void Awake() => WhileEnabled(
+        () =>
+        {
+            PlayerController.OnLevelEnd += HasNoCoin;
+            LevelEndTriggerController.OnCheckAllCoinsDestroy += CheckCoinCount;
+            CupRotationController.OnCoinColliderSizeChange += CupTipped;
+        },
+        () =>
+        {
+            PlayerController.OnLevelEnd -= HasNoCoin;
+            LevelEndTriggerController.OnCheckAllCoinsDestroy -= CheckCoinCount;
+            CupRotationController.OnCoinColliderSizeChange -= CupTipped;
+        });
 
     protected override void Update()
     {

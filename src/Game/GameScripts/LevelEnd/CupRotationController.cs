@@ -19,9 +19,7 @@ public class CupRotationController : Component
 
     [DoNotClone] private bool _tipping;
 
-    protected override void OnEnable() => PlayerController.OnLevelEnd += CupRotation;
-
-    protected override void OnDisable() => PlayerController.OnLevelEnd -= CupRotation;
+    protected override void Awake() => WhileEnabled(() => PlayerController.OnLevelEnd += CupRotation, () => PlayerController.OnLevelEnd -= CupRotation);
 
     public void CupRotation()
     {

@@ -45,20 +45,20 @@ public class GunUpgradeBoxManager : Component
     /// <summary>True at the top gun level: no entry tells how many coins the next level needs.</summary>
     public bool IsAtMaxLevel => currentLevel < 0 || currentLevel >= neededAmounts.Count;
 
-    protected override void OnEnable()
-    {
-        PipeMovement.OnCoinCollected += AddInitialAmount;
-        // The level check must see the box still up; Deactivate hides it right after.
-        CoinCreator.OnCoinsFinished += CheckLevelUpGun;
-        CoinCreator.OnCoinsFinished += Deactivate;
-    }
-
-    protected override void OnDisable()
-    {
-        PipeMovement.OnCoinCollected -= AddInitialAmount;
-        CoinCreator.OnCoinsFinished -= CheckLevelUpGun;
-        CoinCreator.OnCoinsFinished -= Deactivate;
-    }
+    protected override void Awake() => WhileEnabled(
+        () =>
+        {
+            PipeMovement.OnCoinCollected += AddInitialAmount;
+            // The level check must see the box still up; Deactivate hides it right after.
+            CoinCreator.OnCoinsFinished += CheckLevelUpGun;
+            CoinCreator.OnCoinsFinished += Deactivate;
+        },
+        () =>
+        {
+            PipeMovement.OnCoinCollected -= AddInitialAmount;
+            CoinCreator.OnCoinsFinished -= CheckLevelUpGun;
+            CoinCreator.OnCoinsFinished -= Deactivate;
+        });
 
     protected override void Start()
     {

@@ -36,7 +36,7 @@ public class LevelEndCylinderManager : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.SceneObject.Tag != "Coin" || colorTween.IsPlaying)
+        if (collision.SceneObject.Tag != Tags.Coin || colorTween.IsPlaying)
         {
             return;
         }

@@ -37,7 +37,6 @@ public class LevelEndTriggerController : Component
 
     // Made once per coin, so a catch or a bag's bounce allocates nothing while the pour runs.
     [DoNotClone] private Action? _landInContainer;
-    [DoNotClone] private Action? _resize;
     [DoNotClone] private Action? _arriveFromPipe;
     [DoNotClone] private BoxCollider? _box;
     [DoNotClone] private bool _used;
@@ -49,13 +48,10 @@ public class LevelEndTriggerController : Component
     {
         rigidbody ??= GetComponent<Rigidbody>();
         _box = GetComponent<BoxCollider>();
-        coinPos ??= SceneObject.Scene?.FindWithTag("CoinTarget")?.Transform;
-        _resize = ChangeColliderSize;
+        coinPos ??= SceneObject.Scene?.FindWithTag(Tags.CoinTarget)?.Transform;
+        WhileEnabled(() => CupRotationController.OnCoinColliderSizeChange += ChangeColliderSize,
+            () => CupRotationController.OnCoinColliderSizeChange -= ChangeColliderSize);
     }
-
-    protected override void OnEnable() => CupRotationController.OnCoinColliderSizeChange += _resize;
-
-    protected override void OnDisable() => CupRotationController.OnCoinColliderSizeChange -= _resize;
 
     protected override void Update()
     {
@@ -98,16 +94,16 @@ public class LevelEndTriggerController : Component
         var obj = other.SceneObject;
         switch (obj.Tag)
         {
-            case "Pipe":
+            case Tags.Pipe:
                 EnterPipe(obj);
                 break;
-            case "Holder":
+            case Tags.Holder:
                 EnterHolder(obj);
                 break;
-            case "Destroyer":
+            case Tags.Destroyer:
                 Pay(FloorAmount, FloorPayScale, FloorPayColour);
                 break;
-            case "LevelEndTrigger":
+            case Tags.LevelEndTrigger:
                 ThrowIntoContainer();
                 break;
         }
@@ -173,7 +169,7 @@ public class LevelEndTriggerController : Component
     /// </summary>
     private void ThrowIntoContainer()
     {
-        var target = coinPos ??= SceneObject.Scene?.FindWithTag("CoinTarget")?.Transform;
+        var target = coinPos ??= SceneObject.Scene?.FindWithTag(Tags.CoinTarget)?.Transform;
         if (target == null)
         {
             return;

@@ -1,0 +1,88 @@
+using System.Numerics;
+using static BarrelRush.Game.Content.Interface.UiBuilder;
+
+namespace BarrelRush.Game.Content.Interface;
+
+/// <summary>
+/// The game scene's interface: a canvas holding every panel, each a full-screen layout, and the panel manager
+/// that owns them. Panels are built active so their created hooks run (and their destroy hooks later undo
+/// their subscriptions); the manager hides them all at start-up before it shows the start panel.
+/// </summary>
+public static partial class InterfaceLayout
+{
+    public static SceneObject Build(GameContent content)
+    {
+        var sprites = content.Sprites;
+        var root = new SceneObject("Canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>();
+
+        var panels = new List<Panel>
+        {
+            BuildStartPanel(root, sprites),
+            BuildGamePlayPanel(root, sprites),
+            BuildBagPanel(root, sprites),
+            BuildPopUpPanel(root, sprites),
+            BuildLevelCompletedPanel(root, sprites),
+            BuildGameOverPanel(root, sprites),
+            BuildPausePanel(root, sprites),
+            BuildSettingsPanel(root, sprites),
+            BuildMainMenuPanel(root, sprites),
+            BuildSettingsMenuPanel(root, sprites),
+        };
+
+        var manager = root.AddChild("PanelManager").AddComponent<PanelManager>();
+        manager._panels = panels.ToArray();
+        manager._startingPanel = panels[0];
+        return root;
+    }
+
+    private static T Screen<T>(SceneObject canvas, string name) where T : Panel, new()
+    {
+        var rect = Area(canvas, name, Vector2.Zero, Vector2.One);
+        return rect.SceneObject.AddComponent<T>();
+    }
+
+    /// <summary>The part of a panel clear of notches; everything touchable goes in here.</summary>
+    private static SceneObject SafeArea(SceneObject panel)
+    {
+        var safe = Area(panel, "SafeArea", Vector2.Zero, Vector2.One);
+        safe.SceneObject.AddComponent<SafeAreaFitter>();
+        return safe.SceneObject;
+    }
+
+    /// <summary>A dark pill with a label: the level plate of the top bar. Returns the holder; the label is its child 0.</summary>
+    private static (SceneObject Holder, Text Label) LevelPlate(SceneObject parent, GameSprites sprites, string name)
+    {
+        // Sized so the top bar's three parts stand apart on the narrowest (9:16) view.
+        var plate = Rect(parent, name, Top, new Vector2(0, 60), new Vector2(300, 120));
+        Image(plate, Palette.Plate, sprites.RoundedRect(300f / 120f));
+        var label = Label(Area(plate.SceneObject, "LevelText", Vector2.Zero, Vector2.One), "Level 1", 64, Palette.TextLight);
+        return (plate.SceneObject, label);
+    }
+
+    /// <summary>The money plate: child 0 the amount, child 1 the coin icon (where collected money flies to).</summary>
+    private static (SceneObject Holder, Text Label) MoneyPlate(SceneObject parent, GameSprites sprites, string name)
+    {
+        var plate = Rect(parent, name, TopRight, new Vector2(-36, 60), new Vector2(320, 120));
+        Image(plate, Palette.Plate, sprites.RoundedRect(320f / 120f));
+        var textRect = Area(plate.SceneObject, "CollectableText", Vector2.Zero, Vector2.One);
+        textRect.SizeDelta = new Vector2(-150, 0);
+        textRect.AnchoredPosition = new Vector2(45, 0);
+        var label = Label(textRect, "0", 64, Palette.Gold, TextAlignment.Right);
+        var coin = Rect(plate.SceneObject, "CoinIcon", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(96, 96));
+        coin.Pivot = new Vector2(0, 0.5f);
+        Image(coin, Color.White, sprites.Coin).RaycastTarget = false;
+        return (plate.SceneObject, label);
+    }
+
+    private static Image Backdrop(SceneObject panel, Color color)
+    {
+        var image = panel.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    private static Text Title(SceneObject parent, string content, float y, float size = 120) =>
+        ShadowedLabel(parent, "Title", Top, new Vector2(0, y), new Vector2(1000, size * 1.6f), content, size, Palette.TextLight);
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using static BarrelRush.Game.Content.Interface.UiBuilder;
+
+namespace BarrelRush.Game.Content.Interface;
+
+/// <summary>The run's two progress sliders on the gameplay panel: the barrel slider (borrowed by the start panel) and the level-end slider.</summary>
+public static class RunHudLayout
+{
+    public static void AddSliders(GamePlayPanel panel, SceneObject safeArea, GameSprites sprites)
+    {
+        // Two units per barrel purchase: the first purchase grows the barrel once, the next two and three again.
+        panel.HandEvolveSlider = Slider(safeArea, sprites, "HandEvolveSlider", Top, new Vector2(0, 230), "BARREL",
+            new Color(0.25f, 0.8f, 1f), [2f, 4f, 6f]).SceneObject;
+        panel.slider = Slider(safeArea, sprites, "LevelEndSlider", Bottom, new Vector2(0, -200), "POWER",
+            new Color(1f, 0.7f, 0.2f), [1f, 1f, 1f]).SceneObject;
+    }
+
+    private static SliderController Slider(SceneObject parent, GameSprites sprites, string name, Vector2 anchor, Vector2 position,
+        string caption, Color fill, List<float> needed)
+    {
+        var root = Rect(parent, name, anchor, position, new Vector2(640, 110));
+        var controller = root.SceneObject.AddComponent<SliderController>();
+        controller.neededAmounts = needed;
+
+        var back = Rect(root.SceneObject, "Back", Center, new Vector2(0, 10), new Vector2(440, 54));
+        Image(back, new Color(0.1f, 0.12f, 0.2f, 0.85f), sprites.RoundedRect(440f / 54f)).RaycastTarget = false;
+        var bar = Rect(back.SceneObject, "Fill", Center, Vector2.Zero, new Vector2(424, 40));
+        var image = Image(bar, fill, sprites.RoundedRect(424f / 40f));
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0f;
+        image.RaycastTarget = false;
+        controller.fillArea = image;
+
+        controller.currentLevelText = Badge(root.SceneObject, sprites, "CurrentLevel", new Vector2(-270, 10), fill, "1");
+        controller.nextLevelText = Badge(root.SceneObject, sprites, "NextLevel", new Vector2(270, 10), fill, "2");
+        var label = Label(Rect(root.SceneObject, "Caption", Center, new Vector2(0, -38), new Vector2(400, 40)), caption, 32, Color.White);
+        label.RaycastTarget = false;
+        var max = Label(Rect(root.SceneObject, "MaximumText", Center, new Vector2(0, 10), new Vector2(400, 50)), "MAX", 40, Color.White);
+        max.RaycastTarget = false;
+        max.SceneObject.SetActive(false);
+        controller.maximumText = max;
+        return controller;
+    }
+
+    private static Text Badge(SceneObject parent, GameSprites sprites, string name, Vector2 position, Color colour, string text)
+    {
+        var rect = Rect(parent, name, Center, position, new Vector2(86, 86));
+        Image(rect, colour, sprites.Circle).RaycastTarget = false;
+        var label = Label(Area(rect.SceneObject, "Text", Vector2.Zero, Vector2.One), text, 44, Color.White);
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>The coin icon that slides or bursts onto the money counter (the game controller's collectable image).</summary>
+    public static SceneObject MoneyIcon(GameSprites sprites)
+    {
+        var icon = new SceneObject("MoneyIcon");
+        var rect = icon.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(84, 84);
+        var image = icon.AddComponent<Image>();
+        image.Sprite = sprites.Coin;
+        image.RaycastTarget = false;
+        return icon;
+    }
+}

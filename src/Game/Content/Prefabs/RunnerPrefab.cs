@@ -1,0 +1,219 @@
+using System.Numerics;
+using static BarrelRush.Game.Content.Prefabs.Shapes;
+
+namespace BarrelRush.Game.Content.Prefabs;
+
+/// <summary>
+/// The player's side of a level: the runner on its spline follower (gun holder with one gun per gun level,
+/// each with its three-slot magazine; one barrel mesh per barrel level, whose cubes split the balls into more
+/// and more shooter groups), the cameras of the run and the shared projectile pool.
+/// </summary>
+public static class RunnerPrefab
+{
+    public const int GunLevels = 5;
+    public const int DamageLooks = 6;
+
+    [Prefab("Runner")]
+    public static SceneObject Build(GameContent content)
+    {
+        _ = content;
+        var root = new SceneObject("Player");
+        var rig = root.AddChild("RunnerRig");
+        var follower = rig.AddComponent<SplineFollower>();
+        follower.FollowSpeed = 0f;
+
+        var runner = rig.AddChild("Runner");
+        var player = runner.AddComponent<PlayerController>();
+        runner.Layer = GameLayers.Runner;
+        Trigger(runner, new Vector3(1.4f, 1.6f, 2.2f), new Vector3(0f, 0.8f, 0f));
+        var rb = runner.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+
+        var holder = runner.AddChild("GunHolder", new Vector3(0f, 0.5f, -1.1f));
+        for (var g = 0; g < GunLevels; g++)
+        {
+            var gun = BuildGun(holder, g);
+            gun.SetActive(false);
+        }
+
+        // Barrel meshes follow the gun holder, so the holder stays the runner's first child.
+        player.barrelMeshes = new List<SceneObject>();
+        for (var level = 0; level < 4; level++)
+        {
+            var barrel = BuildBarrel(runner, level);
+            barrel.SetActive(false);
+            player.barrelMeshes.Add(barrel);
+        }
+        player.cubeParent = player.barrelMeshes[0];
+
+        var platform = Lit(new Color(0.22f, 0.24f, 0.32f), "RunnerBase");
+        Mesh(runner, "Base", global::BarrelRush.Engine.Mesh.Cube, platform, new Vector3(0f, 0.15f, 0f), new Vector3(1.5f, 0.3f, 2.6f));
+        var fromObj = runner.AddChild("FromObj", new Vector3(0f, 1.3f, -1.1f));
+        player.fromObj = fromObj;
+
+        var front = runner.AddChild("FrontTrigger", new Vector3(0f, 0.8f, 1.2f));
+        front.Layer = GameLayers.Runner;
+        Trigger(front, new Vector3(1.2f, 1.6f, 0.6f));
+        front.AddComponent<CubesTriggerController>().playerController = player;
+
+        player.barrelEvolvedText = BuildFloatingText();
+        player.barrelEvolveEffect = BuildEvolveEffect();
+
+        var links = rig.AddComponent<RunnerSceneLinks>();
+        links.target = rig.Transform;
+        links.player = player;
+        BuildPool(root);
+        return root;
+    }
+
+    private static SceneObject BuildGun(SceneObject holder, int gunIndex)
+    {
+        var gun = holder.AddChild("Gun" + (gunIndex + 1));
+        var colour = RunPalette.Gun[gunIndex];
+        var magazine = gun.AddChild("Magazine", new Vector3(0f, 0.55f, 0f));
+        var barrel = magazine.AddComponent<BarrelController>();
+        barrel.bullets = new List<Transform>();
+        for (var s = 0; s < 3; s++)
+        {
+            // Slot 0 is fired next, slot 2 waits at the back (the loading place).
+            var slot = magazine.AddChild("Slot" + s, new Vector3(0f, 0f, 0.45f - 0.45f * s));
+            var manager = slot.AddComponent<BulletParentManager>();
+            for (var d = 0; d < DamageLooks; d++)
+            {
+                var look = Mesh(slot, "Look" + (d + 1), global::BarrelRush.Engine.Mesh.Sphere, Glow(RunPalette.Damage[d], "Ball" + (d + 1)),
+                    Vector3.Zero, new Vector3(0.3f + 0.02f * d));
+                look.SetActive(false);
+            }
+            // The label and the sparkle sit on the slot itself: its children are its looks alone.
+            var label = slot.AddComponent<WorldText>();
+            label.Content = "1";
+            label.Size = 0.3f;
+            label.Color = Color.White;
+            manager.damageLabel = label;
+            var sparkle = slot.AddComponent<ParticleEffect>();
+            sparkle.PlayOnAwake = false;
+            sparkle.Palette = [RunPalette.Gold, Color.White];
+            sparkle.StartSpeed = 2.5f;
+            sparkle.StartSize = 0.12f;
+            manager.upgradeParticle = sparkle;
+            barrel.bullets.Add(slot.Transform);
+        }
+        var body = Lit(colour, "Gun" + (gunIndex + 1));
+        var dark = Lit(Color.Lerp(colour, Color.Black, 0.45f), "GunDark" + (gunIndex + 1));
+        Mesh(gun, "Body", global::BarrelRush.Engine.Mesh.Cube, body, new Vector3(0f, 0.15f, 0f), new Vector3(0.7f + 0.05f * gunIndex, 0.35f, 1.3f));
+        Mesh(gun, "Rail", global::BarrelRush.Engine.Mesh.Cube, dark, new Vector3(0f, 0.4f, 0f), new Vector3(0.45f, 0.12f, 1.45f));
+        for (var f = 0; f <= gunIndex / 2; f++)
+        {
+            var x = gunIndex == 0 ? 0f : (f - gunIndex / 4f) * 0.35f;
+            Mesh(gun, "Fin" + f, global::BarrelRush.Engine.Mesh.Cube, dark, new Vector3(x, 0.05f, -0.5f), new Vector3(0.1f, 0.45f, 0.35f));
+        }
+        return gun;
+    }
+
+    /// <summary>
+    /// Barrel level 0 feeds one shooter group; level 1 two; level 2 splits into two cubes of two groups; level 3
+    /// does the same with wider groups. Each cube's third child is its body, which dips at every pass.
+    /// </summary>
+    private static SceneObject BuildBarrel(SceneObject runner, int level)
+    {
+        var barrel = runner.AddChild("Barrel" + level, new Vector3(0f, 1.05f, 0.55f));
+        var cube = barrel.AddComponent<CubeController>();
+        var bodyMaterial = Lit(RunPalette.Barrel, "Barrel");
+        switch (level)
+        {
+            case 0:
+                // A single output is fired directly; the body rides on the group, behind its muzzle, since a
+                // second child would count as an output.
+                var group = ShooterGroup(barrel, "Group", new Vector3(0f, 0f, 0.5f), 1);
+                Mesh(group, "Body", global::BarrelRush.Engine.Mesh.Cube, bodyMaterial, new Vector3(0f, 0f, -0.5f), new Vector3(0.8f, 0.5f, 0.8f));
+                return barrel;
+            case 1:
+                ShooterGroup(barrel, "GroupL", new Vector3(-0.45f, 0f, 0.55f), 1);
+                ShooterGroup(barrel, "GroupR", new Vector3(0.45f, 0f, 0.55f), 1);
+                Mesh(barrel, "Body", global::BarrelRush.Engine.Mesh.Cube, bodyMaterial, Vector3.Zero, new Vector3(1.3f, 0.5f, 0.8f));
+                return barrel;
+            default:
+                var spread = level == 2 ? 0.7f : 0.95f;
+                var perGroup = level == 2 ? 1 : 2;
+                foreach (var (name, x) in new[] { ("CubeL", -spread), ("CubeR", spread) })
+                {
+                    var sub = barrel.AddChild(name, new Vector3(x, 0.35f, 0.35f));
+                    sub.AddComponent<CubeController>();
+                    ShooterGroup(sub, "GroupL", new Vector3(-0.3f * perGroup, 0f, 0.5f), perGroup);
+                    ShooterGroup(sub, "GroupR", new Vector3(0.3f * perGroup, 0f, 0.5f), perGroup);
+                    Mesh(sub, "Body", global::BarrelRush.Engine.Mesh.Cube, bodyMaterial, Vector3.Zero, new Vector3(0.55f * perGroup + 0.3f, 0.4f, 0.7f));
+                }
+                Mesh(barrel, "Body", global::BarrelRush.Engine.Mesh.Cube, Lit(RunPalette.BarrelDark, "BarrelDark"), Vector3.Zero,
+                    new Vector3(spread * 2f + 0.4f, 0.45f, 0.9f));
+                return barrel;
+        }
+    }
+
+    private static SceneObject ShooterGroup(SceneObject parent, string name, Vector3 position, int shooters)
+    {
+        var group = parent.AddChild(name, position);
+        group.Tag = Tags.Shooter;
+        group.AddComponent<ShooterParent>();
+        var muzzle = Lit(RunPalette.Muzzle, "Muzzle");
+        for (var i = 0; i < shooters; i++)
+        {
+            var x = shooters == 1 ? 0f : (i - (shooters - 1) / 2f) * 0.3f;
+            var shooter = group.AddChild("Shooter" + i, new Vector3(x, 0f, 0.2f));
+            shooter.AddComponent<Shooter>();
+            Mesh(shooter, "Muzzle", global::BarrelRush.Engine.Mesh.Cylinder, muzzle, Vector3.Zero, new Vector3(0.18f, 0.25f, 0.18f), new Vector3(90f, 0f, 0f));
+        }
+        return group;
+    }
+
+    private static SceneObject BuildFloatingText()
+    {
+        var text = new SceneObject("BarrelEvolvedText");
+        var label = text.AddComponent<WorldText>();
+        label.Content = "+1 Size";
+        label.Size = 0.7f;
+        label.Color = RunPalette.Gold;
+        return text;
+    }
+
+    private static SceneObject BuildEvolveEffect()
+    {
+        var effect = new SceneObject("BarrelEvolveEffect");
+        var particles = effect.AddComponent<ParticleEffect>();
+        particles.Palette = [RunPalette.Barrel, RunPalette.Gold, Color.White];
+        particles.StartSpeed = 5f;
+        particles.Spread = 70f;
+        particles.StopAction = ParticleStopAction.Destroy;
+        return effect;
+    }
+
+    private static void BuildPool(SceneObject root)
+    {
+        var poolObject = root.AddChild("ThrowablePool");
+        poolObject.Tag = Tags.ThrowablePool;
+        var pool = poolObject.AddComponent<ThrowablePoolManager>();
+        pool.ThrowablePrefab = BuildProjectile();
+        pool.startCapacity = 10;
+        pool.maxCapacity = 1000;
+    }
+
+    /// <summary>A projectile: a trigger stretched along its flight, with one look per damage level.</summary>
+    public static Throwable BuildProjectile()
+    {
+        var projectile = new SceneObject("Projectile") { Layer = GameLayers.Projectile };
+        var throwable = projectile.AddComponent<Throwable>();
+        Trigger(projectile, new Vector3(0.35f, 0.35f, 1.1f));
+        var looks = projectile.AddChild("Looks");
+        for (var d = 0; d < DamageLooks; d++)
+        {
+            var look = looks.AddChild("Look" + (d + 1));
+            // Big enough to follow from the run camera, and still smaller than a coin.
+            var size = 0.34f + 0.04f * d;
+            Mesh(look, "Core", global::BarrelRush.Engine.Mesh.Sphere, Glow(RunPalette.Damage[d], "Projectile" + (d + 1)), Vector3.Zero, new Vector3(size));
+            Mesh(look, "Tail", global::BarrelRush.Engine.Mesh.Capsule, Glow(Color.Lerp(RunPalette.Damage[d], Color.White, 0.4f), "Tail" + (d + 1)),
+                new Vector3(0f, 0f, -0.3f), new Vector3(size * 0.6f, size * 1.4f, size * 0.6f), new Vector3(90f, 0f, 0f));
+            look.SetActive(false);
+        }
+        return throwable;
+    }
+}
