@@ -23,8 +23,8 @@ public static class GameLayers
     /// <summary>A coin riding a pipe to the gun box: it meets nothing on its way.</summary>
     public const int PipeCoin = 11;
 
-    /// <summary>What pays a loose coin or carries it away: holders, pipe mouths, the floor.</summary>
-    public const int Payout = 12;
+    /// <summary>The board's holders: a coin falling into one is paid by its bag; the board's finger rays look for them.</summary>
+    public const int Holder = 12;
 
     /// <summary>A coin waiting in the cup for the level end.</summary>
     public const int ContainerCoin = 13;
@@ -38,10 +38,13 @@ public static class GameLayers
     /// <summary>The catcher at the end of the band that throws arriving coins into the cup.</summary>
     public const int Catcher = 16;
 
+    /// <summary>The other volumes a loose coin falls into: the pipe mouths and the floor.</summary>
+    public const int Payout = 17;
+
     private static readonly (int Layer, string Name)[] Names =
     [
-        (Runner, "Runner"), (Projectile, "Projectile"), (Peg, "Peg"), (PipeCoin, "PipeCoin"), (Payout, "Payout"),
-        (ContainerCoin, "ContainerCoin"), (BandCoin, "BandCoin"), (Machine, "Machine"), (Catcher, "Catcher"),
+        (Runner, "Runner"), (Projectile, "Projectile"), (Peg, "Peg"), (PipeCoin, "PipeCoin"), (Holder, "Holder"),
+        (ContainerCoin, "ContainerCoin"), (BandCoin, "BandCoin"), (Machine, "Machine"), (Catcher, "Catcher"), (Payout, "Payout"),
     ];
 
     /// <summary>Pairs of the game's own layers that meet; every other pair with one of them does not.</summary>
@@ -50,6 +53,7 @@ public static class GameLayers
         (Runner, Default),
         (Projectile, Default),
         (Peg, Default),
+        (Holder, Default),
         (Payout, Default),
         (Machine, Default),
         (ContainerCoin, ContainerCoin),

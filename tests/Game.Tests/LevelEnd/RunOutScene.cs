@@ -18,15 +18,19 @@ public sealed class RunOutScene : IDisposable
     private readonly List<int> _finished = new();
     private readonly List<int> _bagPanelShown = new();
 
-    public RunOutScene(Action<PlayerData>? record = null, int incomeLevel = 1)
+    /// <param name="saves">The save store of an earlier launch: the game goes on from its record instead of a new one.</param>
+    public RunOutScene(Action<PlayerData>? record = null, int incomeLevel = 1, MemorySaveStore? saves = null)
     {
-        Test = new GameTestHost(audio: Audio, haptics: Haptics);
-        TestScenes.StoreRecord(Test, d =>
+        Test = new GameTestHost(saves: saves, audio: Audio, haptics: Haptics);
+        if (saves == null)
         {
-            d.tutorialPlayed = true;
-            d.upgrades.Single(u => u.name == Constants.INCOME).level = incomeLevel;
-            record?.Invoke(d);
-        });
+            TestScenes.StoreRecord(Test, d =>
+            {
+                d.tutorialPlayed = true;
+                d.upgrades.Single(u => u.name == Constants.INCOME).level = incomeLevel;
+                record?.Invoke(d);
+            });
+        }
         var entries = new List<LevelObject>
         {
             new() { prefab = "Track", fields = RunScene.Fields("TrackController", ("length", EndZ)) },
@@ -142,7 +146,7 @@ public sealed class RunOutScene : IDisposable
     {
         var holder = Scene.CreateObject("TestHolder");
         holder.Tag = "Holder";
-        holder.Layer = GameLayers.Payout;
+        holder.Layer = GameLayers.Holder;
         holder.Transform.Position = Machine.Transform.Position + position;
         var box = holder.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.2f, 1f, 1.2f);

@@ -8,13 +8,17 @@ namespace BarrelRush.Game.Content.Prefabs;
 /// The run-out machine over the level-end platform: the catcher at the end of the coin band, the container
 /// with its tipping cup high over the board, the peg field between glass walls, two pipes to the gun box at
 /// the board's right, and the floor that pays the coins that miss every holder. The board's holders stand on
-/// the platform under the pegs; the machine's origin is the platform's centre.
+/// the platform under the pegs (x -3.05 to 3.05, z 10.55 to 18.85 past the finish line, up to 1.4 high); the
+/// machine's origin is the centre of that area, on the deck.
 /// </summary>
 public static class LevelEndMachinePrefab
 {
+    /// <summary>Where the machine stands in the level end's frame: over the middle of the board's holders.</summary>
+    public static readonly Vector3 Position = new(0f, 0f, 14.7f);
+
     /// <summary>Half the width (x) and half the depth (z) of the peg field, which covers the board's holders.</summary>
     public const float HalfWidth = 3.3f;
-    public const float HalfDepth = 4.2f;
+    public const float HalfDepth = 4.4f;
 
     /// <summary>Heights of the peg rows, top first.</summary>
     public static readonly float[] PegRows = [7.6f, 6.8f, 6.0f, 5.2f, 4.4f, 3.6f];
@@ -24,6 +28,9 @@ public static class LevelEndMachinePrefab
     public const float PegRadius = 0.11f;
     public const float PegLength = 0.7f;
     public const float CupHeight = 9.4f;
+
+    /// <summary>The cup hangs over the front half of the board and pours towards the back as it tips.</summary>
+    public const float CupZ = -2f;
 
     /// <summary>Where the gun box stands, beside the board on the platform.</summary>
     public static readonly Vector3 GunBoxPosition = new(4.7f, 0f, -2.6f);
@@ -104,7 +111,7 @@ public static class LevelEndMachinePrefab
     /// </summary>
     private static void AddCup(SceneObject machine)
     {
-        var mount = machine.AddChild("CupMount", new Vector3(0f, CupHeight, -2.2f));
+        var mount = machine.AddChild("CupMount", new Vector3(0f, CupHeight, CupZ));
         var arm = Mesh(mount, "Arm", Engine.Mesh.Cube, Frame, new Vector3(0f, 0.9f, 0.5f), new Vector3(0.25f, 1.6f, 0.25f));
         _ = arm;
         var slide = mount.AddChild("CupSlide");
@@ -125,7 +132,7 @@ public static class LevelEndMachinePrefab
         CupWall(cup, "SideL", new Vector3(-width / 2f, height / 2f, 0f), new Vector3(wall, height, depth), CupPaint);
         CupWall(cup, "SideR", new Vector3(width / 2f, height / 2f, 0f), new Vector3(wall, height, depth), CupPaint);
 
-        var container = machine.AddChild("CoinContainer", new Vector3(0f, CupHeight + 1.1f, -2.2f));
+        var container = machine.AddChild("CoinContainer", new Vector3(0f, CupHeight + 1.1f, CupZ));
         container.Tag = Tags.CoinTarget;
         container.AddComponent<CoinCreator>();
     }
