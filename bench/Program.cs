@@ -1,8 +1,22 @@
+using System.Globalization;
+using BarrelRush.Bench.Pairs;
 using BenchmarkDotNet.Running;
 
 namespace BarrelRush.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // Side-by-side comparisons run as alternating rounds in one process, outside BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "coins-vs-jitter")
+        {
+            var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 9;
+            var falls = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+            var thickness = args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 0.2f;
+            CoinPairs.Run(rounds, falls, thickness);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

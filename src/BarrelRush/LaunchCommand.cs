@@ -27,6 +27,7 @@ public static class LaunchCommand
         var level = new Option<int?>("--level") { Description = "Start the game at level N.", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events." };
+        var timings = new Option<bool>("--timings") { Description = "Print the mean time of each frame stage (input, physics, updates, tweens, late updates, drawing) at exit." };
         var policy = new Option<string?>("--policy") { Description = "With --autoplay, what the bot buys: " + string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys) + " (default cheapest).", HelpName = "NAME" };
         var tuning = new Option<string?>("--tuning") { Description = "A folder of tuning files laid over the shipped ones.", HelpName = "DIR" };
         // The balancing simulator's workers: set by "simulate", not meant to be typed.
@@ -38,7 +39,7 @@ public static class LaunchCommand
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
-            inputScript, scene, level, autoplay, noAnalytics, policy, tuning,
+            inputScript, scene, level, autoplay, noAnalytics, timings, policy, tuning,
             economyOut, economyVariant, economyLevels, economyAttempts,
         };
         root.Subcommands.Add(SimulateCommand.Create());
@@ -110,6 +111,7 @@ public static class LaunchCommand
                 FixedFps = r.GetValue(fixedFps),
                 InputScript = r.GetValue(inputScript),
                 Scene = r.GetValue(scene),
+                Timings = r.GetValue(timings),
                 Game = new GameOptions
                 {
                     StartLevel = r.GetValue(level),

@@ -32,6 +32,9 @@ public sealed record LaunchOptions
 
     public string? InputScript { get; init; }
 
+    /// <summary>Measure each frame stage and print the means at exit.</summary>
+    public bool Timings { get; init; }
+
     /// <summary>Demo scene to start in instead of the game.</summary>
     public string? Scene { get; init; }
 

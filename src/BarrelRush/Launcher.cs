@@ -54,6 +54,12 @@ public static class Launcher
             Saves = new FileSaveStore(DataFolder.SavesFolder(dataFolder), log),
         });
 
+        host.Timings.Enabled = options.Timings;
+        if (options.Timings)
+        {
+            host.Quitting += () => Console.WriteLine(host.Timings.Report());
+        }
+
         var script = LoadInputScript(options.InputScript, log);
         if (options.InputScript != null && script == null)
         {

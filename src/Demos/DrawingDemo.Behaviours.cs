@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using BarrelRush.Engine;
 
@@ -76,5 +77,96 @@ public sealed class DragSteer : Component
             Transform.LocalPosition = p;
         }
         _lastX = x;
+    }
+}
+
+/// <summary>Rains coins over the peg board, and sends each one that reached the floor back to the top.</summary>
+public sealed class CoinRain : Component
+{
+    public int Count = 30;
+    public float Interval = 0.2f;
+
+    [DoNotClone] private readonly List<SceneObject> _coins = new();
+
+    protected override void Start() => StartRoutine(Rain());
+
+    protected override void Update()
+    {
+        var top = Transform.Position;
+        foreach (var coin in _coins)
+        {
+            if (coin.Transform.Position.Y < top.Y - 4.9f && coin.GetComponent<Rigidbody>() is { Speed: < 0.3f } body)
+            {
+                coin.Transform.Position = top + new Vector3((Host.Random.NextSingle() - 0.5f) * 3f, 0, 0);
+                body.Velocity = new Vector3(0, -1f, 0);
+            }
+        }
+    }
+
+    private IEnumerator Rain()
+    {
+        var gold = new Material(Color.White, "Coin") { MainTexture = TextureGenerator.CoinFace(64, new Color(1f, 0.82f, 0.2f), new Color(0.8f, 0.55f, 0.1f)) };
+        var faceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        for (var n = 0; n < Count; n++)
+        {
+            var coin = Scene.CreateObject($"Coin {n + 1}");
+            coin.Tag = "Coin";
+            coin.Transform.Position = Transform.Position + new Vector3((Host.Random.NextSingle() - 0.5f) * 3f, 0, 0);
+            coin.Transform.Rotation = faceCamera;
+            coin.Transform.LocalScale = new Vector3(0.34f, 0.08f, 0.34f);
+            var r = coin.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Cylinder;
+            r.SharedMaterial = gold;
+            coin.AddComponent<CylinderCollider>();
+            var body = coin.AddComponent<Rigidbody>();
+            body.Mass = 0.05f;
+            body.FreezeRotation = true;
+            body.Velocity = new Vector3(0, -1f, 0);
+            _coins.Add(coin);
+            yield return Wait.Seconds(Interval);
+        }
+    }
+}
+
+/// <summary>Fills an image from empty to full and again.</summary>
+public sealed class FillCycle : Component
+{
+    public float Speed = 0.25f;
+
+    protected override void Update()
+    {
+        if (GetComponent<Image>() is { } image)
+        {
+            image.FillAmount = Time.Time * Speed % 1f;
+        }
+    }
+}
+
+/// <summary>Counts button presses on the label, recolours the panel, and keeps the count in the preferences.</summary>
+public sealed class PressCounter : Component
+{
+    public Text? Counter;
+    public Image? Panel;
+
+    [DoNotClone] private int _presses;
+
+    protected override void Awake()
+    {
+        GetComponent<Button>()?.OnClick.AddListener(Pressed);
+    }
+
+    private void Pressed()
+    {
+        _presses++;
+        if (Counter != null)
+        {
+            Counter.Content = $"Presses: {_presses}";
+        }
+        if (Panel != null)
+        {
+            Panel.Color = _presses % 2 == 1 ? new Color(0.12f, 0.35f, 0.2f, 0.9f) : new Color(0.08f, 0.1f, 0.16f, 0.82f);
+        }
+        Host.Preferences.SetInt(DrawingDemo.PressesKey, _presses);
+        Log.Info($"Button pressed ({_presses})");
     }
 }

@@ -67,7 +67,9 @@ public sealed class DesktopWindow : IDisposable
                     loop.Tick(Raylib.GetFrameTime());
                 }
 
+                var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 Draw();
+                _host.Timings.Add(FrameStage.Drawing, System.Diagnostics.Stopwatch.GetTimestamp() - drawStart);
                 if (!_shown)
                 {
                     // Tests (and people reading the log) wait for this before sending input.

@@ -7,7 +7,7 @@ public class SmokeTests
     [Fact]
     public void Configure_RegistersTheFirstScene()
     {
-        var host = new GameHost(new HostOptions { Log = new Log() });
+        var host = new SceneTest().Host;
         GameEntry.Configure(host);
         Assert.True(host.Scenes.Has(GameEntry.FirstScene));
     }

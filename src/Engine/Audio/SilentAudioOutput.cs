@@ -5,7 +5,7 @@ namespace BarrelRush.Engine;
 /// pitch, then ends, so sources report <see cref="AudioSource.IsPlaying"/> as they would with sound.
 /// Used headless and when no audio device opens.
 /// </summary>
-public partial class SilentAudioOutput : IAudioOutput
+public class SilentAudioOutput : IAudioOutput
 {
     private readonly List<ScheduledVoice> _voices = [];
 

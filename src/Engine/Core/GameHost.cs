@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace BarrelRush.Engine;
 
 /// <summary>
@@ -27,6 +29,9 @@ public sealed class GameHost
     }
 
     public Log Log { get; }
+
+    /// <summary>Per-stage frame times, measured while switched on.</summary>
+    public FrameTimings Timings { get; } = new();
 
     public FrameClock Time { get; }
 
@@ -96,10 +101,14 @@ public sealed class GameHost
 
     private void RunFrameStages(float unscaledDelta)
     {
+        // Timestamps are read only while timings are on; a stage's time is the gap between two marks.
+        var timed = Timings.Enabled;
+        var mark = timed ? Stopwatch.GetTimestamp() : 0L;
         Time.Advance(unscaledDelta);
         Input.Poll(Time.FrameCount);
         // Sound runs on real time: delays and clip ends keep counting while the game is paused.
         Audio.Update(Time.UnscaledDeltaTime);
+        Lap(timed, FrameStage.Input, ref mark);
 
         Time.PhysicsAccumulator += Time.DeltaTime;
         var steps = 0;
@@ -113,12 +122,16 @@ public sealed class GameHost
         {
             Time.PhysicsAccumulator = MathF.Min(Time.PhysicsAccumulator, Time.FixedDeltaTime);
         }
+        Lap(timed, FrameStage.Physics, ref mark);
 
         Scene.RunStarts();
         Scene.RunUpdates();
         Scene.Routines.Step();
+        Lap(timed, FrameStage.Updates, ref mark);
         Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Lap(timed, FrameStage.Tweens, ref mark);
         Scene.RunLateUpdates();
+        Lap(timed, FrameStage.LateUpdates, ref mark);
         Scene.ProcessDestroys();
         Scenes.ProcessPendingLoad();
         if (FrameEnded != null)
@@ -132,6 +145,7 @@ public sealed class GameHost
                 Log.Error($"A frame-end handler threw: {e}");
             }
         }
+        Lap(timed, FrameStage.Updates, ref mark);
         // Write-behind stores reach the disk once per changed frame, however often a key changed in it;
         // last, so what frame-end handlers save is written too.
         if (Preferences.HasPendingChanges)
@@ -142,6 +156,22 @@ public sealed class GameHost
         {
             Saves.Flush();
         }
+        Lap(timed, FrameStage.Stores, ref mark);
+        if (timed)
+        {
+            Timings.CountFrame();
+        }
+    }
+
+    private void Lap(bool timed, FrameStage stage, ref long mark)
+    {
+        if (!timed)
+        {
+            return;
+        }
+        var now = Stopwatch.GetTimestamp();
+        Timings.AddRaw(stage, now - mark);
+        mark = now;
     }
 
     /// <summary>Tells every component the application was paused or resumed (window focus, minimising).</summary>

@@ -1,7 +1,7 @@
 namespace BarrelRush.Engine;
 
 /// <summary>Feels nothing; the default when no device gives feedback.</summary>
-public partial class NoHaptics : IHaptics
+public class NoHaptics : IHaptics
 {
     /// <inheritdoc />
     public bool IsSupported => false;

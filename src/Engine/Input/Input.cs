@@ -8,7 +8,7 @@ namespace BarrelRush.Engine;
 /// the origin at the top left and y growing downwards, the same space as the camera's screen points and
 /// the UI's world positions.
 /// </summary>
-public sealed partial class Input
+public sealed class Input
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 

@@ -10,7 +10,7 @@ namespace BarrelRush.Engine;
 /// Its world shape follows the object's lossy scale. Contact notices go to every component of the collider's
 /// object and, when the rigid body sits on another object, to that object's components as well.
 /// </summary>
-public abstract partial class Collider : Component
+public abstract class Collider : Component
 {
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool IsTrigger;

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace BarrelRush.Engine;
 
-/// <summary>What a collision notice tells: the other collider and where they touched.</summary>
-public sealed partial class Collision
+/// <summary>
+/// What a collision notice tells: the other collider and where they touched. A value, so a step's notices
+/// cost no allocation however many coins land.
+/// </summary>
+public readonly struct Collision
 {
     public Collision(Collider collider)
     {

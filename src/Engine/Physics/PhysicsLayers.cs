@@ -102,6 +102,9 @@ public sealed class PhysicsLayers
     public int CollisionMask(int layer) => unchecked((int)_collides[Check(layer)]);
 
     /// <summary>Hot-path test used by the broad phase and the trigger pass; out-of-range layers act as Default.</summary>
+    /// <summary>The layers a layer collides with, as bits (an out-of-range layer counts as the default one).</summary>
+    internal uint CollisionBits(int layer) => _collides[Sanitize(layer)];
+
     internal bool Collide(int a, int b) => (_collides[Sanitize(a)] & (1u << Sanitize(b))) != 0;
 
     internal static bool InMask(int layer, int mask) => (mask & (1 << Sanitize(layer))) != 0;

@@ -50,7 +50,8 @@ public sealed partial class PhysicsWorld
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
     private readonly Dictionary<(ulong, ulong), SolidPair> _solidPairs = new();
-    private readonly List<(ulong, ulong)> _begun = new();
+    /// <summary>Pairs that began touching in this step, with the contact Jitter2 made for them (normal from the first towards the second).</summary>
+    private readonly List<((ulong, ulong) Key, Vector3 Point, Vector3 Normal)> _begun = new();
     private readonly List<(ulong, ulong)> _stalePairs = new();
     /// <summary>Collision enters of this step, both sides of a pair one after the other.</summary>
     private readonly List<(Collider Receiver, Collision Collision, int ReceiverId, int OtherId)> _collisions = new();
@@ -75,8 +76,47 @@ public sealed partial class PhysicsWorld
         pair.Touching = true;
         if (!known || StepCount - pair.EndedStep > SolidReopenSteps)
         {
-            _begun.Add(key);
+            _begun.Add((key, PointOf(arbiter, key, out var normal), normal));
         }
+    }
+
+    /// <summary>
+    /// The contact Jitter2 has just made for a new pair (it fills the first slot before telling us), so no
+    /// second narrow-phase test is needed. Its normal points from the arbiter's first body towards its second;
+    /// it is turned to point from the key's first shape towards its second.
+    /// </summary>
+    private static Vector3 PointOf(Arbiter arbiter, (ulong, ulong) key, out Vector3 normal)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        ref var contact = ref data.Contact0;
+        var mask = data.UsageMask;
+        if ((mask & ContactData.MaskContact0) == 0)
+        {
+            if ((mask & ContactData.MaskContact1) != 0)
+            {
+                contact = ref data.Contact1;
+            }
+            else if ((mask & ContactData.MaskContact2) != 0)
+            {
+                contact = ref data.Contact2;
+            }
+            else if ((mask & ContactData.MaskContact3) != 0)
+            {
+                contact = ref data.Contact3;
+            }
+        }
+        var p1 = arbiter.Body1.Position + contact.RelativePosition1;
+        var p2 = arbiter.Body2.Position + contact.RelativePosition2;
+        normal = contact.Normal.ToNumerics();
+        if (normal.LengthSquared() > 1e-12f)
+        {
+            normal = Vector3.Normalize(normal);
+        }
+        if (data.Key.Key1 != key.Item1)
+        {
+            normal = -normal;
+        }
+        return (p1.ToNumerics() + p2.ToNumerics()) * 0.5f;
     }
 
     private void OnEndCollide(Arbiter arbiter)
@@ -108,13 +148,12 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        foreach (var key in _begun)
+        foreach (var (key, point, normal) in _begun)
         {
             if (!_byShapeId.TryGetValue(key.Item1, out var a) || !_byShapeId.TryGetValue(key.Item2, out var b))
             {
                 continue;
             }
-            ContactPoint(a, b, out var point, out var normal);
             // Velocities from before the step: by now the solver has already stopped the bodies.
             var va = a.Owner?.StepStartVelocity ?? Vector3.Zero;
             var vb = b.Owner?.StepStartVelocity ?? Vector3.Zero;
@@ -143,31 +182,6 @@ public sealed partial class PhysicsWorld
         _stalePairs.Clear();
     }
 
-    /// <summary>A touching point of two shapes and the normal from the first towards the second.</summary>
-    private static void ContactPoint(Collider a, Collider b, out Vector3 point, out Vector3 normal)
-    {
-        RigidBodyShape sa = a.Shape!;
-        RigidBodyShape sb = b.Shape!;
-        var ba = sa.RigidBody!;
-        var bb = sb.RigidBody!;
-        var oa = ba.Orientation;
-        var ob = bb.Orientation;
-        var pa = ba.Position;
-        var pb = bb.Position;
-        JVector pointA, pointB, n;
-        if (!NarrowPhase.MprEpa(sa, sb, oa, ob, pa, pb, out pointA, out pointB, out n, out _))
-        {
-            // A predicted (swept) contact whose shapes do not touch yet: use the closest points.
-            NarrowPhase.Distance(sa, sb, oa, ob, pa, pb, out pointA, out pointB, out n, out _);
-        }
-        point = (pointA.ToNumerics() + pointB.ToNumerics()) * 0.5f;
-        normal = n.ToNumerics();
-        if (normal.LengthSquared() > 1e-12f)
-        {
-            normal = Vector3.Normalize(normal);
-        }
-    }
-
     /// <summary>
     /// Trigger pairs found again, confirmed by the exact shapes, then diffed against the previous pass: new pairs
     /// enter, kept pairs stay, missing pairs exit. Only what moved is looked at again: a pair of two colliders
@@ -193,7 +207,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var mover = _colliders[i];
-            if (!mover.Moved)
+            if (!mover.Moved || (!mover.IsTrigger && (Layers.CollisionBits(mover.SceneObject.Layer) & _triggerLayers) == 0))
             {
                 continue;
             }

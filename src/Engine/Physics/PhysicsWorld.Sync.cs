@@ -74,10 +74,17 @@ public sealed partial class PhysicsWorld
             rb.StepStartVelocity = body.Velocity.ToNumerics();
         }
 
+        var triggerLayers = 0u;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            SyncCollider(_colliders[i]);
+            var c = _colliders[i];
+            SyncCollider(c);
+            if (c.IsTrigger)
+            {
+                triggerLayers |= 1u << PhysicsLayers.Sanitize(c.SceneObject.Layer);
+            }
         }
+        _triggerLayers = triggerLayers;
     }
 
     /// <summary>Moves kinematic bodies to their transforms when no solver step runs.</summary>

@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld
     private int _matrixVersion;
     // Dynamic bodies seen by the last transform push; none means the solver step is skipped.
     private int _dynamicBodies;
+    // Layers that hold a trigger, as of the last transform push: a solid collider searches for triggers only
+    // when its layer meets one of them, so a pour of coins with no trigger in reach costs no searches at all.
+    private uint _triggerLayers;
     private readonly List<Arbiter> _arbiterScratch = new();
 
     internal PhysicsWorld(GameHost host)
@@ -304,6 +307,13 @@ public sealed partial class PhysicsWorld
         c.AppliedTrigger = c.IsTrigger;
         if (owner != null)
         {
+            if (c.CachedBody != null)
+            {
+                // Static until its body came (a collider added before its rigid body): the empty static body
+                // would stay in the world for good.
+                JitterWorld.Remove(c.CachedBody);
+                c.CachedBody = null;
+            }
             EnsureBody(owner);
             owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders!.Add(c);

@@ -8,7 +8,7 @@ namespace BarrelRush.Game.Core;
 /// at start and grown when all are busy. Lives for the whole game run. Sound on or off is the listener
 /// volume's business, not this manager's.
 /// </summary>
-public partial class AudioManager : Singleton<AudioManager>
+public class AudioManager : Singleton<AudioManager>
 {
     public enum SoundType
     {
@@ -115,6 +115,12 @@ public partial class AudioManager : Singleton<AudioManager>
         if (sound.clip == null)
         {
             return;
+        }
+        // A sound whose pitch was never raised (its first play came while another sound's ramp ran) would
+        // otherwise play at pitch 0: silent, and holding its source for ages.
+        if (sound.currentPitch < sound.startPitch)
+        {
+            sound.currentPitch = sound.startPitch;
         }
         if (pitchCoroutine is { IsRunning: true })
         {

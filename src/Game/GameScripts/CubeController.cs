@@ -22,45 +22,39 @@ public class CubeController : Component
         {
             return;
         }
+        // One dip per pass, however many outputs the pass feeds.
+        Dip();
         if (count == 1)
         {
-            FireGroup(Transform.GetChild(0), damage, barrelLevel, dip: true);
+            FireGroup(Transform.GetChild(0), damage, barrelLevel);
             return;
         }
         var first = Transform.GetChild(0);
         var second = Transform.GetChild(1);
         if (second.SceneObject.Tag != Tags.Shooter)
         {
-            MoveBall(first, barrelLevel, dip: true, onLanded: null);
-            MoveBall(second, barrelLevel, dip: true, onLanded: null);
+            MoveBall(first, barrelLevel, onLanded: null);
+            MoveBall(second, barrelLevel, onLanded: null);
             return;
         }
         if (first.SceneObject.Tag == Tags.Shooter)
         {
-            FireGroup(first, damage, barrelLevel, dip: true);
+            FireGroup(first, damage, barrelLevel);
         }
         else
         {
-            MoveBall(first, barrelLevel, dip: true, onLanded: null);
+            MoveBall(first, barrelLevel, onLanded: null);
         }
-        FireGroup(second, damage, barrelLevel, dip: true);
+        FireGroup(second, damage, barrelLevel);
     }
 
     /// <summary>Every shooter of the group fires, at once or after a ball has jumped onto the group.</summary>
-    private void FireGroup(Transform group, float damage, int barrelLevel, bool dip)
+    private void FireGroup(Transform group, float damage, int barrelLevel)
     {
         if (canJumpToShooter)
         {
-            if (dip)
-            {
-                Dip();
-            }
-            MoveBall(group, barrelLevel, dip: false, onLanded: () => ShootAll(group, damage, barrelLevel));
+            MoveBall(group, barrelLevel, onLanded: () => ShootAll(group, damage, barrelLevel));
             return;
-        }
-        if (dip)
-        {
-            Dip();
         }
         ShootAll(group, damage, barrelLevel);
     }
@@ -88,12 +82,8 @@ public class CubeController : Component
     /// A ball arcs from this cube onto the target. Landing on a cube hands the ball on; landing on a shooter
     /// group runs <paramref name="onLanded"/>.
     /// </summary>
-    private void MoveBall(Transform target, int barrelLevel, bool dip, Action? onLanded)
+    private void MoveBall(Transform target, int barrelLevel, Action? onLanded)
     {
-        if (dip)
-        {
-            Dip();
-        }
         var template = ball;
         if (!template.Alive())
         {
@@ -144,7 +134,7 @@ public class CubeController : Component
         clone.Transform.LocalScale = new Vector3(2f);
     }
 
-    /// <summary>The body goes down and back; tweens on the body itself keep running.</summary>
+    /// <summary>The body goes down and back to its rest place.</summary>
     private void Dip()
     {
         SceneObject.StopTweens();
@@ -153,6 +143,8 @@ public class CubeController : Component
             return;
         }
         var body = Transform.GetChild(2);
+        // A dip still running from the previous pass would start the new one below the rest place.
+        body.StopTweens();
         body.LocalPosition = Vector3.Zero;
         body.TweenLocalY(-0.2f, 0.05f).WithLoops(2, LoopMode.PingPong);
     }

@@ -6,6 +6,8 @@ public partial class PlayerController
 {
     private static readonly Vector3 BarrelLandingOffset = new(0f, 0.5f, -0.25f);
 
+    [DoNotClone] private float? _holderRestZ;
+
     /// <summary>The throw interval in seconds for a fire rate: 1 / 1.1^rate.</summary>
     public static float ThrowInterval(float fireRate) => 1f / MathF.Pow(1.1f, fireRate);
 
@@ -68,8 +70,11 @@ public partial class PlayerController
         }
         var holder = Transform.GetChild(0);
         holder.StopTweens();
-        holder.LocalPosition = holder.LocalPosition with { Z = 0f };
-        holder.TweenLocalZ(-0.2f, 0.2f / r).WithLoops(2, LoopMode.PingPong);
+        // The holder rests where the prefab put it, not necessarily at z 0; the kick goes back from there.
+        _holderRestZ ??= holder.LocalPosition.Z;
+        var rest = _holderRestZ.Value;
+        holder.LocalPosition = holder.LocalPosition with { Z = rest };
+        holder.TweenLocalZ(rest - 0.2f, 0.2f / r).WithLoops(2, LoopMode.PingPong);
     }
 
     /// <summary>The ball thrown next: slot <paramref name="index"/> of the magazine of the shown gun.</summary>

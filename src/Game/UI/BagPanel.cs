@@ -3,7 +3,7 @@ using System.Globalization;
 namespace BarrelRush.Game.UI;
 
 /// <summary>The merge board screen at the end of a level; its continue button completes the level.</summary>
-public partial class BagPanel : Panel
+public class BagPanel : Panel
 {
     public static event Action? OnBagPanelShown;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace BarrelRush.Game.UI;
 
 /// <summary>Offers a restart after a failed attempt.</summary>
-public partial class GameOverPanel : Panel
+public class GameOverPanel : Panel
 {
     public static event Action? onGameOverPanelShown;
 

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 
 namespace BarrelRush.Game.UI;
 
@@ -6,7 +8,7 @@ namespace BarrelRush.Game.UI;
 /// The screen of the run: the money counter (banked plus unbanked money), the level and the pause button.
 /// It is current while the runner is on the track.
 /// </summary>
-public partial class GamePlayPanel : Panel
+public class GamePlayPanel : Panel
 {
     public static event Action? OnGamePlayPanelShown;
 
@@ -127,4 +129,117 @@ public partial class GamePlayPanel : Panel
 
     private static Text? FirstChildText(SceneObject? holder, int child) =>
         holder != null && holder.Transform.ChildCount > child ? holder.Transform.GetChild(child).SceneObject.GetComponent<Text>() : null;
+
+    /// <summary>A floating joystick the layout may bind; nothing in the game uses it yet.</summary>
+    public Component? idleJoystick;
+
+    public void ActivateIdleJoystick() => idleJoystick?.SceneObject.SetActive(true);
+
+    /// <summary>Where money icons fly to: child 1 of the money display.</summary>
+    private Vector3 MoneyTarget =>
+        collectable != null && collectable.Transform.ChildCount > 1
+            ? collectable.Transform.GetChild(1).Position
+            : collectable?.Transform.Position ?? Vector3.Zero;
+
+    /// <summary>
+    /// One icon slides from the picked-up object to the counter; the money is booked only when it arrives, so
+    /// an icon lost on the way (a reload) books nothing.
+    /// </summary>
+    public void SlideCollectableImageOnScreen(Vector3 position, SceneObject? collectableImagePrefab, float time,
+        bool saveCollectable, float amount, Action<float, bool> saveAction)
+    {
+        if (collectableImagePrefab == null)
+        {
+            saveAction(amount, saveCollectable);
+            return;
+        }
+        var camera = Scene.MainCamera();
+        var screen = camera?.WorldToScreenPoint(position) ?? position;
+        var icon = Scene.Instantiate(collectableImagePrefab, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity);
+        icon.Transform.SetParent(Transform, true);
+        icon.Transform.LocalScale = Vector3.One;
+        icon.Transform.TweenPosition(MoneyTarget, time).WhenDone(() =>
+        {
+            icon.StopTweens();
+            saveAction(amount, saveCollectable);
+            Destroy(icon);
+        });
+    }
+
+    /// <summary>
+    /// The stacking counter: each pickup adds to "+N" and restarts the wait, so the burst that finally runs
+    /// books the whole amount once.
+    /// </summary>
+    public void StackCollectableOnUI(SceneObject? collectableImagePrefab, float amount, float time, bool SaveCollectable)
+    {
+        if (collectableCounterText == null)
+        {
+            return;
+        }
+        var collected = ReadCounter(collectableCounterText.Content) + amount;
+        collectableCounter?.SetActive(true);
+        collectableCounterText.Content = "+" + collected.ToString(CultureInfo.InvariantCulture);
+        collectableCounterText.Transform.StopTweens(true);
+        collectableCounterText.Transform.PunchScale(new Vector3(0.1f), 0.2f, 10, 1f).WhenDone(() =>
+        {
+            if (!IsAlive)
+            {
+                return;
+            }
+            if (collectedCounterCoroutine != null)
+            {
+                StopRoutine(collectedCounterCoroutine);
+                collectedCounterCoroutine = null;
+            }
+            collectedCounterCoroutine = StartRoutine(StackRoutine(collectableImagePrefab, collected, time, SaveCollectable));
+        });
+    }
+
+    /// <summary>The number after the "+" of the counter; a text of another form counts as 0 and is reported.</summary>
+    private float ReadCounter(string text)
+    {
+        if (text.Length > 1 && float.TryParse(text.AsSpan(1), NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+        if (text != "+" && text != "+0")
+        {
+            this.QL_Print($"The money counter reads '{text}', not '+' and a number; counting from 0.");
+        }
+        return 0f;
+    }
+
+    private IEnumerator StackRoutine(SceneObject? template, float amount, float wait, bool save)
+    {
+        yield return Wait.Seconds(wait);
+        collectedCounterCoroutine = null;
+        collectableCounter?.SetActive(false);
+        if (collectableCounterText != null)
+        {
+            collectableCounterText.Content = "+0";
+        }
+        if (template != null)
+        {
+            var from = collectableCounterImage?.Transform.Position ?? Transform.Position;
+            var random = Host.Random;
+            for (var i = 0; i < 6; i++)
+            {
+                var icon = Scene.Instantiate(template, from, Quaternion.Identity);
+                icon.Transform.SetParent(Transform, true);
+                icon.Transform.LocalScale = new Vector3(0.9f);
+                var dx = (float)(random.NextDouble() * 150.0 - 75.0);
+                var dy = (float)(random.NextDouble() * 150.0 - 75.0);
+                var target = MoneyTarget;
+                icon.Transform.TweenPosition(icon.Transform.Position + new Vector3(dx, dy, 0f), 0.75f).Unscaled().WhenDone(() =>
+                {
+                    if (!icon.IsAlive)
+                    {
+                        return;
+                    }
+                    icon.Transform.TweenPosition(target, 0.25f).Unscaled().WhenDone(() => Destroy(icon));
+                });
+            }
+        }
+        Host.Tweens.Call(0.75f, () => GameController.instance?.SetCollectable(amount, save)).Unscaled();
+    }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace BarrelRush.Game.UI;
 
 /// <summary>Closes a finished level: the money of the level and the way on to the next one.</summary>
-public partial class LevelCompletedPanel : Panel
+public class LevelCompletedPanel : Panel
 {
     public enum LevelCompleteExplosion
     {

@@ -18,14 +18,19 @@ public class LetterboxTests
         Assert.Equal(new ViewBox(x, y, w, h), Letterbox.Fit(winW, winH, 540, 960));
     }
 
-    [Fact]
-    public void WindowToView_ShiftsByTheBar_AndContainsOnlyTheView()
+    // Each case: a window, its view's first and last pixel, and one pixel on either side of the view.
+    [Theory]
+    [InlineData(1280, 960, 370, 0, 909, 959, 369, 500, 910, 500)]   // bars left and right
+    [InlineData(540, 1200, 0, 120, 539, 1079, 270, 119, 270, 1080)] // bars above and below
+    public void WindowToView_ShiftsByTheBar_AndContainsOnlyTheView(int winW, int winH, int firstX, int firstY, int lastX, int lastY,
+        int beforeX, int beforeY, int afterX, int afterY)
     {
-        var box = Letterbox.Fit(1280, 960, 540, 960);
-        Assert.Equal(new Vector2(0, 0), box.WindowToView(new Vector2(370, 0)));
-        Assert.Equal(new Vector2(539, 959), box.WindowToView(new Vector2(909, 959)));
-        Assert.True(box.Contains(new Vector2(370, 0)));
-        Assert.False(box.Contains(new Vector2(369, 500)));
-        Assert.False(box.Contains(new Vector2(910, 500)));
+        var box = Letterbox.Fit(winW, winH, 540, 960);
+        Assert.Equal(new Vector2(0, 0), box.WindowToView(new Vector2(firstX, firstY)));
+        Assert.Equal(new Vector2(539, 959), box.WindowToView(new Vector2(lastX, lastY)));
+        Assert.True(box.Contains(new Vector2(firstX, firstY)));
+        Assert.True(box.Contains(new Vector2(lastX, lastY)));
+        Assert.False(box.Contains(new Vector2(beforeX, beforeY)));
+        Assert.False(box.Contains(new Vector2(afterX, afterY)));
     }
 }

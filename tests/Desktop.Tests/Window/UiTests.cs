@@ -39,7 +39,8 @@ public class UiTests
     // through the letterbox correctly.
     [Theory]
     [InlineData(540, 960)]
-    [InlineData(900, 700)]
+    [InlineData(900, 700)]  // bars left and right
+    [InlineData(500, 1000)] // bars above and below
     public void ClickOnTheButton_ChangesTheCounter_AndTheCountIsSavedAtExit(int windowWidth, int windowHeight)
     {
         using var game = GameProcess.Start(["--scene", "drawing-demo", "--no-audio", "--window", $"{windowWidth}x{windowHeight}"], Env());

@@ -6,23 +6,22 @@ public class AudioSourceTests
 {
     private const float Frame = 1f / 60f;
 
-    private static (GameHost Host, HeadlessRunner Runner, AudioSource Source, MemoryLogSink Log) Make(IAudioOutput? output = null)
+    private static (SceneTest Scene, AudioSource Source, MemoryLogSink Log) Make(IAudioOutput? output = null)
     {
-        var log = new MemoryLogSink();
-        var host = new GameHost(new HostOptions { Log = new Log(log), Audio = output, Seed = 1 });
-        var source = host.Scene.CreateObject("SoundObject").AddComponent<AudioSource>();
-        return (host, new HeadlessRunner(host, Frame), source, log);
+        var scene = new SceneTest(log => new HostOptions { Log = log, Audio = output, Seed = 1 }, Frame);
+        var source = scene.Create("SoundObject").AddComponent<AudioSource>();
+        return (scene, source, scene.Logs);
     }
 
     private static AudioClip Clip(float seconds, string name = "clip") =>
         new(name, new float[(int)(seconds * 1000)], 1000);
 
-    private static int FramesWhilePlaying(HeadlessRunner runner, AudioSource source)
+    private static int FramesWhilePlaying(SceneTest scene, AudioSource source)
     {
         var frames = 0;
         while (source.IsPlaying && frames < 10_000)
         {
-            runner.RunFrames(1);
+            scene.Step(1);
             frames++;
         }
         return frames;
@@ -36,26 +35,26 @@ public class AudioSourceTests
     [InlineData(0.2f, 1f, 1f, 1.2f)]
     public void Play_SilentOutput_PlaysForDelayPlusLengthOverPitch(float length, float pitch, float delay, float expectedSeconds)
     {
-        var (_, runner, source, _) = Make();
+        var (scene, source, _) = Make();
         source.Clip = Clip(length);
         source.Pitch = pitch;
 
         source.PlayDelayed(delay);
 
         Assert.True(source.IsPlaying);
-        var seconds = FramesWhilePlaying(runner, source) * Frame;
+        var seconds = FramesWhilePlaying(scene, source) * Frame;
         Assert.InRange(seconds, expectedSeconds - 0.001f, expectedSeconds + Frame + 0.001f);
     }
 
     [Fact]
     public void PlayDelayed_GamePaused_DelayAndClipStillRunOnRealTime()
     {
-        var (host, runner, source, _) = Make();
+        var (scene, source, _) = Make();
         source.Clip = Clip(0.25f);
-        host.Time.TimeScale = 0f;
+        scene.Host.Time.TimeScale = 0f;
 
         source.PlayDelayed(0.25f);
-        runner.RunSeconds(0.6f);
+        scene.StepSeconds(0.6f);
 
         Assert.False(source.IsPlaying);
     }
@@ -63,12 +62,12 @@ public class AudioSourceTests
     [Fact]
     public void Loop_KeepsPlayingPastItsLength_UntilStopped()
     {
-        var (_, runner, source, _) = Make();
+        var (scene, source, _) = Make();
         source.Clip = Clip(0.1f);
         source.Loop = true;
         source.Play();
 
-        runner.RunSeconds(1f);
+        scene.StepSeconds(1f);
         Assert.True(source.IsPlaying);
         Assert.InRange(source.PlaybackTime, 0f, 0.1f);
 
@@ -79,14 +78,14 @@ public class AudioSourceTests
     [Fact]
     public void Loop_TurnedOffWhilePlaying_EndsAtTheClipEnd()
     {
-        var (_, runner, source, _) = Make();
+        var (scene, source, _) = Make();
         source.Clip = Clip(0.2f);
         source.Loop = true;
         source.Play();
-        runner.RunSeconds(0.5f);
+        scene.StepSeconds(0.5f);
 
         source.Loop = false;
-        runner.RunSeconds(0.25f);
+        scene.StepSeconds(0.25f);
 
         Assert.False(source.IsPlaying);
     }
@@ -95,13 +94,13 @@ public class AudioSourceTests
     public void Play_Again_ReplacesTheRunningSound()
     {
         var output = new RecordingAudioOutput();
-        var (_, runner, source, _) = Make(output);
+        var (scene, source, _) = Make(output);
         source.Clip = Clip(1f);
         source.Play();
-        runner.RunSeconds(0.5f);
+        scene.StepSeconds(0.5f);
 
         source.Play();
-        runner.RunSeconds(0.75f);
+        scene.StepSeconds(0.75f);
 
         Assert.True(source.IsPlaying);
         Assert.Equal(1, output.ActiveVoiceCount);
@@ -110,28 +109,28 @@ public class AudioSourceTests
     [Fact]
     public void PlayOneShot_OverAMainSound_SourceBusyUntilBothEnd()
     {
-        var (_, runner, source, _) = Make();
+        var (scene, source, _) = Make();
         source.Clip = Clip(0.2f);
         source.Play();
 
         source.PlayOneShot(Clip(0.6f, "long"));
-        runner.RunSeconds(0.4f);
+        scene.StepSeconds(0.4f);
 
         Assert.True(source.IsPlaying);
-        runner.RunSeconds(0.3f);
+        scene.StepSeconds(0.3f);
         Assert.False(source.IsPlaying);
     }
 
     [Fact]
     public void Disable_StopsEverySound()
     {
-        var (_, runner, source, _) = Make();
+        var (scene, source, _) = Make();
         source.Clip = Clip(2f);
         source.Play();
         source.PlayOneShot(Clip(2f));
 
         source.SceneObject.SetActive(false);
-        runner.RunFrames(1);
+        scene.Step(1);
 
         Assert.False(source.IsPlaying);
     }
@@ -140,12 +139,12 @@ public class AudioSourceTests
     public void Destroy_StopsTheVoiceInTheOutput()
     {
         var output = new RecordingAudioOutput();
-        var (_, runner, source, _) = Make(output);
+        var (scene, source, _) = Make(output);
         source.Clip = Clip(2f);
         source.Play();
 
         Component.Destroy(source.SceneObject);
-        runner.RunFrames(2);
+        scene.Step(2);
 
         Assert.Equal(0, output.ActiveVoiceCount);
     }
@@ -156,7 +155,7 @@ public class AudioSourceTests
     public void Play_WithoutClipOrOnDisabledSource_PlaysNothingAndWarns(bool hasClip, bool enabled)
     {
         var output = new RecordingAudioOutput();
-        var (_, _, source, log) = Make(output);
+        var (_, source, log) = Make(output);
         source.Clip = hasClip ? Clip(1f) : null;
         source.Enabled = enabled;
 
@@ -171,17 +170,17 @@ public class AudioSourceTests
     public void VolumeAndPitch_ChangedWhilePlaying_ReachTheVoice()
     {
         var output = new RecordingAudioOutput();
-        var (_, runner, source, _) = Make(output);
+        var (scene, source, _) = Make(output);
         source.Clip = Clip(1f);
         source.Play();
 
         source.Volume = 0.25f;
         source.Pitch = 2f;
-        runner.RunSeconds(0.4f);
+        scene.StepSeconds(0.4f);
 
         // At pitch 2 a one-second clip ends after half a second.
         Assert.True(source.IsPlaying);
-        runner.RunSeconds(0.15f);
+        scene.StepSeconds(0.15f);
         Assert.False(source.IsPlaying);
     }
 
@@ -189,8 +188,8 @@ public class AudioSourceTests
     public void Recording_NotesClipPitchVolumeDelayAndTime()
     {
         var output = new RecordingAudioOutput();
-        var (_, runner, source, _) = Make(output);
-        runner.RunFrames(30);
+        var (scene, source, _) = Make(output);
+        scene.Step(30);
         output.ListenerVolume = 0f;
         source.Clip = Clip(0.1f, "GateShoot");
         source.Volume = 0.7f;
@@ -213,14 +212,14 @@ public class AudioSourceTests
     public void Mute_SendsZeroVolumeButKeepsTiming()
     {
         var output = new RecordingAudioOutput();
-        var (_, runner, source, _) = Make(output);
+        var (scene, source, _) = Make(output);
         source.Clip = Clip(0.3f);
         source.Mute = true;
 
         source.Play();
 
         Assert.Equal(0f, output.Played[0].Volume);
-        runner.RunSeconds(0.2f);
+        scene.StepSeconds(0.2f);
         Assert.True(source.IsPlaying);
     }
 
@@ -228,14 +227,14 @@ public class AudioSourceTests
     public void PlayOnAwake_ClonedSource_StartsOnItsOwn()
     {
         var output = new RecordingAudioOutput();
-        var (host, _, _, _) = Make(output);
+        var (scene, _, _) = Make(output);
         var template = new SceneObject("Music");
         var s = template.AddComponent<AudioSource>();
         s.Clip = Clip(1f, "music");
         s.PlayOnAwake = true;
         s.Loop = true;
 
-        var copy = host.Scene.Instantiate(template).GetComponent<AudioSource>()!;
+        var copy = scene.Host.Scene.Instantiate(template).GetComponent<AudioSource>()!;
 
         Assert.True(copy.IsPlaying);
         Assert.True(output.Played[0].Loop);

@@ -4,13 +4,11 @@ namespace BarrelRush.Engine.Tests.Cameras;
 
 public class CameraStateSelectorTests
 {
-    private sealed class Rig
+    private sealed class Rig : SceneTest
     {
         public Rig()
+            : base(frameSeconds: 0.05f)
         {
-            Sink = new MemoryLogSink();
-            Host = new GameHost(new HostOptions { Log = new Log(Sink) });
-            Runner = new HeadlessRunner(Host, 0.05f);
             var camObj = Host.Scene.CreateObject("Main Camera");
             camObj.Tag = Camera.MainCameraTag;
             Camera = camObj.AddComponent<Camera>();
@@ -29,9 +27,6 @@ public class CameraStateSelectorTests
             Selector.Blends.Add(new CameraBlend("*", "LevelEnd", 1f, Ease.Linear));
         }
 
-        public MemoryLogSink Sink { get; }
-        public GameHost Host { get; }
-        public HeadlessRunner Runner { get; }
         public Camera Camera { get; }
         public SceneObject Runner1 { get; }
         public VirtualCamera RunnerCam { get; }
@@ -43,12 +38,12 @@ public class CameraStateSelectorTests
     public void InitialState_CutsToItsCamera_AndFollowsTheTarget()
     {
         var rig = new Rig();
-        rig.Runner.RunFrames(1);
+        rig.Step(1);
         Assert.Equal("Start", rig.Selector.CurrentState);
         Assert.Equal(new Vector3(0, 4, -8), rig.Camera.Transform.Position);
 
         rig.Runner1.Transform.Position = new Vector3(2, 0, 30);
-        rig.Runner.RunFrames(1);
+        rig.Step(1);
 
         Assert.Equal(new Vector3(2, 4, 22), rig.Camera.Transform.Position);
         Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(0, -4, 8)), rig.Camera.Transform.Forward) < 1e-4f);
@@ -58,18 +53,18 @@ public class CameraStateSelectorTests
     public void Play_BlendsOverTheAuthoredTime_ThenSitsOnTheNewView()
     {
         var rig = new Rig();
-        rig.Runner.RunFrames(1);
+        rig.Step(1);
         var start = rig.Camera.Transform.Position;
 
         rig.Selector.Play("LevelEnd");
-        rig.Runner.RunFrames(10); // 0.5 s of a 1 s linear blend
+        rig.Step(10); // 0.5 s of a 1 s linear blend
 
         Assert.True(rig.Selector.IsBlending);
         var halfway = Vector3.Lerp(start, rig.EndCam.Transform.Position, 0.5f);
         Assert.True(Vector3.Distance(halfway, rig.Camera.Transform.Position) < 1e-3f, $"{rig.Camera.Transform.Position}");
         Assert.Equal(50f, rig.Camera.FieldOfView, 3);
 
-        rig.Runner.RunFrames(10);
+        rig.Step(10);
         Assert.False(rig.Selector.IsBlending);
         Assert.Equal(rig.EndCam.Transform.Position, rig.Camera.Transform.Position);
         Assert.Equal(40f, rig.Camera.FieldOfView, 3);
@@ -82,14 +77,14 @@ public class CameraStateSelectorTests
     {
         var rig = new Rig();
         rig.Selector.DefaultBlendSeconds = 0;
-        rig.Runner.RunFrames(1);
+        rig.Step(1);
         rig.Selector.Play("Nowhere");
         Assert.Equal("Start", rig.Selector.CurrentState);
-        Assert.True(rig.Sink.Contains("no state 'Nowhere'"));
+        Assert.True(rig.Logs.Contains("no state 'Nowhere'"));
 
         rig.Runner1.Transform.Position = new Vector3(0, 0, 50);
         rig.Selector.Play("Runner");
-        rig.Runner.RunFrames(1);
+        rig.Step(1);
         Assert.False(rig.Selector.IsBlending);
         Assert.Equal(new Vector3(0, 4, 42), rig.Camera.Transform.Position);
     }
@@ -101,7 +96,7 @@ public class CameraStateSelectorTests
         var animator = rig.Selector.SceneObject.AddComponent<Animator>();
         animator.AddState("Start");
         animator.AddState("LevelEnd");
-        rig.Runner.RunFrames(1);
+        rig.Step(1);
 
         animator.Play("LevelEnd");
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BarrelRush.Engine.Tests.TestSupport;
 
 namespace BarrelRush.Engine.Tests.Core;
 

@@ -1,5 +1,3 @@
-using BarrelRush.Engine.Tests.TestSupport;
-
 namespace BarrelRush.Engine.Tests.Core;
 
 public class WhileEnabledTests

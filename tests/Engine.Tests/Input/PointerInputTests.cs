@@ -4,24 +4,24 @@ namespace BarrelRush.Engine.Tests.Input;
 
 public class PointerInputTests
 {
-    private static (GameHost Host, HeadlessRunner Runner) HostWith(params InputEvent[] events)
+    private static (GameHost Host, SceneTest Scene) HostWith(params InputEvent[] events)
     {
-        var host = new GameHost(new HostOptions { Log = new Log(new MemoryLogSink()) });
-        host.Input.Source = new ScriptedInputSource(events);
-        return (host, new HeadlessRunner(host));
+        var scene = new SceneTest();
+        scene.Host.Input.Source = new ScriptedInputSource(events);
+        return (scene.Host, scene);
     }
 
     [Fact]
     public void Pointer_PressMoveRelease_ReportedOnTheirFrames()
     {
-        var (host, runner) = HostWith(
+        var (host, scene) = HostWith(
             InputEvent.Down(2, 100, 200),
             InputEvent.Move(4, 130, 190),
             InputEvent.Up(6));
         var seen = new List<(bool Down, bool Held, bool Up, Vector2 Pos)>();
         for (var i = 0; i < 7; i++)
         {
-            runner.RunFrames(1);
+            scene.Step(1);
             seen.Add((host.Input.PointerDown, host.Input.PointerHeld, host.Input.PointerUp, host.Input.PointerPosition));
         }
 
@@ -39,26 +39,26 @@ public class PointerInputTests
     [Fact]
     public void Pointer_PressAndReleaseInOneFrame_ReportsBothAndNotHeld()
     {
-        var (host, runner) = HostWith(InputEvent.Down(3, 10, 10), InputEvent.Up(3));
-        runner.RunFrames(3);
+        var (host, scene) = HostWith(InputEvent.Down(3, 10, 10), InputEvent.Up(3));
+        scene.Step(3);
         Assert.True(host.Input.PointerDown);
         Assert.True(host.Input.PointerUp);
         Assert.False(host.Input.PointerHeld);
-        runner.RunFrames(1);
+        scene.Step(1);
         Assert.False(host.Input.PointerDown || host.Input.PointerUp);
     }
 
     [Fact]
     public void Keys_DownHeldUp_EachOnItsFrame()
     {
-        var (host, runner) = HostWith(InputEvent.KeyPress(2, Key.Space), InputEvent.KeyRelease(4, Key.Space));
-        runner.RunFrames(2);
+        var (host, scene) = HostWith(InputEvent.KeyPress(2, Key.Space), InputEvent.KeyRelease(4, Key.Space));
+        scene.Step(2);
         Assert.True(host.Input.GetKeyDown(Key.Space));
         Assert.True(host.Input.GetKey(Key.Space));
-        runner.RunFrames(1);
+        scene.Step(1);
         Assert.False(host.Input.GetKeyDown(Key.Space));
         Assert.True(host.Input.GetKey(Key.Space));
-        runner.RunFrames(1);
+        scene.Step(1);
         Assert.True(host.Input.GetKeyUp(Key.Space));
         Assert.False(host.Input.GetKey(Key.Space));
         Assert.False(host.Input.GetKey(Key.Enter));

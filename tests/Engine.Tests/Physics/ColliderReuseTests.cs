@@ -8,18 +8,17 @@ namespace BarrelRush.Engine.Tests.Physics;
 /// </summary>
 public class ColliderReuseTests
 {
-    private static GameHost NewHost() => new(new HostOptions { Log = new Log(new MemoryLogSink()) });
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void ReEnabledColliderIsFoundWhereAndAsLargeAsItIsNow(bool deactivateObject)
     {
-        var host = NewHost();
+        var scene = new SceneTest();
+        var host = scene.Host;
         var box = host.Scene.CreateObject("box");
         var collider = box.AddComponent<BoxCollider>();
         collider.Size = Vector3.One;
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step();
         var firstShape = collider.Shape;
 
         if (deactivateObject)
@@ -42,7 +41,7 @@ public class ColliderReuseTests
         {
             collider.Enabled = true;
         }
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step();
 
         Assert.Same(firstShape, collider.Shape);
         Assert.False(host.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
@@ -53,16 +52,33 @@ public class ColliderReuseTests
     [Fact]
     public void DestroyedColliderLeavesNothingBehindInTheWorld()
     {
-        var host = NewHost();
+        var scene = new SceneTest();
+        var host = scene.Host;
         var box = host.Scene.CreateObject("box");
         box.AddComponent<BoxCollider>();
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step();
         var bodies = host.Physics.JitterWorld.RigidBodies.Count;
 
         box.SetActive(false);
         Component.Destroy(box);
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step();
 
         Assert.Equal(bodies - 1, host.Physics.JitterWorld.RigidBodies.Count);
+    }
+
+    [Fact]
+    public void ColliderAddedBeforeItsRigidbodyLeavesNoStaticBodyBehind()
+    {
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var coin = host.Scene.CreateObject("coin");
+        coin.AddComponent<BoxCollider>();
+        var before = host.Physics.JitterWorld.RigidBodies.Count; // the collider's own static body
+        coin.AddComponent<Rigidbody>();
+        scene.Step();
+
+        // The static body gave way to the rigid body's: one body in all, as if added the other way round.
+        Assert.Equal(before, host.Physics.JitterWorld.RigidBodies.Count);
+        Assert.Same(coin.GetComponent<Rigidbody>(), coin.GetComponent<BoxCollider>()!.AttachedRigidbody);
     }
 }

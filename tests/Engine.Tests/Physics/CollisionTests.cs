@@ -20,13 +20,13 @@ public class CollisionTests
         if (support == Support.RestingKinematicCylinder)
         {
             peg.AddComponent<Rigidbody>().IsKinematic = true;
-            s.Runner.RunSeconds(2f); // long enough for Jitter2 to put a still kinematic body to sleep
+            s.StepSeconds(2f); // long enough for Jitter2 to put a still kinematic body to sleep
         }
         var pegLog = peg.AddComponent<ContactRecorder>();
         var ball = s.Ball("Ball", new Vector3(0f, 3f, 0f), 0.25f);
         var ballLog = ball.AddComponent<ContactRecorder>();
 
-        s.Runner.RunSeconds(2.5f);
+        s.StepSeconds(2.5f);
 
         Assert.Equal(1, pegLog.Count("Collision", "Ball"));
         Assert.Equal(1, ballLog.Count("Collision", "Peg"));
@@ -71,7 +71,7 @@ public class CollisionTests
         var previous = coin.Transform.Position;
         for (var frame = 0; frame < 240; frame++)
         {
-            s.Runner.RunFrames(1);
+            s.Step(1);
             var now = coin.Transform.Position;
             var travel = now - previous;
             // No frame's path may cross a peg: a ray along it must not reach a peg before the coin's new position.
@@ -102,7 +102,7 @@ public class CollisionTests
         var a = s.Scene.Instantiate(template, new Vector3(-5f, 1f, 0f), Quaternion.Identity);
         var b = s.Scene.Instantiate(template, new Vector3(5f, 3f, 0f), Quaternion.Identity);
         b.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 2f);
-        s.Runner.RunSeconds(2f);
+        s.StepSeconds(2f);
 
         Assert.Equal(3, s.Physics.ColliderCount);
         Assert.Equal(2, s.Physics.RigidbodyCount);

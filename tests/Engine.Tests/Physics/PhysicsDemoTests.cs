@@ -12,9 +12,9 @@ public class PhysicsDemoTests
         DemoRegistry.RegisterAll(s.Host);
         Assert.True(s.Host.Scenes.LoadNow("physics-demo"));
 
-        s.Runner.RunSeconds(12f);
+        s.StepSeconds(12f);
 
-        var landings = s.Sink.Entries
+        var landings = s.Logs.Entries
             .Select(e => Regex.Match(e.Message, @"^Coin (\d+) entered Bin (\d+)$"))
             .Where(m => m.Success)
             .Select(m => (Coin: int.Parse(m.Groups[1].Value), Bin: int.Parse(m.Groups[2].Value)))

@@ -3,22 +3,8 @@ using System.Numerics;
 namespace BarrelRush.Engine.Tests.Physics;
 
 /// <summary>A headless host with helpers to build small physics scenes.</summary>
-internal sealed class PhysicsScene
+internal sealed class PhysicsScene : SceneTest
 {
-    public PhysicsScene()
-    {
-        Host = new GameHost(new HostOptions { Log = new Log(Sink), Seed = 1 });
-        Runner = new HeadlessRunner(Host);
-    }
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public GameHost Host { get; }
-
-    public HeadlessRunner Runner { get; }
-
-    public Scene Scene => Host.Scene;
-
     public PhysicsWorld Physics => Host.Physics;
 
     public SceneObject Box(string name, Vector3 position, Vector3 size, bool trigger = false, int layer = 0)
@@ -53,8 +39,6 @@ internal sealed class PhysicsScene
         cylinder.Height = height;
         return obj;
     }
-
-    public void AssertNoErrors() => Assert.Empty(Sink.Errors);
 }
 
 /// <summary>Writes every contact notice it gets as "Kind:other" lines.</summary>

@@ -55,7 +55,7 @@ public class QueryTests
         var s = Row();
         var holder = s.Scene.Find("Holder")!;
         var mask = s.Physics.Layers.GetMask("Holder");
-        s.Runner.RunFrames(1);
+        s.Step(1);
 
         holder.Transform.Position = new Vector3(3f, 0f, 5f);
         Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, mask));

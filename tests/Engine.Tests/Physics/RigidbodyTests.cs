@@ -23,11 +23,11 @@ public class RigidbodyTests
     public void AddForce_EachMode_ChangesVelocityByItsRule(ForceMode mode, float mass, float expectedSpeed)
     {
         var (s, rb) = FloatingBody(mass == 2f ? 2f : 1f);
-        s.Runner.RunFrames(1);
+        s.Step(1);
         rb.AddForce(new Vector3(4f, 0f, 0f), mode);
-        s.Runner.RunFrames(1);
+        s.Step(1);
         Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
-        s.Runner.RunFrames(5); // a force acts for one step only, an impulse for good
+        s.Step(5); // a force acts for one step only, an impulse for good
         Assert.Equal(expectedSpeed, rb.Speed, 3);
         Assert.True(rb.Transform.Position.X > 0f);
     }
@@ -41,7 +41,7 @@ public class RigidbodyTests
         var (s, rb) = FloatingBody(1f);
         rb.Drag = drag;
         rb.Velocity = new Vector3(10f, 0f, 0f);
-        s.Runner.RunFrames(60);
+        s.Step(60);
         Assert.InRange(rb.Speed / 10f, minRatio, maxRatio);
     }
 
@@ -54,7 +54,7 @@ public class RigidbodyTests
         rb.FreezeRotation = freeze;
         rb.AngularVelocity = new Vector3(0f, 3f, 0f);
         rb.Velocity = new Vector3(1f, 0f, 0f);
-        s.Runner.RunFrames(30);
+        s.Step(30);
         var turned = MathF.Abs(Quaternion.Dot(rb.Transform.Rotation, Quaternion.Identity)) < 0.99f;
         Assert.Equal(!freeze, turned);
         Assert.Equal(0.5f, rb.Transform.Position.X, 2);
@@ -72,7 +72,7 @@ public class RigidbodyTests
         var still = s.Ball("Still", new Vector3(5f, 100f, 0f), 0.1f).GetComponent<Rigidbody>()!;
         still.UseGravity = false;
 
-        s.Runner.RunFrames(60);
+        s.Step(60);
 
         // Jitter2 turns gravity into velocity one step late, so a second of steps gives 59/60 of g.
         Assert.InRange(rb.Velocity.Y, g * 1.01f, g * 0.97f);
@@ -92,12 +92,12 @@ public class RigidbodyTests
         pusherBody.IsKinematic = true;
         var ball = s.Ball("Ball", new Vector3(0f, 0f, 0f), 0.25f);
         var gate = s.Box("Gate", new Vector3(1f, 0f, 3f), new Vector3(0.2f), trigger: true).AddComponent<ContactRecorder>();
-        s.Runner.RunSeconds(restSeconds);
+        s.StepSeconds(restSeconds);
 
         for (var i = 0; i < 60; i++)
         {
             pusher.Transform.Position += new Vector3(0.05f, 0f, 0f);
-            s.Runner.RunFrames(1);
+            s.Step(1);
         }
 
         Assert.Equal(1f, pusher.Transform.Position.X, 3); // the transform rules a kinematic body
@@ -109,7 +109,7 @@ public class RigidbodyTests
         for (var i = 0; i < 60; i++)
         {
             pusher.Transform.Position += new Vector3(0f, 0f, 0.1f);
-            s.Runner.RunFrames(1);
+            s.Step(1);
             var inside = MathF.Abs(pusher.Transform.Position.X - 1f) < 0.6f && MathF.Abs(pusher.Transform.Position.Z - 3f) < 0.6f;
             Assert.Equal(inside ? 1 : 0, gate.Count("Enter", "Pusher") - gate.Count("Exit", "Pusher"));
         }
@@ -128,7 +128,7 @@ public class RigidbodyTests
         for (var i = 0; i < 40; i++)
         {
             pusher.Transform.Position += new Vector3(0.05f, 0f, 0f);
-            s.Runner.RunFrames(1);
+            s.Step(1);
         }
         Assert.True(s.Physics.Raycast(new Vector3(-4f, 0f, -5f), Vector3.UnitZ, out var hit, 20f));
         Assert.Equal("Pusher", hit.Collider!.SceneObject.Name);
@@ -138,7 +138,7 @@ public class RigidbodyTests
         for (var i = 0; i < 60; i++)
         {
             pusher.Transform.Position += new Vector3(0.05f, 0f, 0f);
-            s.Runner.RunFrames(1);
+            s.Step(1);
         }
         Assert.Equal(-1f, pusher.Transform.Position.X, 3);
         Assert.True(ball.Transform.Position.X >= -0.35f, $"ball at {ball.Transform.Position}"); // ahead of the face at x = -0.5
@@ -149,9 +149,9 @@ public class RigidbodyTests
     {
         var (s, rb) = FloatingBody(1f);
         rb.Velocity = new Vector3(0f, 0f, 1f);
-        s.Runner.RunFrames(30);
+        s.Step(30);
         rb.Transform.Position = new Vector3(10f, 0f, 0f);
-        s.Runner.RunFrames(30);
+        s.Step(30);
         Assert.Equal(10f, rb.Transform.Position.X, 3);
         Assert.Equal(0.5f, rb.Transform.Position.Z, 2);
         Assert.Equal(1f, rb.Velocity.Z, 3);
@@ -165,14 +165,14 @@ public class RigidbodyTests
         var rb = coin.GetComponent<Rigidbody>()!;
         rb.Velocity = Vector3.Zero;
         rb.IsKinematic = true;
-        s.Runner.RunFrames(30);
+        s.Step(30);
         Assert.Equal(5f, coin.Transform.Position.Y, 4); // no gravity while kinematic
         coin.Transform.Position = new Vector3(2f, 8f, 0f);
-        s.Runner.RunFrames(1);
+        s.Step(1);
 
         rb.IsKinematic = false;
         rb.Velocity = new Vector3(1f, -2f, 0f);
-        s.Runner.RunFrames(2);
+        s.Step(2);
 
         Assert.True(coin.Transform.Position.Y < 8f && coin.Transform.Position.X > 2f, $"coin at {coin.Transform.Position}");
         Assert.InRange(rb.Velocity.Y, -2.4f, -2.1f);
@@ -190,7 +190,7 @@ public class RigidbodyTests
             var p = new Vector3(rng.NextSingle() * 2f - 1f, 1f + i * 0.3f, rng.NextSingle() * 2f - 1f);
             balls.Add(s.Ball("B" + i, p, 0.2f));
         }
-        s.Runner.RunSeconds(2f);
+        s.StepSeconds(2f);
         return balls.Select(b => b.Transform.Position).ToArray();
     }
 
@@ -219,7 +219,7 @@ public class RigidbodyTests
         s.Physics.Layers.SetCollision(0, 5, false);
         var floor = s.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
         var ball = s.Ball("Ball", new Vector3(0f, 1f, 0f), 0.25f);
-        s.Runner.RunSeconds(3f);
+        s.StepSeconds(3f);
         Assert.True(ball.GetComponent<Rigidbody>()!.IsSleeping);
 
         switch (change)
@@ -237,7 +237,7 @@ public class RigidbodyTests
                 floor.GetComponent<BoxCollider>()!.IsTrigger = true;
                 break;
         }
-        s.Runner.RunSeconds(1f);
+        s.StepSeconds(1f);
 
         Assert.True(ball.Transform.Position.Y < -3f, $"ball at {ball.Transform.Position}");
     }
@@ -247,18 +247,18 @@ public class RigidbodyTests
     {
         var s = new PhysicsScene();
         var chunk = s.Box("Chunk", new Vector3(0f, 5f, 0f), new Vector3(0.2f));
-        s.Runner.RunFrames(10);
+        s.Step(10);
         Assert.Equal(5f, chunk.Transform.Position.Y);
 
         var rb = chunk.AddComponent<Rigidbody>();
         Assert.Same(rb, chunk.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        s.Runner.RunFrames(30);
+        s.Step(30);
         Assert.True(chunk.Transform.Position.Y < 4f, $"chunk at {chunk.Transform.Position}");
 
         Component.Destroy(rb);
-        s.Runner.RunFrames(1); // the body goes at the end of the frame
+        s.Step(1); // the body goes at the end of the frame
         var fallen = chunk.Transform.Position.Y;
-        s.Runner.RunFrames(30);
+        s.Step(30);
         Assert.Null(chunk.GetComponent<BoxCollider>()!.AttachedRigidbody);
         Assert.Equal(fallen, chunk.Transform.Position.Y);
         Assert.Equal(1, s.Physics.ColliderCount);
@@ -294,13 +294,13 @@ public class ColliderOwnershipTests
         var crate = s.Box("Crate", new Vector3(0f, 0f, 3f), new Vector3(1f));
         s.Box("ZoneA", new Vector3(2f, 0f, 3f), new Vector3(0.5f), trigger: true);
         s.Box("ZoneB", new Vector3(5f, 0f, 3f), new Vector3(0.5f), trigger: true);
-        s.Runner.RunFrames(2);
+        s.Step(2);
 
         crate.Transform.SetParent(cart.Transform, keepWorld);
         for (var i = 0; i < 30; i++)
         {
             cart.Transform.Position += new Vector3(0.1f, 0f, 0f);
-            s.Runner.RunFrames(1);
+            s.Step(1);
         }
         Assert.Equal(1, cartLog.Count("Enter", "ZoneA"));
 
@@ -308,7 +308,7 @@ public class ColliderOwnershipTests
         for (var i = 0; i < 30; i++)
         {
             crate.Transform.Position += new Vector3(0.1f, 0f, 0f);
-            s.Runner.RunFrames(1);
+            s.Step(1);
         }
         Assert.Equal(6f, crate.Transform.Position.X, 3);
         Assert.Equal(0, cartLog.Count("Enter", "ZoneB")); // the crate went on alone

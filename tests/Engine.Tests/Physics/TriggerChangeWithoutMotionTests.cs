@@ -40,7 +40,7 @@ public class TriggerChangeWithoutMotionTests
         var crate = s.Box("Crate", new Vector3(0.9f, 0f, 0f), new Vector3(1f));
         var crateLog = crate.AddComponent<ContactRecorder>();
 
-        s.Runner.RunFrames(5);
+        s.Step(5);
         Assert.Equal(1, zoneLog.Count("Enter", "Crate"));
         var staysBefore = zoneLog.Count("Stay", "Crate");
         Assert.True(staysBefore >= 3, $"{staysBefore} stays");
@@ -62,13 +62,13 @@ public class TriggerChangeWithoutMotionTests
                 break;
             case Change.LayerToOneThatIgnoresIt:
                 s.Physics.Layers.SetCollision("Ghosts", "Default", false);
-                s.Runner.RunFrames(2); // a matrix change alone must not end a pair of two default-layer colliders
+                s.Step(2); // a matrix change alone must not end a pair of two default-layer colliders
                 Assert.Equal(0, zoneLog.Count("Exit", "Crate"));
                 zone.Layer = 8;
                 break;
             case Change.MatrixStopsTheLayersMeeting:
                 zone.Layer = 8;
-                s.Runner.RunFrames(2);
+                s.Step(2);
                 Assert.Equal(0, zoneLog.Count("Exit", "Crate"));
                 s.Physics.Layers.SetCollision("Ghosts", "Default", false);
                 break;
@@ -77,7 +77,7 @@ public class TriggerChangeWithoutMotionTests
                 break;
         }
         var staysAtChange = zoneLog.Count("Stay", "Crate");
-        s.Runner.RunFrames(5);
+        s.Step(5);
 
         Assert.Equal(ends ? 1 : 0, zoneLog.Count("Exit", "Crate"));
         Assert.Equal(ends ? 1 : 0, crateLog.Count("Exit", "Zone"));
@@ -96,11 +96,11 @@ public class TriggerChangeWithoutMotionTests
         var ball = s.Ball("Ball", Vector3.Zero, 0.2f);
         var rb = ball.GetComponent<Rigidbody>()!;
         rb.IsKinematic = true;
-        s.Runner.RunFrames(30);
+        s.Step(30);
         Assert.Equal(1, zoneLog.Count("Enter", "Ball"));
 
         rb.IsKinematic = false;
-        s.Runner.RunSeconds(1.5f);
+        s.StepSeconds(1.5f);
 
         Assert.True(ball.Transform.Position.Y < -2f, $"ball at {ball.Transform.Position}");
         Assert.Equal(1, zoneLog.Count("Exit", "Ball"));

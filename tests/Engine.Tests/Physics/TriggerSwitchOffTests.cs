@@ -156,9 +156,9 @@ public class TriggerSwitchOffTests
         switcher.Target = t.Obstacle;
         switcher.How = how;
 
-        Assert.True(t.S.Runner.RunUntil(() => t.RunnerLog.Count("Enter") > 0, 120));
+        t.S.StepUntil(() => t.RunnerLog.Count("Enter") > 0, 120, "the runner's trigger enter");
         // Ten frames more, still well inside the obstacle's box (the runner leaves it near x = 0.75).
-        t.S.Runner.RunFrames(10);
+        t.S.Step(10);
         Assert.True(t.Runner.Transform.Position.X < 0f);
 
         Assert.Equal(["Enter:Obstacle", "Exit:Obstacle"], t.RunnerLog.Events);
@@ -174,12 +174,12 @@ public class TriggerSwitchOffTests
         }
 
         Apply(t.Obstacle, how, true);
-        t.S.Runner.RunFrames(1);
+        t.S.Step(1);
         Assert.Equal(2, t.RunnerLog.Count("Enter", "Obstacle"));
         Assert.Equal("Enter:Obstacle", t.RunnerLog.Events[^1]);
         Assert.Equal(1, t.S.Physics.TriggerPairCount);
 
-        Assert.True(t.S.Runner.RunUntil(() => t.RunnerPast(1.5f), 120));
+        t.S.StepUntil(() => t.RunnerPast(1.5f), 120, "the runner past x = 1.5");
         Assert.Equal(2, t.RunnerLog.Count("Exit", "Obstacle"));
         Assert.Equal("Exit:Obstacle", t.RunnerLog.Events[^1]);
         Assert.True(t.RunnerLog.Count("Stay") > 5);
@@ -234,8 +234,8 @@ public class TriggerSwitchOffTests
         switcher.Target = obstacle;
         switcher.How = how;
 
-        Assert.True(s.Runner.RunUntil(() => runnerLog.Count("Enter") > 0, 120));
-        s.Runner.RunFrames(10);
+        s.StepUntil(() => runnerLog.Count("Enter") > 0, 120, "the runner's trigger enter");
+        s.Step(10);
 
         var first = runnerLog.Events[0]["Enter:".Length..];
         Assert.Equal(["Enter:" + first, "Exit:" + first], runnerLog.Events);
@@ -254,16 +254,16 @@ public class TriggerSwitchOffTests
         var toggler = t.Runner.AddComponent<ToggleInUpdate>();
         toggler.Target = t.Obstacle;
         toggler.How = how;
-        Assert.True(t.S.Runner.RunUntil(() => t.RunnerLog.Count("Stay") >= 3, 120));
+        t.S.StepUntil(() => t.RunnerLog.Count("Stay") >= 3, 120, "three trigger stays on the runner");
         // A frame steps physics before its Update: the toggle is seen by the next frame's step.
         toggler.Armed = true;
-        t.S.Runner.RunFrames(1);
+        t.S.Step(1);
         var before = t.RunnerLog.Events.Count;
-        t.S.Runner.RunFrames(2);
+        t.S.Step(2);
 
         Assert.Equal(["Exit:Obstacle", "Enter:Obstacle", "Stay:Obstacle"], t.RunnerLog.Events.Skip(before).Take(3));
         Assert.Equal(1, t.S.Physics.TriggerPairCount);
-        Assert.True(t.S.Runner.RunUntil(() => t.RunnerPast(1.5f), 120));
+        t.S.StepUntil(() => t.RunnerPast(1.5f), 120, "the runner past x = 1.5");
         Assert.Equal(2, t.RunnerLog.Count("Enter", "Obstacle"));
         Assert.Equal(2, t.RunnerLog.Count("Exit", "Obstacle"));
         t.S.AssertNoErrors();
@@ -281,8 +281,8 @@ public class TriggerSwitchOffTests
         switcher.How = how;
         switcher.BackOnAtOnce = true;
 
-        Assert.True(t.S.Runner.RunUntil(() => t.RunnerLog.Count("Enter") > 0, 120));
-        t.S.Runner.RunFrames(10);
+        t.S.StepUntil(() => t.RunnerLog.Count("Enter") > 0, 120, "the runner's trigger enter");
+        t.S.Step(10);
 
         Assert.Equal(["Enter:Obstacle", "Exit:Obstacle", "Enter:Obstacle"], t.RunnerLog.Events.Take(3));
         Assert.All(t.RunnerLog.Events.Skip(3), e => Assert.Equal("Stay:Obstacle", e));
@@ -297,18 +297,18 @@ public class TriggerSwitchOffTests
     public void RigidbodyComponentSwitchedOffMidContact_PairKeptWithoutExitOrEnter(Side side)
     {
         var t = Build(kinematicRunner: true, kinematicObstacle: true);
-        Assert.True(t.S.Runner.RunUntil(() => t.RunnerLog.Count("Stay") >= 3, 120));
+        t.S.StepUntil(() => t.RunnerLog.Count("Stay") >= 3, 120, "three trigger stays on the runner");
 
         // The colliders stay on and fall back to being static: still the same touch.
         var body = (side == Side.Runner ? t.Runner : t.Obstacle).GetComponent<Rigidbody>()!;
         body.Enabled = false;
-        t.S.Runner.RunFrames(5);
+        t.S.Step(5);
 
         Assert.Equal(1, t.S.Physics.TriggerPairCount);
         Assert.Equal(1, t.RunnerLog.Count("Enter"));
         Assert.Equal(0, t.RunnerLog.Count("Exit"));
         Assert.Equal("Stay:Obstacle", t.RunnerLog.Events[^1]);
-        Assert.True(t.S.Runner.RunUntil(() => t.RunnerPast(1.5f), 120));
+        t.S.StepUntil(() => t.RunnerPast(1.5f), 120, "the runner past x = 1.5");
         Assert.Equal(1, t.RunnerLog.Count("Exit", "Obstacle"));
         Assert.Equal(1, t.ObstacleLog.Count("Exit", "Runner"));
         t.S.AssertNoErrors();
@@ -343,8 +343,8 @@ public class CollisionSwitchOffTests
         var switcher = ball.AddComponent<SwitchOffOnCollision>();
         switcher.Targets = [left.GetComponent<BoxCollider>()!, right.GetComponent<BoxCollider>()!];
 
-        Assert.True(s.Runner.RunUntil(() => ballLog.Count("Collision") > 0, 120));
-        s.Runner.RunFrames(30);
+        s.StepUntil(() => ballLog.Count("Collision") > 0, 120, "the ball's collision");
+        s.Step(30);
 
         Assert.Equal(1, ballLog.Count("Collision"));
         Assert.True(ball.Transform.Position.Y < -0.5f, $"ball at {ball.Transform.Position}");

@@ -36,11 +36,11 @@ public class TriggerTests
         var runnerLog = runner.AddComponent<ContactRecorder>();
         runner.AddComponent<Slider>().Step = 0.05f;
 
-        s.Runner.RunFrames(60); // x from -3 to 0: inside since about x = -0.75
+        s.Step(60); // x from -3 to 0: inside since about x = -0.75
         Assert.Equal(1, gateLog.Count("Enter", "Runner"));
         Assert.Equal(1, runnerLog.Count("Enter", "Gate"));
         Assert.Equal(0, gateLog.Count("Exit"));
-        s.Runner.RunFrames(60); // on to x = 3, out since about x = 0.75
+        s.Step(60); // on to x = 3, out since about x = 0.75
         Assert.Equal(1, gateLog.Count("Exit", "Runner"));
         Assert.Equal(1, runnerLog.Count("Exit", "Gate"));
         Assert.Equal(1, gateLog.Count("Enter"));
@@ -63,7 +63,7 @@ public class TriggerTests
         s.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
         var coin = s.Ball("Coin", new Vector3(0f, 5f, 0f), 0.1f);
 
-        s.Runner.RunSeconds(3f);
+        s.StepSeconds(3f);
 
         Assert.Equal(1, binLog.Count("Enter", "Coin"));
         Assert.Equal(0, binLog.Count("Exit"));
@@ -91,7 +91,7 @@ public class TriggerTests
         var zoneLog = zone.AddComponent<ContactRecorder>();
         var item = s.Box("Item", Vector3.Zero, new Vector3(0.5f));
         var itemLog = item.AddComponent<ContactRecorder>();
-        s.Runner.RunFrames(5);
+        s.Step(5);
         Assert.Equal(1, zoneLog.Count("Enter", "Item"));
 
         switch (removal)
@@ -106,7 +106,7 @@ public class TriggerTests
                 Component.Destroy(item);
                 break;
         }
-        s.Runner.RunFrames(10);
+        s.Step(10);
 
         Assert.Equal(1, zoneLog.Count("Exit", "Item"));
         Assert.Equal("Exit:Item", zoneLog.Events[^1]);
@@ -117,7 +117,7 @@ public class TriggerTests
         if (removal == Removal.DisableCollider)
         {
             item.GetComponent<BoxCollider>()!.Enabled = true;
-            s.Runner.RunFrames(2);
+            s.Step(2);
             Assert.Equal(2, zoneLog.Count("Enter", "Item"));
         }
         s.AssertNoErrors();
@@ -137,7 +137,7 @@ public class TriggerTests
         var coin = s.Ball("Coin", new Vector3(0f, 2f, 0f), 0.2f, layer: 8);
         var coinLog = coin.AddComponent<ContactRecorder>();
 
-        s.Runner.RunSeconds(1.5f);
+        s.StepSeconds(1.5f);
 
         Assert.Empty(pipeLog.Events);
         Assert.Empty(floorLog.Events);
@@ -170,7 +170,7 @@ public class TriggerTests
         var holderLog = holder.AddComponent<ContactRecorder>();
         var coins = Enumerable.Range(0, 5).Select(i => s.Ball("Coin" + i, new Vector3(i * 0.3f - 0.6f, 2f + i, 0f), 0.1f)).ToList();
 
-        s.Runner.RunSeconds(3f);
+        s.StepSeconds(3f);
 
         Assert.Equal(5, collector.Collected);
         Assert.All(coins, c => Assert.False(c.IsAlive));
@@ -209,13 +209,13 @@ public class TriggerTests
         part.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
         var partLog = part.AddComponent<ContactRecorder>();
 
-        s.Runner.RunFrames(3);
+        s.Step(3);
 
         Assert.Equal(1, zoneLog.Count("Enter", "Part"));
         Assert.Equal(1, partLog.Count("Enter", "Zone"));
         Assert.Equal(1, bodyLog.Count("Enter", "Zone"));
         Assert.Same(rb, part.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        var error = Assert.Single(s.Sink.Errors);
+        var error = Assert.Single(s.Logs.Errors);
         Assert.Contains("boom", error.Message);
     }
 }

@@ -128,7 +128,8 @@ public sealed class ObjectPoolTests
     [Fact]
     public void Take_RestingSceneObjectDestroyedElsewhere_IsNeverHandedOut()
     {
-        var host = new GameHost(new HostOptions { Log = new Log(_sink) });
+        var scene = new SceneTest(logs: _sink);
+        var host = scene.Host;
         var made = 0;
         var pool = new ObjectPool<SceneObject>(
             host.Log,
@@ -142,7 +143,7 @@ public sealed class ObjectPoolTests
         pool.Return(second);
 
         Component.Destroy(second);
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step();
 
         Assert.Same(first, pool.Take());
         var fresh = pool.Take();
@@ -156,14 +157,15 @@ public sealed class ObjectPoolTests
     [InlineData(200, 150)]
     public void Take_HandedOutObjectsDestroyedElsewhere_StopCountingAsActive(int taken, int destroyed)
     {
-        var host = new GameHost(new HostOptions { Log = new Log(_sink) });
+        var scene = new SceneTest(logs: _sink);
+        var host = scene.Host;
         var pool = new ObjectPool<SceneObject>(host.Log, () => host.Scene.CreateObject("Shot"));
         var objects = Enumerable.Range(0, taken).Select(_ => pool.Take()).ToList();
         foreach (var o in objects.Take(destroyed))
         {
             Component.Destroy(o);
         }
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step();
 
         Assert.Equal((taken - destroyed, 0, taken - destroyed), (pool.CountActive, pool.CountInactive, pool.CountAll));
         Assert.True(pool.Return(objects[^1]));

@@ -5,27 +5,28 @@ namespace BarrelRush.Engine.Tests.Rendering;
 
 public class AnimatorTests
 {
-    private static (HeadlessRunner Runner, Animator Animator, MemoryLogSink Log) Make()
+    private static (SceneTest Scene, Animator Animator, MemoryLogSink Log) Make()
     {
-        var log = new MemoryLogSink();
-        var host = new GameHost(new HostOptions { Log = new Log(log) });
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var log = scene.Logs;
         var obj = host.Scene.CreateObject("balloon");
         obj.Transform.LocalPosition = new Vector3(1, 2, 3);
         var animator = obj.AddComponent<Animator>();
         animator.AddState("Runner");
         animator.AddState("Idle", AnimationMotion.Bob, amplitude: 0.5f, frequency: 1f);
         animator.AddState("LevelEnd");
-        return (new HeadlessRunner(host), animator, log);
+        return (scene, animator, log);
     }
 
     [Fact]
     public void Start_EntersTheDefaultState_PlaySwitchesAndTellsListeners()
     {
-        var (runner, animator, _) = Make();
+        var (scene, animator, _) = Make();
         var heard = new List<string>();
         animator.StateChanged += (_, s) => heard.Add(s);
 
-        runner.RunFrames(1);
+        scene.Step(1);
         animator.Play("LevelEnd");
         animator.Play("LevelEnd");
 
@@ -36,8 +37,8 @@ public class AnimatorTests
     [Fact]
     public void Play_UnknownState_KeepsTheCurrentOneAndWarns()
     {
-        var (runner, animator, log) = Make();
-        runner.RunFrames(1);
+        var (scene, animator, log) = Make();
+        scene.Step(1);
 
         animator.Play("BagAreaa");
 
@@ -48,13 +49,13 @@ public class AnimatorTests
     [Fact]
     public void Bob_MovesAboutTheRestPose_AndLeavingTheStateRestoresIt()
     {
-        var (runner, animator, _) = Make();
+        var (scene, animator, _) = Make();
         animator.Play("Idle");
         var heights = new List<float>();
 
         for (var i = 0; i < 60; i++)
         {
-            runner.RunFrames(1);
+            scene.Step(1);
             heights.Add(animator.Transform.LocalPosition.Y);
         }
         animator.Play("Runner");

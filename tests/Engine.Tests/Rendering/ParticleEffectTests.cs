@@ -5,11 +5,7 @@ namespace BarrelRush.Engine.Tests.Rendering;
 
 public class ParticleEffectTests
 {
-    private static (GameHost Host, HeadlessRunner Runner) Make()
-    {
-        var host = new GameHost(new HostOptions { Log = new Log(new MemoryLogSink()), Seed = 5 });
-        return (host, new HeadlessRunner(host));
-    }
+    private static SceneTest Make() => new(seed: 5);
 
     private static SceneObject Template(Action<ParticleEffect> setup)
     {
@@ -21,7 +17,8 @@ public class ParticleEffectTests
     [Fact]
     public void Spawned_PlayOnAwake_EmitsItsBurstOnItsFirstFrame_ThenDiesOutAndDestroysItself()
     {
-        var (host, runner) = Make();
+        var scene = Make();
+        var host = scene.Host;
         var template = Template(p =>
         {
             p.Bursts = [new ParticleBurst { Count = 25 }];
@@ -33,16 +30,16 @@ public class ParticleEffectTests
 
         var effect = host.Scene.Instantiate(template, new Vector3(0, 1, 0), Quaternion.Identity).GetComponent<ParticleEffect>()!;
         Assert.Equal(0, effect.ParticleCount);
-        runner.RunFrames(1);
+        scene.Step(1);
 
         Assert.Equal(25, effect.ParticleCount);
         Assert.True(effect.IsPlaying);
-        runner.RunSeconds(0.4f);
+        scene.StepSeconds(0.4f);
         Assert.Equal(25, effect.ParticleCount);
-        runner.RunSeconds(0.2f);
+        scene.StepSeconds(0.2f);
         Assert.Equal(0, effect.ParticleCount);
         Assert.False(effect.IsPlaying);
-        runner.RunFrames(1);
+        scene.Step(1);
         Assert.False(effect.SceneObject.IsAlive);
     }
 
@@ -52,7 +49,7 @@ public class ParticleEffectTests
     [InlineData(50, 0, 0)]
     public void Emit_MoreThanTheStoreHolds_ExtraDropped(int asked, int capacity, int expected)
     {
-        var (host, _) = Make();
+        var host = Make().Host;
         var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
         effect.PlayOnAwake = false;
         effect.MaxParticles = capacity;
@@ -65,7 +62,8 @@ public class ParticleEffectTests
     [Fact]
     public void Loop_BurstsRepeatEveryCycle_UntilStopped()
     {
-        var (host, runner) = Make();
+        var scene = Make();
+        var host = scene.Host;
         var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
         effect.PlayOnAwake = false;
         effect.Loop = true;
@@ -75,11 +73,11 @@ public class ParticleEffectTests
         effect.Bursts = [new ParticleBurst { Time = 0f, Count = 3 }, new ParticleBurst { Time = 0.25f, Count = 2 }];
 
         effect.Play();
-        runner.RunSeconds(1.2f); // cycles start at 0, 0.5 and 1.0; the third reaches no second burst
+        scene.StepSeconds(1.2f); // cycles start at 0, 0.5 and 1.0; the third reaches no second burst
 
         Assert.Equal(3 + 2 + 3 + 2 + 3, effect.ParticleCount);
         effect.Stop();
-        runner.RunSeconds(1f);
+        scene.StepSeconds(1f);
         Assert.Equal(13, effect.ParticleCount);
         Assert.True(effect.IsPlaying);
         Assert.False(effect.IsEmitting);
@@ -88,7 +86,8 @@ public class ParticleEffectTests
     [Fact]
     public void EmissionRate_OverOneCycle_EmitsRateTimesDuration()
     {
-        var (host, runner) = Make();
+        var scene = Make();
+        var host = scene.Host;
         var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
         effect.PlayOnAwake = false;
         effect.Bursts = [];
@@ -98,7 +97,7 @@ public class ParticleEffectTests
         effect.Variation = 0f;
 
         effect.Play();
-        runner.RunSeconds(2f);
+        scene.StepSeconds(2f);
 
         Assert.InRange(effect.ParticleCount, 39, 40);
         Assert.False(effect.IsEmitting);
@@ -107,7 +106,8 @@ public class ParticleEffectTests
     [Fact]
     public void Particles_NoSpread_LeaveAlongTheObjectsUpAxisAndFallUnderGravity()
     {
-        var (host, runner) = Make();
+        var scene = Make();
+        var host = scene.Host;
         var obj = host.Scene.CreateObject("fx");
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2); // up now points +X
         var effect = obj.AddComponent<ParticleEffect>();
@@ -120,7 +120,7 @@ public class ParticleEffectTests
 
         effect.Emit(new ParticleBurst { Count = 4, Color = Color.Red, Size = 0.5f });
         var start = effect.Particles[0];
-        runner.RunSeconds(0.5f);
+        scene.StepSeconds(0.5f);
         var later = effect.Particles[0];
 
         Assert.Equal(5f, start.Velocity.X, 3);
@@ -137,7 +137,7 @@ public class ParticleEffectTests
     [InlineData(180f)]
     public void Particles_Spread_StayWithinTheCone(float spread)
     {
-        var (host, _) = Make();
+        var host = Make().Host;
         var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
         effect.PlayOnAwake = false;
         effect.Spread = spread;
@@ -159,7 +159,8 @@ public class ParticleEffectTests
     [Fact]
     public void FadeOutAndShrink_OverLifetime()
     {
-        var (host, runner) = Make();
+        var scene = Make();
+        var host = scene.Host;
         var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
         effect.PlayOnAwake = false;
         effect.Variation = 0f;
@@ -169,7 +170,7 @@ public class ParticleEffectTests
         effect.Gravity = 0f;
 
         effect.Emit(1);
-        runner.RunSeconds(0.9f);
+        scene.StepSeconds(0.9f);
 
         var p = effect.Particles[0];
         Assert.InRange(p.Size, 0.05f, 0.15f);
@@ -179,7 +180,8 @@ public class ParticleEffectTests
     [Fact]
     public void UnscaledTime_RunsWhileTheGameIsPaused()
     {
-        var (host, runner) = Make();
+        var scene = Make();
+        var host = scene.Host;
         host.Time.TimeScale = 0f;
         var scaled = host.Scene.CreateObject("a").AddComponent<ParticleEffect>();
         var unscaled = host.Scene.CreateObject("b").AddComponent<ParticleEffect>();
@@ -190,7 +192,7 @@ public class ParticleEffectTests
             e.Variation = 0f;
         }
 
-        runner.RunSeconds(0.5f);
+        scene.StepSeconds(0.5f);
 
         Assert.Equal(20, scaled.ParticleCount);
         Assert.Equal(0, unscaled.ParticleCount);
@@ -199,16 +201,17 @@ public class ParticleEffectTests
     [Fact]
     public void Clone_OfAPlayingEffect_HasItsOwnParticles()
     {
-        var (host, runner) = Make();
+        var scene = Make();
+        var host = scene.Host;
         var source = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
         source.StartLifetime = 5f;
 
-        runner.RunFrames(1);
+        scene.Step(1);
 
         var copy = host.Scene.Instantiate(source);
-        runner.RunFrames(1);
+        scene.Step(1);
         copy.Stop(clear: true);
-        runner.RunFrames(1);
+        scene.Step(1);
 
         Assert.Equal(20, source.ParticleCount);
         Assert.Equal(0, copy.ParticleCount);
@@ -217,23 +220,24 @@ public class ParticleEffectTests
     [Fact]
     public void StopActionDisable_DeactivatesAndReplaysWhenShownAgain()
     {
-        var (host, runner) = Make();
+        var scene = Make();
+        var host = scene.Host;
         var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
         effect.StopAction = ParticleStopAction.Disable;
         effect.StartLifetime = 0.2f;
 
-        runner.RunSeconds(1.3f);
+        scene.StepSeconds(1.3f);
         Assert.False(effect.SceneObject.ActiveSelf);
 
         effect.SceneObject.SetActive(true);
-        runner.RunFrames(1);
+        scene.Step(1);
         Assert.Equal(20, effect.ParticleCount);
     }
 
     [Fact]
     public void LocalSpace_ParticlesMoveWithTheObject()
     {
-        var (host, _) = Make();
+        var host = Make().Host;
         var effect = host.Scene.CreateObject("fx").AddComponent<ParticleEffect>();
         effect.PlayOnAwake = false;
         effect.LocalSpace = true;
@@ -249,7 +253,7 @@ public class ParticleEffectTests
     [InlineData(true, 5, 7)]
     public void Play_WithChildren_PlaysTheActiveChildEffectsToo(bool withChildren, int rootCount, int childCount)
     {
-        var (host, _) = Make();
+        var host = Make().Host;
         var root = host.Scene.CreateObject("fx");
         var main = root.AddComponent<ParticleEffect>();
         var spark = root.AddChild("sparks").AddComponent<ParticleEffect>();

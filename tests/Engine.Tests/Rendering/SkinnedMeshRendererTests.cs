@@ -7,8 +7,9 @@ public class SkinnedMeshRendererTests
 {
     private static (SkinnedMeshRenderer Renderer, MemoryLogSink Log) Make()
     {
-        var log = new MemoryLogSink();
-        var host = new GameHost(new HostOptions { Log = new Log(log) });
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var log = scene.Logs;
         var r = host.Scene.CreateObject("stub").AddComponent<SkinnedMeshRenderer>();
         r.AddBlendShape(new BlendShape("Squash", new Vector3(1.5f, 0.5f, 1.5f), new Vector3(0, -0.5f, 0)));
         return (r, log);

@@ -5,46 +5,47 @@ namespace BarrelRush.Engine.Tests.Rendering;
 
 public class TrailRendererTests
 {
-    private static (HeadlessRunner Runner, TrailRenderer Trail) Make(float lifetime = 0.5f)
+    private static (SceneTest Scene, TrailRenderer Trail) Make(float lifetime = 0.5f)
     {
-        var host = new GameHost(new HostOptions { Log = new Log(new MemoryLogSink()) });
+        var scene = new SceneTest();
+        var host = scene.Host;
         var trail = host.Scene.CreateObject("chunk").AddComponent<TrailRenderer>();
         trail.Lifetime = lifetime;
         trail.MinVertexDistance = 0.05f;
-        return (new HeadlessRunner(host), trail);
+        return (scene, trail);
     }
 
-    private static void Move(HeadlessRunner runner, TrailRenderer trail, int frames, Vector3 step)
+    private static void Move(SceneTest scene, TrailRenderer trail, int frames, Vector3 step)
     {
         for (var i = 0; i < frames; i++)
         {
             trail.Transform.Position += step;
-            runner.RunFrames(1);
+            scene.Step(1);
         }
     }
 
     [Fact]
     public void Moving_LaysPointsOldestFirst_AndTheyExpireAfterTheirLifetime()
     {
-        var (runner, trail) = Make(lifetime: 0.5f);
+        var (scene, trail) = Make(lifetime: 0.5f);
 
-        Move(runner, trail, 20, new Vector3(0, 0, 0.1f));
+        Move(scene, trail, 20, new Vector3(0, 0, 0.1f));
 
         Assert.Equal(20, trail.PointCount);
         Assert.True(trail.GetPoint(0).Position.Z < trail.GetPoint(19).Position.Z);
-        runner.RunSeconds(0.3f);
+        scene.StepSeconds(0.3f);
         Assert.InRange(trail.PointCount, 1, 19);
-        runner.RunSeconds(0.25f);
+        scene.StepSeconds(0.25f);
         Assert.Equal(0, trail.PointCount);
     }
 
     [Fact]
     public void Standing_Still_AddsNoMorePoints()
     {
-        var (runner, trail) = Make(lifetime: 5f);
-        runner.RunFrames(1);
+        var (scene, trail) = Make(lifetime: 5f);
+        scene.Step(1);
 
-        Move(runner, trail, 10, new Vector3(0.01f, 0, 0)); // 0.1 in all: two steps past the 0.05 spacing
+        Move(scene, trail, 10, new Vector3(0.01f, 0, 0)); // 0.1 in all: two steps past the 0.05 spacing
 
         Assert.InRange(trail.PointCount, 2, 3);
     }
@@ -52,13 +53,13 @@ public class TrailRendererTests
     [Fact]
     public void NotEmitting_AddsNothing_ButOldPointsStillExpire()
     {
-        var (runner, trail) = Make(lifetime: 0.2f);
-        Move(runner, trail, 5, Vector3.UnitX);
+        var (scene, trail) = Make(lifetime: 0.2f);
+        Move(scene, trail, 5, Vector3.UnitX);
 
         trail.Emitting = false;
-        Move(runner, trail, 5, Vector3.UnitX);
+        Move(scene, trail, 5, Vector3.UnitX);
         Assert.Equal(5, trail.PointCount);
-        runner.RunSeconds(0.25f);
+        scene.StepSeconds(0.25f);
 
         Assert.Equal(0, trail.PointCount);
     }
@@ -66,10 +67,10 @@ public class TrailRendererTests
     [Fact]
     public void Points_BeyondMaxPoints_OldestDropped()
     {
-        var (runner, trail) = Make(lifetime: 100f);
+        var (scene, trail) = Make(lifetime: 100f);
         trail.MaxPoints = 8;
 
-        Move(runner, trail, 30, Vector3.UnitX);
+        Move(scene, trail, 30, Vector3.UnitX);
 
         var points = new List<TrailPoint>();
         trail.GetPoints(points);
@@ -95,8 +96,8 @@ public class TrailRendererTests
     [Fact]
     public void Disabled_ForgetsItsPoints()
     {
-        var (runner, trail) = Make(lifetime: 5f);
-        Move(runner, trail, 5, Vector3.UnitX);
+        var (scene, trail) = Make(lifetime: 5f);
+        Move(scene, trail, 5, Vector3.UnitX);
 
         trail.Enabled = false;
 

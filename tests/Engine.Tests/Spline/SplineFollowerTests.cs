@@ -4,14 +4,15 @@ namespace BarrelRush.Engine.Tests.Spline;
 
 public class SplineFollowerTests
 {
-    private static (GameHost Host, HeadlessRunner Runner, SplinePath Path, SplineFollower Follower) Build(params Vector3[] points)
+    private static (SceneTest Scene, SplinePath Path, SplineFollower Follower) Build(params Vector3[] points)
     {
-        var host = new GameHost(new HostOptions { Log = new Log(new MemoryLogSink()) });
+        var scene = new SceneTest(frameSeconds: 0.05f);
+        var host = scene.Host;
         var path = host.Scene.CreateObject("Track").AddComponent<SplinePath>();
         path.SetPoints(points);
         var follower = host.Scene.CreateObject("Runner Parent").AddComponent<SplineFollower>();
         follower.Spline = path;
-        return (host, new HeadlessRunner(host, 0.05f), path, follower);
+        return (scene, path, follower);
     }
 
     // Unevenly spaced points on a line: arc length, not the point index, decides where a fraction is.
@@ -25,7 +26,7 @@ public class SplineFollowerTests
     [InlineData(-1.0, 0f)]
     public void EvaluatePosition_ByArcLength(double percent, float expectedZ)
     {
-        var (_, _, path, _) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 0, 3), new Vector3(0, 0, 20));
+        var (_, path, _) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 0, 3), new Vector3(0, 0, 20));
 
         var p = path.EvaluatePosition(percent);
 
@@ -45,7 +46,7 @@ public class SplineFollowerTests
     [InlineData(2f, 0f, 0.37f, 0.0185)]
     public void Project_NearestFractionAlongThePath(float x, float y, float z, double expected)
     {
-        var (_, _, path, _) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 0, 3), new Vector3(0, 0, 20));
+        var (_, path, _) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 0, 3), new Vector3(0, 0, 20));
         path.Transform.Position = new Vector3(2, 0, 0);
 
         Assert.Equal(expected, path.Project(new Vector3(x, y, z)), 1e-4);
@@ -54,10 +55,10 @@ public class SplineFollowerTests
     [Fact]
     public void Follow_MovesAtFollowSpeed_AndFacesAlongThePath()
     {
-        var (_, runner, _, follower) = Build(new Vector3(0, 0, 0), new Vector3(10, 0, 0), new Vector3(40, 0, 0));
+        var (scene, _, follower) = Build(new Vector3(0, 0, 0), new Vector3(10, 0, 0), new Vector3(40, 0, 0));
         follower.FollowSpeed = 8f;
 
-        runner.RunFrames(20); // 1 s
+        scene.Step(20); // 1 s
 
         Assert.Equal(8f, follower.Transform.Position.X, 1);
         Assert.Equal(0.2, follower.Percent, 2);
@@ -67,15 +68,15 @@ public class SplineFollowerTests
     [Fact]
     public void Follow_TakesTheCurveAtUniformSpeed()
     {
-        var (_, runner, path, follower) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 20), new Vector3(10, 0, 40));
+        var (scene, path, follower) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 20), new Vector3(10, 0, 40));
         follower.FollowSpeed = 6f;
         var previous = follower.Transform.Position;
-        runner.RunFrames(1);
+        scene.Step(1);
         previous = follower.Transform.Position;
         var steps = new List<float>();
         for (var i = 0; i < 40; i++)
         {
-            runner.RunFrames(1);
+            scene.Step(1);
             steps.Add(Vector3.Distance(previous, follower.Transform.Position));
             previous = follower.Transform.Position;
         }
@@ -88,7 +89,7 @@ public class SplineFollowerTests
     [Fact]
     public void SetPercent_MovesAtOnce_WithoutEndNotice_AndFollowOffStaysPut()
     {
-        var (_, runner, _, follower) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 50));
+        var (scene, _, follower) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 50));
         var ends = 0;
         follower.EndReached += _ => ends++;
         follower.Follow = false;
@@ -97,7 +98,7 @@ public class SplineFollowerTests
         follower.SetPercent(1.0);
         Assert.Equal(50f, follower.Transform.Position.Z, 2);
         follower.SetPercent(0.4);
-        runner.RunFrames(10);
+        scene.Step(10);
 
         Assert.Equal(20f, follower.Transform.Position.Z, 2);
         Assert.Equal(0, ends);
@@ -106,12 +107,12 @@ public class SplineFollowerTests
     [Fact]
     public void Follow_ReachingTheEnd_StopsThereAndNotifiesOnce()
     {
-        var (_, runner, _, follower) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 5));
+        var (scene, _, follower) = Build(new Vector3(0, 0, 0), new Vector3(0, 0, 5));
         var ends = 0;
         follower.EndReached += _ => ends++;
         follower.FollowSpeed = 10f;
 
-        runner.RunFrames(30);
+        scene.Step(30);
 
         Assert.Equal(1.0, follower.Percent);
         Assert.Equal(5f, follower.Transform.Position.Z, 3);

@@ -125,10 +125,10 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2f, new FilePreferenceStore(FilePath, _log).GetFloat("Holder (1)"));
 
         // Within the game, the host writes a changed frame without anyone calling Flush.
-        var host = new GameHost(new HostOptions { Log = _log, Preferences = store });
+        var scene = new SceneTest(log => new HostOptions { Log = log, Preferences = store }, logs: _sink);
         store.SetFloat("Holder (1)", 3f);
         store.SetFloat("Holder (2)", 4f);
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step(1);
         Assert.False(store.HasPendingChanges);
         var reopened = new FilePreferenceStore(FilePath, _log);
         Assert.Equal(3f, reopened.GetFloat("Holder (1)"));
@@ -143,11 +143,11 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "preferences.json");
         var store = new FilePreferenceStore(path, _log);
-        var host = new GameHost(new HostOptions { Log = _log, Preferences = store });
+        var scene = new SceneTest(log => new HostOptions { Log = log, Preferences = store }, logs: _sink);
         Directory.Delete(folder);
 
         store.SetInt("a", 1);
-        new HeadlessRunner(host).RunFrames(5);
+        scene.Step(5);
         Assert.False(store.HasPendingChanges);
         store.SetInt("a", 2);
         store.Flush();

@@ -225,7 +225,7 @@ public sealed class SaveStoreTests : IDisposable
     public void FileSaveStore_SavesOfAFrame_ReadBackAtOnceAndReachDiskAtFrameEnd()
     {
         var store = new FileSaveStore(SavesFolder, _log);
-        var host = new GameHost(new HostOptions { Log = _log, Saves = store });
+        var scene = new SceneTest(log => new HostOptions { Log = log, Saves = store }, logs: _sink);
         var path = store.PathFor("PlayerData");
         for (var coin = 1; coin <= 30; coin++)
         {
@@ -237,7 +237,7 @@ public sealed class SaveStoreTests : IDisposable
         Assert.False(File.Exists(path));
         Assert.True(store.HasPendingChanges);
 
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step(1);
 
         Assert.False(store.HasPendingChanges);
         Assert.Equal([path], Directory.GetFiles(SavesFolder));
@@ -245,7 +245,7 @@ public sealed class SaveStoreTests : IDisposable
 
         // A save right before quitting is written by the shutdown, not lost with the last frame.
         store.Save("PlayerData", new SampleRecord { money = 31 }, SampleJsonContext.Default.SampleRecord);
-        host.Shutdown();
+        scene.Host.Shutdown();
         Assert.Equal(31f, new FileSaveStore(SavesFolder, _log).Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.money);
         Assert.Empty(_sink.Errors);
     }
@@ -254,21 +254,21 @@ public sealed class SaveStoreTests : IDisposable
     public void FileSaveStore_WriteFails_OneErrorRecordStillReadsThenWrittenOnRecovery()
     {
         var store = new FileSaveStore(SavesFolder, _log);
-        var host = new GameHost(new HostOptions { Log = _log, Saves = store });
+        var scene = new SceneTest(log => new HostOptions { Log = log, Saves = store }, logs: _sink);
         Directory.Delete(SavesFolder);
 
         store.Save("PlayerData", new SampleRecord { level = 2 }, SampleJsonContext.Default.SampleRecord);
-        new HeadlessRunner(host).RunFrames(5);
+        scene.Step(5);
         Assert.False(store.HasPendingChanges);
         store.Save("PlayerData", new SampleRecord { level = 3 }, SampleJsonContext.Default.SampleRecord);
-        new HeadlessRunner(host).RunFrames(5);
+        scene.Step(5);
 
         Assert.Contains(store.PathFor("PlayerData"), Assert.Single(_sink.Errors).Message);
         Assert.Equal(3, store.Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
 
         Directory.CreateDirectory(SavesFolder);
         store.Save("PlayerData", new SampleRecord { level = 4 }, SampleJsonContext.Default.SampleRecord);
-        new HeadlessRunner(host).RunFrames(1);
+        scene.Step(1);
         Assert.Equal(4, new FileSaveStore(SavesFolder, _log).Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
         Assert.Single(_sink.Errors);
     }

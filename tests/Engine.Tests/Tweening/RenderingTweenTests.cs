@@ -14,7 +14,7 @@ public class RenderingTweenTests
         a.SharedMaterial = shared;
         b.SharedMaterial = shared;
         a.TweenColor(new Color(0, 1, 0, 0), 1f);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         TweenWorld.Near(new Vector4(0.5f, 0.5f, 0, 0.5f), a.Material.Color.ToVector4());
         Assert.Equal(new Color(1, 0, 0, 1), shared.Color);
         Assert.Same(shared, b.SharedMaterial);
@@ -26,7 +26,7 @@ public class RenderingTweenTests
         var w = new TweenWorld();
         var material = new Material(new Color(0.83f, 1, 1, 0));
         w.Tweens.Fade(material, 1f, 0.5f);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         TweenWorld.Near(new Vector4(0.83f, 1, 1, 0.5f), material.Color.ToVector4());
         Assert.Equal(1, w.Tweens.StopAll(material, complete: true));
         Assert.Equal(1f, material.Color.A);
@@ -40,12 +40,12 @@ public class RenderingTweenTests
         var shape = skin.AddBlendShape("squash");
         var done = false;
         skin.TweenBlendShapeWeight(shape, 100f, 1f).WhenDone(() => done = true);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         TweenWorld.Near(25f, skin.GetBlendShapeWeight(shape));
         Component.Destroy(skin);
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.False(done);
         Assert.Equal(0, w.Tweens.Count);
-        Assert.Empty(w.Sink.Errors);
+        Assert.Empty(w.Logs.Errors);
     }
 }

@@ -33,7 +33,7 @@ public class SequenceTests
         var (seq, t, _) = Build(w);
         Assert.Equal(2.5f, seq.Length);
         Assert.Equal(1, w.Tweens.Count);
-        w.Run(at);
+        w.StepSeconds(at);
         TweenWorld.Near(new Vector3(x, y, 0), t.Position);
     }
 
@@ -42,11 +42,11 @@ public class SequenceTests
     {
         var w = new TweenWorld();
         var (seq, _, log) = Build(w);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         Assert.Equal(new[] { "call at 0.25" }, log);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         Assert.Equal(new[] { "call at 0.25", "first done", "call at 1" }, log);
-        w.Run(1.5f);
+        w.StepSeconds(1.5f);
         Assert.Equal("sequence done", log[^1]);
         Assert.False(seq.Tween.IsActive);
         Assert.Equal(0, w.Tweens.Count);
@@ -63,9 +63,9 @@ public class SequenceTests
         var w = new TweenWorld();
         var (seq, t, log) = Build(w);
         seq.Tween.WithLoops(2, mode);
-        w.Run(at);
+        w.StepSeconds(at);
         TweenWorld.Near(x, t.Position.X);
-        w.Run(5f - at);
+        w.StepSeconds(5f - at);
         TweenWorld.Near(xEnd, t.Position.X);
         Assert.False(seq.Tween.IsActive);
         Assert.Equal(calls, log.Count(e => e == "call at 1"));
@@ -76,7 +76,7 @@ public class SequenceTests
     {
         var w = new TweenWorld();
         var (seq, t, log) = Build(w);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         seq.Tween.Complete();
         Assert.Equal(new Vector3(4, 1, 0), t.Position);
         Assert.Equal(new[] { "call at 0.25", "first done", "call at 1", "sequence done" }, log);
@@ -87,9 +87,9 @@ public class SequenceTests
     {
         var w = new TweenWorld();
         var (seq, t, log) = Build(w);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         Assert.Equal(1, t.StopTweens());
-        w.Run(3f);
+        w.StepSeconds(3f);
         Assert.False(seq.Tween.IsActive);
         TweenWorld.Near(new Vector3(1, 1, 0), t.Position);
         Assert.Equal(new[] { "call at 0.25" }, log);
@@ -101,11 +101,11 @@ public class SequenceTests
         var w = new TweenWorld();
         var t = w.Obj();
         var running = t.TweenX(4f, 1f);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         var seq = w.Tweens.Sequence().Then(running);
         Assert.Equal(0f, seq.Length);
-        Assert.NotEmpty(w.Sink.Warnings);
-        w.Run(0.75f);
+        Assert.NotEmpty(w.Logs.Warnings);
+        w.StepSeconds(0.75f);
         Assert.Equal(4f, t.Position.X);
     }
 }

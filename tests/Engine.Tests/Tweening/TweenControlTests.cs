@@ -15,10 +15,10 @@ public class TweenControlTests
         var killed = 0;
         var updates = 0;
         var tween = t.TweenX(4f, 1f).WhenDone(() => done++).WhenKilled(() => killed++).WhenUpdated(() => updates++);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         tween.Stop(complete);
         var updatesAtStop = updates;
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.False(tween.IsActive);
         TweenWorld.Near(xAfter, t.Position.X);
         Assert.Equal(doneCalls, done);
@@ -51,7 +51,7 @@ public class TweenControlTests
         b.TweenX(4f, 1f);
         var stopped = a.SceneObject.StopTweens();
         Assert.Equal(3, stopped);
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.Equal(0f, a.Position.X);
         Assert.Equal(0f, x);
         Assert.Equal(4f, child.LocalPosition.X);
@@ -72,7 +72,7 @@ public class TweenControlTests
         Assert.Equal(1, component.StopTweens(complete: true));
         Assert.Equal(1f, x);
         Assert.Equal(1, w.Tweens.StopAll(material));
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.Equal(0f, y);
         Assert.Equal(4f, a.Position.X);
     }
@@ -87,14 +87,14 @@ public class TweenControlTests
         var x = 0f;
         var other = w.Obj("Other");
         w.Tweens.Value(() => x, v => x = v, 1f, 1f).LinkTo(other.SceneObject).WhenDone(() => calls++);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         Component.Destroy(t.SceneObject);
         Component.Destroy(other.SceneObject);
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.False(tween.IsActive);
         Assert.Equal(0, calls);
         Assert.Equal(0, w.Tweens.Count);
-        Assert.Empty(w.Sink.Errors);
+        Assert.Empty(w.Logs.Errors);
     }
 
     [Fact]
@@ -103,13 +103,13 @@ public class TweenControlTests
         var w = new TweenWorld();
         var t = w.Obj();
         var old = t.TweenX(1f, 0.25f);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         Assert.False(old.IsActive);
         Assert.True(w.Tweens.PooledCount > 0);
         var fresh = t.TweenY(4f, 1f);
         old.Stop();
         old.Pause();
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.NotEqual(old, fresh);
         Assert.Equal(4f, t.Position.Y);
     }
@@ -120,18 +120,18 @@ public class TweenControlTests
         var w = new TweenWorld();
         var t = w.Obj();
         var tween = t.TweenX(4f, 1f);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         tween.Pause();
         Assert.False(tween.IsPlaying);
         Assert.True(tween.IsActive);
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.Equal(1f, t.Position.X);
         tween.Resume();
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         Assert.Equal(2f, t.Position.X);
         tween.Restart();
         Assert.Equal(0f, t.Position.X);
-        w.Run(0.75f);
+        w.StepSeconds(0.75f);
         Assert.Equal(3f, t.Position.X);
     }
 
@@ -148,9 +148,9 @@ public class TweenControlTests
             Leg(x > 0 ? -1f : 1f);
         });
         Leg(1f);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         TweenWorld.Near(1f, t.Position.X);
-        w.Run(1f + TweenWorld.Frame);
+        w.StepSeconds(1f + TweenWorld.Frame);
         Assert.Equal(3, legs);
         // The fourth leg has had one frame of its half second back towards -1.
         TweenWorld.Near(0.75f, t.Position.X);
@@ -165,11 +165,11 @@ public class TweenControlTests
         w.Tweens.Call(0.25f, () => throw new InvalidOperationException("boom"));
         var broken = w.Tweens.Value(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1f, 1f);
         t.TweenX(4f, 1f);
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.Equal(4f, t.Position.X);
         Assert.False(broken.IsActive);
-        Assert.Contains(w.Sink.Errors, e => e.Message.Contains("boom", StringComparison.Ordinal));
-        Assert.Single(w.Sink.Errors, e => e.Message.Contains("bad setter", StringComparison.Ordinal));
+        Assert.Contains(w.Logs.Errors, e => e.Message.Contains("boom", StringComparison.Ordinal));
+        Assert.Single(w.Logs.Errors, e => e.Message.Contains("bad setter", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -195,9 +195,9 @@ public class TweenControlTests
         doomed.TweenX(4f, 1f).WhenKilled(() => calls++);
         var loose = w.Tweens.Value(() => x, v => x = v, 1f, 1f).WhenKilled(() => calls++);
         var call = w.Tweens.Call(0.5f, () => calls++);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         w.Host.Scenes.Load("Next");
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.Equal(0, calls);
         Assert.False(loose.IsActive);
         Assert.False(call.IsActive);

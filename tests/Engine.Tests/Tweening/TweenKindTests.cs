@@ -112,12 +112,12 @@ public class TweenKindTests
         var (setup, mid, end) = Cases[name];
         var w = new TweenWorld();
         var read = setup(w);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         TweenWorld.Near(mid, read());
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         TweenWorld.Near(end, read());
         Assert.Equal(0, w.Tweens.Count);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         TweenWorld.Near(end, read());
     }
 
@@ -127,9 +127,9 @@ public class TweenKindTests
         var w = new TweenWorld();
         var t = w.Obj();
         t.TweenX(4f, 1f);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         t.Position = t.Position with { Y = 5f };
-        w.Run(0.75f);
+        w.StepSeconds(0.75f);
         TweenWorld.Near(new Vector3(4, 5, 0), t.Position);
     }
 
@@ -139,9 +139,9 @@ public class TweenKindTests
         var w = new TweenWorld();
         var c = Color.White;
         w.Tweens.Fade(() => c, v => c = v, 0f, 1f);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         c = c with { R = 0f, G = 1f };
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         TweenWorld.Near(new Vector4(0, 1, 1, 0), c.ToVector4());
     }
 
@@ -159,7 +159,7 @@ public class TweenKindTests
         var min = float.MaxValue;
         for (var i = 0; i < 8; i++)
         {
-            w.Runner.RunFrames(1);
+            w.Step(1);
             max = MathF.Max(max, t.LocalScale.X);
             min = MathF.Min(min, t.LocalScale.X);
         }
@@ -189,7 +189,7 @@ public class TweenKindTests
         var endY = local ? 1f : 1f;
         for (var frame = 1; frame <= 16; frame++)
         {
-            w.Runner.RunFrames(1);
+            w.Step(1);
             var y = local ? t.LocalPosition.Y : t.Position.Y;
             var along = frame / 16f;
             baseline = startY + (endY - startY) * along;
@@ -218,7 +218,7 @@ public class TweenKindTests
         var frames = 0;
         while (t.HasTweens() && frames++ < 1000)
         {
-            w.Runner.RunFrames(1);
+            w.Step(1);
             for (var i = 0; i < points.Length; i++)
             {
                 closest[i] = MathF.Min(closest[i], Vector3.Distance(points[i], t.Position));
@@ -238,10 +238,10 @@ public class TweenKindTests
         var t = w.Obj();
         // Two stretches of 2 units each, at 2 units per second: 2 seconds.
         var tween = t.FollowPath(new[] { new Vector3(2, 0, 0), new Vector3(2, 0, 2) }, 2f).AsSpeed();
-        w.Run(1f);
+        w.StepSeconds(1f);
         TweenWorld.Near(new Vector3(2, 0, 0), t.Position);
         TweenWorld.Near(2f, tween.Duration);
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.False(tween.IsActive);
         TweenWorld.Near(new Vector3(2, 0, 2), t.Position);
     }

@@ -18,10 +18,10 @@ public class TweenOptionTests
         var t = w.Obj();
         var done = 0;
         var tween = t.TweenX(4f, 1f).WithLoops(loops, mode).WhenDone(() => done++);
-        w.Run(at);
+        w.StepSeconds(at);
         TweenWorld.Near(xAt, t.Position.X);
         Assert.True(tween.IsActive);
-        w.Run(loops - at);
+        w.StepSeconds(loops - at);
         TweenWorld.Near(xEnd, t.Position.X);
         Assert.False(tween.IsActive);
         Assert.Equal(1, done);
@@ -34,7 +34,7 @@ public class TweenOptionTests
         var t = w.Obj();
         var done = false;
         var tween = t.TweenX(4f, 0.5f).WithLoops(-1, LoopMode.PingPong).WhenDone(() => done = true);
-        w.Run(10.25f);
+        w.StepSeconds(10.25f);
         Assert.True(tween.IsPlaying);
         Assert.False(done);
         TweenWorld.Near(2f, t.Position.X);
@@ -48,7 +48,7 @@ public class TweenOptionTests
         t.TweenPosition(new Vector3(0, 1.5f, 0), 1f).Relative();
         var x = 5f;
         w.Tweens.Value(() => x, v => x = v, -2f, 1f).Relative();
-        w.Run(1f);
+        w.StepSeconds(1f);
         TweenWorld.Near(new Vector3(1, 3.5f, 3), t.Position);
         TweenWorld.Near(3f, x);
     }
@@ -62,11 +62,11 @@ public class TweenOptionTests
         var startUp = t.Up;
         var startForward = t.Forward;
         t.TweenLocalRotation(new Vector3(0, 0, -360), 1f).Relative();
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         // Half a turn about its own forward axis: forward unchanged, up reversed.
         TweenWorld.Near(startForward, t.Forward);
         TweenWorld.Near(-startUp, t.Up);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         TweenWorld.Near(startUp, t.Up);
         Assert.False(t.HasTweens());
     }
@@ -79,10 +79,10 @@ public class TweenOptionTests
         var w = new TweenWorld();
         var t = w.Obj();
         var tween = t.TweenZ(distance, speed).AsSpeed();
-        w.Run(seconds - TweenWorld.Frame);
+        w.StepSeconds(seconds - TweenWorld.Frame);
         Assert.True(tween.IsActive);
         TweenWorld.Near(distance * (1f - TweenWorld.Frame / seconds), t.Position.Z);
-        w.Run(TweenWorld.Frame);
+        w.StepSeconds(TweenWorld.Frame);
         Assert.False(tween.IsActive);
         TweenWorld.Near(distance, t.Position.Z);
     }
@@ -93,15 +93,15 @@ public class TweenOptionTests
         var w = new TweenWorld();
         var t = w.Obj();
         var tween = t.TweenX(10f, 10f).AsSpeed().WithDelay(0.5f);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         Assert.Equal(0f, t.Position.X);
         t.Position = new Vector3(5, 0, 0);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         // The trip is measured from 5, where the object stood when the delay ran out.
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         TweenWorld.Near(7.5f, t.Position.X);
         TweenWorld.Near(0.5f, tween.Duration);
-        w.Run(0.25f);
+        w.StepSeconds(0.25f);
         TweenWorld.Near(10f, t.Position.X);
     }
 
@@ -118,13 +118,13 @@ public class TweenOptionTests
         w.Tweens.Call(0.5f, () => scaledCall = true);
         w.Tweens.Call(0.5f, () => unscaledCall = true).Unscaled();
         w.Host.Time.TimeScale = 0f;
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.Equal(0f, scaled.Position.X);
         Assert.False(scaledCall);
         Assert.Equal(4f, unscaled.Position.X);
         Assert.True(unscaledCall);
         w.Host.Time.TimeScale = 1f;
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         TweenWorld.Near(2f, scaled.Position.X);
         Assert.True(scaledCall);
     }
@@ -135,11 +135,11 @@ public class TweenOptionTests
         var w = new TweenWorld();
         var calls = 0;
         w.Tweens.Call(0.5f, () => calls++);
-        w.Run(0.5f - TweenWorld.Frame);
+        w.StepSeconds(0.5f - TweenWorld.Frame);
         Assert.Equal(0, calls);
-        w.Run(TweenWorld.Frame);
+        w.StepSeconds(TweenWorld.Frame);
         Assert.Equal(1, calls);
-        w.Run(1f);
+        w.StepSeconds(1f);
         Assert.Equal(1, calls);
     }
 
@@ -151,7 +151,7 @@ public class TweenOptionTests
         var done = 0;
         t.TweenScale(3f, 0f).WhenDone(() => done++);
         Assert.Equal(Vector3.One, t.LocalScale);
-        w.Runner.RunFrames(1);
+        w.Step(1);
         Assert.Equal(new Vector3(3f), t.LocalScale);
         Assert.Equal(1, done);
     }

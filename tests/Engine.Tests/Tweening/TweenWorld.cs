@@ -3,22 +3,15 @@ using System.Numerics;
 namespace BarrelRush.Engine.Tests.Tweening;
 
 /// <summary>A headless host stepped in sixteenths of a second, so tween times land exactly on frames.</summary>
-internal sealed class TweenWorld
+internal sealed class TweenWorld : SceneTest
 {
     public const float Frame = 1f / 16f;
 
     public TweenWorld()
+        : base(frameSeconds: Frame)
     {
-        Host = new GameHost(new HostOptions { Log = new Log(Sink), Seed = 1 });
         Host.Tweens.DefaultEase = Ease.Linear;
-        Runner = new HeadlessRunner(Host, Frame);
     }
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public GameHost Host { get; }
-
-    public HeadlessRunner Runner { get; }
 
     public TweenRunner Tweens => Host.Tweens;
 
@@ -28,9 +21,6 @@ internal sealed class TweenWorld
         o.Transform.LocalPosition = position;
         return o.Transform;
     }
-
-    /// <summary>Runs whole frames covering <paramref name="seconds"/>.</summary>
-    public void Run(float seconds) => Runner.RunFrames((int)MathF.Round(seconds / Frame));
 
     public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

@@ -45,7 +45,7 @@ public class UiTweenTests
     {
         var w = new TweenWorld();
         var read = Cases[name].Setup(w);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         TweenWorld.Near(Cases[name].Mid, read());
     }
 
@@ -59,9 +59,9 @@ public class UiTweenTests
         var hidden = false;
         bar.TweenFillAmount(1f, 1f).WhenDone(() => hidden = true);
         bar.Transform.TweenScale(2f, 1f);
-        w.Run(0.5f);
+        w.StepSeconds(0.5f);
         Assert.Equal(1, bar.StopTweens());
-        w.Run(1f);
+        w.StepSeconds(1f);
         TweenWorld.Near(0.5f, bar.FillAmount);
         Assert.False(hidden);
         Assert.Equal(new Vector3(2f), bar.Transform.LocalScale);

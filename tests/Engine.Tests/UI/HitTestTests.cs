@@ -124,14 +124,14 @@ public class HitTestTests
         ui.AddImage("Blocker", new Vector2(200, 200), new Vector2(200, 200));
         ui.Script.Add(InputEvent.Down(1, 100, 100), InputEvent.Move(2, 400, 800), InputEvent.Up(3), InputEvent.Down(4, 400, 800));
 
-        ui.Runner.RunFrames(1);
+        ui.Step(1);
         Assert.True(ui.Host.Input.IsPointerOverUI);
         Assert.True(ui.Host.Input.PointerDownOnUI);
         Assert.True(ui.Host.Input.PointerDown);
-        ui.Runner.RunFrames(1);
+        ui.Step(1);
         Assert.False(ui.Host.Input.IsPointerOverUI);
         Assert.False(ui.Host.Input.PointerDownOnUI);
-        ui.Runner.RunFrames(2);
+        ui.Step(2);
         Assert.True(ui.Host.Input.PointerDown);
         Assert.False(ui.Host.Input.PointerDownOnUI);
     }
@@ -141,23 +141,23 @@ public class HitTestTests
     {
         var ui = new UiFixture();
         ui.Script.Add(InputEvent.Move(1, 100, 100));
-        ui.Runner.RunFrames(3);
+        ui.Step(3);
         Assert.False(ui.Host.Input.IsPointerOverUI);
 
         // Nothing about the pointer changes from here on; only the interface under it does.
         var panel = ui.AddImage("Panel", new Vector2(200, 200), new Vector2(200, 200));
-        ui.Runner.RunFrames(1);
+        ui.Step(1);
         Assert.True(ui.Host.Input.IsPointerOverUI);
         Assert.Same(panel, ui.Host.Input.Ui.Hovered);
 
         panel.SceneObject.SetActive(false);
-        ui.Runner.RunFrames(1);
+        ui.Step(1);
         Assert.False(ui.Host.Input.IsPointerOverUI);
         Assert.Null(ui.Host.Input.Ui.Hovered);
 
         panel.SceneObject.SetActive(true);
         panel.RectTransform.AnchoredPosition = new Vector2(800, 800);
-        ui.Runner.RunFrames(1);
+        ui.Step(1);
         Assert.False(ui.Host.Input.IsPointerOverUI);
     }
 }

@@ -32,7 +32,7 @@ public class InputFieldTests
         Assert.True(field.IsFocused);
 
         ui.Script.Add(InputEvent.Typed(ui.Host.Time.FrameCount + 1, typed));
-        ui.Runner.RunFrames(1);
+        ui.Step(1);
 
         Assert.Equal(expected, field.Text);
         Assert.Equal(expected, shown.Content);
@@ -73,8 +73,8 @@ public class InputFieldTests
             ui.Script.Add(InputEvent.KeyPress(f += 1, k), InputEvent.KeyRelease(f += 1, k));
         }
 
-        ui.Runner.RunUntil(() => ui.Script.Finished, 100);
-        ui.Runner.RunFrames(1);
+        ui.StepUntil(() => ui.Script.Finished, 100, "the input script played out");
+        ui.Step(1);
 
         Assert.Equal(expected, field.Text);
         Assert.InRange(field.CaretPosition, 0, field.Text.Length);
@@ -101,7 +101,7 @@ public class InputFieldTests
             InputEvent.KeyPress(f + 7, Key.Enter), InputEvent.KeyRelease(f + 8, Key.Enter),
             InputEvent.Typed(f + 9, "9"));
 
-        ui.Runner.RunFrames(10);
+        ui.Step(10);
 
         Assert.Equal("1.5", field.Text);
         Assert.Equal(new[] { "125", "15", "1.5" }, changes);
@@ -123,7 +123,7 @@ public class InputFieldTests
         ui.Click(new Vector2(100, 100));
         ui.Click(new Vector2(400, 800));
         ui.Script.Add(InputEvent.Typed(ui.Host.Time.FrameCount + 1, "abc"));
-        ui.Runner.RunFrames(1);
+        ui.Step(1);
 
         Assert.Equal(1, ended);
         Assert.Equal("", field.Text);

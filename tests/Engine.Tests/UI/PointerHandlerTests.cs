@@ -69,7 +69,7 @@ public class PointerHandlerTests
         trigger.OnPointerDown.AddListener(() => frames.Add(ui.Host.Input.Frame));
         ui.Script.Add(InputEvent.Down(2, 100, 100), InputEvent.Up(6), InputEvent.Down(8, 400, 800), InputEvent.Up(9));
 
-        ui.Runner.RunFrames(10);
+        ui.Step(10);
 
         Assert.Equal(new[] { 2 }, frames);
     }
@@ -88,6 +88,6 @@ public class PointerHandlerTests
         ui.Click(OnButton);
 
         Assert.True(clicked);
-        Assert.Contains(ui.Sink.Entries, e => e.Message.Contains("boom"));
+        Assert.Contains(ui.Logs.Entries, e => e.Message.Contains("boom"));
     }
 }

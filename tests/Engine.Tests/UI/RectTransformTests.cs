@@ -30,7 +30,7 @@ public class RectTransformTests
         Assert.Equal(430, box.ScreenRect.X);
 
         ui.Host.Screen.Resize(720, 960);
-        ui.Runner.RunFrames(1);
+        ui.Step(1);
 
         Assert.Equal(new RectangleF(610, 895, 100, 50), box.ScreenRect);
         Assert.Equal(680, bar.ScreenRect.Width);
@@ -66,7 +66,7 @@ public class RectTransformTests
         var clone = ui.Host.Scene.Instantiate(template, new Vector3(400, 700, 0), Quaternion.Identity);
         clone.Transform.SetParent(panel.Transform, keepWorld: true);
         clone.Transform.LocalScale = Vector3.One;
-        ui.Runner.RunFrames(1);
+        ui.Step(1);
 
         var r = clone.GetComponent<RectTransform>()!.ScreenRect;
         Assert.Equal(new RectangleF(380, 680, 40, 40), r);

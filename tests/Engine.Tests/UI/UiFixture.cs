@@ -3,27 +3,18 @@ using System.Numerics;
 namespace BarrelRush.Engine.Tests.UI;
 
 /// <summary>A host with one canvas (1080x1920 reference) and scripted input, for UI tests.</summary>
-internal sealed class UiFixture
+internal sealed class UiFixture : SceneTest
 {
     public UiFixture(int width = 540, int height = 960)
     {
-        Sink = new MemoryLogSink();
-        Host = new GameHost(new HostOptions { Log = new Log(Sink) });
         Host.Screen.Resize(width, height);
         Script = new ScriptedInputSource();
         Host.Input.Source = Script;
-        Runner = new HeadlessRunner(Host);
         CanvasObject = Host.Scene.CreateObject("Canvas");
         Canvas = CanvasObject.AddComponent<Canvas>();
     }
 
-    public GameHost Host { get; }
-
-    public MemoryLogSink Sink { get; }
-
     public ScriptedInputSource Script { get; }
-
-    public HeadlessRunner Runner { get; }
 
     public SceneObject CanvasObject { get; }
 
@@ -46,6 +37,6 @@ internal sealed class UiFixture
         var frame = Host.Time.FrameCount + 1;
         var up = release ?? press;
         Script.Add(InputEvent.Down(frame, press.X, press.Y), InputEvent.Up(frame + holdFrames, up.X, up.Y));
-        Runner.RunFrames(holdFrames + 1);
+        Step(holdFrames + 1);
     }
 }

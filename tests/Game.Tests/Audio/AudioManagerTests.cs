@@ -50,11 +50,11 @@ public class AudioManagerTests
         foreach (var id in GameSoundIds)
         {
             AudioManager.instance!.Play(id);
-            test.Runner.RunFrames(30);
+            test.Step(30);
         }
 
-        Assert.Empty(test.LogSink.Errors);
-        Assert.Empty(test.LogSink.Warnings);
+        Assert.Empty(test.Logs.Errors);
+        Assert.Empty(test.Logs.Warnings);
         Assert.Equal(GameSoundIds, output.Played.Skip(1).Select(p => p.ClipName));
         Assert.All(output.Played.Skip(1), p => Assert.False(p.Loop));
     }
@@ -74,7 +74,7 @@ public class AudioManagerTests
 
         Assert.Equal(6, audio.audioSources.Count);
         Assert.All(audio.audioSources, o => Assert.True(o.GetComponent<AudioSource>()!.IsPlaying));
-        test.Runner.RunSeconds(3f);
+        test.StepSeconds(3f);
         audio.Play("CoinStub");
         Assert.Equal(6, audio.audioSources.Count);
         Assert.Equal(6, audio.SceneObject.Transform.ChildCount);
@@ -110,14 +110,38 @@ public class AudioManagerTests
         for (var i = 0; i < 5; i++)
         {
             manager.Play("Ping");
-            test.Runner.RunFrames(1);
+            test.Step(1);
         }
         Assert.Equal([0.6f, 0.6f, 0.7f, 0.7f, 0.7f], output.Played.Select(p => MathF.Round(p.Pitch, 3)));
 
         // The fifth play started a ramp; once its reset time has passed the pitch is back at the start.
-        test.Runner.RunSeconds(0.6f);
+        test.StepSeconds(0.6f);
         manager.Play("Ping");
         Assert.Equal(0.6f, output.Played[^1].Pitch, 3);
+    }
+
+    [Fact]
+    public void PitchingSound_FirstPlayedDuringAnotherSoundsRamp_PlaysAtItsStartPitch()
+    {
+        var output = new RecordingAudioOutput();
+        using var test = new GameTestHost(audio: output);
+        test.StartGameScene();
+        var audio = AudioManager.instance!;
+        AudioManager.PitchSound Ping(string id, float start) => new()
+        {
+            id = id, clip = new AudioClip(id, new float[200], 22050), startPitch = start, pitchIncrease = 0.1f, endPitch = 1f,
+            resetTime = 0.5f,
+        };
+        audio.pitchingSounds = [Ping("A", 0.5f), Ping("B", 0.8f)];
+        output.Clear();
+
+        audio.Play("A");
+        test.Step(1);
+        audio.Play("B");
+        test.Step(1);
+        audio.Play("B");
+
+        Assert.Equal([("A", 0.6f), ("B", 0.8f), ("B", 0.9f)], output.Played.Select(p => (p.ClipName, MathF.Round(p.Pitch, 3))));
     }
 
     [Fact]
@@ -129,12 +153,12 @@ public class AudioManagerTests
         var audio = AudioManager.instance!;
         audio.pitchingSounds.Add(new AudioManager.PitchSound { id = "CoinStub", clip = audio.simpleSounds[0].clip });
         output.Clear();
-        test.LogSink.Clear();
+        test.Logs.Clear();
 
         audio.Play("NoSuchSound");
         audio.Play("CoinStub");
 
-        Assert.Equal("[SoundManager] There is no Sound Info with the given id: NoSuchSound", Assert.Single(test.LogSink.Errors).Message);
+        Assert.Equal("[SoundManager] There is no Sound Info with the given id: NoSuchSound", Assert.Single(test.Logs.Errors).Message);
         Assert.Empty(output.Played);
         Assert.Equal(AudioManager.InitialSourceCount, audio.audioSources.Count);
     }
@@ -150,7 +174,7 @@ public class AudioManagerTests
         for (var i = 0; i < 2; i++)
         {
             PanelManager.GetPanel<GamePlayPanel>()!.RetryButtonClicked();
-            test.Runner.RunFrames(2);
+            test.Step(2);
         }
 
         Assert.Same(first, AudioManager.instance);

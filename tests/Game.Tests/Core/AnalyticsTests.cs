@@ -74,9 +74,9 @@ public class AnalyticsTests : IDisposable
         test.StartGameScene();
 
         Assert.Null(Ombrel.Core);
-        Assert.Contains(test.LogSink.Errors, e => e.Message == "Ombrel is not initialized");
+        Assert.Contains(test.Logs.Errors, e => e.Message == "Ombrel is not initialized");
         PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
-        Assert.Contains(test.LogSink.Errors, e => e.Message == "Level Started Event Error: Ombrel is not initialized ");
+        Assert.Contains(test.Logs.Errors, e => e.Message == "Level Started Event Error: Ombrel is not initialized ");
         Assert.False(File.Exists(Path.Combine(_folder, Ombrel.AnalyticsFileName)));
     }
 
@@ -111,7 +111,7 @@ public class AnalyticsTests : IDisposable
 
         File.WriteAllText(path, "{\"interstitial_wait_time\": 99}");
         test.Host.Scenes.Load(Constants.LEVEL_BASE);
-        test.Runner.RunFrames(2);
+        test.Step(2);
 
         Assert.Equal(30, RemoteVariables.interstitialWaitTime);
         Assert.Same(holder, RemoteVariables.instance);

@@ -15,7 +15,7 @@ public class GameControllerTests
         Assert.Equal(1, stored!.level);
         Assert.Equal(test.Content.Tuning.Upgrades.Select(u => u.UpgradeName), stored.upgrades.Select(u => u.name));
         Assert.Equal("Tutorial", test.Host.Scene.FindComponent<LevelManager>()!.curLevel!.Name);
-        Assert.True(test.LogSink.Contains("Tutorial level loaded."));
+        Assert.True(test.Logs.Contains("Tutorial level loaded."));
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public class GameControllerTests
         var manager = test.Host.Scene.FindComponent<LevelManager>()!;
         Assert.Null(manager.curLevel);
         Assert.Empty(manager.Transform.Children);
-        Assert.Empty(test.LogSink.Errors);
+        Assert.Empty(test.Logs.Errors);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class GameControllerTests
         TestScenes.RegisterGameScene(test, upgrades: table);
         test.StartGameScene();
         var gc = test.Controller;
-        test.LogSink.Clear();
+        test.Logs.Clear();
 
         var result = missing switch
         {
@@ -119,7 +119,7 @@ public class GameControllerTests
         };
 
         Assert.Equal(-1f, result);
-        Assert.Contains(test.LogSink.Errors, e => e.Message == "No such upgrade found");
+        Assert.Contains(test.Logs.Errors, e => e.Message == "No such upgrade found");
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class GameControllerTests
         var before = PlayerDataTests.Describe(data);
 
         test.Host.Scenes.Load(Constants.LEVEL_BASE);
-        test.Runner.RunFrames(2);
+        test.Step(2);
 
         var reloaded = test.Controller.playerData;
         Assert.NotSame(data, reloaded);
@@ -170,7 +170,7 @@ public class GameControllerTests
 
         test.StartGameScene();
 
-        var error = Assert.Single(test.LogSink.Errors);
+        var error = Assert.Single(test.Logs.Errors);
         Assert.Contains("PlayerData", error.Message);
         Assert.Equal(1, test.Controller.playerData.level);
         Assert.Equal(7, test.Controller.playerData.upgrades.Count);
@@ -206,8 +206,8 @@ public class GameControllerTests
 
             var stored = TestScenes.StoredRecord(test)!;
             Assert.Equal((140f, 0f, 4), (stored.totalCollectable, stored.sessionCollectable, stored.level));
-            Assert.True(test.LogSink.Contains("Ombrel Level Completed: Level3"));
-            test.Runner.RunFrames(1);
+            Assert.True(test.Logs.Contains("Ombrel Level Completed: Level3"));
+            test.Step(1);
             Assert.False(first.IsAlive);
             Assert.NotSame(first, test.Controller);
             Assert.Equal(4, test.Controller.playerData.level);
@@ -230,7 +230,7 @@ public class GameControllerTests
         for (var i = 0; i < 3; i++)
         {
             PanelManager.GetPanel<GamePlayPanel>()!.RetryButtonClicked();
-            test.Runner.RunFrames(2);
+            test.Step(2);
         }
 
         PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
@@ -251,7 +251,7 @@ public class GameControllerTests
         Assert.Equal(25f, TestScenes.StoredRecord(test)!.sessionCollectable);
 
         PanelManager.GetPanel<GameOverPanel>()!.RestartButtonClicked();
-        test.Runner.RunFrames(1);
+        test.Step(1);
 
         Assert.Equal((50f, 0f), (test.Controller.playerData.totalCollectable, test.Controller.playerData.sessionCollectable));
     }
@@ -266,7 +266,7 @@ public class GameControllerTests
 
         var extra = test.Host.Scene.CreateObject("Extra");
         var second = extra.AddComponent<GameController>();
-        test.Runner.RunFrames(1);
+        test.Step(1);
 
         Assert.Same(first, GameController.instance);
         Assert.False(second.IsAlive);

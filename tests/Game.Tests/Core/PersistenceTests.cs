@@ -13,8 +13,8 @@ public class PersistenceTests : IDisposable
         string firstFile;
         using (var first = Launch(out var saves))
         {
-            Assert.True(first.Runner.RunUntil(() => GameController.instance != null, 10));
-            first.Runner.RunFrames(118);
+            first.StepUntil(() => GameController.instance != null, 10, "a live game controller");
+            first.Step(118);
             var path = saves.PathFor(Constants.PLAYER_DATA_KEY);
             Assert.True(File.Exists(path));
             firstFile = File.ReadAllText(path);
@@ -25,8 +25,8 @@ public class PersistenceTests : IDisposable
         }
 
         using var second = Launch(out var saves2);
-        Assert.True(second.Runner.RunUntil(() => GameController.instance != null, 10));
-        second.Runner.RunFrames(5);
+        second.StepUntil(() => GameController.instance != null, 10, "a live game controller");
+        second.Step(5);
         Assert.Equal(firstFile, File.ReadAllText(saves2.PathFor(Constants.PLAYER_DATA_KEY)));
         Assert.Equal(PlayerDataTests.Describe(new PlayerData(second.Content.Tuning.Upgrades)),
             PlayerDataTests.Describe(GameController.instance!.playerData));
@@ -37,16 +37,16 @@ public class PersistenceTests : IDisposable
     {
         using (var first = Launch(out _))
         {
-            first.Runner.RunFrames(5);
+            first.Step(5);
             first.Host.Shutdown();
         }
         var saves = new FileSaveStore(Path.Combine(_folder, "saves"), new Log());
         File.WriteAllText(saves.PathFor(Constants.PLAYER_DATA_KEY), "{ this is not a record");
 
         using var second = Launch(out _);
-        second.Runner.RunFrames(5);
+        second.Step(5);
 
-        var error = Assert.Single(second.LogSink.Errors);
+        var error = Assert.Single(second.Logs.Errors);
         Assert.Contains("PlayerData", error.Message);
         Assert.Contains(Directory.GetFiles(Path.Combine(_folder, "saves")), f => f != saves.PathFor(Constants.PLAYER_DATA_KEY));
         Assert.Equal(1, GameController.instance!.playerData.level);
@@ -55,39 +55,33 @@ public class PersistenceTests : IDisposable
 
     private Launched Launch(out FileSaveStore saves)
     {
-        var sink = new MemoryLogSink();
-        var log = new Log(sink);
-        saves = new FileSaveStore(Path.Combine(_folder, "saves"), log);
-        var host = new GameHost(new HostOptions
-        {
-            Log = log,
-            Saves = saves,
-            Preferences = new FilePreferenceStore(Path.Combine(_folder, "preferences.json"), log),
-            DataFolder = _folder,
-            Seed = 1,
-        });
-        var content = GameEntry.Configure(host, RepoPaths.Content);
-        host.Scenes.LoadNow(GameEntry.FirstScene);
-        return new Launched(host, content, sink);
+        var launched = new Launched(_folder);
+        saves = launched.Saves;
+        return launched;
     }
 
-    private sealed class Launched(GameHost host, GameContent content, MemoryLogSink sink) : IDisposable
+    /// <summary>The game on the file stores in a data folder, started at its first scene as the executable does.</summary>
+    private sealed class Launched : SceneTest, IDisposable
     {
-        public GameHost Host { get; } = host;
-
-        public GameContent Content { get; } = content;
-
-        public MemoryLogSink LogSink { get; } = sink;
-
-        public HeadlessRunner Runner { get; } = new(host);
-
-        public void Dispose()
-        {
-            foreach (var root in Host.Scene.Roots.ToArray())
+        public Launched(string folder)
+            : base(log => new HostOptions
             {
-                Component.Destroy(root);
-            }
-            Host.RunFrame(0f);
+                Log = log,
+                Saves = new FileSaveStore(Path.Combine(folder, "saves"), log),
+                Preferences = new FilePreferenceStore(Path.Combine(folder, "preferences.json"), log),
+                DataFolder = folder,
+                Seed = 1,
+            })
+        {
+            Saves = (FileSaveStore)Host.Saves;
+            Content = GameEntry.Configure(Host, RepoPaths.Content);
+            Host.Scenes.LoadNow(GameEntry.FirstScene);
         }
+
+        public FileSaveStore Saves { get; }
+
+        public GameContent Content { get; }
+
+        public void Dispose() => DestroyAll();
     }
 }

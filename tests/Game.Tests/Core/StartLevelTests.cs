@@ -11,7 +11,7 @@ public class StartLevelTests
         Assert.Equal(3, TestScenes.StoredRecord(test)!.level);
 
         PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
-        test.Runner.RunFrames(1);
+        test.Step(1);
 
         Assert.Equal(4, test.Controller.playerData.level);
     }
@@ -24,7 +24,7 @@ public class StartLevelTests
     {
         using var test = new GameTestHost(options: new GameOptions { StartLevel = value });
         test.StartGameScene();
-        Assert.Contains(test.LogSink.Warnings, w => w.Message.Contains($"Start level {value} "));
+        Assert.Contains(test.Logs.Warnings, w => w.Message.Contains($"Start level {value} "));
         Assert.Equal(1, test.Controller.playerData.level);
         Assert.Equal("Tutorial Level", test.Host.Scene.FindComponent<LevelManager>()!.curLevel!.Name);
     }

@@ -42,7 +42,7 @@ public class QuilletExtensionsTests
 
         obj.QL_Print("hit");
 
-        var entry = test.LogSink.Entries.Last();
+        var entry = test.Logs.Entries.Last();
         Assert.Equal("Gate hit", entry.Message);
         Assert.Same(obj, entry.Context);
     }
@@ -88,7 +88,7 @@ public class QuilletExtensionsTests
         var kids = Enumerable.Range(0, 3).Select(i => test.Host.Scene.CreateObject("Kid" + i, parent.Transform)).ToList();
 
         parent.QL_DestroyChildren();
-        test.Runner.RunFrames(1);
+        test.Step(1);
 
         Assert.All(kids, k => Assert.False(k.IsAlive));
         Assert.True(parent.IsAlive);

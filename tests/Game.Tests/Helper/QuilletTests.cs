@@ -66,13 +66,13 @@ public class QuilletTests
         Assert.Equal([HapticEvent.Of(HapticPreset.SoftImpact), HapticEvent.Of(HapticPreset.HeavyImpact)], haptics.Events);
         haptics.Clear();
 
-        test.Runner.RunSeconds(2.05f);
+        test.StepSeconds(2.05f);
         Assert.Equal(2, haptics.Events.Count);
         Assert.All(haptics.Events, e => Assert.Equal(HapticEvent.Of(HapticPreset.HeavyImpact), e));
 
         Quillet.VibrationPerSecond(false, Quillet.VibrationState.Hard);
         haptics.Clear();
-        test.Runner.RunSeconds(2f);
+        test.StepSeconds(2f);
         Assert.Empty(haptics.Events);
     }
 
@@ -85,9 +85,9 @@ public class QuilletTests
         Quillet.VibrationPerSecond(true, Quillet.VibrationState.Medium);
 
         PanelManager.GetPanel<GamePlayPanel>()!.RetryButtonClicked();
-        test.Runner.RunFrames(1);
+        test.Step(1);
         haptics.Clear();
-        test.Runner.RunSeconds(2f);
+        test.StepSeconds(2f);
 
         Assert.Empty(haptics.Events);
         Quillet.VibrationPerSecond(false, Quillet.VibrationState.Medium);

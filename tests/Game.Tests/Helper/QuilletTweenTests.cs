@@ -8,21 +8,21 @@ public class QuilletTweenTests
     public void QL_Bounce_GrowsForHalfTheTimeAndReturnsByTheEnd()
     {
         using var test = new GameTestHost();
-        test.Runner.FrameSeconds = 0.01f;
+        test.FrameSeconds = 0.01f;
         var obj = test.Host.Scene.CreateObject("Gate");
         var rest = new Vector3(2f);
 
         var back = obj.QL_Bounce(rest);
         Assert.Equal(rest, obj.Transform.LocalScale);
 
-        test.Runner.RunFrames(10);
+        test.Step(10);
         Assert.Equal(2.2f, obj.Transform.LocalScale.X, 3);
         Assert.True(back.IsActive);
-        test.Runner.RunFrames(5);
+        test.Step(5);
         Assert.InRange(obj.Transform.LocalScale.X, 2.001f, 2.199f);
-        test.Runner.RunFrames(5);
+        test.Step(5);
         Assert.Equal(rest, obj.Transform.LocalScale);
-        test.Runner.RunFrames(1);
+        test.Step(1);
         Assert.False(back.IsActive);
     }
 
@@ -36,7 +36,7 @@ public class QuilletTweenTests
         obj.Transform.LocalScale = new Vector3(3f);
 
         obj.QL_ScaleToZero(0.3f, destroy);
-        test.Runner.RunSeconds(0.4f);
+        test.StepSeconds(0.4f);
 
         Assert.Equal(!destroy, obj.IsAlive);
         if (!destroy)
@@ -54,7 +54,7 @@ public class QuilletTweenTests
         obj.Transform.TweenLocalX(10f, 1f);
 
         obj.QL_ScaleToZeroY(0.2f, shouldKillTweens: true);
-        test.Runner.RunSeconds(1.2f);
+        test.StepSeconds(1.2f);
 
         var scale = obj.Transform.LocalScale;
         Assert.Equal((2f, 4f), (scale.X, scale.Z));

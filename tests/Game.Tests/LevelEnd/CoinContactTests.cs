@@ -20,7 +20,7 @@ public class CoinContactTests
         var holder = s.Holder(Lane - new Vector3(0f, 2.4f, 0f), bag);
         var coin = s.Drop(Lane);
 
-        s.Test.RunUntil(() => !coin.IsAlive, 240, "the coin paid");
+        s.Test.StepUntil(() => !coin.IsAlive, 240, "the coin paid");
 
         Assert.Equal(10f + paid, s.Test.Controller.playerData.totalCollectable, 4);
         var text = ShownText(s);
@@ -39,7 +39,7 @@ public class CoinContactTests
         using var s = new RunOutScene(d => d.totalCollectable = 10f, incomeLevel: income);
         var coin = s.Drop(Lane);
 
-        s.Test.RunUntil(() => !coin.IsAlive, 240, "the coin paid");
+        s.Test.StepUntil(() => !coin.IsAlive, 240, "the coin paid");
 
         Assert.Equal(10f + paid, s.Test.Controller.playerData.totalCollectable, 4);
         var text = ShownText(s);
@@ -54,7 +54,7 @@ public class CoinContactTests
         s.Holder(Lane - new Vector3(0f, 2.4f, 0f), bagLevel: 0);
         var coin = s.Drop(Lane);
 
-        s.Test.RunUntil(() => !coin.IsAlive, 240, "the coin paid");
+        s.Test.StepUntil(() => !coin.IsAlive, 240, "the coin paid");
 
         Assert.Equal(0.1f, s.Test.Controller.playerData.totalCollectable, 4);
     }
@@ -74,7 +74,7 @@ public class CoinContactTests
         GameController.OnCollectableChanged += Count;
         try
         {
-            s.Test.RunUntil(() => !collider.Enabled, 240, "the coin's first paying contact");
+            s.Test.StepUntil(() => !collider.Enabled, 240, "the coin's first paying contact");
             Assert.True(coin.IsUsed);
             s.Seconds(1f);
         }
@@ -106,11 +106,11 @@ public class CoinContactTests
         try
         {
             coin = s.Drop(pipe.Transform.Position - s.Machine.Transform.Position + new Vector3(0f, 0.8f, 0f));
-            s.Test.RunUntil(() => coin.IsUsed, 120, "the coin in the pipe");
+            s.Test.StepUntil(() => coin.IsUsed, 120, "the coin in the pipe");
             Assert.Equal(GameLayers.PipeCoin, coin.SceneObject.Layer);
             Assert.Equal(0, collected);
 
-            s.Test.RunUntil(() => !coin.IsAlive, 120, "the end of the ride");
+            s.Test.StepUntil(() => !coin.IsAlive, 120, "the end of the ride");
             Assert.True(Vector3.Distance(pipe.pathArray[^1], arrivedAt) < 1e-3f, $"arrived at {arrivedAt}");
         }
         finally
@@ -136,7 +136,7 @@ public class CoinContactTests
         var buzzes = s.Haptics.Events.Count;
 
         var first = s.Drop(above);
-        s.Test.RunUntil(() => peg.colorTween.IsPlaying, 60, "the peg's flash");
+        s.Test.StepUntil(() => peg.colorTween.IsPlaying, 60, "the peg's flash");
         Assert.Equal(1, s.Audio.CountOf("LevelEndCoin"));
         Assert.Equal(buzzes + 1, s.Haptics.Events.Count);
         s.Frames(6);

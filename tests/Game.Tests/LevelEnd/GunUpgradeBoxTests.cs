@@ -36,7 +36,7 @@ public class GunUpgradeBoxTests
         box.AddInitialAmount();
         Assert.Equal("%100.0", box.percentageText.Content);
 
-        s.Test.RunUntil(() => s.Finished > 0, 300, "the end of the run-out");
+        s.Test.StepUntil(() => s.Finished > 0, 300, "the end of the run-out");
         var data = s.Test.Controller.playerData;
         Assert.Equal(5, data.gunLevel);
         Assert.Equal(0f, data.initialAmount);
@@ -70,7 +70,7 @@ public class GunUpgradeBoxTests
             s.RunToTheEnd();
             s.GunBox.AddInitialAmount();
             s.GunBox.AddInitialAmount();
-            s.Test.RunUntil(() => s.Finished > 0, 300, "the end of the run-out");
+            s.Test.StepUntil(() => s.Finished > 0, 300, "the end of the run-out");
             s.Seconds(0.6f);
             Assert.True(PanelManager.IsPanelActive<BagPanel>());
             Assert.Equal(5f, TestScenes.StoredRecord(s.Test)!.initialAmount);
@@ -104,7 +104,7 @@ public class GunUpgradeBoxTests
         }
         Assert.Equal(7f, box.initialAmount);
         Assert.Equal(GunUpgradeBoxManager.MaxText, box.percentageText.Content);
-        s.Test.RunUntil(() => s.Finished > 0, 300, "the end of the run-out");
+        s.Test.StepUntil(() => s.Finished > 0, 300, "the end of the run-out");
         s.Seconds(0.6f);
 
         Assert.Equal(top, s.Test.Controller.playerData.gunLevel);

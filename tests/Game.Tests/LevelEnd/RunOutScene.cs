@@ -43,9 +43,9 @@ public sealed class RunOutScene : IDisposable
             scene.Adopt(SceneryBuilder.BuildCameraRig());
             scene.Adopt(LevelBaseScene.BuildAudioManager(Test.Content));
         });
-        Test.Runner.FrameSeconds = 1f / 60f;
+        Test.FrameSeconds = 1f / 60f;
         Test.StartGameScene();
-        Test.Runner.RunFrames(2);
+        Test.Step(2);
         CoinCreator.OnCoinsFinished += CountFinished;
         BagPanel.OnBagPanelShown += CountBagPanel;
     }
@@ -82,7 +82,7 @@ public sealed class RunOutScene : IDisposable
         try
         {
             PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
-            Test.RunUntil(() => ended, 1200, "the runner's level end");
+            Test.StepUntil(() => ended, 1200, "the runner's level end");
         }
         finally
         {
@@ -116,7 +116,7 @@ public sealed class RunOutScene : IDisposable
     public List<LevelEndTriggerController> FillCup(int count)
     {
         var coins = SendAlongTheBand(count);
-        Test.RunUntil(() => coins.All(c => c.Transform.Parent == Container.Transform && !c.rigidbody!.IsKinematic), 600,
+        Test.StepUntil(() => coins.All(c => c.Transform.Parent == Container.Transform && !c.rigidbody!.IsKinematic), 600,
             "every coin in the container");
         Seconds(1f);
         return coins;
@@ -159,9 +159,9 @@ public sealed class RunOutScene : IDisposable
         return holder;
     }
 
-    public void Frames(int n) => Test.Runner.RunFrames(n);
+    public void Frames(int n) => Test.Step(n);
 
-    public void Seconds(float s) => Test.Runner.RunSeconds(s);
+    public void Seconds(float s) => Test.StepSeconds(s);
 
     private void CountFinished() => _finished.Add(Test.Host.Time.FrameCount);
 

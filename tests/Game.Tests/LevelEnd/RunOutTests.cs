@@ -38,7 +38,7 @@ public class RunOutTests
         {
             s.RunToTheEnd();
             Assert.All(coins, c => Assert.Equal(GameLayers.Default, c.SceneObject.Layer));
-            s.Test.RunUntil(() => s.Finished > 0, 900, "the end of the run-out");
+            s.Test.StepUntil(() => s.Finished > 0, 900, "the end of the run-out");
         }
         finally
         {
@@ -93,7 +93,7 @@ public class RunOutTests
         try
         {
             s.RunToTheEnd();
-            s.Test.RunUntil(() => s.Finished > 0, 900, "the end of the run-out");
+            s.Test.StepUntil(() => s.Finished > 0, 900, "the end of the run-out");
         }
         finally
         {
@@ -114,20 +114,20 @@ public class RunOutTests
         var first = s.Drop(Clear, held: true);
         var second = s.Drop(Clear + new Vector3(0f, 0f, 7f), held: true);
         s.RunToTheEnd();
-        s.Test.RunUntil(() => s.Container.plinkoStarted, 300, "the cup's tip");
+        s.Test.StepUntil(() => s.Container.plinkoStarted, 300, "the cup's tip");
         s.Seconds(4f);
 
         first.rigidbody!.IsKinematic = false;
-        s.Test.RunUntil(() => !first.IsAlive, 300, "the first coin paid");
+        s.Test.StepUntil(() => !first.IsAlive, 300, "the first coin paid");
         Assert.Equal(0, s.Finished);
         Assert.True(s.Container.plinkoTime < 0.5f, $"wait {s.Container.plinkoTime}");
         s.Seconds(4f);
         Assert.Equal(0, s.Finished);
 
         second.rigidbody!.IsKinematic = false;
-        s.Test.RunUntil(() => s.Finished > 0, 120, "the end of the run-out");
+        s.Test.StepUntil(() => s.Finished > 0, 120, "the end of the run-out");
         Assert.False(second.IsAlive);
-        Assert.Contains(s.Test.LogSink.Entries, e => e.Message.EndsWith("bagpanel", StringComparison.Ordinal));
+        Assert.Contains(s.Test.Logs.Entries, e => e.Message.EndsWith("bagpanel", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -137,13 +137,13 @@ public class RunOutTests
         var first = s.Drop(Clear, held: true);
         var stuck = s.Drop(Clear + new Vector3(0f, 0f, 7f), held: true);
         s.RunToTheEnd();
-        s.Test.RunUntil(() => s.Container.plinkoStarted, 300, "the cup's tip");
+        s.Test.StepUntil(() => s.Container.plinkoStarted, 300, "the cup's tip");
         s.Seconds(3f);
         first.rigidbody!.IsKinematic = false;
-        s.Test.RunUntil(() => !first.IsAlive, 300, "the first coin paid");
+        s.Test.StepUntil(() => !first.IsAlive, 300, "the first coin paid");
         var used = s.Host.Time.Time;
 
-        s.Test.RunUntil(() => s.Finished > 0, 600, "the end of the run-out");
+        s.Test.StepUntil(() => s.Finished > 0, 600, "the end of the run-out");
         Assert.InRange(s.Host.Time.Time - used, 4.9f, 5.2f);
         Assert.True(stuck.IsAlive);
     }
@@ -153,11 +153,11 @@ public class RunOutTests
     {
         using var s = new RunOutScene(d => d.totalCollectable = 0f);
         s.RunToTheEnd();
-        s.Test.RunUntil(() => s.Finished > 0, 300, "the end of the run-out");
+        s.Test.StepUntil(() => s.Finished > 0, 300, "the end of the run-out");
         s.Seconds(1f);
 
         var late = s.Drop(Clear);
-        s.Test.RunUntil(() => !late.IsAlive, 300, "the late coin paid");
+        s.Test.StepUntil(() => !late.IsAlive, 300, "the late coin paid");
         s.Seconds(6f);
 
         Assert.Equal(0.1f, s.Test.Controller.playerData.totalCollectable, 4);
@@ -171,14 +171,14 @@ public class RunOutTests
         using var s = new RunOutScene(d => d.totalCollectable = 0f);
         var waiting = s.FillCup(1);
         s.RunToTheEnd();
-        s.Test.RunUntil(() => s.Container.HasCupTipped, 120, "the cup's tip");
+        s.Test.StepUntil(() => s.Container.HasCupTipped, 120, "the cup's tip");
 
         var late = s.SendAlongTheBand(1).Single();
-        s.Test.RunUntil(() => late.Transform.Parent == s.Container.Transform && !late.rigidbody!.IsKinematic, 300, "the late coin caught");
+        s.Test.StepUntil(() => late.Transform.Parent == s.Container.Transform && !late.rigidbody!.IsKinematic, 300, "the late coin caught");
         Assert.Equal(GameLayers.Default, late.SceneObject.Layer);
         Assert.Equal(LevelEndTriggerController.PouredColliderSize, late.GetComponent<BoxCollider>()!.Size);
 
-        s.Test.RunUntil(() => !late.IsAlive && !waiting[0].IsAlive, 600, "both coins paid");
+        s.Test.StepUntil(() => !late.IsAlive && !waiting[0].IsAlive, 600, "both coins paid");
         Assert.Equal(0.2f, s.Test.Controller.playerData.totalCollectable, 4);
     }
 }

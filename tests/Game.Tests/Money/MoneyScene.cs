@@ -7,26 +7,19 @@ namespace BarrelRush.Game.Tests.Money;
 /// The game scene's real game manager (controller, level manager, money-text pool with its prefab) and
 /// interface, without a level, started on the headless host with a stored record.
 /// </summary>
-public sealed class MoneyScene : IDisposable
+public sealed class MoneyScene : GameTestHost
 {
     public MoneyScene(int incomeLevel = 1, Action<PlayerData>? record = null)
     {
-        Test = new GameTestHost();
-        TestScenes.StoreRecord(Test, d =>
+        TestScenes.StoreRecord(this, d =>
         {
             d.tutorialPlayed = true;
             d.upgrades.Single(u => u.name == Constants.INCOME).level = incomeLevel;
             record?.Invoke(d);
         });
-        TestScenes.RegisterGameScene(Test, levels: []);
-        Test.StartGameScene();
+        TestScenes.RegisterGameScene(this, levels: []);
+        StartGameScene();
     }
-
-    public GameTestHost Test { get; }
-
-    public GameHost Host => Test.Host;
-
-    public GameController Controller => Test.Controller;
 
     public MoneyTextPoolManager Texts => Host.Scene.FindComponent<MoneyTextPoolManager>()!;
 
@@ -45,10 +38,6 @@ public sealed class MoneyScene : IDisposable
         return coin;
     }
 
-    public void Frames(int n) => Test.Runner.RunFrames(n);
-
-    public void Seconds(float s) => Test.Runner.RunSeconds(s);
-
     /// <summary>Collects every <see cref="GameController.OnCollectableChanged"/> raised while it is alive.</summary>
     public sealed class Changes : IDisposable
     {
@@ -60,6 +49,4 @@ public sealed class MoneyScene : IDisposable
 
         public void Dispose() => GameController.OnCollectableChanged -= Record;
     }
-
-    public void Dispose() => Test.Dispose();
 }

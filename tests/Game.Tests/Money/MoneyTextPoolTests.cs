@@ -50,7 +50,7 @@ public class MoneyTextPoolTests
             Assert.True(t.SceneObject.ActiveSelf);
             Assert.False(t.InPool);
         });
-        scene.Frames(1);
+        scene.Step(1);
         Assert.Equal(0, scene.Texts.InactiveCount);
         Assert.Equal(51, scene.Texts.ActiveCount);
     }
@@ -61,7 +61,7 @@ public class MoneyTextPoolTests
         using var scene = new MoneyScene();
         var text = scene.Pool.Take();
         var moving = text.Transform.TweenY(10f, 5f);
-        scene.Frames(1);
+        scene.Step(1);
         text.DestroyText();
         Assert.False(moving.IsActive);
         Assert.False(text.SceneObject.ActiveSelf);
@@ -81,7 +81,7 @@ public class MoneyTextPoolTests
         var other = scene.Host.Scene.CreateObject("OtherTexts");
         var otherManager = other.AddComponent<MoneyTextPoolManager>();
         otherManager.TextPrefab = MoneyTextPrefab.Build();
-        scene.Frames(1);
+        scene.Step(1);
         var otherPool = otherManager.TextPool!;
         Assert.Equal(50, otherPool.CountInactive);
 
@@ -114,8 +114,9 @@ public class MoneyTextPoolTests
     [Fact]
     public void FullPool_DestroysTheSurplusWithALine()
     {
-        var sink = new MemoryLogSink();
-        var host = new GameHost(new HostOptions { Log = new Log(sink) });
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var sink = scene.Logs;
         try
         {
             var obj = new SceneObject("Texts");
@@ -123,7 +124,7 @@ public class MoneyTextPoolTests
             manager.TextPrefab = MoneyTextPrefab.Build();
             manager.maxCapacity = 2;
             host.Scene.Adopt(obj);
-            new HeadlessRunner(host).RunFrames(1);
+            scene.Step();
 
             var pool = manager.TextPool!;
             Assert.Equal(2, pool.CountInactive);
@@ -140,14 +141,15 @@ public class MoneyTextPoolTests
     [Fact]
     public void ManagerWithoutPrefab_SaysSo_AndMakesNothing()
     {
-        var sink = new MemoryLogSink();
-        var host = new GameHost(new HostOptions { Log = new Log(sink) });
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var sink = scene.Logs;
         try
         {
             var obj = new SceneObject("Texts");
             var manager = obj.AddComponent<MoneyTextPoolManager>();
             host.Scene.Adopt(obj);
-            new HeadlessRunner(host).RunFrames(2);
+            scene.Step(2);
             Assert.Equal(0, manager.TextPool!.CountAll);
             Assert.True(sink.Contains("has no TextPrefab"));
             Assert.Empty(sink.Errors);

@@ -17,10 +17,10 @@ public class RunOutBookingTests
         using var changes = new MoneyScene.Changes();
 
         scene.Controller.Collect2(scene.Coin(Vector3.Zero), amount, 0f, true, true, 1f, Green);
-        scene.Frames(1);
+        scene.Step(1);
 
         Assert.Equal(10f + booked, scene.Controller.playerData.totalCollectable, 4);
-        Assert.Equal(10f + booked, TestScenes.StoredRecord(scene.Test)!.totalCollectable, 4);
+        Assert.Equal(10f + booked, TestScenes.StoredRecord(scene)!.totalCollectable, 4);
         var change = Assert.Single(changes.Seen);
         Assert.Equal(10f + booked, change.Total, 4);
     }
@@ -33,11 +33,11 @@ public class RunOutBookingTests
         using var changes = new MoneyScene.Changes();
 
         scene.Controller.Collect2(scene.Coin(Vector3.Zero), 3f, 0f, true, true, 2f, Green);
-        scene.Frames(1);
+        scene.Step(1);
 
         Assert.Equal([(86f, 0f)], changes.Seen);
         Assert.Equal(0f, scene.Controller.playerData.sessionCollectable);
-        var stored = TestScenes.StoredRecord(scene.Test)!;
+        var stored = TestScenes.StoredRecord(scene)!;
         Assert.Equal(86f, stored.totalCollectable);
         Assert.Equal(0f, stored.sessionCollectable);
     }
@@ -49,7 +49,7 @@ public class RunOutBookingTests
         var coin = scene.Coin(Vector3.Zero);
 
         scene.Controller.Collect2(coin, 3f, 0f, false, true, 1f, Green);
-        scene.Frames(1);
+        scene.Step(1);
 
         Assert.Equal(6f, scene.Controller.playerData.sessionCollectable, 4);
         Assert.Equal(0f, scene.Controller.playerData.totalCollectable);
@@ -66,7 +66,7 @@ public class RunOutBookingTests
         var coin = scene.Coin(Vector3.Zero);
 
         scene.Controller.Collect2(coin, 3f, 0f, true, true, 1f, Green);
-        scene.Seconds(1f);
+        scene.StepSeconds(1f);
 
         Assert.Empty(changes.Seen);
         Assert.Equal(5f, scene.Controller.playerData.totalCollectable);
@@ -82,11 +82,11 @@ public class RunOutBookingTests
         scene.Host.Time.TimeScale = 0f;
 
         scene.Controller.Collect2(scene.Coin(Vector3.Zero), 4f, 0.5f, true, true, 1f, Green);
-        scene.Seconds(0.4f);
+        scene.StepSeconds(0.4f);
         Assert.Equal(0f, scene.Controller.playerData.totalCollectable);
         Assert.Empty(scene.ShownTexts);
 
-        scene.Seconds(0.15f);
+        scene.StepSeconds(0.15f);
         Assert.Equal(4f, scene.Controller.playerData.totalCollectable);
         Assert.Single(scene.ShownTexts);
     }
@@ -98,12 +98,12 @@ public class RunOutBookingTests
         var coin = scene.Coin(new Vector3(1f, 2f, 30f));
 
         scene.Controller.Collect2(coin, 2f, 0f, true, true, 2f, Green);
-        scene.Frames(1);
+        scene.Step(1);
 
         var text = Assert.Single(scene.ShownTexts);
         Assert.False(text.InPool);
         Assert.False(coin.IsAlive);
-        Assert.Contains(scene.Test.LogSink.Entries, e => e.Message == "degdi");
+        Assert.Contains(scene.Logs.Entries, e => e.Message == "degdi");
         var label = text.Label!;
         Assert.Equal("+2.4", label.Content);
         Assert.Equal(Green, label.Color);
@@ -114,13 +114,13 @@ public class RunOutBookingTests
             $"rotation {text.Transform.EulerAngles}");
 
         // Relative: it rises from the coin's place, and only upwards.
-        scene.Seconds(0.25f);
+        scene.StepSeconds(0.25f);
         var mid = text.Transform.Position;
         Assert.InRange(mid.Y, 2.1f, 3.45f);
         Assert.Equal(1f, mid.X, 4);
         Assert.Equal(30f, mid.Z, 4);
 
-        scene.Seconds(0.3f);
+        scene.StepSeconds(0.3f);
         Assert.Equal(3.5f, text.Transform.Position.Y, 3);
         Assert.False(text.SceneObject.ActiveSelf);
         Assert.True(text.InPool);
@@ -133,11 +133,11 @@ public class RunOutBookingTests
     {
         using var scene = new MoneyScene();
         scene.Controller.Collect2(scene.Coin(Vector3.Zero), 1f, 0f, true, true, 1f, Green);
-        scene.Seconds(0.6f);
+        scene.StepSeconds(0.6f);
         var first = Assert.Single(scene.AllTexts, t => t.Label!.Color == Green);
 
         scene.Controller.Collect2(scene.Coin(Vector3.Zero), 1f, 0f, true, true, 1f);
-        scene.Frames(1);
+        scene.Step(1);
 
         var shown = Assert.Single(scene.ShownTexts);
         Assert.Same(first, shown);
@@ -152,7 +152,7 @@ public class RunOutBookingTests
         {
             scene.Controller.Collect2(scene.Coin(new Vector3(i * 0.1f, 1f, 0f)), 1f, 0f, true, true, 1f, Green);
         }
-        scene.Frames(1);
+        scene.Step(1);
 
         Assert.Equal(40, scene.ShownTexts.Count);
         Assert.Equal(50, scene.AllTexts.Count);
@@ -179,13 +179,13 @@ public class RunOutBookingTests
         {
             test.Controller.Collect2(coin, 3f, 0f, true, true, 1f, Green);
         }
-        test.Runner.RunFrames(1);
+        test.Step(1);
 
         Assert.Null(test.Controller.textPool);
         Assert.Equal(6f, test.Controller.playerData.totalCollectable);
         Assert.All(coins, c => Assert.False(c.IsAlive));
-        var warning = Assert.Single(test.LogSink.Warnings);
+        var warning = Assert.Single(test.Logs.Warnings);
         Assert.Contains(nameof(MoneyTextPoolManager), warning.Message);
-        Assert.Empty(test.LogSink.Errors);
+        Assert.Empty(test.Logs.Errors);
     }
 }

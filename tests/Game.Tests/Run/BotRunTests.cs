@@ -1,5 +1,6 @@
 using BarrelRush.Game.Bot;
 using BarrelRush.Game.GameScripts;
+using BarrelRush.Game.GameScripts.Gate;
 
 namespace BarrelRush.Game.Tests.Run;
 
@@ -10,7 +11,7 @@ public class BotRunTests
     {
         var bot = BotPlay.ToLevelEnd(test, output, level, tutorial, 60 * 90, out ended);
         // A little more, so money still flying to the counter is booked.
-        test.Runner.RunFrames(60);
+        test.Step(60);
         test.Host.Shutdown();
         return bot;
     }
@@ -26,7 +27,7 @@ public class BotRunTests
         using var test = new GameTestHost();
         var bot = Play(test, output, level, tutorial, out var ended);
         Assert.True(ended, "the bot did not reach the level end");
-        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        Assert.Empty(test.Logs.Errors.Select(e => e.Message));
         var attempt = Assert.Single(bot.Attempts);
         Assert.Equal(BotOutcome.ReachedLevelEnd, attempt.Outcome);
         Assert.True(attempt.Money > 0, "the bot collected no money");
@@ -56,8 +57,8 @@ public class BotRunTests
             PlayerController.OnLevelEnd += OnEnd;
             try
             {
-                test.Runner.RunUntil(() => ended, 60 * 90);
-                test.Runner.RunFrames(60);
+                test.StepUntil(() => ended, 60 * 90, "the bot reaching the level end");
+                test.Step(60);
             }
             finally
             {
@@ -73,6 +74,28 @@ public class BotRunTests
         Assert.True(hits >= 3, $"only {hits} hits on the level's stackables");
     }
 
+    [Theory]
+    [InlineData(-1.25f)]
+    [InlineData(1.25f)]
+    public void Bot_BetweenAGoodAndABadGateSideBySide_PassesTheGoodOne(float goodX)
+    {
+        static LevelObject Gate(float x, float amount) =>
+            RunScene.At("Gate", x, 40f, RunScene.Fields("NormalGateController", ("currentGateBuffType", "FireRate"), ("BuffAmount", amount)));
+        // The bad gate is deep enough below zero that the bot's shots on the way cannot lift it.
+        using var run = new RunScene(null, Gate(goodX, 10f), Gate(-goodX, -80f));
+        var gates = run.Host.Scene.FindComponents<GateController>().ToList();
+        var good = gates.Single(g => g.GetBuffAmount() > 0f);
+        var bad = gates.Single(g => g.GetBuffAmount() < 0f);
+        var bot = AutoplayBot.Install(run.Host, new StringWriter());
+        run.StepUntil(() => good.IsDeactivated || bad.IsDeactivated, 60 * 20, "the runner passing the gates");
+        run.Step(10);
+
+        Assert.True(good.IsDeactivated, $"the bot went through the bad gate, at x {run.Runner.Transform.Position.X}");
+        Assert.False(bad.IsDeactivated);
+        Assert.True(GameController.instance!.additionalFireRate > 0f);
+        Assert.Single(bot.Attempts);
+    }
+
     [Fact]
     public void Bot_OutOfFrames_ReportsTheRunningAttempt()
     {
@@ -81,7 +104,7 @@ public class BotRunTests
         TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
         var bot = AutoplayBot.Install(test.Host, output);
         test.StartGameScene();
-        test.Runner.RunFrames(300);
+        test.Step(300);
         test.Host.Shutdown();
         var attempt = Assert.Single(bot.Attempts);
         Assert.Equal(BotOutcome.OutOfFrames, attempt.Outcome);
@@ -101,12 +124,26 @@ public class LevelEndHandOffTests
         var runner = test.Host.Scene.FindComponents<PlayerController>().Single();
         Assert.True(runner.SceneObject.ActiveInHierarchy, "the runner stays where it stopped");
         Assert.False(runner.Enabled);
-        var field = test.Host.Scene.FindComponents<BarrelRush.Game.GameScripts.Obstacle.EndGameObstacleController>()
-            .Where(o => o.currentHealth > 0f).Min(o => o.Transform.Position.Z);
-        Assert.True(runner.Transform.Position.Z < field, "the runner went through a standing block");
-        test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180);
+        // Only the blocks in the runner's lane can stop it: clearing its own block of a row and stopping at the
+        // next row is right, even while other blocks of the first row still stand. Shots still in the air may
+        // bring down the block it stopped against, so that one is found by place, not by health.
+        var runnerBox = runner.GetComponent<BoxCollider>()!;
+        var runnerHalf = runnerBox.Size.X * runner.Transform.LossyScale.X / 2f;
+        var x = runner.Transform.Position.X;
+        var z = runner.Transform.Position.Z;
+        var inLane = test.Host.Scene.FindComponents<BarrelRush.Game.GameScripts.Obstacle.EndGameObstacleController>()
+            .Where(o =>
+            {
+                var half = o.GetComponent<BoxCollider>()!.Size.X * o.Transform.LossyScale.X / 2f;
+                return MathF.Abs(o.Transform.Position.X - x) < half + runnerHalf;
+            })
+            .ToList();
+        Assert.DoesNotContain(inLane, o => o.Transform.Position.Z < z && o.currentHealth > 0f);
+        var ahead = inLane.Where(o => o.Transform.Position.Z > z).Select(o => o.Transform.Position.Z).DefaultIfEmpty(float.MaxValue).Min();
+        Assert.True(ahead - z < 3f, $"the runner at ({x}, {z}) stopped short of the nearest block in its lane, at z {ahead}");
+        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180, "the board screen");
         Assert.True(PanelManager.IsPanelActive<BagPanel>());
-        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        Assert.Empty(test.Logs.Errors.Select(e => e.Message));
     }
 
     [Fact]
@@ -119,25 +156,26 @@ public class LevelEndHandOffTests
         Assert.True(earned > 0f);
 
         // The camera turns first; the board screen follows, not at once.
-        test.Runner.RunFrames(30);
+        test.Step(30);
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
-        test.Runner.RunUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120);
+        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120, "the board screen after the finish");
         Assert.True(PanelManager.IsPanelActive<BagPanel>(), "no board screen after the finish");
 
-        test.Runner.RunUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 300);
+        test.StepUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 300, "the result screen");
         var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
         var shown = result.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
         Assert.Equal("0", shown.Content); // the banked money first; the burst counts the run's in
         Assert.True(result.moneyExplosion!.ActiveSelf);
-        test.Runner.RunFrames(110);
+        test.Step(110);
         Assert.Equal(earned.QL_ConvertNumberToString(false), shown.Content);
 
-        test.Runner.RunUntil(() => GameController.instance?.playerData.level == 2 && PanelManager.IsPanelActive<StartPanel>(), 400);
+        test.StepUntil(() => GameController.instance?.playerData.level == 2 && PanelManager.IsPanelActive<StartPanel>(), 400,
+            "the start screen of level 2");
         var record = TestScenes.StoredRecord(test)!;
         Assert.Equal(2, record.level);
         Assert.Equal(earned, record.totalCollectable, 3);
         Assert.Equal(0f, record.sessionCollectable);
-        Assert.Empty(test.LogSink.Errors.Select(e => e.Message));
+        Assert.Empty(test.Logs.Errors.Select(e => e.Message));
         test.Host.Shutdown();
         Assert.Equal(2, bot.Attempts.Count);
         Assert.Equal(BotOutcome.ReachedLevelEnd, bot.Attempts[0].Outcome);

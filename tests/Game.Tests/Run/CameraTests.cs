@@ -15,7 +15,7 @@ public class CameraTests
         Assert.Equal("Start", selector.CurrentState);
         run.StartRun();
         Assert.Equal("Runner", selector.CurrentState);
-        run.Seconds(3f);
+        run.StepSeconds(3f);
         var camera = run.Host.Scene.MainCamera()!;
         var runner = run.Runner.Transform.Position;
         Assert.True(runner.Z > 15f);
@@ -31,7 +31,7 @@ public class CameraTests
         var selector = Selector(run);
         var runner = run.Runner;
         run.StartRun();
-        run.Test.RunUntil(() => selector.CurrentState == "LevelEnd", 600, "the level-end view");
+        run.StepUntil(() => selector.CurrentState == "LevelEnd", 600, "the level-end view");
         var platform = run.Host.Scene.FindWithTag("LevelEndPlatform")!;
         Assert.Same(platform.Transform, selector.LiveCamera!.Follow);
         Assert.Same(platform.Transform, selector.LiveCamera.LookAt);
@@ -53,9 +53,9 @@ public class CameraTests
         using var test = new GameTestHost();
         TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
         test.StartGameScene();
-        test.Runner.RunFrames(3);
+        test.Step(3);
         PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
-        test.Runner.RunFrames(240);
+        test.Step(240);
         var runner = test.Host.Scene.FindComponent<PlayerController>()!.Transform.Position;
         var camera = test.Host.Scene.MainCamera()!.Transform.Position;
         Assert.True(runner.Z > 20f);

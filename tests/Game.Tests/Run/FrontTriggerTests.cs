@@ -20,7 +20,7 @@ public class FrontTriggerTests
         run.Runner.isShooterGame = false;
         run.StartRun();
         run.Runner.isShooterGame = false;
-        run.Test.RunUntil(() => gate.IsDeactivated, 300, "the gate being taken");
+        run.StepUntil(() => gate.IsDeactivated, 300, "the gate being taken");
         var controller = GameController.instance!;
         Assert.Equal(fireRate, controller.additionalFireRate, 4);
         Assert.Equal(range, controller.additionalRange, 4);
@@ -32,8 +32,8 @@ public class FrontTriggerTests
         using var run = new RunScene(null, Gate("ScrewPower", 20f));
         run.StartRun();
         run.Runner.isShooterGame = false;
-        run.Seconds(2.5f);
-        Assert.Contains(run.Test.LogSink.Entries, e => e.Message.Contains("No buff type found"));
+        run.StepSeconds(2.5f);
+        Assert.Contains(run.Logs.Entries, e => e.Message.Contains("No buff type found"));
         Assert.Equal(0f, GameController.instance!.additionalFireRate);
         Assert.Equal(0f, GameController.instance.additionalRange);
     }
@@ -47,7 +47,7 @@ public class FrontTriggerTests
         run.Runner.isShooterGame = false;
         run.StartRun();
         run.Runner.isShooterGame = false;
-        run.Seconds(2.5f);
+        run.StepSeconds(2.5f);
         Assert.Equal(0f, GameController.instance!.additionalFireRate);
     }
 
@@ -56,6 +56,8 @@ public class FrontTriggerTests
     {
         using var run = new RunScene(null, RunScene.At("BulletGate", 0f, 12f));
         var gate = run.Host.Scene.FindComponent<BulletGateController>()!;
+        // The shown gun leaves the gate once the magazine takes it, so it is noted before the pass.
+        var shown = gate.bullets!.Transform.GetChild(gate.currentLevel).SceneObject;
         var collected = new List<SceneObject>();
         void OnCollect(SceneObject gun) => collected.Add(gun);
         PlayerController.OnBulletCollect += OnCollect;
@@ -64,13 +66,54 @@ public class FrontTriggerTests
             run.Runner.isShooterGame = false;
             run.StartRun();
             run.Runner.isShooterGame = false;
-            run.Test.RunUntil(() => collected.Count > 0, 300, "the gun being handed over");
+            run.StepUntil(() => collected.Count > 0, 300, "the gun being handed over");
         }
         finally
         {
             PlayerController.OnBulletCollect -= OnCollect;
         }
-        var gun = Assert.Single(collected);
-        Assert.Same(gate.bullets!.Transform.GetChild(gate.currentLevel).SceneObject, gun);
+        Assert.Same(shown, Assert.Single(collected));
+    }
+
+    [Fact]
+    public void PassingAFilledBulletGate_RaisesTheWeakestSlotToTheGunsLevel()
+    {
+        using var run = new RunScene(null, RunScene.At("BulletGate", 0f, 12f));
+        var gate = run.Host.Scene.FindComponent<BulletGateController>()!;
+        var magazine = run.Magazine;
+        Assert.Equal([1f, 1f, 1f], magazine.bulletDamages);
+        Assert.Equal(0, gate.currentLevel);
+        gate.FillBar(gate.healths[0]);
+        run.Step(6);
+        Assert.Equal(1, gate.currentLevel);
+
+        run.Runner.isShooterGame = false;
+        run.StartRun();
+        run.Runner.isShooterGame = false;
+        run.StepUntil(() => magazine.bulletDamages.Contains(2f), 300, "the gun reaching the magazine");
+        run.StepSeconds(0.7f);
+
+        Assert.Equal([2f, 1f, 1f], magazine.bulletDamages);
+        var slot = magazine.bullets[0].SceneObject.GetComponent<BulletParentManager>()!;
+        Assert.Equal(2f, slot.holdSterDamage);
+        Assert.Equal("2", slot.damageLabel!.Content);
+    }
+
+    [Fact]
+    public void EveryBulletGateOfTheGame_HandsOutGunsThatBringTheirLevel()
+    {
+        using var test = new GameTestHost();
+        var gates = test.Content.Levels.Append(test.Content.TutorialLevel!)
+            .SelectMany(l => l.GetComponentsInChildren<BulletGateController>(true)).ToList();
+        Assert.NotEmpty(gates);
+        foreach (var gate in gates)
+        {
+            var guns = gate.bullets!.Transform;
+            Assert.True(guns.ChildCount >= gate.healths.Length);
+            for (var k = 0; k < guns.ChildCount; k++)
+            {
+                Assert.Equal(k + 1, guns.GetChild(k).SceneObject.GetComponent<BulletLevelController>()?.bulletLevel);
+            }
+        }
     }
 }

@@ -19,7 +19,7 @@ public class MagazineTests
                 run.Runner.ShootBall();
                 // The ball about to be thrown is the slot just announced.
                 Assert.Same(magazine.bullets[fired[^1]].SceneObject, run.Runner.ball);
-                run.Seconds(0.6f);
+                run.StepSeconds(0.6f);
             }
         }
         finally
@@ -36,7 +36,7 @@ public class MagazineTests
         run.Runner.ShootBall();
         var balls = run.Runner.SceneObject.Transform.Children.Count(c => c.SceneObject.GetComponent<BulletParentManager>() != null);
         Assert.Equal(1, balls);
-        run.Seconds(0.6f);
+        run.StepSeconds(0.6f);
         balls = run.Runner.SceneObject.Transform.Children.Count(c => c.SceneObject.GetComponent<BulletParentManager>() != null);
         Assert.Equal(0, balls);
         Assert.Equal(1, run.Pool.ThrowablePool!.CountAll);
@@ -71,7 +71,7 @@ public class MagazineTests
         var second = Gun(run, 2);
         run.Runner.CollectGuns(second);
         Assert.Equal([2f, 2f, 1f], magazine.bulletDamages);
-        run.Seconds(0.7f);
+        run.StepSeconds(0.7f);
         Assert.False(first.IsAlive);
         Assert.False(second.IsAlive);
         var slot0 = magazine.bullets[0].SceneObject.GetComponent<BulletParentManager>()!;
@@ -90,7 +90,7 @@ public class MagazineTests
         var gun = Gun(run, 1);
         var place = gun.Transform.Position;
         run.Runner.CollectGuns(gun);
-        run.Seconds(0.7f);
+        run.StepSeconds(0.7f);
         Assert.Equal([2f, 3f, 2f], magazine.bulletDamages);
         Assert.True(gun.IsAlive);
         Assert.Null(gun.Parent);
@@ -119,6 +119,6 @@ public class MagazineTests
         Assert.Equal("2", managers[0].damageLabel!.Content);
         var stored = GameController.instance!.playerData;
         Assert.Equal(2f, stored.GetBulletDamage("Bullet1Damage"));
-        Assert.Equal(1.5f, TestScenes.StoredRecord(run.Test)!.GetBulletDamage("Bullet2Damage"));
+        Assert.Equal(1.5f, TestScenes.StoredRecord(run)!.GetBulletDamage("Bullet2Damage"));
     }
 }

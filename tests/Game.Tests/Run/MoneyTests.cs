@@ -25,12 +25,12 @@ public class MoneyTests
         controller.moneyCollectSelection = GameController.MoneyCollectSelection.onWorldObject;
         var pickup = Pickup(run);
         controller.Collect(pickup, 10f, false, true, true);
-        run.Frames(2);
+        run.Step(2);
         Assert.False(pickup.IsAlive);
         Assert.Equal(0f, controller.playerData.sessionCollectable);
-        run.Seconds(0.6f);
+        run.StepSeconds(0.6f);
         Assert.Equal(booked, controller.playerData.sessionCollectable, 3);
-        Assert.Equal(booked, TestScenes.StoredRecord(run.Test)!.sessionCollectable, 3);
+        Assert.Equal(booked, TestScenes.StoredRecord(run)!.sessionCollectable, 3);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class MoneyTests
         controller.Collect(Pickup(run), 10f, false, true, true);
         Assert.Equal(before + 1, panel.Transform.ChildCount);
         Component.Destroy(panel.Transform.GetChild(before).SceneObject);
-        run.Seconds(1f);
+        run.StepSeconds(1f);
         Assert.Equal(0f, controller.playerData.sessionCollectable);
     }
 
@@ -67,22 +67,22 @@ public class MoneyTests
             {
                 controller.Collect(Pickup(run), 10f, false, true, true);
                 shown.Add(panel.collectableCounterText!.Content);
-                run.Seconds(0.3f);
+                run.StepSeconds(0.3f);
             }
             Assert.Equal(["+10", "+20", "+30"], shown);
             Assert.True(panel.collectableCounter!.ActiveSelf);
             // The last punch ends 0.2 s after the last pickup, then the wait of 1 s runs.
-            run.Seconds(0.8f);
+            run.StepSeconds(0.8f);
             Assert.True(panel.collectableCounter.ActiveSelf);
             var iconsBefore = panel.Transform.ChildCount;
-            run.Seconds(0.2f);
+            run.StepSeconds(0.2f);
             Assert.False(panel.collectableCounter.ActiveSelf);
             Assert.Equal("+0", panel.collectableCounterText!.Content);
             Assert.Equal(iconsBefore + 6, panel.Transform.ChildCount);
             Assert.Empty(changes);
-            run.Seconds(0.8f);
+            run.StepSeconds(0.8f);
             Assert.Equal([(0f, 30f)], changes);
-            run.Seconds(1.5f);
+            run.StepSeconds(1.5f);
             Assert.Single(changes);
             Assert.Equal(iconsBefore, panel.Transform.ChildCount);
         }
@@ -111,7 +111,7 @@ public class MoneyTests
         }
         Assert.Equal([(85f, 0f)], changes);
         Assert.Equal(0f, controller.playerData.sessionCollectable);
-        Assert.Equal(85f, TestScenes.StoredRecord(run.Test)!.totalCollectable);
+        Assert.Equal(85f, TestScenes.StoredRecord(run)!.totalCollectable);
     }
 
     [Fact]
@@ -122,8 +122,8 @@ public class MoneyTests
         controller.moneyCollectSelection = GameController.MoneyCollectSelection.onWorldObject;
         var pickup = run.Host.Scene.FindComponent<MoneyCollectableController>()!.SceneObject;
         run.StartRun();
-        run.Test.RunUntil(() => !pickup.IsAlive, 240, "the pickup being collected");
-        run.Seconds(0.7f);
+        run.StepUntil(() => !pickup.IsAlive, 240, "the pickup being collected");
+        run.StepSeconds(0.7f);
         Assert.Equal(7f, controller.playerData.sessionCollectable, 3);
         var label = PanelManager.GetPanel<GamePlayPanel>()!.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
         Assert.Equal(7f.QL_ConvertNumberToString(false), label.Content);
@@ -144,7 +144,7 @@ public class MoneyPickupLookTests
         var faceBefore = coin.Up;
         var centreBefore = coin.Position;
 
-        run.Seconds(0.5f);
+        run.StepSeconds(0.5f);
 
         Assert.Equal(rootBefore, pickup.Transform.Rotation);
         var turned = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(new Vector3(faceBefore.X, 0f, faceBefore.Z)),

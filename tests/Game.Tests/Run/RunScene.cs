@@ -33,7 +33,7 @@ public sealed class TestPointer : IInputSource
 /// The real game scene with one level made of real prefabs (the runner always, the rest as given), on the
 /// headless host with a hand-driven pointer.
 /// </summary>
-public sealed class RunScene : IDisposable
+public sealed class RunScene : GameTestHost
 {
     public RunScene(Action<PlayerData>? record = null, params LevelObject[] objects)
         : this(record, (UpgradeVariable[]?)null, objects)
@@ -50,8 +50,7 @@ public sealed class RunScene : IDisposable
     public RunScene(Action<PlayerData>? record, Func<IEnumerable<UpgradeVariable>, IEnumerable<UpgradeVariable>> upgrades,
         params LevelObject[] objects)
     {
-        Test = new GameTestHost();
-        TestScenes.StoreRecord(Test, d =>
+        TestScenes.StoreRecord(this, d =>
         {
             d.tutorialPlayed = true;
             record?.Invoke(d);
@@ -62,21 +61,17 @@ public sealed class RunScene : IDisposable
             new() { prefab = "Runner" },
         };
         entries.AddRange(objects);
-        var level = LevelLoader.Build("Test Level", entries, Test.Content, "test level", Test.Host.Log);
-        TestScenes.RegisterGameScene(Test, upgrades(Test.Content.Tuning.Upgrades).ToArray(), [level],
+        var level = LevelLoader.Build("Test Level", entries, Content, "test level", Host.Log);
+        TestScenes.RegisterGameScene(this, upgrades(Content.Tuning.Upgrades).ToArray(), [level],
             extra: scene =>
             {
                 scene.Adopt(SceneryBuilder.BuildCameraRig());
                 scene.Adopt(SceneryBuilder.BuildLight());
             });
-        Test.Host.Input.Source = Pointer;
-        Test.StartGameScene();
-        Test.Runner.RunFrames(2);
+        Host.Input.Source = Pointer;
+        StartGameScene();
+        Step(2);
     }
-
-    public GameTestHost Test { get; }
-
-    public GameHost Host => Test.Host;
 
     public TestPointer Pointer { get; } = new();
 
@@ -88,15 +83,11 @@ public sealed class RunScene : IDisposable
 
     public ThrowablePoolManager Pool => Host.Scene.FindComponent<ThrowablePoolManager>()!;
 
-    public void Frames(int n) => Test.Runner.RunFrames(n);
-
-    public void Seconds(float s) => Test.Runner.RunFrames((int)MathF.Ceiling(s * 60f));
-
     /// <summary>Shows the gameplay panel as the start area does, and lets the run take its first frame.</summary>
     public void StartRun()
     {
         PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
-        Frames(1);
+        Step();
     }
 
     public static Dictionary<string, Dictionary<string, System.Text.Json.JsonElement>> Fields(string component, params (string Field, object Value)[] values)
@@ -114,6 +105,4 @@ public sealed class RunScene : IDisposable
 
     public static LevelObject At(string prefab, float x, float z, Dictionary<string, Dictionary<string, System.Text.Json.JsonElement>>? fields = null) =>
         new() { prefab = prefab, position = [x, 0f, z], fields = fields };
-
-    public void Dispose() => Test.Dispose();
 }

@@ -17,10 +17,10 @@ public class RunnerSteeringTests
         run.StartRun();
         run.Runner.Transform.LocalPosition = run.Runner.Transform.LocalPosition with { X = startX };
         run.Pointer.Press(200f);
-        run.Frames(1);
+        run.Step(1);
         Assert.Equal(startX, run.Runner.Transform.LocalPosition.X, 4);
         run.Pointer.MoveTo(200f + travel);
-        run.Frames(1);
+        run.Step(1);
         Assert.Equal(expectedX, run.Runner.Transform.LocalPosition.X, 4);
     }
 
@@ -30,14 +30,14 @@ public class RunnerSteeringTests
         using var run = new RunScene();
         run.StartRun();
         run.Pointer.Press(100f);
-        run.Frames(1);
+        run.Step(1);
         run.Pointer.MoveTo(175f);
-        run.Frames(1);
+        run.Step(1);
         Assert.Equal(1f, run.Runner.Transform.LocalPosition.X, 4);
         run.Pointer.Release();
-        run.Frames(2);
+        run.Step(2);
         run.Pointer.Press(500f);
-        run.Frames(3);
+        run.Step(3);
         Assert.Equal(1f, run.Runner.Transform.LocalPosition.X, 4);
     }
 
@@ -53,9 +53,9 @@ public class RunnerSteeringTests
             // Below the start area (a press on it would start the run): the finger moves but nothing starts.
             run.Pointer.PointerPosition = new System.Numerics.Vector2(100f, 930f);
             run.Pointer.Press(100f);
-            run.Frames(1);
+            run.Step(1);
             run.Pointer.MoveTo(400f);
-            run.Frames(30);
+            run.Step(30);
             Assert.True(PanelManager.IsPanelActive<StartPanel>());
             Assert.False(run.Runner.isGameStarted);
             Assert.Equal(0, started);
@@ -78,7 +78,7 @@ public class RunnerSteeringTests
         try
         {
             run.StartRun();
-            run.Seconds(1f);
+            run.StepSeconds(1f);
             Assert.Equal(1, started);
             Assert.Equal(GameController.instance!.basePlayerSpeed, run.Follower.FollowSpeed);
             Assert.True(run.Follower.Percent > 0.0);
@@ -101,12 +101,12 @@ public class RunnerSteeringTests
         run.Follower.SetPercent(from);
         run.Runner.KnockbackPlayer(force, 1f, true);
         Assert.Equal(0f, run.Follower.FollowSpeed);
-        run.Seconds(1.1f);
+        run.StepSeconds(1.1f);
         // The run resumes when the push ends, so the runner has moved on a little since.
         var resumedFor = run.Follower.DistanceTravelled - (float)expected * run.Follower.Spline!.Length;
         Assert.InRange(resumedFor, 0f, 1.5f);
         Assert.Equal(run.Runner.playerSpeed, run.Follower.FollowSpeed);
-        Assert.Equal(capped, run.Test.LogSink.Entries.Any(e => e.Message.Contains("Too much force for knockback. Setting it to 25f.")));
-        Assert.Contains(run.Test.LogSink.Entries, e => e.Message.Contains("Knockback done."));
+        Assert.Equal(capped, run.Logs.Entries.Any(e => e.Message.Contains("Too much force for knockback. Setting it to 25f.")));
+        Assert.Contains(run.Logs.Entries, e => e.Message.Contains("Knockback done."));
     }
 }

@@ -18,7 +18,7 @@ public class ShootingTests
         try
         {
             run.StartRun();
-            run.Seconds(6f);
+            run.StepSeconds(6f);
         }
         finally
         {
@@ -29,6 +29,90 @@ public class ShootingTests
         Assert.InRange(throws, MathF.Floor(expected) - 1, MathF.Ceiling(expected) + 1);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(5f, 0.6209f)]
+    [InlineData(10f, 0.3855f)]
+    public void ThrowInterval_IsOneOverOnePointOneToTheFireRate(float rate, float interval) =>
+        Assert.Equal(interval, PlayerController.ThrowInterval(rate), 4);
+
+    [Theory]
+    // At 60 frames a second the timer gathers whole frames until it reaches the interval and throws on the
+    // frame after: 0.6209 s takes 38 frames to reach (37 are 0.617 s), 0.3855 s takes 24.
+    [InlineData(5f, 39)]
+    [InlineData(10f, 25)]
+    public void ThrowTimer_At60Fps_ThrowsOnExactFrames(float rate, int period)
+    {
+        using var run = new RunScene(null, [RunScene.FireRate(rate)]);
+        var frames = new List<int>();
+        void OnThrow() => frames.Add(run.Host.Time.FrameCount);
+        PlayerController.OnNextGun += OnThrow;
+        try
+        {
+            var start = run.Host.Time.FrameCount;
+            run.StartRun();
+            run.Step(period * 4);
+            // The run's first frame starts the timer at 0, so the first throw comes one period after it.
+            Assert.Equal(start + period, frames[0]);
+        }
+        finally
+        {
+            PlayerController.OnNextGun -= OnThrow;
+        }
+        Assert.Equal(4, frames.Count);
+        Assert.All(frames.Zip(frames.Skip(1)), p => Assert.Equal(period, p.Second - p.First));
+    }
+
+    [Fact]
+    public void Recoil_KicksTheGunHolderBack_AndReturnsItToWhereItRests()
+    {
+        using var run = new RunScene(null, [RunScene.FireRate(5f)]);
+        var holder = run.Runner.Transform.GetChild(0);
+        var rest = holder.LocalPosition;
+        for (var i = 0; i < 3; i++)
+        {
+            run.Runner.ShootBall();
+            var back = holder.LocalPosition.Z;
+            for (var f = 0; f < 8; f++)
+            {
+                run.Step(1);
+                back = MathF.Min(back, holder.LocalPosition.Z);
+            }
+            Assert.Equal(rest.Z - 0.2f, back, 1);
+            run.StepSeconds(0.6f);
+            Assert.Equal(rest.Z, holder.LocalPosition.Z, 4);
+            Assert.Equal(rest.Y, holder.LocalPosition.Y, 4);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Barrel_DipsItsBodyOncePerPass_AndTheBodyComesBackToRest(int barrelLevel)
+    {
+        using var run = new RunScene();
+        var runner = run.Runner;
+        runner.EvolveBarrelInStartPanelInitialize(barrelLevel);
+        run.Step(2);
+        var cube = runner.cubeParent!.GetComponent<CubeController>()!;
+        var body = cube.Transform.GetChild(2);
+        cube.ball = run.Magazine.bullets[0].SceneObject;
+        for (var pass = 0; pass < 3; pass++)
+        {
+            cube.SpawnBall(1f, barrelLevel);
+            var lowest = 0f;
+            for (var f = 0; f < 12; f++)
+            {
+                run.Step(1);
+                lowest = MathF.Min(lowest, body.LocalPosition.Y);
+            }
+            Assert.InRange(lowest, -0.21f, -0.1f);
+            Assert.Equal(0f, body.LocalPosition.Y, 4);
+            run.StepSeconds(0.4f);
+        }
+    }
+
     [Fact]
     public void ThrowTimer_ALongFrame_ThrowsOnceAndDropsTheRest()
     {
@@ -36,7 +120,7 @@ public class ShootingTests
         run.StartRun();
         var runner = run.Runner;
         runner.isShooterGame = false;
-        run.Frames(1);
+        run.Step(1);
         var throws = 0;
         void OnThrow() => throws++;
         PlayerController.OnNextGun += OnThrow;
@@ -45,10 +129,10 @@ public class ShootingTests
             // Half a second gathered against an interval of 0.386 s: one throw, and the 0.114 s over is dropped.
             runner.isShooterGame = true;
             runner.shootTimer = 0.5f;
-            run.Frames(1);
+            run.Step(1);
             Assert.Equal(1, throws);
             Assert.Equal(0f, runner.shootTimer);
-            run.Frames(1);
+            run.Step(1);
             Assert.Equal(1, throws);
             Assert.Equal(1f / 60f, runner.shootTimer, 4);
         }
@@ -85,9 +169,9 @@ public class ShootingTests
         var start = shooter.Transform.Position;
         shooter.Shoot(1f, 6f, 20f, 0);
         var projectile = run.Host.Scene.FindComponents<Throwable>().Single(t => t.SceneObject.ActiveSelf);
-        run.Seconds(0.2f);
+        run.StepSeconds(0.2f);
         Assert.True(projectile.SceneObject.ActiveSelf);
-        run.Seconds(0.25f);
+        run.StepSeconds(0.25f);
         Assert.False(projectile.SceneObject.ActiveSelf);
         Assert.True(projectile.InPool);
         Assert.Equal(0, pool.CountActive);
@@ -110,10 +194,10 @@ public class ShootingTests
         var stackable = run.Host.Scene.FindComponent<StackableController>()!;
         shooter.Shoot(1f, 20f, 15f, 0);
         var projectile = run.Host.Scene.FindComponents<Throwable>().Single(t => t.SceneObject.ActiveSelf);
-        run.Seconds(0.45f);
+        run.StepSeconds(0.45f);
         Assert.True(projectile.SceneObject.ActiveSelf, "the projectile stopped in a volume it has nothing to do with");
         Assert.True(projectile.Transform.Position.Z > volume.Transform.Position.Z + 1f);
-        run.Seconds(0.5f);
+        run.StepSeconds(0.5f);
         Assert.Equal(1f, stackable.currentStackCount);
         Assert.False(projectile.SceneObject.ActiveSelf);
         Assert.True(projectile.Transform.Position.Z < 15f, "the hit should end the flight well before its range");
@@ -129,13 +213,13 @@ public class ShootingTests
         using var run = new RunScene();
         var runner = run.Runner;
         runner.EvolveBarrelInStartPanelInitialize(barrelLevel);
-        run.Frames(2);
+        run.Step(2);
         var ball = run.Magazine.bullets[0].SceneObject;
         var cube = runner.cubeParent!.GetComponent<CubeController>()!;
         cube.ball = ball;
         cube.SpawnBall(1f, barrelLevel);
         // Balls hop from cube to cube over 0.5 s each; every shooter fires once.
-        run.Seconds(1.2f);
+        run.StepSeconds(1.2f);
         var pool = run.Pool.ThrowablePool!;
         Assert.Equal(shots, pool.CountAll);
     }
@@ -146,8 +230,9 @@ public class ProjectilePoolTests
     [Fact]
     public void Pool_KeepsAtMostItsMaximum_AndDestroysTheRestWithALine()
     {
-        var sink = new MemoryLogSink();
-        var host = new GameHost(new HostOptions { Log = new Log(sink) });
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var sink = scene.Logs;
         var obj = new SceneObject("ThrowablePool") { Tag = "ThrowablePool" };
         var manager = obj.AddComponent<ThrowablePoolManager>();
         manager.ThrowablePrefab = RunnerPrefab.BuildProjectile();
@@ -160,7 +245,7 @@ public class ProjectilePoolTests
         {
             projectile.DestroyThrowable();
         }
-        host.RunFrame(1f / 60f);
+        scene.Step();
         Assert.Equal(2, pool.CountInactive);
         Assert.Equal(2, taken.Count(t => t.IsAlive && t.InPool));
         Assert.False(taken[2].SceneObject.IsAlive);

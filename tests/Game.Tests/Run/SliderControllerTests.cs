@@ -2,11 +2,10 @@ namespace BarrelRush.Game.Tests.Run;
 
 public class SliderControllerTests
 {
-    private sealed class Bar : IDisposable
+    private sealed class Bar : SceneTest, IDisposable
     {
         public Bar(List<float> needed, int maxLevel = 0, float initial = 0, float increase = 0, float growth = 0)
         {
-            Host = new GameHost(new HostOptions { Log = new Log(Sink) });
             var obj = new SceneObject("Slider");
             Slider = obj.AddComponent<SliderController>();
             Slider.neededAmounts = needed;
@@ -21,23 +20,14 @@ public class SliderControllerTests
             Slider.maximumText = obj.AddChild("Max").AddComponent<Text>();
             Slider.maximumText.SceneObject.SetActive(false);
             Host.Scene.Adopt(obj);
-            Runner = new HeadlessRunner(Host);
-            Runner.RunFrames(1);
+            Step();
         }
-
-        public MemoryLogSink Sink { get; } = new();
-
-        public GameHost Host { get; }
-
-        public HeadlessRunner Runner { get; }
 
         public SliderController Slider { get; }
 
         public List<int> Completed { get; } = new();
 
         public void Fill(float amount, float time) => Slider.Fill(amount, time, Completed.Add);
-
-        public void Seconds(float s) => Runner.RunFrames((int)MathF.Ceiling(s * 60f) + 1);
 
         public void Dispose() => Host.Shutdown();
     }
@@ -57,26 +47,26 @@ public class SliderControllerTests
         Assert.Equal([0.25f], s.sliderValues.Select(v => v.fillPercentage));
         Assert.Equal(0.25f, s.sliderValues.Peek().duration, 4);
 
-        bar.Seconds(0.5f);
+        bar.StepSeconds(0.5f);
         Assert.Empty(bar.Completed);
         Assert.InRange(s.fillArea!.FillAmount, 0.4f, 0.6f);
-        bar.Seconds(0.6f);
+        bar.StepSeconds(0.6f);
         Assert.Equal([1], bar.Completed);
         Assert.Equal("2", s.currentLevelText.Content);
         Assert.Equal("3", s.nextLevelText!.Content);
-        bar.Seconds(0.3f);
+        bar.StepSeconds(0.3f);
         Assert.Equal(0.25f, s.fillArea.FillAmount, 3);
 
         bar.Fill(20f, 0.5f);
         Assert.True(s.achievedLevelMax);
         Assert.Equal(2, s.achievedLevel);
-        bar.Seconds(0.6f);
+        bar.StepSeconds(0.6f);
         Assert.Equal([1, 2], bar.Completed);
         Assert.True(s.sliderLevelMax);
         Assert.True(s.maximumText!.SceneObject.ActiveSelf);
 
         bar.Fill(50f, 0.5f);
-        bar.Seconds(0.6f);
+        bar.StepSeconds(0.6f);
         Assert.Empty(s.sliderValues);
         Assert.Equal([1, 2], bar.Completed);
     }
@@ -119,7 +109,7 @@ public class SliderControllerTests
         var perFrame = new List<int>();
         for (var i = 0; i < 6; i++)
         {
-            bar.Runner.RunFrames(1);
+            bar.Step(1);
             perFrame.Add(bar.Completed.Count);
         }
         Assert.Equal([1, 2, 3], bar.Completed);
@@ -134,7 +124,7 @@ public class SliderControllerTests
         bar.Slider.fillArea = null;
         bar.Fill(20f, 0f);
         Assert.Equal(0, bar.Slider.achievedLevel);
-        Assert.Contains(bar.Sink.Entries, e => e.Message.Contains("Fill area is null"));
+        Assert.Contains(bar.Logs.Entries, e => e.Message.Contains("Fill area is null"));
     }
 
     [Fact]
@@ -142,14 +132,14 @@ public class SliderControllerTests
     {
         using var bar = new Bar([10f, 10f, 10f]);
         bar.Fill(10f, 1f);
-        bar.Seconds(0.3f);
+        bar.StepSeconds(0.3f);
         bar.Slider.SceneObject.SetActive(false);
         bar.Slider.SceneObject.SetActive(true);
-        bar.Seconds(1.2f);
+        bar.StepSeconds(1.2f);
         Assert.Empty(bar.Completed);
         Assert.True(bar.Slider.isFilling);
         bar.Fill(5f, 0.2f);
-        bar.Seconds(0.5f);
+        bar.StepSeconds(0.5f);
         Assert.Single(bar.Slider.sliderValues);
         Assert.Empty(bar.Completed);
     }

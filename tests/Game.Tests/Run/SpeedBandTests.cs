@@ -15,12 +15,12 @@ public class SpeedBandTests
         using var run = new RunScene(null, RunScene.At(band, 0f, 12f));
         var baseSpeed = GameController.instance!.basePlayerSpeed;
         run.StartRun();
-        run.Test.RunUntil(() => RunnerZ(run) > 12f, 300, "the runner inside the band");
+        run.StepUntil(() => RunnerZ(run) > 12f, 300, "the runner inside the band");
         Assert.Equal(baseSpeed + change, run.Runner.playerSpeed);
         Assert.Equal(baseSpeed + change, run.Follower.FollowSpeed);
         // A change inside the band is undone on leaving: the speed from before comes back.
         run.Runner.playerSpeed = 3f;
-        run.Test.RunUntil(() => RunnerZ(run) > 18f, 600, "the runner past the band");
+        run.StepUntil(() => RunnerZ(run) > 18f, 600, "the runner past the band");
         Assert.Equal(baseSpeed, run.Runner.playerSpeed);
         Assert.Equal(baseSpeed, run.Follower.FollowSpeed);
     }
@@ -31,13 +31,13 @@ public class SpeedBandTests
         using var run = new RunScene(null, RunScene.At("SpeedBandFast", 0f, 10f), RunScene.At("SpeedBandSlow", 0f, 14f));
         var baseSpeed = GameController.instance!.basePlayerSpeed;
         run.StartRun();
-        run.Test.RunUntil(() => RunnerZ(run) > 11f, 300, "the runner in both bands");
+        run.StepUntil(() => RunnerZ(run) > 11f, 300, "the runner in both bands");
         // Fast first (saves 8, runs 10), then slow (saves 10, runs 8).
         Assert.Equal(baseSpeed, run.Runner.playerSpeed);
         Assert.Equal(baseSpeed + 2f, run.Runner.beforeSpeed);
-        run.Test.RunUntil(() => RunnerZ(run) > 15f, 300, "the runner out of the first band");
+        run.StepUntil(() => RunnerZ(run) > 15f, 300, "the runner out of the first band");
         Assert.Equal(baseSpeed + 2f, run.Runner.playerSpeed);
-        run.Test.RunUntil(() => RunnerZ(run) > 20f, 300, "the runner out of both");
+        run.StepUntil(() => RunnerZ(run) > 20f, 300, "the runner out of both");
         Assert.Equal(baseSpeed + 2f, run.Runner.playerSpeed);
     }
 
@@ -47,7 +47,7 @@ public class SpeedBandTests
         using var run = new RunScene(null, RunScene.At("SpeedBandFast", 0f, 40f));
         var renderer = run.Host.Scene.FindComponent<SpeedBands>()!.SceneObject.GetComponent<MeshRenderer>()!;
         var before = renderer.Material.MainTextureOffset;
-        run.Seconds(1f);
+        run.StepSeconds(1f);
         var after = renderer.Material.MainTextureOffset;
         Assert.Equal(before.X, after.X);
         Assert.InRange(before.Y - after.Y, 0.7f, 0.8f);

@@ -23,7 +23,7 @@ public class StartPanelTests
         try
         {
             using var run = new RunScene(BarrelLevel(stored));
-            run.Frames(5);
+            run.Step(5);
             Assert.Equal(events, heard);
             Assert.Equal(barrel, run.Runner.currentBarrelLevel);
             Assert.Same(run.Runner.barrelMeshes[barrel], run.Runner.cubeParent);
@@ -43,7 +43,7 @@ public class StartPanelTests
     public void InitialFill_WithoutTheBarrelUpgrade_QueuesNothing()
     {
         using var run = new RunScene(null, ups => ups.Where(u => u.UpgradeName != Constants.BARREL_LEVEL));
-        run.Frames(3);
+        run.Step(3);
         Assert.Equal(0, BarrelSlider.achievedLevel);
         Assert.Equal(0f, BarrelSlider.achievedPercentage);
         Assert.Empty(BarrelSlider.sliderValues);
@@ -54,17 +54,17 @@ public class StartPanelTests
     public void TwoBarrelPurchasesInQuickSuccession_FillFourUnits_ButPulseOnce()
     {
         using var run = new RunScene();
-        run.Frames(3);
+        run.Step(3);
         var panel = PanelManager.GetPanel<StartPanel>()!;
         var slider = BarrelSlider.Transform;
         var rest = slider.LocalScale.X;
         var peak = rest;
         panel.HandleHandLevelUpgradeBought();
-        run.Frames(6);
+        run.Step(6);
         panel.HandleHandLevelUpgradeBought();
         for (var i = 0; i < 40; i++)
         {
-            run.Frames(1);
+            run.Step(1);
             peak = MathF.Max(peak, slider.LocalScale.X);
         }
         Assert.InRange(peak, rest * 1.15f, rest * 1.2f + 1e-4f);
@@ -104,11 +104,11 @@ public class StartPanelTests
             var pointer = new TestPointer();
             test.Host.Input.Source = pointer;
             test.StartGameScene();
-            test.Runner.RunFrames(3);
+            test.Step(3);
             var area = PanelManager.GetPanel<StartPanel>()!.startGameButton!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
             pointer.PointerPosition = new Vector2(area.X + area.Width / 2, area.Y + area.Height / 2);
             pointer.PointerHeld = true;
-            test.Runner.RunFrames(2);
+            test.Step(2);
             Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
             test.Host.Shutdown();
             var lines = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));

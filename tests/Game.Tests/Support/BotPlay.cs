@@ -33,7 +33,7 @@ internal static class BotPlay
         try
         {
             test.StartGameScene();
-            test.Runner.RunUntil(() => ended || bot.Attempts.Any(a => a.Ended), maxFrames);
+            test.StepUntil(() => ended || bot.Attempts.Any(a => a.Ended), maxFrames, "the runner's level end or an attempt the bot gave up on");
         }
         finally
         {

@@ -27,19 +27,19 @@ public class BulletGateTests
         Assert.Equal(("1", "2"), (gate.currentLevelText!.Content, gate.nextLevelText!.Content));
 
         gate.FillBar(4f);
-        f.Seconds(0.06f);
+        f.StepSeconds(0.06f);
         Assert.Equal(0.4f, gate.bar!.FillAmount, 2);
-        f.Seconds(1f);
+        f.StepSeconds(1f);
         Assert.InRange(gate.bar.FillAmount, 0.15f, 0.25f);
 
         gate.FillBar(4f);
-        f.Seconds(0.06f);
+        f.StepSeconds(0.06f);
         Assert.Equal(0.8f, gate.bar.FillAmount, 2);
-        f.Seconds(0.5f);
+        f.StepSeconds(0.5f);
         Assert.True(gate.bar.FillAmount < 0.75f, "the bar drains while nothing hits it");
 
         gate.FillBar(2f);
-        f.Seconds(0.06f);
+        f.StepSeconds(0.06f);
 
         Assert.Equal(1, gate.currentLevel);
         Assert.Equal(1, ShownGun(gate));
@@ -56,7 +56,7 @@ public class BulletGateTests
         var gate = Place(f);
 
         gate.FillBar(35f);
-        f.Seconds(0.3f);
+        f.StepSeconds(0.3f);
 
         Assert.Equal(2, gate.currentLevel);
         Assert.Equal(2, ShownGun(gate));
@@ -66,7 +66,7 @@ public class BulletGateTests
         Assert.Equal(("3", "4"), (gate.currentLevelText!.Content, gate.nextLevelText!.Content));
 
         gate.FillBar(100f);
-        f.Seconds(0.3f);
+        f.StepSeconds(0.3f);
         Assert.Equal(2, gate.currentLevel);
         Assert.Equal(0f, gate.bar.FillAmount);
     }
@@ -80,7 +80,7 @@ public class BulletGateTests
         var gate = Place(f);
 
         gate.FillBar(damage);
-        f.Seconds(0.06f);
+        f.StepSeconds(0.06f);
 
         Assert.Equal(level, gate.currentLevel);
         Assert.Equal(healthLeft, gate.currentHealth, 3);
@@ -95,9 +95,9 @@ public class BulletGateTests
 
         gate.DeactivateGate();
         Assert.False(gate.GetComponent<Collider>()!.Enabled);
-        f.Seconds(0.2f);
+        f.StepSeconds(0.2f);
         Assert.InRange(obj.Transform.LocalScale.Y, 0.01f, 0.9f);
-        f.Seconds(0.3f);
+        f.StepSeconds(0.3f);
 
         Assert.False(obj.IsAlive);
     }
@@ -110,7 +110,7 @@ public class BulletGateTests
         Assert.Empty(gate.bullets!.GetComponentsInChildren<MeshRenderer>());
 
         f.Place("Runner");
-        f.Frames(2);
+        f.Step(2);
 
         var shown = ShownGun(gate);
         Assert.Equal(gate.currentLevel, shown);

@@ -24,11 +24,11 @@ public class EndGameFieldTests
     /// <summary>A field template generated as a level file would have it built.</summary>
     private static EndGameManager BuildField(TrackFixture f, EndGameParameters parameters, Action<EndGameManager>? author = null)
     {
-        var template = f.Test.Content.Prefabs.Build("EndGameField", f.Test.Content)!;
+        var template = f.Content.Prefabs.Build("EndGameField", f.Content)!;
         var manager = template.GetComponent<EndGameManager>()!;
         manager.parameters = parameters;
         author?.Invoke(manager);
-        manager.OnLevelBuilt(f.Test.Host.Log);
+        manager.OnLevelBuilt(f.Host.Log);
         return manager;
     }
 
@@ -112,7 +112,7 @@ public class EndGameFieldTests
             m.endGameObstaclePrefab.showHealthText = false;
         });
         var field = f.Scene.Adopt(manager.SceneObject);
-        f.Frames();
+        f.Step();
         var obstacle = Obstacles(field.GetComponent<EndGameManager>()!)[0];
 
         obstacle.DecreaseHealth(1.5f);
@@ -128,24 +128,24 @@ public class EndGameFieldTests
     public void Sign_MovesAndSavesOnlyForANewBest(float saved, float stopLocalZ, bool moves)
     {
         using var f = new TrackFixture();
-        f.Test.Controller.playerData.highScoreZPosition = saved;
+        f.Controller.playerData.highScoreZPosition = saved;
         var field = f.Scene.Adopt(BuildField(f, Parameters(6, 0)).SceneObject);
         field.Transform.Position = new Vector3(0, 0, 100);
         var manager = field.GetComponent<EndGameManager>()!;
-        f.Frames();
+        f.Step();
         var sign = manager.highscoreSign!;
         Assert.True(sign.ActiveSelf);
         Assert.Equal(saved, sign.Transform.LocalPosition.Z);
 
-        var storedBefore = TestScenes.StoredRecord(f.Test)!.highScoreZPosition;
+        var storedBefore = TestScenes.StoredRecord(f)!.highScoreZPosition;
 
         manager.SetHighscorePosition(100f + stopLocalZ);
-        f.Seconds(0.5f);
+        f.StepSeconds(0.5f);
 
         var expected = moves ? stopLocalZ : saved;
         Assert.Equal(expected, sign.Transform.LocalPosition.Z, 3);
-        Assert.Equal(expected, f.Test.Controller.playerData.highScoreZPosition, 3);
-        Assert.Equal(moves ? stopLocalZ : storedBefore, TestScenes.StoredRecord(f.Test)!.highScoreZPosition, 3);
+        Assert.Equal(expected, f.Controller.playerData.highScoreZPosition, 3);
+        Assert.Equal(moves ? stopLocalZ : storedBefore, TestScenes.StoredRecord(f)!.highScoreZPosition, 3);
         Assert.True(manager.setHighscoreCalled);
     }
 
@@ -155,14 +155,14 @@ public class EndGameFieldTests
         using var f = new TrackFixture();
         var field = f.Scene.Adopt(BuildField(f, Parameters(6, 0)).SceneObject);
         var manager = field.GetComponent<EndGameManager>()!;
-        f.Frames();
+        f.Step();
 
         manager.SetHighscorePosition(-5f);
         manager.SetHighscorePosition(20f);
-        f.Seconds(0.5f);
+        f.StepSeconds(0.5f);
 
         Assert.Equal(0f, manager.highscoreSign!.Transform.LocalPosition.Z);
-        Assert.Equal(0f, f.Test.Controller.playerData.highScoreZPosition);
+        Assert.Equal(0f, f.Controller.playerData.highScoreZPosition);
     }
 
     [Fact]
@@ -171,14 +171,14 @@ public class EndGameFieldTests
         using var f = new TrackFixture();
         var field = f.Scene.Adopt(BuildField(f, Parameters(4, 0)).SceneObject);
         field.Transform.Position = new Vector3(0, 0, 50);
-        f.Frames();
+        f.Step();
         var third = Obstacles(field.GetComponent<EndGameManager>()!).First(o => o.Transform.LocalPosition.Z > 11f);
 
         third.SetHighScore();
-        f.Seconds(0.5f);
+        f.StepSeconds(0.5f);
 
         Assert.Equal(62f, field.GetComponent<EndGameManager>()!.highscoreSign!.Transform.Position.Z, 3);
-        Assert.Equal(12f, f.Test.Controller.playerData.highScoreZPosition, 3);
+        Assert.Equal(12f, f.Controller.playerData.highScoreZPosition, 3);
     }
 
     [Fact]
@@ -187,14 +187,14 @@ public class EndGameFieldTests
         using var f = new TrackFixture();
         var field = f.Scene.Adopt(BuildField(f, Parameters(4, 0, highScore: false)).SceneObject);
         var manager = field.GetComponent<EndGameManager>()!;
-        f.Frames();
+        f.Step();
 
         manager.SetHighscorePosition(30f);
-        f.Seconds(0.5f);
+        f.StepSeconds(0.5f);
 
         Assert.False(manager.highscoreSign!.ActiveSelf);
         Assert.False(manager.setHighscoreCalled);
-        Assert.Equal(0f, f.Test.Controller.playerData.highScoreZPosition);
+        Assert.Equal(0f, f.Controller.playerData.highScoreZPosition);
     }
 
     [Fact]
@@ -210,14 +210,14 @@ public class EndGameFieldTests
             """);
         try
         {
-            var level = LevelLoader.LoadFile(path, f.Test.Content, f.Test.Host.Log)!;
+            var level = LevelLoader.LoadFile(path, f.Content, f.Host.Log)!;
             var manager = level.GetComponentInChildren<EndGameManager>(true)!;
 
             Assert.Equal(9, Obstacles(manager).Count);
             Assert.Equal(5f, Obstacles(manager).Min(o => o.maxHealth));
             Assert.Equal(3, manager.parameters!.obstacleRowCount);
-            Assert.NotSame(f.Test.Content.Tuning.EndGame, manager.parameters);
-            Assert.Empty(f.Test.LogSink.Errors);
+            Assert.NotSame(f.Content.Tuning.EndGame, manager.parameters);
+            Assert.Empty(f.Logs.Errors);
         }
         finally
         {

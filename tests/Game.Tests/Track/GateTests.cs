@@ -54,9 +54,9 @@ public class GateTests
         var rest = model.LocalScale;
 
         gate.TakeDamage(1f);
-        f.Seconds(0.1f);
+        f.StepSeconds(0.1f);
         Assert.True(model.LocalScale.X > rest.X * 1.03f, "the model should swell during the bounce");
-        f.Seconds(0.3f);
+        f.StepSeconds(0.3f);
 
         Assert.Equal(rest, model.LocalScale);
         Assert.Equal(Vector3.One, gate.Transform.LocalScale);
@@ -110,7 +110,7 @@ public class GateTests
         using var f = new TrackFixture();
         var gate = PlaceGate(f, 5f, g => g.gateMovement = flags, new Vector3(0, 0, 50));
 
-        f.Seconds(1f);
+        f.StepSeconds(1f);
         var p = gate.Transform.Position;
 
         Assert.Equal(sideways, p.X > 0.5f);
@@ -118,7 +118,7 @@ public class GateTests
         if (zDirection != 0)
         {
             Assert.Equal(50f + zDirection * 5f, p.Z, 1);
-            f.Seconds(2.5f);
+            f.StepSeconds(2.5f);
             Assert.Equal(50f + zDirection * 10f, gate.Transform.Position.Z, 3);
         }
     }
@@ -132,7 +132,7 @@ public class GateTests
         var xs = new List<float>();
         for (var i = 0; i < 60 * 8; i++)
         {
-            f.Frames();
+            f.Step();
             xs.Add(gate.Transform.Position.X);
         }
 
@@ -161,7 +161,7 @@ public class GateTests
         Assert.Equal([sound], f.Audio.Played.Select(p => p.ClipName));
         var burst = Assert.Single(f.Scene.FindComponents<ParticleEffect>().Skip(particlesBefore));
         Assert.Equal(new Vector3(0, 1, 20), burst.Transform.Position);
-        f.Seconds(0.45f);
+        f.StepSeconds(0.45f);
         Assert.False(model.IsAlive);
         Assert.True(gate.GateValueText!.SceneObject.IsAlive);
     }
@@ -173,7 +173,7 @@ public class GateTests
         var pair = f.Place("GatePair", new Vector3(0, 0, 30));
         var left = PlaceGateIn(f, pair, -1.3f, 10f);
         var right = PlaceGateIn(f, pair, 1.3f, -5f);
-        f.Frames();
+        f.Step();
         var particlesBefore = f.Scene.FindComponents<ParticleEffect>().Count;
 
         left.DeactivateGate(true);
@@ -182,7 +182,7 @@ public class GateTests
         Assert.False(right.GetComponent<Collider>()!.Enabled);
         Assert.Equal(["PositiveGate"], f.Audio.Played.Select(p => p.ClipName));
         Assert.Equal(particlesBefore + 1, f.Scene.FindComponents<ParticleEffect>().Count);
-        f.Seconds(0.45f);
+        f.StepSeconds(0.45f);
         Assert.False(right.GateModel.Alive());
     }
 
@@ -193,7 +193,7 @@ public class GateTests
         var pair = f.Place("GatePair", new Vector3(0, 0, 30));
         var plain = PlaceGateIn(f, pair, -1.3f, 10f);
         var layered = f.Place<LayerGateController>("LayerGate", new Vector3(1.3f, 0, 0), parent: pair.Transform);
-        f.Frames();
+        f.Step();
 
         plain.DeactivateGate(true);
 
@@ -211,16 +211,16 @@ public class GateTests
         Assert.False(ice.ActiveSelf);
 
         gate.FreezeGate();
-        f.Seconds(0.5f);
+        f.StepSeconds(0.5f);
         var renderer = ice.GetComponent<SkinnedMeshRenderer>()!;
         Assert.True(ice.ActiveSelf);
         Assert.Equal(1f, renderer.Material.Color.A, 3);
         Assert.Equal(0f, renderer.GetBlendShapeWeight(0), 3);
 
-        f.Test.Host.Time.TimeScale = 0f;
-        f.Seconds(2.1f);
-        f.Test.Host.Time.TimeScale = 1f;
-        f.Seconds(0.5f);
+        f.Host.Time.TimeScale = 0f;
+        f.StepSeconds(2.1f);
+        f.Host.Time.TimeScale = 1f;
+        f.StepSeconds(0.5f);
         Assert.False(ice.ActiveSelf);
         Assert.Equal(100f, renderer.GetBlendShapeWeight(0), 3);
     }
@@ -235,7 +235,7 @@ public class GateTests
         for (var i = 0; i < 60; i++)
         {
             gate.BuffGateAmount(0.3f, 30f);
-            f.Frames();
+            f.Step();
         }
         Assert.Equal(95f, gate.BuffAmount);
         gate.DebuffGate(200f);

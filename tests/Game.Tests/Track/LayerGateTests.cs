@@ -36,7 +36,7 @@ public class LayerGateTests
         foreach (var hit in new[] { 2f, 3f, 1f })
         {
             gate.TakeDamage(hit);
-            f.Seconds(0.3f);
+            f.StepSeconds(0.3f);
             pulled.Add(gate.removedNailCount);
             fills.Add(gate.slider!.FillAmount);
         }
@@ -88,7 +88,7 @@ public class LayerGateTests
         Assert.Equal(5, gate.removedNailCount);
         Assert.Contains(f.Lines, l => l.Contains("Nasıl yani"));
 
-        f.Seconds(1.6f);
+        f.StepSeconds(1.6f);
         Assert.False(gate.layerModel!.ActiveSelf);
         Assert.False(gate.sliderParent!.ActiveSelf);
 
@@ -111,12 +111,12 @@ public class LayerGateTests
         var plankY = plank.Transform.Position.Y;
 
         gate.TakeDamage(2f);
-        f.Seconds(0.25f + 0.9f);
+        f.StepSeconds(0.25f + 0.9f);
 
         Assert.True(balloon.Transform.Position.Y > balloonY + 5f, "the balloon should float up");
         Assert.True(plank.Transform.Position.Y < plankY, "the board should fall");
         Assert.Null(pieces.GetComponent<BalloonIdleAnimation>());
-        f.Seconds(0.6f);
+        f.StepSeconds(0.6f);
         Assert.False(balloon.ActiveSelf);
         Assert.False(plank.ActiveSelf);
         Assert.False(gate.nails[0].ActiveSelf);
@@ -130,7 +130,7 @@ public class LayerGateTests
         var gate = f.Place<LayerGateController>("LayerGate", author: g => g.isSliderActive = false);
 
         gate.TakeDamage(3f);
-        f.Seconds(0.3f);
+        f.StepSeconds(0.3f);
 
         Assert.False(gate.sliderParent!.ActiveSelf);
     }

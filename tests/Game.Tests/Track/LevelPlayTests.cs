@@ -38,7 +38,7 @@ public class LevelPlayTests
         Assert.True(Any<NormalGateController>(g => g.gateMovement.HasFlag(GateController.GateMovement.Sideways)));
         Assert.True(Any<NormalGateController>(g => g.gateMovement.HasFlag(GateController.GateMovement.PlusZ)));
         Assert.True(Any<NormalGateController>(g => g.gateMovement.HasFlag(GateController.GateMovement.MinusZ)));
-        Assert.Empty(test.LogSink.Errors);
+        Assert.Empty(test.Logs.Errors);
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public class LevelPlayTests
         // takes longer throws its runner back again and again.
         Assert.True(attempt.Seconds < 45f, $"level {level}: {attempt.Seconds:F1} s to the end");
         test.Host.Shutdown();
-        var errors = test.LogSink.Errors.Select(e => e.Message).ToList();
+        var errors = test.Logs.Errors.Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, $"level {level}: " + string.Join(" | ", errors.Take(3)));
     }
 
@@ -80,6 +80,6 @@ public class LevelPlayTests
             : $"runner at {runner.Transform.Position}, follow speed {runner.follower?.FollowSpeed}, started {runner.isGameStarted}; " +
               string.Join(", ", test.Host.Scene.FindComponents<ObstacleController>()
                   .Select(o => $"{o.Name} {o.Transform.Position} {o.currentHealth} {o.colliders[0].Enabled} {o.Transform.LocalScale}").Take(4)) + " | " +
-              string.Join(" / ", test.LogSink.Entries.TakeLast(3).Select(e => e.Message));
+              string.Join(" / ", test.Logs.Entries.TakeLast(3).Select(e => e.Message));
     }
 }

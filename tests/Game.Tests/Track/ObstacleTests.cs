@@ -14,7 +14,7 @@ public class ObstacleTests
     {
         using var f = new TrackFixture();
         var obstacle = f.Place<GameObstacleController>("Obstacle", author: o => o.maxHealth = health);
-        f.Frames();
+        f.Step();
         Assert.Equal(health.QL_ConvertNumberToString(), obstacle.healthText!.Content);
 
         var shown = new List<string>();
@@ -33,12 +33,12 @@ public class ObstacleTests
     {
         using var f = new TrackFixture();
         var obstacle = f.Place<GameObstacleController>("Obstacle", new Vector3(0, 0, 10), o => o.maxHealth = 3f);
-        f.Frames();
+        f.Step();
 
         obstacle.DecreaseHealth(1.5f);
         Assert.All(obstacle.colliders, c => Assert.True(c.Enabled));
         obstacle.DecreaseHealth(1.5f);
-        f.Seconds(0.45f);
+        f.StepSeconds(0.45f);
 
         Assert.Equal(0f, obstacle.currentHealth);
         Assert.All(obstacle.colliders, c => Assert.False(c.Enabled));
@@ -61,7 +61,7 @@ public class ObstacleTests
             o.numOfIncreasePerHealth = perLevel;
             o.increasePerLevelMultiplier = multiplier;
         });
-        f.Frames();
+        f.Step();
 
         Assert.Equal(expected, obstacle.currentHealth, 4);
         Assert.Equal(expected.QL_ConvertNumberToString(), obstacle.healthText!.Content);
@@ -72,10 +72,10 @@ public class ObstacleTests
     {
         using var f = new TrackFixture();
         var obstacle = f.Place<GameObstacleController>("ImmuneObstacle");
-        f.Frames();
+        f.Step();
 
         obstacle.DecreaseHealth(100f);
-        f.Seconds(0.5f);
+        f.StepSeconds(0.5f);
 
         Assert.Equal(obstacle.maxHealth, obstacle.currentHealth);
         Assert.All(obstacle.colliders, c => Assert.True(c.Enabled));
@@ -91,7 +91,7 @@ public class ObstacleTests
             o.maxHealth = 4f;
             o.healthText = null;
         });
-        f.Frames();
+        f.Step();
         obstacle.DecreaseHealth(1f);
 
         Assert.Equal(3f, obstacle.currentHealth);

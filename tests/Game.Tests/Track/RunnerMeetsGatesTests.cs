@@ -10,7 +10,7 @@ public class RunnerMeetsGatesTests
     private static Transform PlaceRunner(TrackFixture f)
     {
         var runner = f.Place("Runner");
-        f.Frames(2);
+        f.Step(2);
         var rig = runner.FindInTree("RunnerRig")!.Transform;
         var follower = rig.SceneObject.GetComponent<SplineFollower>();
         if (follower != null)
@@ -25,7 +25,7 @@ public class RunnerMeetsGatesTests
         for (var z = fromZ; z <= toZ; z += 0.25f)
         {
             rig.Position = new Vector3(x, 0, z);
-            f.Frames();
+            f.Step();
         }
     }
 
@@ -45,7 +45,7 @@ public class RunnerMeetsGatesTests
             g.BuffAmount = 45f;
         }, pair.Transform);
         var rig = PlaceRunner(f);
-        var controller = f.Test.Controller;
+        var controller = f.Controller;
 
         Pass(f, rig, -1.3f, 10f, 26f);
         Assert.True(left.IsDeactivated);
@@ -72,7 +72,7 @@ public class RunnerMeetsGatesTests
 
         Pass(f, rig, 0f, 10f, 26f);
 
-        Assert.Equal(1f, f.Test.Controller.additionalRange, 4);
+        Assert.Equal(1f, f.Controller.additionalRange, 4);
         Assert.False(gate.IsDeactivated);
         Assert.True(gate.GetComponent<Collider>()!.Enabled);
         Assert.Contains(f.Lines, l => l.Contains("gate layer is active so gate could not be collected"));

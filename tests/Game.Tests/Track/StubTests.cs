@@ -14,7 +14,7 @@ public class StubTests
     {
         using var f = new TrackFixture();
         var stub = f.Place<StubManager>("Stub", new Vector3(0, 0, 30), s => s.health = 10f);
-        f.Frames();
+        f.Step();
         var groups = Groups(stub);
         Assert.Equal(5, groups.Count);
         Assert.Equal("10", stub.stubText!.Content);
@@ -31,7 +31,7 @@ public class StubTests
         Assert.Equal([1, 3, 5], released);
         Assert.Equal(["7", "4", "0"], texts);
         Assert.False(stub.GetComponent<BoxCollider>()!.Enabled);
-        f.Seconds(0.6f);
+        f.StepSeconds(0.6f);
         Assert.Equal(-3f, stub.Transform.Position.Y, 3);
     }
 
@@ -40,15 +40,15 @@ public class StubTests
     {
         using var f = new TrackFixture();
         var stub = f.Place<StubManager>("Stub", author: s => s.health = 100f);
-        f.Frames();
+        f.Step();
 
         stub.GetStubDamage(1f);
-        f.Frames(3);
+        f.Step(3);
 
         Assert.NotEqual(Vector3.One, Groups(stub)[0].Transform.LocalScale);
         Assert.Equal(Vector3.One, Groups(stub)[1].Transform.LocalScale);
         Assert.All(Groups(stub), g => Assert.Equal(4, g.Transform.ChildCount));
-        f.Seconds(0.3f);
+        f.StepSeconds(0.3f);
         Assert.Equal(Vector3.One, Groups(stub)[0].Transform.LocalScale);
     }
 
@@ -60,7 +60,7 @@ public class StubTests
     {
         using var f = new TrackFixture(level);
         var stub = f.Place<StubManager>("Stub", author: s => s.health = authored);
-        f.Frames();
+        f.Step();
 
         Assert.Equal(text, stub.stubText!.Content);
     }
@@ -70,7 +70,7 @@ public class StubTests
     {
         using var f = new TrackFixture();
         var stub = f.Place<StubManager>("Stub", author: s => s.health = 10f);
-        f.Frames();
+        f.Step();
 
         stub.GetStubDamage(9.6f);
 
@@ -83,7 +83,7 @@ public class StubTests
     {
         using var f = new TrackFixture();
         var stub = f.Place<StubManager>("Stub", new Vector3(0, 0, 30), s => s.health = 5f);
-        f.Frames();
+        f.Step();
         var coins = Enumerable.Range(0, 4).Select(i => Groups(stub)[0].Transform.GetChild(i).SceneObject).ToList();
 
         stub.GetStubDamage(1f);
@@ -94,7 +94,7 @@ public class StubTests
         var landed = new int[coins.Count];
         for (var frame = 1; frame <= 150; frame++)
         {
-            f.Frames();
+            f.Step();
             for (var i = 0; i < coins.Count; i++)
             {
                 if (landed[i] == 0 && coins[i].GetComponent<Rigidbody>()!.IsKinematic)
@@ -124,10 +124,10 @@ public class StubTests
         var body = coin.AddComponent<Rigidbody>();
         body.UseGravity = false;
         coin.AddComponent<LevelEndTriggerController>();
-        f.Frames();
+        f.Step();
 
         body.Velocity = new Vector3(30, 0, 40);
-        f.Frames(2);
+        f.Step(2);
 
         Assert.Equal(5f, body.Speed, 2);
     }
@@ -137,16 +137,16 @@ public class StubTests
     {
         using var f = new TrackFixture();
         var stub = f.Place<StubManager>("Stub", new Vector3(0, 0, 10));
-        f.Frames();
+        f.Step();
         var cube = f.Scene.CreateObject("Cube");
         cube.Tag = "Cube";
         cube.Transform.Position = new Vector3(0, 0.5f, 10);
         var box = cube.AddComponent<BoxCollider>();
         box.IsTrigger = true;
 
-        f.Frames(3);
+        f.Step(3);
         Assert.False(stub.GetComponent<BoxCollider>()!.Enabled);
-        f.Seconds(0.35f);
+        f.StepSeconds(0.35f);
 
         Assert.False(stub.SceneObject.IsAlive);
     }

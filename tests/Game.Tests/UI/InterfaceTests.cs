@@ -24,7 +24,7 @@ public class InterfaceTests
         {
             input.Add(InputEvent.Up(frame + 1, at.X, at.Y));
         }
-        test.Runner.RunFrames(3);
+        test.Step(3);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class InterfaceTests
         Tap(test, input, MiddleOfScreen, release: false);
 
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
-        Assert.Contains(test.LogSink.Entries, e => e.Message == "Ombrel Level Started Event: Level1");
+        Assert.Contains(test.Logs.Entries, e => e.Message == "Ombrel Level Started Event: Level1");
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class LevelControllerTests
             loader.StopLoadRoutine();
             loader.StopLoadRoutine();
         }
-        test.Runner.RunFrames(5);
+        test.Step(5);
 
         Assert.Equal([Constants.LEVEL_BASE], loads);
         Assert.True(PanelManager.IsPanelActive<StartPanel>());

@@ -25,13 +25,13 @@ public class PopUpPanelTests
             Assert.Same(popUp.imageSprites[1], popUp.fillImage!.Sprite);
             Assert.False(popUp.captionText!.SceneObject.ActiveSelf);
 
-            test.Runner.RunSeconds(3.1f);
+            test.StepSeconds(3.1f);
             Assert.Equal(1f, popUp.fillImage.FillAmount);
             Assert.True(popUp.captionText.SceneObject.ActiveSelf);
             Assert.Equal(1, particles);
             Assert.True(PanelManager.IsPanelActive<PopUpPanel>());
 
-            test.Runner.RunSeconds(2f);
+            test.StepSeconds(2f);
             Assert.True(PanelManager.IsPanelActive<BagPanel>());
             Assert.False(popUp.SceneObject.ActiveSelf);
             // The run stays visible below, as it was never closed.
@@ -50,11 +50,11 @@ public class PopUpPanelTests
         test.Controller.PopUpPanelOpen();
         test.Host.Time.TimeScale = 0f;
 
-        test.Runner.RunSeconds(6f);
+        test.StepSeconds(6f);
         Assert.True(PanelManager.IsPanelActive<PopUpPanel>());
 
         test.Host.Time.TimeScale = 1f;
-        test.Runner.RunSeconds(5.1f);
+        test.StepSeconds(5.1f);
         Assert.True(PanelManager.IsPanelActive<BagPanel>());
     }
 }

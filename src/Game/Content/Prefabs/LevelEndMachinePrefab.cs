@@ -1,6 +1,6 @@
 using System.Numerics;
 using BarrelRush.Game.GameScripts.LevelEnd;
-using static BarrelRush.Game.Content.Prefabs.Shapes;
+using static BarrelRush.Game.Content.Prefabs.PrefabKit;
 
 namespace BarrelRush.Game.Content.Prefabs;
 
@@ -38,18 +38,6 @@ public static class LevelEndMachinePrefab
     /// <summary>Pipe coins needed to leave gun levels 1 to 4; gun level 5 is the top one.</summary>
     public static readonly float[] NeededAmounts = [10f, 20f, 30f, 40f];
 
-    private static readonly Material Steel = new(new Color(0.72f, 0.75f, 0.82f), "Machine Steel");
-    private static readonly Material Frame = new(new Color(0.25f, 0.27f, 0.36f), "Machine Frame");
-    private static readonly Material CupPaint = new(RunPalette.Machine, "Cup");
-    private static readonly Material CupRim = new(new Color(0.8f, 0.45f, 0.1f), "Cup Rim");
-    private static readonly Material Glass = new(new Color(0.75f, 0.9f, 1f, 0.14f), "Machine Glass") { Transparent = true, DoubleSided = true };
-    private static readonly Material PegPaint = new(new Color(0.95f, 0.95f, 1f), "Peg") { EmissionColor = new Color(0.15f, 0.15f, 0.18f) };
-    private static readonly Material PipePaint = new(new Color(0.2f, 0.7f, 0.95f, 0.55f), "Pipe") { Transparent = true };
-    private static readonly Material PipeMouth = new(new Color(0.15f, 0.55f, 0.85f), "Pipe Mouth");
-    private static readonly Material BoxPaint = new(new Color(0.35f, 0.3f, 0.55f), "Gun Box");
-    private static readonly Material BoxTrim = new(RunPalette.Gold, "Gun Box Trim") { EmissionColor = new Color(0.3f, 0.24f, 0.05f) };
-    private static readonly Material Floor = new(new Color(0.22f, 0.24f, 0.3f, 0f), "Run-out Floor") { Transparent = true };
-
     /// <summary>
     /// Adds the machine to a level end: its parts go under <paramref name="machine"/> (the platform's centre),
     /// the catcher beside the finish line under <paramref name="levelEnd"/>.
@@ -82,7 +70,7 @@ public static class LevelEndMachinePrefab
         var coin = parent.AddChild("Coin", position);
         coin.Tag = Tags.Coin;
         coin.Layer = GameLayers.BandCoin;
-        Mesh(coin, "Look", Engine.Mesh.Cylinder, TrackLook.Coin, Vector3.Zero, CoinSize);
+        Model(coin, "Look", Mesh.Cylinder, Looks.Coin, Vector3.Zero, CoinSize);
         var box = coin.AddComponent<BoxCollider>();
         box.Size = CoinSize;
         box.Enabled = false;
@@ -100,9 +88,9 @@ public static class LevelEndMachinePrefab
         catcher.Tag = Tags.LevelEndTrigger;
         catcher.Layer = GameLayers.Catcher;
         Trigger(catcher, new Vector3(2.4f, 3f, 1.5f), new Vector3(0f, 1.5f, 0f));
-        Mesh(catcher, "Hoop", Engine.Mesh.Cube, CupRim, new Vector3(0f, 1.6f, 0f), new Vector3(1.8f, 0.2f, 0.3f));
-        Mesh(catcher, "PostL", Engine.Mesh.Cube, Frame, new Vector3(-0.9f, 0.8f, 0f), new Vector3(0.15f, 1.6f, 0.15f));
-        Mesh(catcher, "PostR", Engine.Mesh.Cube, Frame, new Vector3(0.9f, 0.8f, 0f), new Vector3(0.15f, 1.6f, 0.15f));
+        Model(catcher, "Hoop", Mesh.Cube, Looks.CupRim, new Vector3(0f, 1.6f, 0f), new Vector3(1.8f, 0.2f, 0.3f));
+        Model(catcher, "PostL", Mesh.Cube, Looks.MachineFrame, new Vector3(-0.9f, 0.8f, 0f), new Vector3(0.15f, 1.6f, 0.15f));
+        Model(catcher, "PostR", Mesh.Cube, Looks.MachineFrame, new Vector3(0.9f, 0.8f, 0f), new Vector3(0.15f, 1.6f, 0.15f));
     }
 
     /// <summary>
@@ -112,7 +100,7 @@ public static class LevelEndMachinePrefab
     private static void AddCup(SceneObject machine)
     {
         var mount = machine.AddChild("CupMount", new Vector3(0f, CupHeight, CupZ));
-        var arm = Mesh(mount, "Arm", Engine.Mesh.Cube, Frame, new Vector3(0f, 0.9f, 0.5f), new Vector3(0.25f, 1.6f, 0.25f));
+        var arm = Model(mount, "Arm", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, 0.9f, 0.5f), new Vector3(0.25f, 1.6f, 0.25f));
         _ = arm;
         var slide = mount.AddChild("CupSlide");
         var cup = slide.AddChild("Cup");
@@ -126,11 +114,11 @@ public static class LevelEndMachinePrefab
         const float wall = 0.25f;
         const float height = 0.9f;
         // First child: the lip on the side the cup pours to.
-        CupWall(cup, "Lip", new Vector3(0f, height / 2f, depth / 2f), new Vector3(width, height, wall), CupRim);
-        CupWall(cup, "Bottom", new Vector3(0f, 0f, 0f), new Vector3(width, wall, depth), CupPaint);
-        CupWall(cup, "Back", new Vector3(0f, height / 2f, -depth / 2f), new Vector3(width, height, wall), CupPaint);
-        CupWall(cup, "SideL", new Vector3(-width / 2f, height / 2f, 0f), new Vector3(wall, height, depth), CupPaint);
-        CupWall(cup, "SideR", new Vector3(width / 2f, height / 2f, 0f), new Vector3(wall, height, depth), CupPaint);
+        CupWall(cup, "Lip", new Vector3(0f, height / 2f, depth / 2f), new Vector3(width, height, wall), Looks.CupRim);
+        CupWall(cup, "Bottom", new Vector3(0f, 0f, 0f), new Vector3(width, wall, depth), Looks.Cup);
+        CupWall(cup, "Back", new Vector3(0f, height / 2f, -depth / 2f), new Vector3(width, height, wall), Looks.Cup);
+        CupWall(cup, "SideL", new Vector3(-width / 2f, height / 2f, 0f), new Vector3(wall, height, depth), Looks.Cup);
+        CupWall(cup, "SideR", new Vector3(width / 2f, height / 2f, 0f), new Vector3(wall, height, depth), Looks.Cup);
 
         var container = machine.AddChild("CoinContainer", new Vector3(0f, CupHeight + 1.1f, CupZ));
         container.Tag = Tags.CoinTarget;
@@ -139,7 +127,7 @@ public static class LevelEndMachinePrefab
 
     private static void CupWall(SceneObject cup, string name, Vector3 position, Vector3 size, Material material)
     {
-        var part = Mesh(cup, name, Engine.Mesh.Cube, material, position, size);
+        var part = Model(cup, name, Mesh.Cube, material, position, size);
         part.Layer = GameLayers.Machine;
         part.AddComponent<BoxCollider>();
     }
@@ -176,7 +164,7 @@ public static class LevelEndMachinePrefab
         var collider = peg.AddComponent<CylinderCollider>();
         collider.Radius = PegRadius;
         collider.Height = PegLength;
-        var look = Mesh(peg, "Look", Engine.Mesh.Cylinder, PegPaint, Vector3.Zero, new Vector3(PegRadius * 2f, PegLength, PegRadius * 2f));
+        var look = Model(peg, "Look", Mesh.Cylinder, Looks.Peg, Vector3.Zero, new Vector3(PegRadius * 2f, PegLength, PegRadius * 2f));
         peg.AddComponent<LevelEndCylinderManager>().pegRenderer = look.GetComponent<MeshRenderer>();
     }
 
@@ -195,16 +183,16 @@ public static class LevelEndMachinePrefab
         {
             foreach (var z in new[] { -HalfDepth, HalfDepth })
             {
-                Mesh(machine, "Post", Engine.Mesh.Cube, Frame, new Vector3(x, top / 2f, z), new Vector3(0.22f, top, 0.22f));
+                Model(machine, "Post", Mesh.Cube, Looks.MachineFrame, new Vector3(x, top / 2f, z), new Vector3(0.22f, top, 0.22f));
             }
         }
-        Mesh(machine, "TopRailFront", Engine.Mesh.Cube, Frame, new Vector3(0f, top, -HalfDepth), new Vector3(2f * HalfWidth, 0.2f, 0.2f));
-        Mesh(machine, "TopRailBack", Engine.Mesh.Cube, Frame, new Vector3(0f, top, HalfDepth), new Vector3(2f * HalfWidth, 0.2f, 0.2f));
+        Model(machine, "TopRailFront", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, top, -HalfDepth), new Vector3(2f * HalfWidth, 0.2f, 0.2f));
+        Model(machine, "TopRailBack", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, top, HalfDepth), new Vector3(2f * HalfWidth, 0.2f, 0.2f));
     }
 
     private static void Wall(SceneObject machine, string name, Vector3 position, Vector3 size)
     {
-        var wall = Mesh(machine, name, Engine.Mesh.Cube, Glass, position, size);
+        var wall = Model(machine, name, Mesh.Cube, Looks.MachineGlass, position, size);
         wall.Layer = GameLayers.Machine;
         wall.AddComponent<BoxCollider>();
     }
@@ -223,18 +211,18 @@ public static class LevelEndMachinePrefab
         var box = machine.AddChild("GunUpgradeBox", GunBoxPosition);
         var manager = box.AddComponent<GunUpgradeBoxManager>();
         manager.neededAmounts = NeededAmounts.ToList();
-        Mesh(box, "Body", Engine.Mesh.Cube, BoxPaint, new Vector3(0f, 0.6f, 0f), new Vector3(1.5f, 1.2f, 1.5f));
-        Mesh(box, "Trim", Engine.Mesh.Cube, BoxTrim, new Vector3(0f, 1.22f, 0f), new Vector3(1.6f, 0.08f, 1.6f));
-        Mesh(box, "Funnel", Engine.Mesh.Cylinder, PipeMouth, new Vector3(0f, 1.35f, 0f), new Vector3(0.6f, 0.2f, 0.6f));
+        Model(box, "Body", Mesh.Cube, Looks.GunBox, new Vector3(0f, 0.6f, 0f), new Vector3(1.5f, 1.2f, 1.5f));
+        Model(box, "Trim", Mesh.Cube, Looks.GunBoxTrim, new Vector3(0f, 1.22f, 0f), new Vector3(1.6f, 0.08f, 1.6f));
+        Model(box, "Funnel", Mesh.Cylinder, Looks.PipeMouth, new Vector3(0f, 1.35f, 0f), new Vector3(0.6f, 0.2f, 0.6f));
         var guns = box.AddChild("Guns", new Vector3(0f, 1.9f, 0f));
         for (var g = 0; g < RunnerPrefab.GunLevels; g++)
         {
             var gun = guns.AddChild("Gun" + (g + 1));
-            var paint = GunPaints[g % GunPaints.Length];
-            Mesh(gun, "Body", Engine.Mesh.Cube, paint, Vector3.Zero, new Vector3(0.45f, 0.35f, 0.7f));
-            Mesh(gun, "Barrel", Engine.Mesh.Cylinder, Steel, new Vector3(0f, 0.05f, -0.5f), new Vector3(0.16f + 0.03f * g, 0.6f, 0.16f + 0.03f * g),
+            var paint = Looks.Guns[g % Looks.Guns.Length];
+            Model(gun, "Body", Mesh.Cube, paint, Vector3.Zero, new Vector3(0.45f, 0.35f, 0.7f));
+            Model(gun, "Barrel", Mesh.Cylinder, Looks.MachineSteel, new Vector3(0f, 0.05f, -0.5f), new Vector3(0.16f + 0.03f * g, 0.6f, 0.16f + 0.03f * g),
                 new Vector3(90f, 0f, 0f));
-            Mesh(gun, "Grip", Engine.Mesh.Cube, Frame, new Vector3(0f, -0.3f, 0.2f), new Vector3(0.2f, 0.35f, 0.2f));
+            Model(gun, "Grip", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, -0.3f, 0.2f), new Vector3(0.2f, 0.35f, 0.2f));
             gun.SetActive(false);
         }
         guns.AddComponent<Spinner>().degreesPerSecond = 60f;
@@ -243,7 +231,6 @@ public static class LevelEndMachinePrefab
         return box;
     }
 
-    private static readonly Material[] GunPaints = RunPalette.Gun.Select((c, i) => new Material(c, "Gun Box Gun " + (i + 1))).ToArray();
 
     /// <summary>
     /// A pipe: a trigger mouth just inside the glass, tagged "Pipe", whose first child holds the waypoints of
@@ -263,7 +250,7 @@ public static class LevelEndMachinePrefab
             Tube(machine, previous, point);
             previous = point;
         }
-        Mesh(pipe, "Mouth", Engine.Mesh.Cylinder, PipeMouth, Vector3.Zero, new Vector3(0.85f, 0.12f, 1.15f));
+        Model(pipe, "Mouth", Mesh.Cylinder, Looks.PipeMouth, Vector3.Zero, new Vector3(0.85f, 0.12f, 1.15f));
         pipe.AddComponent<PipeMovement>();
     }
 
@@ -275,7 +262,7 @@ public static class LevelEndMachinePrefab
         {
             return;
         }
-        var tube = Mesh(machine, "Tube", Engine.Mesh.Cylinder, PipePaint, (from + to) / 2f, new Vector3(0.42f, length + 0.2f, 0.42f));
+        var tube = Model(machine, "Tube", Mesh.Cylinder, Looks.Pipe, (from + to) / 2f, new Vector3(0.42f, length + 0.2f, 0.42f));
         tube.Transform.LocalRotation = FromTo(Vector3.UnitY, d / length);
     }
 

@@ -11,13 +11,13 @@ public static class MoneyTextPrefab
     public const float LabelSize = 0.75f;
 
     /// <summary>The label's own colour, for texts shown without one.</summary>
-    public static readonly Color OwnColor = RunPalette.Gold;
+    public static readonly Color OwnColor = Looks.MoneyGold;
 
     public static MoneyTextManager Build()
     {
         var root = new SceneObject("MoneyText");
         var manager = root.AddComponent<MoneyTextManager>();
-        var label = Shapes.Label(root, "Label", "", LabelSize, OwnColor, Vector3.Zero);
+        var label = PrefabKit.Label(root, "Label", "", LabelSize, OwnColor, Vector3.Zero);
         label.Bold = true;
         return manager;
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static BarrelRush.Game.Content.Prefabs.TrackShapes;
+using static BarrelRush.Game.Content.Prefabs.PrefabKit;
 
 namespace BarrelRush.Game.Content.Prefabs;
 
@@ -12,7 +12,7 @@ public static class ObstaclePrefabs
         _ = content;
         var obj = new SceneObject("Obstacle");
         var controller = obj.AddComponent<GameObstacleController>();
-        Block(obj, controller, TrackLook.Obstacle, new Vector3(1.4f, 1.4f, 1.4f));
+        Block(obj, controller, Looks.Obstacle, new Vector3(1.4f, 1.4f, 1.4f));
         controller.maxHealth = 10f;
         controller.showHealthText = true;
         return obj;
@@ -24,7 +24,7 @@ public static class ObstaclePrefabs
         _ = content;
         var obj = new SceneObject("ImmuneObstacle");
         var controller = obj.AddComponent<GameObstacleController>();
-        Block(obj, controller, TrackLook.ObstacleImmune, new Vector3(1.4f, 1.4f, 1.4f));
+        Block(obj, controller, Looks.ObstacleImmune, new Vector3(1.4f, 1.4f, 1.4f));
         controller.isObstacleImmune = true;
         controller.maxHealth = 1f;
         controller.showHealthText = false;
@@ -35,7 +35,7 @@ public static class ObstaclePrefabs
     /// <summary>A block standing on the ground, its collider the block's size and its health text on the front face.</summary>
     internal static void Block(SceneObject obj, ObstacleController controller, Material material, Vector3 size)
     {
-        Mesh(obj, "Body", Engine.Mesh.Cube, material, new Vector3(0, size.Y / 2f, 0), size);
+        Model(obj, "Body", Mesh.Cube, material, new Vector3(0, size.Y / 2f, 0), size);
         var box = Box(obj, size, new Vector3(0, size.Y / 2f, 0), false);
         controller.colliders = [box];
         controller.healthText = Label(obj, "HealthText", "", 0.7f, Color.White, new Vector3(0, size.Y / 2f, -size.Z / 2f - 0.05f));

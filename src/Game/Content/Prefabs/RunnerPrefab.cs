@@ -1,5 +1,5 @@
 using System.Numerics;
-using static BarrelRush.Game.Content.Prefabs.Shapes;
+using static BarrelRush.Game.Content.Prefabs.PrefabKit;
 
 namespace BarrelRush.Game.Content.Prefabs;
 
@@ -26,9 +26,7 @@ public static class RunnerPrefab
         var player = runner.AddComponent<PlayerController>();
         runner.Layer = GameLayers.Runner;
         Trigger(runner, new Vector3(1.4f, 1.6f, 2.2f), new Vector3(0f, 0.8f, 0f));
-        var rb = runner.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
-        rb.UseGravity = false;
+        Held(runner);
 
         var holder = runner.AddChild("GunHolder", new Vector3(0f, 0.5f, -1.1f));
         for (var g = 0; g < GunLevels; g++)
@@ -47,8 +45,7 @@ public static class RunnerPrefab
         }
         player.cubeParent = player.barrelMeshes[0];
 
-        var platform = Lit(new Color(0.22f, 0.24f, 0.32f), "RunnerBase");
-        Mesh(runner, "Base", global::BarrelRush.Engine.Mesh.Cube, platform, new Vector3(0f, 0.15f, 0f), new Vector3(1.5f, 0.3f, 2.6f));
+        Model(runner, "Base", Mesh.Cube, Looks.RunnerBase, new Vector3(0f, 0.15f, 0f), new Vector3(1.5f, 0.3f, 2.6f));
         var fromObj = runner.AddChild("FromObj", new Vector3(0f, 1.3f, -1.1f));
         player.fromObj = fromObj;
 
@@ -70,7 +67,6 @@ public static class RunnerPrefab
     private static SceneObject BuildGun(SceneObject holder, int gunIndex)
     {
         var gun = holder.AddChild("Gun" + (gunIndex + 1));
-        var colour = RunPalette.Gun[gunIndex];
         var magazine = gun.AddChild("Magazine", new Vector3(0f, 0.55f, 0f));
         var barrel = magazine.AddComponent<BarrelController>();
         barrel.bullets = new List<Transform>();
@@ -81,7 +77,7 @@ public static class RunnerPrefab
             var manager = slot.AddComponent<BulletParentManager>();
             for (var d = 0; d < DamageLooks; d++)
             {
-                var look = Mesh(slot, "Look" + (d + 1), global::BarrelRush.Engine.Mesh.Sphere, Glow(RunPalette.Damage[d], "Ball" + (d + 1)),
+                var look = Model(slot, "Look" + (d + 1), Mesh.Sphere, Looks.Balls[d],
                     Vector3.Zero, new Vector3(0.3f + 0.02f * d));
                 look.SetActive(false);
             }
@@ -93,20 +89,20 @@ public static class RunnerPrefab
             manager.damageLabel = label;
             var sparkle = slot.AddComponent<ParticleEffect>();
             sparkle.PlayOnAwake = false;
-            sparkle.Palette = [RunPalette.Gold, Color.White];
+            sparkle.Palette = [Looks.MoneyGold, Color.White];
             sparkle.StartSpeed = 2.5f;
             sparkle.StartSize = 0.12f;
             manager.upgradeParticle = sparkle;
             barrel.bullets.Add(slot.Transform);
         }
-        var body = Lit(colour, "Gun" + (gunIndex + 1));
-        var dark = Lit(Color.Lerp(colour, Color.Black, 0.45f), "GunDark" + (gunIndex + 1));
-        Mesh(gun, "Body", global::BarrelRush.Engine.Mesh.Cube, body, new Vector3(0f, 0.15f, 0f), new Vector3(0.7f + 0.05f * gunIndex, 0.35f, 1.3f));
-        Mesh(gun, "Rail", global::BarrelRush.Engine.Mesh.Cube, dark, new Vector3(0f, 0.4f, 0f), new Vector3(0.45f, 0.12f, 1.45f));
+        var body = Looks.Guns[gunIndex];
+        var dark = Looks.GunDarks[gunIndex];
+        Model(gun, "Body", Mesh.Cube, body, new Vector3(0f, 0.15f, 0f), new Vector3(0.7f + 0.05f * gunIndex, 0.35f, 1.3f));
+        Model(gun, "Rail", Mesh.Cube, dark, new Vector3(0f, 0.4f, 0f), new Vector3(0.45f, 0.12f, 1.45f));
         for (var f = 0; f <= gunIndex / 2; f++)
         {
             var x = gunIndex == 0 ? 0f : (f - gunIndex / 4f) * 0.35f;
-            Mesh(gun, "Fin" + f, global::BarrelRush.Engine.Mesh.Cube, dark, new Vector3(x, 0.05f, -0.5f), new Vector3(0.1f, 0.45f, 0.35f));
+            Model(gun, "Fin" + f, Mesh.Cube, dark, new Vector3(x, 0.05f, -0.5f), new Vector3(0.1f, 0.45f, 0.35f));
         }
         return gun;
     }
@@ -119,19 +115,19 @@ public static class RunnerPrefab
     {
         var barrel = runner.AddChild("Barrel" + level, new Vector3(0f, 1.05f, 0.55f));
         var cube = barrel.AddComponent<CubeController>();
-        var bodyMaterial = Lit(RunPalette.Barrel, "Barrel");
+        var bodyMaterial = Looks.BarrelBody;
         switch (level)
         {
             case 0:
                 // A single output is fired directly; the body rides on the group, behind its muzzle, since a
                 // second child would count as an output.
                 var group = ShooterGroup(barrel, "Group", new Vector3(0f, 0f, 0.5f), 1);
-                Mesh(group, "Body", global::BarrelRush.Engine.Mesh.Cube, bodyMaterial, new Vector3(0f, 0f, -0.5f), new Vector3(0.8f, 0.5f, 0.8f));
+                Model(group, "Body", Mesh.Cube, bodyMaterial, new Vector3(0f, 0f, -0.5f), new Vector3(0.8f, 0.5f, 0.8f));
                 return barrel;
             case 1:
                 ShooterGroup(barrel, "GroupL", new Vector3(-0.45f, 0f, 0.55f), 1);
                 ShooterGroup(barrel, "GroupR", new Vector3(0.45f, 0f, 0.55f), 1);
-                Mesh(barrel, "Body", global::BarrelRush.Engine.Mesh.Cube, bodyMaterial, Vector3.Zero, new Vector3(1.3f, 0.5f, 0.8f));
+                Model(barrel, "Body", Mesh.Cube, bodyMaterial, Vector3.Zero, new Vector3(1.3f, 0.5f, 0.8f));
                 return barrel;
             default:
                 var spread = level == 2 ? 0.7f : 0.95f;
@@ -142,9 +138,9 @@ public static class RunnerPrefab
                     sub.AddComponent<CubeController>();
                     ShooterGroup(sub, "GroupL", new Vector3(-0.3f * perGroup, 0f, 0.5f), perGroup);
                     ShooterGroup(sub, "GroupR", new Vector3(0.3f * perGroup, 0f, 0.5f), perGroup);
-                    Mesh(sub, "Body", global::BarrelRush.Engine.Mesh.Cube, bodyMaterial, Vector3.Zero, new Vector3(0.55f * perGroup + 0.3f, 0.4f, 0.7f));
+                    Model(sub, "Body", Mesh.Cube, bodyMaterial, Vector3.Zero, new Vector3(0.55f * perGroup + 0.3f, 0.4f, 0.7f));
                 }
-                Mesh(barrel, "Body", global::BarrelRush.Engine.Mesh.Cube, Lit(RunPalette.BarrelDark, "BarrelDark"), Vector3.Zero,
+                Model(barrel, "Body", Mesh.Cube, Looks.BarrelDark, Vector3.Zero,
                     new Vector3(spread * 2f + 0.4f, 0.45f, 0.9f));
                 return barrel;
         }
@@ -155,13 +151,13 @@ public static class RunnerPrefab
         var group = parent.AddChild(name, position);
         group.Tag = Tags.Shooter;
         group.AddComponent<ShooterParent>();
-        var muzzle = Lit(RunPalette.Muzzle, "Muzzle");
+        var muzzle = Looks.Muzzle;
         for (var i = 0; i < shooters; i++)
         {
             var x = shooters == 1 ? 0f : (i - (shooters - 1) / 2f) * 0.3f;
             var shooter = group.AddChild("Shooter" + i, new Vector3(x, 0f, 0.2f));
             shooter.AddComponent<Shooter>();
-            Mesh(shooter, "Muzzle", global::BarrelRush.Engine.Mesh.Cylinder, muzzle, Vector3.Zero, new Vector3(0.18f, 0.25f, 0.18f), new Vector3(90f, 0f, 0f));
+            Model(shooter, "Muzzle", Mesh.Cylinder, muzzle, Vector3.Zero, new Vector3(0.18f, 0.25f, 0.18f), new Vector3(90f, 0f, 0f));
         }
         return group;
     }
@@ -172,7 +168,7 @@ public static class RunnerPrefab
         var label = text.AddComponent<WorldText>();
         label.Content = "+1 Size";
         label.Size = 0.7f;
-        label.Color = RunPalette.Gold;
+        label.Color = Looks.MoneyGold;
         return text;
     }
 
@@ -180,7 +176,7 @@ public static class RunnerPrefab
     {
         var effect = new SceneObject("BarrelEvolveEffect");
         var particles = effect.AddComponent<ParticleEffect>();
-        particles.Palette = [RunPalette.Barrel, RunPalette.Gold, Color.White];
+        particles.Palette = [Looks.Barrel, Looks.MoneyGold, Color.White];
         particles.StartSpeed = 5f;
         particles.Spread = 70f;
         particles.StopAction = ParticleStopAction.Destroy;
@@ -209,8 +205,8 @@ public static class RunnerPrefab
             var look = looks.AddChild("Look" + (d + 1));
             // Big enough to follow from the run camera, and still smaller than a coin.
             var size = 0.34f + 0.04f * d;
-            Mesh(look, "Core", global::BarrelRush.Engine.Mesh.Sphere, Glow(RunPalette.Damage[d], "Projectile" + (d + 1)), Vector3.Zero, new Vector3(size));
-            Mesh(look, "Tail", global::BarrelRush.Engine.Mesh.Capsule, Glow(Color.Lerp(RunPalette.Damage[d], Color.White, 0.4f), "Tail" + (d + 1)),
+            Model(look, "Core", Mesh.Sphere, Looks.ProjectileCores[d], Vector3.Zero, new Vector3(size));
+            Model(look, "Tail", Mesh.Capsule, Looks.ProjectileTails[d],
                 new Vector3(0f, 0f, -0.3f), new Vector3(size * 0.6f, size * 1.4f, size * 0.6f), new Vector3(90f, 0f, 0f));
             look.SetActive(false);
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static BarrelRush.Game.Content.Prefabs.TrackShapes;
+using static BarrelRush.Game.Content.Prefabs.PrefabKit;
 
 namespace BarrelRush.Game.Content.Prefabs;
 
@@ -33,14 +33,14 @@ public static class StubPrefabs
         var body = stub.AddChild("Body", new Vector3(0, 0.55f, 0));
         body.Transform.LocalScale = new Vector3(1.8f, 1.1f, 1.8f);
         var skinned = body.AddComponent<SkinnedMeshRenderer>();
-        skinned.Mesh = Engine.Mesh.Cylinder;
-        skinned.SharedMaterial = TrackLook.Stub;
+        skinned.Mesh = Mesh.Cylinder;
+        skinned.SharedMaterial = Looks.Stub;
         skinned.AddBlendShape("Squash");
         manager.armature = body;
 
         manager.stubText = Label(stub, "StubText", "10", 0.8f, Color.White, new Vector3(0, 2.1f, 0));
         var particle = stub.AddChild("Particle", new Vector3(0, 1.2f, 0));
-        manager.particle = Burst(particle, TrackLook.Gold, new Color(0.7f, 0.5f, 0.3f), 30, 5f, false);
+        manager.particle = Burst(particle, Looks.Gold, new Color(0.7f, 0.5f, 0.3f), 30, 5f, false);
         return stub;
     }
 
@@ -54,10 +54,10 @@ public static class StubPrefabs
         _ = content;
         var band = new SceneObject("CoinBand");
         band.Transform.LocalPosition = new Vector3(LevelEndTriggerController.BandX, 0, 0);
-        var belt = Mesh(band, "Belt", Engine.Mesh.Cube, TrackLook.Band, new Vector3(0, 0.2f, 0.5f), new Vector3(1.4f, 0.2f, 1f));
+        var belt = Model(band, "Belt", Mesh.Cube, Looks.Band, new Vector3(0, 0.2f, 0.5f), new Vector3(1.4f, 0.2f, 1f));
         belt.AddComponent<BandTextureMover>().speed = 1.5f;
-        Mesh(band, "Rail L", Engine.Mesh.Cube, TrackLook.BandRail, new Vector3(-0.75f, 0.3f, 0.5f), new Vector3(0.1f, 0.3f, 1f));
-        Mesh(band, "Rail R", Engine.Mesh.Cube, TrackLook.BandRail, new Vector3(0.75f, 0.3f, 0.5f), new Vector3(0.1f, 0.3f, 1f));
+        Model(band, "Rail L", Mesh.Cube, Looks.BandRail, new Vector3(-0.75f, 0.3f, 0.5f), new Vector3(0.1f, 0.3f, 1f));
+        Model(band, "Rail R", Mesh.Cube, Looks.BandRail, new Vector3(0.75f, 0.3f, 0.5f), new Vector3(0.1f, 0.3f, 1f));
         return band;
     }
 }

@@ -1,10 +1,12 @@
+using System.Numerics;
+
 namespace BarrelRush.Game.GameScripts.Gate;
 
 /// <summary>
 /// A gate hidden behind nailed-on layers. While steps remain it shows "???" in the layer materials and every hit
 /// removes steps and pulls nails; once cleared it shows its real amount and behaves as a normal gate.
 /// </summary>
-public partial class LayerGateController : GateController
+public class LayerGateController : GateController
 {
     public Material? layerMaterial;
 
@@ -147,6 +149,121 @@ public partial class LayerGateController : GateController
             if (shouldDeactiveWhenFull && fillAmount == 1f && sliderParent.Alive())
             {
                 sliderParent!.SetActive(false);
+            }
+        });
+    }
+
+    /// <summary>Pulls the nails the cleared steps have paid for, in order, sending their loose pieces off.</summary>
+    private void LayerMechanic()
+    {
+        var cleared = removedNailStepCount * (layerStepCount - currentStepCount);
+        var target = Math.Min((int)cleared, nails.Length);
+        this.QL_Print("Total Removable Nails Count: " + target +
+                      " Layer Step Count: " + Plain(layerStepCount) +
+                      " Current Step Count: " + Plain(currentStepCount) +
+                      " Removed Nail Step Count: " + Plain(removedNailStepCount) +
+                      " Nails Length: " + nails.Length);
+        while (removedNailCount < target)
+        {
+            PullNail(nails[removedNailCount]);
+            removedNailCount++;
+        }
+    }
+
+    private static string Plain(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void PullNail(SceneObject? nail)
+    {
+        if (!nail.Alive() || SceneObject.Scene == null)
+        {
+            return;
+        }
+        var t = nail!.Transform;
+        t.TweenZ(t.Position.Z - 1.5f, 0.25f);
+        t.TweenLocalRotation(new Vector3(0, 0, -360f), 0.25f).Relative().WhenDone(() => ReleaseNail(nail));
+    }
+
+    private void ReleaseNail(SceneObject nail)
+    {
+        if (!nail.IsAlive)
+        {
+            return;
+        }
+        MakeLoose(nail, Vector3.Zero);
+        ShrinkLater(nail, 1f);
+        var holder = nail.Parent is { } parent && parent.Transform.ChildCount > 1
+            ? parent.Transform.GetChild(1).SceneObject
+            : null;
+        if (holder == null)
+        {
+            return;
+        }
+        var random = Host.Random;
+        var pieces = new List<SceneObject>();
+        for (var i = 0; i < holder.Transform.ChildCount; i++)
+        {
+            pieces.Add(holder.Transform.GetChild(i).SceneObject);
+        }
+        foreach (var piece in pieces)
+        {
+            if (!piece.IsAlive || !piece.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (piece.Tag == Tags.Balloon)
+            {
+                var idle = holder.GetComponent<BalloonIdleAnimation>();
+                if (idle != null)
+                {
+                    Destroy(idle);
+                }
+                var p = piece.Transform.Position;
+                var a = random.Next(-3, 3);
+                var b = random.Next(-3, 0);
+                piece.Transform.TweenPosition(new Vector3(p.X + a, p.Y + 8f, p.Z + b), 1f).WithEase(Ease.QuadIn)
+                    .WhenDone(() => Shrink(piece));
+            }
+            else
+            {
+                MakeLoose(piece, new Vector3(random.Next(-100, 100), 200f, random.Next(-200, -100)));
+                ShrinkLater(piece, 1f);
+            }
+        }
+    }
+
+    // A freed piece falls under physics without pushing the runner or the other pieces around.
+    private static void MakeLoose(SceneObject piece, Vector3 force)
+    {
+        var body = piece.GetComponent<Rigidbody>() ?? piece.AddComponent<Rigidbody>();
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        var box = piece.GetComponent<BoxCollider>();
+        if (box != null)
+        {
+            box.IsTrigger = true;
+        }
+        if (force != Vector3.Zero)
+        {
+            body.AddForce(force);
+        }
+    }
+
+    private void ShrinkLater(SceneObject piece, float delay)
+    {
+        Host.Tweens.Call(delay, () => Shrink(piece)).Unscaled().LinkTo(piece);
+    }
+
+    private static void Shrink(SceneObject piece)
+    {
+        if (!piece.IsAlive)
+        {
+            return;
+        }
+        piece.Transform.TweenScale(Vector3.Zero, 0.2f).WhenDone(() =>
+        {
+            if (piece.IsAlive)
+            {
+                piece.SetActive(false);
             }
         });
     }

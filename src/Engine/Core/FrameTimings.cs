@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace BarrelRush.Engine;
+
+/// <summary>The parts of a frame that <see cref="FrameTimings"/> measures, in the order a frame runs them.</summary>
+public enum FrameStage
+{
+    Input,
+    Physics,
+    Updates,
+    Tweens,
+    LateUpdates,
+    /// <summary>Writes of changed preferences and save records at the end of the frame.</summary>
+    Stores,
+    Drawing,
+}
+
+/// <summary>
+/// Time spent in each stage of the host's frames, summed since the last <see cref="Reset"/>. Off by default:
+/// when off a frame reads no clock at all. The host measures every stage but drawing; a backend that draws
+/// reports its drawing through <see cref="Add"/>. Start hooks, routines, destruction, scene loads and frame-end handlers count
+/// as updates; contact notices count as physics.
+/// </summary>
+public sealed class FrameTimings
+{
+    private static readonly int StageCount = Enum.GetValues<FrameStage>().Length;
+    private readonly long[] _ticks = new long[StageCount];
+
+    /// <summary>Measure from the next frame on.</summary>
+    public bool Enabled { get; set; }
+
+    /// <summary>Frames measured since the last reset.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Total time spent in a stage since the last reset.</summary>
+    public TimeSpan Total(FrameStage stage) => Stopwatch.GetElapsedTime(0, _ticks[(int)stage]);
+
+    /// <summary>Mean time per measured frame spent in a stage, in milliseconds.</summary>
+    public double MeanMilliseconds(FrameStage stage) => Frames == 0 ? 0 : Total(stage).TotalMilliseconds / Frames;
+
+    /// <summary>Adds time measured elsewhere (a stopwatch timestamp difference) to a stage.</summary>
+    public void Add(FrameStage stage, long stopwatchTicks)
+    {
+        if (Enabled)
+        {
+            _ticks[(int)stage] += stopwatchTicks;
+        }
+    }
+
+    public void Reset()
+    {
+        Array.Clear(_ticks);
+        Frames = 0;
+    }
+
+    /// <summary>One line per stage: mean milliseconds per frame and share of the measured whole.</summary>
+    public string Report()
+    {
+        var all = 0L;
+        foreach (var t in _ticks)
+        {
+            all += t;
+        }
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"Frame timings over {Frames} frames (mean per frame):").AppendLine();
+        foreach (var stage in Enum.GetValues<FrameStage>())
+        {
+            var share = all == 0 ? 0 : 100.0 * _ticks[(int)stage] / all;
+            text.Append(CultureInfo.InvariantCulture, $"  {stage,-12} {MeanMilliseconds(stage),9:F4} ms  {share,5:F1} %").AppendLine();
+        }
+        text.Append(CultureInfo.InvariantCulture, $"  {"total",-12} {(Frames == 0 ? 0 : Stopwatch.GetElapsedTime(0, all).TotalMilliseconds / Frames),9:F4} ms");
+        return text.ToString();
+    }
+
+    internal void CountFrame() => Frames++;
+
+    internal void AddRaw(FrameStage stage, long ticks) => _ticks[(int)stage] += ticks;
+}
