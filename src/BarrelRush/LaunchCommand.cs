@@ -29,6 +29,7 @@ public static class LaunchCommand
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events." };
         var timings = new Option<bool>("--timings") { Description = "Print the mean time of each frame stage (input, physics, updates, tweens, late updates, drawing) at exit." };
         var policy = new Option<string?>("--policy") { Description = "With --autoplay, what the bot buys: " + string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys) + " (default cheapest).", HelpName = "NAME" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only warnings and errors (the log file always has them all)." };
         var tuning = new Option<string?>("--tuning") { Description = "A folder of tuning files laid over the shipped ones.", HelpName = "DIR" };
         // The balancing simulator's workers: set by "simulate", not meant to be typed.
         var economyOut = new Option<string?>("--economy-out") { Hidden = true };
@@ -39,7 +40,7 @@ public static class LaunchCommand
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
-            inputScript, scene, level, autoplay, noAnalytics, timings, policy, tuning,
+            inputScript, scene, level, autoplay, noAnalytics, timings, policy, tuning, verbose,
             economyOut, economyVariant, economyLevels, economyAttempts,
         };
         root.Subcommands.Add(SimulateCommand.Create());
@@ -111,6 +112,7 @@ public static class LaunchCommand
                 FixedFps = r.GetValue(fixedFps),
                 InputScript = r.GetValue(inputScript),
                 Scene = r.GetValue(scene),
+                Verbose = r.GetValue(verbose),
                 Timings = r.GetValue(timings),
                 Game = new GameOptions
                 {

@@ -32,6 +32,9 @@ public sealed record LaunchOptions
 
     public string? InputScript { get; init; }
 
+    /// <summary>Every log line on the terminal; otherwise only warnings and errors (the log file has them all).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Measure each frame stage and print the means at exit.</summary>
     public bool Timings { get; init; }
 

@@ -32,7 +32,8 @@ public static class Launcher
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        var log = new Log(new ConsoleLogSink());
+        // The lines the game writes for its developers go to the log file; the terminal shows what needs a look.
+        var log = new Log(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning });
         FileLogSink? fileLog = null;
         try
         {

@@ -143,6 +143,7 @@ public sealed class DesktopWindow : IDisposable
     private void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogBridge.Attach(_host.Log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // Raylib's built-in F12 writes a picture of the whole window into the working folder it saw at
         // start-up. Give it a scratch folder that is removed at exit, so the only pictures that stay are ours.

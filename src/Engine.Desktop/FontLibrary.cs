@@ -164,7 +164,12 @@ public sealed unsafe class FontLibrary : IDisposable
         // Latin-1 Supplement and Latin Extended-A: accented letters, ğ Ğ ı İ ş Ş among them.
         for (var c = 160; c <= 383; c++)
         {
-            list.Add(c);
+            // J with circumflex is taller than the em in DejaVu, so its glyph would not fit a small atlas's
+            // cell; no text of the game uses it.
+            if (c != 0x134)
+            {
+                list.Add(c);
+            }
         }
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2192, 0x221E, 0x2713, 0x2715, 0x2605 });
         return list.ToArray();

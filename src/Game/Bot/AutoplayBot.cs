@@ -152,6 +152,7 @@ public sealed partial class AutoplayBot : IInputSource
 
     private void OnSceneChanged(Scene scene, GameController? controller)
     {
+        WriteSummary(_current);
         CloseAttempt(BotOutcome.Abandoned);
         _seenController = controller;
         _runner = null;
@@ -335,21 +336,41 @@ public sealed partial class AutoplayBot : IInputSource
         {
             Release();
         }
+        // A run that reached its end still earns on the board after it; its line waits for the level to be left.
+        if (outcome != BotOutcome.ReachedLevelEnd)
+        {
+            WriteSummary(attempt);
+        }
     }
 
-    /// <summary>One line per attempt; an attempt still running when the game ends ran out of frames.</summary>
+    /// <summary>The attempt's line, once: on the bot's output and in the log.</summary>
+    private void WriteSummary(BotAttempt? attempt)
+    {
+        if (attempt is not { Ended: true, Reported: false })
+        {
+            return;
+        }
+        attempt.Reported = true;
+        var line = attempt.Describe();
+        // A terminal that already shows the log's info lines gets the line from the log alone.
+        var consoleShowsInfo = ReferenceEquals(_output, Console.Out) &&
+                               _host.Log.Sinks.Any(s => s is ConsoleLogSink { MinimumLevel: LogLevel.Info });
+        if (!consoleShowsInfo)
+        {
+            _output.WriteLine(line);
+            _output.Flush();
+        }
+        _host.Log.Info(line);
+    }
+
+    /// <summary>At the game's end: an attempt still running ran out of frames, and gets its line now.</summary>
     public void Report()
     {
+        WriteSummary(_current);
         CloseAttempt(BotOutcome.OutOfFrames);
         PlayerController.OnLevelEnd -= OnLevelEnd;
         PlayerController.OnGameStarted -= OnGameStarted;
         GameController.OnCollectableChanged -= OnCollectableChanged;
-        foreach (var attempt in _attempts)
-        {
-            var line = attempt.Describe();
-            _output.WriteLine(line);
-            _host.Log.Info(line);
-        }
         _output.Flush();
     }
 }

@@ -33,6 +33,9 @@ public sealed class BotAttempt
 
     public float Money { get; internal set; }
 
+    /// <summary>Its summary line has been written.</summary>
+    internal bool Reported { get; set; }
+
     internal float LastUnbanked { get; set; }
 
     internal float LastTotal { get; set; }

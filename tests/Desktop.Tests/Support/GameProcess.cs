@@ -30,12 +30,20 @@ public sealed class GameProcess : IDisposable
 
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "BarrelRush.dll");
 
-    /// <summary>Starts the game; "--data-dir" is added unless given. An empty env value removes the variable.</summary>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null, string? dataDir = null)
+    /// <summary>
+    /// Starts the game; "--data-dir" is added unless given, and "--verbose" unless <paramref name="verbose"/> is
+    /// false, since the tests wait for the game's info lines. An empty env value removes the variable.
+    /// </summary>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null, string? dataDir = null,
+        bool verbose = true)
     {
         dataDir ??= Directory.CreateTempSubdirectory("barrelrush-test-").FullName;
         var all = new List<string> { ExecutablePath };
         all.AddRange(args);
+        if (verbose && !all.Contains("--verbose"))
+        {
+            all.Add("--verbose");
+        }
         if (!all.Contains("--data-dir"))
         {
             all.Add("--data-dir");

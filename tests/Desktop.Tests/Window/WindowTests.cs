@@ -60,4 +60,22 @@ public class WindowTests
         Assert.Equal(0, game.Close(Patience));
         Assert.DoesNotContain("ERROR", game.Output + game.Error);
     }
+
+    [Fact]
+    public void Terminal_ShowsWarningsOnly_WithoutTheNativeLibrariesChatter_AndTheLogFileKeepsEveryLine()
+    {
+        // With sound asked for: on a machine without a sound card the audio library would complain at length.
+        using var game = GameProcess.Start(["--frames", "30", "--fixed-fps", "60", "--autoplay"], Env(), verbose: false);
+        Assert.True(game.WaitForExit(Patience) == 0, game.Output + game.Error);
+        var terminal = game.Output + game.Error;
+        Assert.DoesNotContain("ALSA", terminal);
+        Assert.DoesNotContain("WARNING: ", terminal); // raylib's own lines, the font's among them
+        Assert.DoesNotContain(" INFO ", terminal);
+        Assert.InRange(terminal.Split('\n').Count(l => l.Contains("No audio device", StringComparison.Ordinal)), 0, 1);
+        var summary = terminal.Split('\n').Where(l => l.StartsWith("Autoplay: level 1:", StringComparison.Ordinal)).ToList();
+        Assert.Single(summary);
+        var file = File.ReadAllText(Path.Combine(game.DataDir, "barrelrush.log"));
+        Assert.Contains(" INFO  Window up:", file);
+        Assert.Contains("Autoplay: level 1:", file);
+    }
 }

@@ -97,6 +97,29 @@ public class BotRunTests
     }
 
     [Fact]
+    public void Bot_WritesEachAttemptsLineOnce_WhenTheAttemptIsOver_NotAtExit()
+    {
+        var output = new StringWriter();
+        using var test = new GameTestHost();
+        BotPlay.ToLevelEnd(test, output, 1, false, 60 * 90, out var reached);
+        Assert.True(reached);
+        // The run's end is not yet the attempt's: the board still pays. Leaving the level is.
+        Assert.DoesNotContain("Autoplay: level 1", output.ToString());
+        test.StepUntil(() => GameController.instance?.playerData.level == 2, 60 * 30, "the next level");
+        test.Step(2);
+        Assert.Single(Lines(output), l => l.StartsWith("Autoplay: level 1: reached the level end", StringComparison.Ordinal));
+
+        test.Host.Shutdown();
+        var lines = Lines(output);
+        Assert.Equal(2, lines.Count);
+        Assert.StartsWith("Autoplay: level 2: out of frames", lines[1]);
+        Assert.Equal(2, test.Logs.Entries.Count(e => e.Message.StartsWith("Autoplay: level ", StringComparison.Ordinal)));
+    }
+
+    private static List<string> Lines(StringWriter output) =>
+        output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+
+    [Fact]
     public void Bot_OutOfFrames_ReportsTheRunningAttempt()
     {
         var output = new StringWriter();

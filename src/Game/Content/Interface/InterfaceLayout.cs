@@ -34,7 +34,18 @@ public static partial class InterfaceLayout
         var manager = root.AddChild("PanelManager").AddComponent<PanelManager>();
         manager._panels = panels.ToArray();
         manager._startingPanel = panels[0];
+        manager.SceneObject.AddComponent<EscapeKeyController>().quitHint = QuitHint(root, sprites);
         return root;
+    }
+
+    /// <summary>The hint the first Esc on the start screen shows: over every panel, built last.</summary>
+    private static SceneObject QuitHint(SceneObject canvas, GameSprites sprites)
+    {
+        var plate = Rect(canvas, "QuitHint", Center, new Vector2(0, 160), new Vector2(780, 130));
+        Image(plate, Palette.Plate, sprites.RoundedRect(780f / 130f)).RaycastTarget = false;
+        Label(Area(plate.SceneObject, "Label", Vector2.Zero, Vector2.One), "Press Esc again to quit", 56, Palette.TextLight);
+        plate.SceneObject.SetActive(false);
+        return plate.SceneObject;
     }
 
     private static T Screen<T>(SceneObject canvas, string name) where T : Panel, new()
