@@ -309,8 +309,17 @@ public sealed partial class AutoplayBot : IInputSource
         {
             return;
         }
+        if (attempt.Ended)
+        {
+            // After the finish the coins of the run-out pay; what the player spends on the board is no earning.
+            var gained = total + unbanked - (attempt.LastTotal + attempt.LastUnbanked);
+            if (attempt.Outcome == BotOutcome.ReachedLevelEnd && gained > 0f)
+            {
+                attempt.RunOutMoney += gained;
+            }
+        }
         // Picked-up money lands in the unbanked part; a saving booking (run-out coins) in the bank.
-        if (unbanked > attempt.LastUnbanked)
+        else if (unbanked > attempt.LastUnbanked)
         {
             attempt.Money += unbanked - attempt.LastUnbanked;
         }

@@ -33,6 +33,9 @@ public sealed class BotAttempt
 
     public float Money { get; internal set; }
 
+    /// <summary>What the coins of the run-out paid after the finish.</summary>
+    public float RunOutMoney { get; internal set; }
+
     /// <summary>Its summary line has been written.</summary>
     internal bool Reported { get; set; }
 
@@ -49,7 +52,10 @@ public sealed class BotAttempt
             BotOutcome.OutOfFrames => "out of frames",
             _ => "left before the end",
         };
-        return string.Format(CultureInfo.InvariantCulture, "Autoplay: level {0}: {1}, {2:0.0} s played, {3:0.##} money collected",
+        var line = string.Format(CultureInfo.InvariantCulture, "Autoplay: level {0}: {1}, {2:0.0} s played, {3:0.##} money collected",
             Level, how, Seconds, Money);
+        return Outcome == BotOutcome.ReachedLevelEnd
+            ? line + string.Format(CultureInfo.InvariantCulture, ", run-out {0:0.##} money", RunOutMoney)
+            : line;
     }
 }
