@@ -25,8 +25,7 @@ public static class LevelEndMachinePrefab
 
     public const int PegsAcross = 5;
     public const int PegsDeep = 5;
-    public const float PegRadius = 0.11f;
-    public const float PegLength = 0.7f;
+    public const float PegRadius = 0.15f;
     public const float CupHeight = 9.4f;
 
     /// <summary>The cup hangs over the front half of the board and pours towards the back as it tips.</summary>
@@ -133,38 +132,36 @@ public static class LevelEndMachinePrefab
     }
 
     /// <summary>
-    /// Rows of short pegs, staggered from row to row and turned a quarter every other row, so a falling coin is
-    /// knocked sideways in one row and forwards or back in the next and spreads over the whole board.
+    /// Rows of round pegs, each row shifted half a step across and half a step deep from the one above, so a
+    /// falling coin is knocked aside and forwards or back at every row and spreads over the whole board.
     /// </summary>
     private static void AddPegs(SceneObject machine)
     {
         var field = machine.AddChild("Pegs");
+        var across = (2f * HalfWidth - 1.2f) / (PegsAcross - 0.5f);
+        var deep = (2f * HalfDepth - 1.4f) / (PegsDeep - 0.5f);
         for (var row = 0; row < PegRows.Length; row++)
         {
-            var alongX = row % 2 == 0;
-            var shift = row % 4 < 2 ? 0f : 0.5f;
-            var euler = alongX ? new Vector3(0f, 0f, 90f) : new Vector3(90f, 0f, 0f);
+            var shiftX = row % 2 == 0 ? 0f : 0.5f;
+            var shiftZ = row % 4 < 2 ? 0f : 0.5f;
             for (var ix = 0; ix < PegsAcross; ix++)
             {
                 for (var iz = 0; iz < PegsDeep; iz++)
                 {
-                    var x = -HalfWidth + 0.6f + (ix + shift) * (2f * HalfWidth - 1.2f) / (PegsAcross - 0.5f);
-                    var z = -HalfDepth + 0.7f + (iz + (alongX ? 0.5f : 0f)) * (2f * HalfDepth - 1.4f) / PegsDeep;
-                    AddPeg(field, new Vector3(x, PegRows[row], z), euler);
+                    var x = -HalfWidth + 0.6f + (ix + shiftX) * across;
+                    var z = -HalfDepth + 0.7f + (iz + shiftZ) * deep;
+                    AddPeg(field, new Vector3(x, PegRows[row], z));
                 }
             }
         }
     }
 
-    private static void AddPeg(SceneObject field, Vector3 position, Vector3 euler)
+    private static void AddPeg(SceneObject field, Vector3 position)
     {
         var peg = field.AddChild("Peg", position);
         peg.Layer = GameLayers.Peg;
-        peg.Transform.LocalEulerAngles = euler;
-        var collider = peg.AddComponent<CylinderCollider>();
-        collider.Radius = PegRadius;
-        collider.Height = PegLength;
-        var look = Model(peg, "Look", Mesh.Cylinder, Looks.Peg, Vector3.Zero, new Vector3(PegRadius * 2f, PegLength, PegRadius * 2f));
+        peg.AddComponent<SphereCollider>().Radius = PegRadius;
+        var look = Model(peg, "Look", Mesh.Sphere, Looks.Peg, Vector3.Zero, new Vector3(PegRadius * 2f));
         peg.AddComponent<LevelEndCylinderManager>().pegRenderer = look.GetComponent<MeshRenderer>();
     }
 
@@ -179,15 +176,13 @@ public static class LevelEndMachinePrefab
         Wall(machine, "GlassR", new Vector3(HalfWidth, midY, 0f), new Vector3(0.1f, height, 2f * HalfDepth));
         Wall(machine, "GlassBack", new Vector3(0f, midY, HalfDepth), new Vector3(2f * HalfWidth, height, 0.1f));
         Wall(machine, "GlassFront", new Vector3(0f, midY, -HalfDepth), new Vector3(2f * HalfWidth, height, 0.1f));
+        // Posts at the back corners only and a rail along the back, so nothing stands between the camera and the pour.
         foreach (var x in new[] { -HalfWidth, HalfWidth })
         {
-            foreach (var z in new[] { -HalfDepth, HalfDepth })
-            {
-                Model(machine, "Post", Mesh.Cube, Looks.MachineFrame, new Vector3(x, top / 2f, z), new Vector3(0.22f, top, 0.22f));
-            }
+            Model(machine, "Post", Mesh.Cube, Looks.MachineFrame, new Vector3(x, top / 2f, HalfDepth), new Vector3(0.16f, top, 0.16f));
         }
-        Model(machine, "TopRailFront", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, top, -HalfDepth), new Vector3(2f * HalfWidth, 0.2f, 0.2f));
-        Model(machine, "TopRailBack", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, top, HalfDepth), new Vector3(2f * HalfWidth, 0.2f, 0.2f));
+        Model(machine, "TopRailBack", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, top, HalfDepth), new Vector3(2f * HalfWidth, 0.16f, 0.16f));
+        Model(machine, "BaseRail", Mesh.Cube, Looks.CupRim, new Vector3(0f, bottom, -HalfDepth), new Vector3(2f * HalfWidth, 0.12f, 0.12f));
     }
 
     private static void Wall(SceneObject machine, string name, Vector3 position, Vector3 size)
