@@ -6,6 +6,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class AudioClip : ISharedAsset
 {
+    /// <summary>A mono clip named <paramref name="name"/> from samples in -1..1 at <paramref name="sampleRate"/> samples a second.</summary>
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -15,6 +16,7 @@ public sealed class AudioClip : ISharedAsset
         SampleRate = sampleRate;
     }
 
+    /// <summary>The clip's name, as logged and as sound ids refer to it.</summary>
     public string Name { get; }
 
     /// <summary>Mono samples in -1..1.</summary>
@@ -23,10 +25,12 @@ public sealed class AudioClip : ISharedAsset
     /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>Always 1: every clip is mono.</summary>
     public int Channels => 1;
 
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => (float)Samples.Length / SampleRate;
 
+    /// <summary>The name and length, for log lines.</summary>
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

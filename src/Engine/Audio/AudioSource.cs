@@ -146,6 +146,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         if (PlayOnAwake && Clip != null)
@@ -154,6 +155,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Stop();
 
     private void StopMain()

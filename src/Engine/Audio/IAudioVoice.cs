@@ -12,5 +12,6 @@ public interface IAudioVoice
     /// <summary>Changes volume, pitch and looping of a voice already playing.</summary>
     void Apply(float volume, float pitch, bool loop);
 
+    /// <summary>Ends the voice at once; it stops playing and is not resumed.</summary>
     void Stop();
 }

@@ -41,8 +41,10 @@ public sealed class MelodyBuilder
         return this;
     }
 
+    /// <summary>Adds a named note (for example "C5" or "F#4") lasting <paramref name="beats"/>.</summary>
     public MelodyBuilder Note(string note, float beats) => Note(Synth.NoteFrequency(note), beats);
 
+    /// <summary>Adds a note of a frequency in Hz lasting <paramref name="beats"/>.</summary>
     public MelodyBuilder Note(float frequency, float beats) => Chord(beats, frequency);
 
     /// <summary>Several notes at once for <paramref name="beats"/>.</summary>
@@ -57,9 +59,11 @@ public sealed class MelodyBuilder
         return this;
     }
 
+    /// <summary>Adds named notes sounding together for <paramref name="beats"/>.</summary>
     public MelodyBuilder Chord(float beats, params string[] notes) =>
         Chord(beats, notes.Select(Synth.NoteFrequency).ToArray());
 
+    /// <summary>Adds silence lasting <paramref name="beats"/>.</summary>
     public MelodyBuilder Rest(float beats)
     {
         _cursor += beats * _secondsPerBeat;

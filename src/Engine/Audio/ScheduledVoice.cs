@@ -9,11 +9,13 @@ public class ScheduledVoice : IAudioVoice
 {
     // A pitch of 0 would hold a voice (and the source that owns it) forever; a floor keeps every
     // non-looping sound finite.
+    /// <summary>The lowest pitch a voice plays at.</summary>
     public const float MinPitch = 0.01f;
 
     private float _delayLeft;
     private bool _begun;
 
+    /// <summary>A voice for one request, waiting out its delay from now.</summary>
     public ScheduledVoice(in AudioPlayRequest request)
     {
         Request = request;
@@ -28,6 +30,7 @@ public class ScheduledVoice : IAudioVoice
     /// <summary>What the voice was asked to play.</summary>
     public AudioPlayRequest Request { get; }
 
+    /// <summary>The clip the voice plays.</summary>
     public AudioClip Clip => Request.Clip;
 
     /// <summary>Volume now, 0..1 (changed by <see cref="Apply"/>).</summary>

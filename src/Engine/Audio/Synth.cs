@@ -9,6 +9,7 @@ public sealed class Synth
 {
     private readonly int _seed;
 
+    /// <summary>A synthesiser rendering at <paramref name="sampleRate"/> (1000 or more) with noise seeded by <paramref name="seed"/>.</summary>
     public Synth(int sampleRate = 22050, int seed = 1)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
@@ -16,6 +17,7 @@ public sealed class Synth
         _seed = seed;
     }
 
+    /// <summary>Samples a second of every clip it renders.</summary>
     public int SampleRate { get; }
 
     /// <summary>A single tone as a clip, its peak at <see cref="SynthTone.Volume"/>.</summary>

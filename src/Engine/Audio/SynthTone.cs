@@ -7,6 +7,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed record SynthTone
 {
+    /// <summary>The oscillator shape.</summary>
     public Waveform Waveform { get; init; } = Waveform.Sine;
 
     /// <summary>Hz at the start; for noise, the low-pass cut-off (0 = unfiltered).</summary>
@@ -15,11 +16,13 @@ public sealed record SynthTone
     /// <summary>Hz at the end; the pitch glides there evenly in musical steps. Null keeps it steady.</summary>
     public float? EndFrequency { get; init; }
 
+    /// <summary>Length in seconds.</summary>
     public float Duration { get; init; } = 0.2f;
 
     /// <summary>Peak level 0..1.</summary>
     public float Volume { get; init; } = 0.8f;
 
+    /// <summary>How the level rises and falls over the tone.</summary>
     public Envelope Envelope { get; init; } = Envelope.Pluck;
 
     /// <summary>Offset in seconds within a mix.</summary>
@@ -31,5 +34,6 @@ public sealed record SynthTone
     /// <summary>Pitch wobble in semitones either side (0 for none).</summary>
     public float VibratoDepth { get; init; }
 
+    /// <summary>Vibrato wobbles a second.</summary>
     public float VibratoRate { get; init; } = 6f;
 }

@@ -11,6 +11,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag that marks the main camera of a scene.</summary>
     public const string MainCameraTag = "MainCamera";
 
     private float _fieldOfView = 60f;

@@ -26,6 +26,7 @@ public sealed class CameraStateSelector : Component
     /// <summary>Seconds a change of state takes when no blend rule matches.</summary>
     public float DefaultBlendSeconds { get; set; } = 0.8f;
 
+    /// <summary>Ease of a change between states that no blend names.</summary>
     public Ease DefaultBlendEase { get; set; } = Ease.SineInOut;
 
     /// <summary>The state entered before the first frame; the first state when null.</summary>
@@ -54,6 +55,7 @@ public sealed class CameraStateSelector : Component
         return state;
     }
 
+    /// <summary>True when a state of this name exists.</summary>
     public bool HasState(string name) => Find(name) != null;
 
     /// <summary>
@@ -107,8 +109,10 @@ public sealed class CameraStateSelector : Component
         _blendElapsed = 0f;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => HookAnimator();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         if (_animator != null)
@@ -118,6 +122,7 @@ public sealed class CameraStateSelector : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Start()
     {
         // An animator added after this component was enabled is picked up here.
@@ -128,6 +133,7 @@ public sealed class CameraStateSelector : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void LateUpdate() => Apply(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     private void Apply(float deltaTime)

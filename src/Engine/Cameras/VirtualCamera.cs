@@ -21,6 +21,7 @@ public sealed class VirtualCamera : Component
     /// <summary>Where the view sits from the followed object, in world units, in <see cref="OffsetSpace"/>.</summary>
     public Vector3 FollowOffset { get; set; } = new(0, 5, -10);
 
+    /// <summary>Whether <see cref="FollowOffset"/> is in world axes or turns with the target.</summary>
     public FollowOffsetSpace OffsetSpace { get; set; } = FollowOffsetSpace.World;
 
     /// <summary>Added to the looked-at object's position, in world units.</summary>
@@ -29,6 +30,7 @@ public sealed class VirtualCamera : Component
     /// <summary>Seconds for the position to close most of the gap to its follow point; 0 sticks to it.</summary>
     public float PositionDamping { get; set; }
 
+    /// <summary>Vertical field of view in degrees, kept within 1..179 (60 for a value that is not finite).</summary>
     public float FieldOfView
     {
         get => _fieldOfView;

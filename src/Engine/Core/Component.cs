@@ -45,15 +45,19 @@ public abstract class Component
     /// <summary>The object this component is on. Set when the component is added.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 
+    /// <summary>The transform of the object this component is on.</summary>
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The name of the object this component is on.</summary>
     public string Name => SceneObject.Name;
 
+    /// <summary>The tag of the object this component is on.</summary>
     public string Tag => SceneObject.Tag;
 
     /// <summary>False once destroyed, on its own or with its object.</summary>
     public bool IsAlive => !_destroyed && SceneObject != null && SceneObject.IsAlive;
 
+    /// <summary>Whether the component gets its hooks; switching it runs <see cref="OnEnable"/> or <see cref="OnDisable"/> on a live, active object.</summary>
     public bool Enabled
     {
         get => _enabled;
@@ -68,24 +72,30 @@ public abstract class Component
         }
     }
 
+    /// <summary>True while enabled, alive, on an object active in the hierarchy of a scene.</summary>
     public bool IsActiveAndEnabled => _enabled && IsAlive && SceneObject.ActiveInHierarchy && SceneObject.Scene != null;
 
     /// <summary>The scene the component lives in. Throws on templates, which have none.</summary>
     public Scene Scene => SceneObject.Scene ?? throw new InvalidOperationException(
         $"'{GetType().Name}' on '{SceneObject.Name}' is not in a scene.");
 
+    /// <summary>The host of the component's scene.</summary>
     public GameHost Host => Scene.Host;
 
     /// <summary>The host's clock.</summary>
     public FrameClock Time => Scene.Host.Time;
 
+    /// <summary>The host's log.</summary>
     public Log Log => Scene.Host.Log;
 
+    /// <summary>The first component of type <typeparamref name="T"/> on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
+    /// <summary>The first <typeparamref name="T"/> on this object or below it, depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>The first <typeparamref name="T"/> on this object or above it.</summary>
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>
@@ -95,6 +105,7 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
+    /// <summary>Stops <paramref name="routine"/> if it still runs; null is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Stops every timed routine this component started; pending <see cref="Invoke"/> calls go on.</summary>
@@ -112,6 +123,7 @@ public abstract class Component
     /// <summary>Clones a template or live object into this component's scene.</summary>
     public SceneObject Instantiate(SceneObject template, Transform? parent = null) => Scene.Instantiate(template, parent);
 
+    /// <summary>Clones a template or live object into this component's scene at a world pose.</summary>
     public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
         Scene.Instantiate(template, position, rotation, parent);
 
@@ -122,8 +134,10 @@ public abstract class Component
     public T Instantiate<T>(T template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
         where T : Component => Scene.Instantiate(template, position, rotation, parent);
 
+    /// <summary>Destroys an object and its children at the end of the frame, or after <paramref name="delaySeconds"/> of scaled time; null is ignored.</summary>
     public static void Destroy(SceneObject? obj, float delaySeconds = 0f) => Scene.DestroyObject(obj, delaySeconds);
 
+    /// <summary>Destroys a component at the end of the frame; null is ignored.</summary>
     public static void Destroy(Component? component) => Scene.DestroyComponent(component);
 
     /// <summary>
@@ -146,29 +160,40 @@ public abstract class Component
         }
     }
 
+    /// <summary>The component's type and its object's name, for log lines.</summary>
     public override string ToString() => $"{GetType().Name} on {SceneObject?.Name}";
 
     /// <summary>Runs when the object first becomes active in a live scene.</summary>
     protected internal virtual void Awake() { }
 
+    /// <summary>Runs each time the component becomes enabled on an object active in the hierarchy.</summary>
     protected internal virtual void OnEnable() { }
 
+    /// <summary>Runs once, in the start stage of the first frame the component is enabled and active, before its first <see cref="Update"/>.</summary>
     protected internal virtual void Start() { }
 
+    /// <summary>Runs every frame while enabled and active, after Start.</summary>
     protected internal virtual void Update() { }
 
+    /// <summary>Runs every frame after every Update, timed routine and tween.</summary>
     protected internal virtual void LateUpdate() { }
 
+    /// <summary>Runs when the component stops being enabled and active, and before destruction.</summary>
     protected internal virtual void OnDisable() { }
 
+    /// <summary>Runs at the end of the frame in which destruction was asked, if Awake ran.</summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>A trigger collider on this object started touching <paramref name="other"/>, or this object's collider touched a trigger.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
+    /// <summary>A trigger contact with <paramref name="other"/> went on through a physics step.</summary>
     protected internal virtual void OnTriggerStay(Collider other) { }
 
+    /// <summary>A trigger contact with <paramref name="other"/> ended, also when one of the two was switched off or destroyed.</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>A solid collider on this object started touching another solid one.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 
     /// <summary>The application was paused (true) or resumed (false), e.g. the window lost focus.</summary>

@@ -8,14 +8,17 @@ public sealed class FixedStepLoop
 {
     private double _accumulator;
 
+    /// <summary>A loop running <paramref name="host"/> in game frames of <paramref name="frameSeconds"/>.</summary>
     public FixedStepLoop(GameHost host, float frameSeconds = 1f / 60f)
     {
         Host = host;
         FrameSeconds = frameSeconds;
     }
 
+    /// <summary>The host whose frames it runs.</summary>
     public GameHost Host { get; }
 
+    /// <summary>Length of one game frame in seconds.</summary>
     public float FrameSeconds { get; set; }
 
     /// <summary>At most this many game frames catch up in one real frame.</summary>

@@ -7,13 +7,19 @@ namespace BarrelRush.Engine;
 /// <summary>The parts of a frame that <see cref="FrameTimings"/> measures, in the order a frame runs them.</summary>
 public enum FrameStage
 {
+    /// <summary>Polling the input source.</summary>
     Input,
+    /// <summary>Physics steps and the contact notices they raise.</summary>
     Physics,
+    /// <summary>Start hooks, updates, routines, destruction, scene loads and frame-end handlers.</summary>
     Updates,
+    /// <summary>Stepping tweens.</summary>
     Tweens,
+    /// <summary>Late updates.</summary>
     LateUpdates,
     /// <summary>Writes of changed preferences and save records at the end of the frame.</summary>
     Stores,
+    /// <summary>Drawing, as a backend reports it.</summary>
     Drawing,
 }
 
@@ -49,6 +55,7 @@ public sealed class FrameTimings
         }
     }
 
+    /// <summary>Clears every total and the frame count.</summary>
     public void Reset()
     {
         Array.Clear(_ticks);

@@ -9,6 +9,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class GameHost
 {
+    /// <summary>A host with the given services; anything left null gets an in-memory or silent default.</summary>
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
@@ -19,7 +20,7 @@ public sealed class GameHost
         Scene = new Scene(this);
         Scenes = new SceneManager(this);
         Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Saves = options.Saves ?? new MemorySaveStore(Log);
         Audio = options.Audio ?? new SilentAudioOutput();
@@ -28,31 +29,43 @@ public sealed class GameHost
         DataFolder = options.DataFolder;
     }
 
+    /// <summary>The log every part of the game writes to.</summary>
     public Log Log { get; }
 
     /// <summary>Per-stage frame times, measured while switched on.</summary>
     public FrameTimings Timings { get; } = new();
 
+    /// <summary>The frame clock: times, deltas, time scale, frame count.</summary>
     public FrameClock Time { get; }
 
+    /// <summary>The size of the game's view in pixels.</summary>
     public ScreenInfo Screen { get; }
 
+    /// <summary>Pointer and keys, read once a frame from the input source.</summary>
     public Input Input { get; }
 
+    /// <summary>The live scene.</summary>
     public Scene Scene { get; }
 
+    /// <summary>The registered scenes and loading between them.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>The tweens of this host.</summary>
     public TweenRunner Tweens { get; }
 
+    /// <summary>The physics world of the live scene.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Typed settings by key, written at the end of a frame that changed them.</summary>
     public IPreferenceStore Preferences { get; }
 
+    /// <summary>Save records by key, written at the end of a frame that changed them.</summary>
     public ISaveStore Saves { get; }
 
+    /// <summary>Where sounds play; a window swaps in its device.</summary>
     public IAudioOutput Audio { get; set; }
 
+    /// <summary>Where vibrations go; silent unless a backend gives one.</summary>
     public IHaptics Haptics { get; set; }
 
     /// <summary>The host's random source; seeded from the command line for reproducible runs.</summary>
@@ -73,6 +86,7 @@ public sealed class GameHost
     /// <summary>Raised when the game is about to end; stores are flushed after it.</summary>
     public event Action? Quitting;
 
+    /// <summary>Asks the loop to stop after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>

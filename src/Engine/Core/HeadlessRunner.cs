@@ -3,14 +3,17 @@ namespace BarrelRush.Engine;
 /// <summary>Steps a host on a fixed frame time with no window: tests, simulations, --headless.</summary>
 public sealed class HeadlessRunner
 {
+    /// <summary>A runner stepping <paramref name="host"/> by <paramref name="frameSeconds"/> a frame.</summary>
     public HeadlessRunner(GameHost host, float frameSeconds = 1f / 60f)
     {
         Host = host;
         FrameSeconds = frameSeconds;
     }
 
+    /// <summary>The host it steps.</summary>
     public GameHost Host { get; }
 
+    /// <summary>The time of one frame in seconds.</summary>
     public float FrameSeconds { get; set; }
 
     /// <summary>Runs <paramref name="frames"/> frames, or fewer if the game asks to quit.</summary>

@@ -9,5 +9,6 @@ public static class Liveness
     /// <summary>True when the component exists and neither it nor its object has been destroyed.</summary>
     public static bool Alive(this Component? component) => component != null && component.IsAlive;
 
+    /// <summary>True when the transform exists and its object has not been destroyed.</summary>
     public static bool Alive(this Transform? transform) => transform != null && transform.SceneObject.IsAlive;
 }

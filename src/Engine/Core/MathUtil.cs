@@ -8,12 +8,16 @@ namespace BarrelRush.Engine;
 /// </summary>
 public static class MathUtil
 {
+    /// <summary>Multiply degrees by this for radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this for degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>A rotation from Euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion FromEulerDegrees(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
 
+    /// <summary>A rotation from Euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion FromEulerDegrees(float x, float y, float z) => FromEulerDegrees(new Vector3(x, y, z));
 
     /// <summary>Euler angles in degrees, each in [0, 360).</summary>
@@ -57,6 +61,7 @@ public static class MathUtil
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The angle in 0..360 (an angle a hair under 360 counts as 0).</summary>
     public static float Wrap360(float degrees)
     {
         var d = degrees % 360f;
@@ -67,17 +72,21 @@ public static class MathUtil
         return d >= 359.9995f ? 0f : d;
     }
 
+    /// <summary><paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>, not clamped.</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
+    /// <summary><paramref name="v"/> clamped to 0..1.</summary>
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
     /// <summary>Where <paramref name="v"/> lies between a and b, clamped to 0..1.</summary>
     public static float InverseLerp(float a, float b, float v) =>
         MathF.Abs(b - a) < 1e-12f ? 0f : Clamp01((v - a) / (b - a));
 
+    /// <summary><paramref name="current"/> moved towards <paramref name="target"/> by at most <paramref name="maxDelta"/>, never past it.</summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary><paramref name="current"/> moved towards <paramref name="target"/> by at most <paramref name="maxDelta"/>, never past it.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var d = target - current;

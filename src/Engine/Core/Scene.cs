@@ -26,13 +26,16 @@ public sealed partial class Scene
         Routines = new RoutineRunner(host);
     }
 
+    /// <summary>The host this scene runs in.</summary>
     public GameHost Host { get; }
 
     /// <summary>Name of the scene last loaded ("" before the first load).</summary>
     public string Name { get; internal set; } = "";
 
+    /// <summary>The objects at the top of the hierarchy, in order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>The timed routines and delayed calls of this scene's components.</summary>
     public RoutineRunner Routines { get; }
 
     /// <summary>Number of components receiving frame hooks (awoken and not destroyed).</summary>
@@ -119,6 +122,7 @@ public sealed partial class Scene
         return (T)map[component];
     }
 
+    /// <summary>Clones the object holding <paramref name="component"/> at a world pose; returns the copy of that component.</summary>
     public T Instantiate<T>(T component, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
     {
         var copy = ObjectCloner.Clone(component.SceneObject, out var map);
@@ -179,6 +183,7 @@ public sealed partial class Scene
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> in the scene, in hierarchy order; on inactive objects only when asked.</summary>
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

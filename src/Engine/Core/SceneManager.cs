@@ -24,10 +24,13 @@ public sealed class SceneManager
     /// <summary>Raised after a scene was built, with its name.</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>The names of the registered scenes.</summary>
     public IEnumerable<string> Names => _builders.Keys;
 
+    /// <summary>Registers (or replaces) the builder that fills a fresh scene of this name.</summary>
     public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
 
+    /// <summary>True when a scene of this name is registered.</summary>
     public bool Has(string name) => _builders.ContainsKey(name);
 
     /// <summary>Asks for a load at the end of the current frame. Returns false for an unknown name.</summary>

@@ -14,12 +14,14 @@ public sealed partial class SceneObject
     private bool _activeInHierarchy = true;
     private int _layer;
 
+    /// <summary>A detached, active object with a transform and no other component.</summary>
     public SceneObject(string name = "Object")
     {
         Name = name;
         Transform = new Transform(this);
     }
 
+    /// <summary>The object's name, as finds and log lines use it.</summary>
     public string Name { get; set; }
 
     /// <summary>Role tag the game tests ("Gate", "Coin", ...). Empty when untagged.</summary>
@@ -39,6 +41,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>The object's place in the hierarchy and in the world.</summary>
     public Transform Transform { get; }
 
     /// <summary>The scene this object lives in; null for templates and destroyed objects.</summary>
@@ -53,13 +56,16 @@ public sealed partial class SceneObject
     /// <summary>Kept when another scene is loaded.</summary>
     public bool SurvivesLoads { get; internal set; }
 
+    /// <summary>The object's own active switch; it is active in the hierarchy only when its parents are too.</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active and every ancestor active.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
+    /// <summary>The object above this one, or null at the root.</summary>
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
+    /// <summary>The components on this object in the order they were added (the transform is not one of them).</summary>
     public IReadOnlyList<Component> Components => _components;
 
     // The concrete list, so engine loops enumerate without boxing an enumerator.
@@ -67,8 +73,10 @@ public sealed partial class SceneObject
 
     internal int RootIndex => Scene?.IndexOfRoot(this) ?? 0;
 
+    /// <summary>True when the object's tag is <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Switches the object on or off; its components and children follow in the hierarchy.</summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active)
@@ -94,6 +102,7 @@ public sealed partial class SceneObject
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -106,6 +115,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>True with the first component of type <typeparamref name="T"/> on this object, when there is one.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -124,6 +134,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -154,6 +165,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Adds every <typeparamref name="T"/> on this object and below it to <paramref name="results"/>, depth first; inactive objects only when asked.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !_activeInHierarchy)
@@ -167,6 +179,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and below it, depth first; inactive objects only when asked.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -225,6 +238,7 @@ public sealed partial class SceneObject
         return child;
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 
     internal void SetRootIndex(int index) => Scene?.MoveRoot(this, index);

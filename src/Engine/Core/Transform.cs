@@ -34,8 +34,10 @@ public sealed class Transform
     // The concrete list, so engine loops enumerate without boxing an enumerator.
     internal List<Transform> ChildList => _children;
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/>, in sibling order.</summary>
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The topmost ancestor (this transform when it is a root).</summary>
@@ -62,6 +64,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Position relative to the parent (the world at the root).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -72,6 +75,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -82,6 +86,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -109,6 +114,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/>: world points into this transform's space.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -118,12 +124,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
         get => LocalToWorldMatrix.Translation;
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
         get
@@ -144,12 +152,16 @@ public sealed class Transform
     /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
     public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
 
+    /// <summary>The local +Z axis in the world.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The local -Z axis in the world.</summary>
     public Vector3 Back => -Forward;
 
+    /// <summary>The local +Y axis in the world.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>The local +X axis in the world.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>Position within the parent's children.</summary>
@@ -169,8 +181,10 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Moves this transform before its siblings (drawn first in the UI).</summary>
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
+    /// <summary>Moves this transform after its siblings (drawn last in the UI).</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
     /// <summary>
@@ -237,24 +251,29 @@ public sealed class Transform
         SceneObject.Scene?.Host.Physics.ParentChanged(SceneObject);
     }
 
+    /// <summary>Sets world position and rotation in one step.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>A point in this transform's space, in the world.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
+    /// <summary>A world point, in this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
     /// <summary>Rotates a direction from local to world space (no scale).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>A world direction, in this transform's axes (scale ignored).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Transforms a vector by rotation and scale, without translation.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
 
+    /// <summary>Moves by <paramref name="delta"/>, in the transform's own axes unless <paramref name="worldSpace"/>.</summary>
     public void Translate(Vector3 delta, bool worldSpace = false)
     {
         if (worldSpace)
@@ -267,6 +286,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Turns by Euler angles in degrees, about the transform's own axes unless <paramref name="worldSpace"/>.</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         var q = MathUtil.FromEulerDegrees(eulerDegrees);
@@ -283,6 +303,7 @@ public sealed class Transform
     /// <summary>Turns the forward axis towards a world point.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
+    /// <summary>Turns the forward axis towards <paramref name="worldPoint"/>, keeping up as near <paramref name="worldUp"/> as it can.</summary>
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
         var dir = worldPoint - Position;
@@ -324,6 +345,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>True when this transform is <paramref name="other"/> or below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p != null; p = p.Parent)

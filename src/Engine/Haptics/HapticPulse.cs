@@ -6,6 +6,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public readonly record struct HapticPulse(float Strength, float Duration, int Beats = 1)
 {
+    /// <summary>The pulse a backend plays for a request.</summary>
     public static HapticPulse For(HapticEvent e) => e.Kind switch
     {
         HapticKind.Preset => For(e.Preset ?? HapticPreset.MediumImpact),
@@ -14,6 +15,7 @@ public readonly record struct HapticPulse(float Strength, float Duration, int Be
         _ => new(0.8f, 0.25f),
     };
 
+    /// <summary>The pulse a backend plays for a preset.</summary>
     public static HapticPulse For(HapticPreset preset) => preset switch
     {
         HapticPreset.Selection => new(0.15f, 0.03f),

@@ -12,6 +12,7 @@ public interface IHaptics
     /// <summary>Prepares the basic vibration facility; called once at start-up. Safe to call again.</summary>
     void Initialize();
 
+    /// <summary>Plays a preset pattern, where haptics are supported.</summary>
     void Play(HapticPreset preset);
 
     /// <summary>The default vibration.</summary>

@@ -11,6 +11,7 @@ public class NoHaptics : IHaptics
     {
     }
 
+    /// <summary>Does nothing.</summary>
     public void Play(HapticPreset preset)
     {
     }

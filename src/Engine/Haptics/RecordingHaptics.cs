@@ -5,6 +5,7 @@ public sealed class RecordingHaptics : IHaptics
 {
     private readonly List<HapticEvent> _events = [];
 
+    /// <summary>Records requests, reporting haptics as supported or not.</summary>
     public RecordingHaptics(bool isSupported = true)
     {
         IsSupported = isSupported;
@@ -13,8 +14,10 @@ public sealed class RecordingHaptics : IHaptics
     /// <inheritdoc />
     public bool IsSupported { get; set; }
 
+    /// <summary>How often the game initialised the haptics.</summary>
     public int InitializeCount { get; private set; }
 
+    /// <summary>Every request, in order.</summary>
     public IReadOnlyList<HapticEvent> Events => _events;
 
     /// <summary>Raised after each request is recorded (a backend wrapper can shake on it).</summary>
@@ -23,6 +26,7 @@ public sealed class RecordingHaptics : IHaptics
     /// <inheritdoc />
     public void Initialize() => InitializeCount++;
 
+    /// <summary>Records the preset.</summary>
     public void Play(HapticPreset preset) => Record(HapticEvent.Of(preset));
 
     /// <inheritdoc />
@@ -34,6 +38,7 @@ public sealed class RecordingHaptics : IHaptics
     /// <inheritdoc />
     public void VibratePeek() => Record(new HapticEvent(HapticKind.Peek));
 
+    /// <summary>Forgets the requests recorded so far.</summary>
     public void Clear() => _events.Clear();
 
     private void Record(HapticEvent e)

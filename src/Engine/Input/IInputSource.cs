@@ -14,6 +14,7 @@ public interface IInputSource
     /// <summary>Pointer position in view pixels, origin at the top left.</summary>
     Vector2 PointerPosition { get; }
 
+    /// <summary>True while <paramref name="key"/> is held down.</summary>
     bool IsKeyHeld(Key key);
 
     /// <summary>Characters typed since the previous poll (for input fields).</summary>

@@ -16,6 +16,7 @@ public sealed class Input
     private readonly bool[] _wasHeld = new bool[KeyCount];
     private bool _pointerWasHeld;
 
+    /// <summary>Input with no source: no pointer and no keys until one is set.</summary>
     public Input()
     {
         Ui = new UiSystem(this);

@@ -10,17 +10,24 @@ namespace BarrelRush.Engine;
 /// <param name="Text">The characters of a text event.</param>
 public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2? Position = null, Key Key = Key.None, string Text = "")
 {
+    /// <summary>The pointer goes down at a view position on <paramref name="frame"/>.</summary>
     public static InputEvent Down(int frame, float x, float y) => new(frame, InputEventKind.PointerDown, new Vector2(x, y));
 
+    /// <summary>The pointer moves to a view position on <paramref name="frame"/>.</summary>
     public static InputEvent Move(int frame, float x, float y) => new(frame, InputEventKind.PointerMove, new Vector2(x, y));
 
+    /// <summary>The pointer is released at a view position on <paramref name="frame"/>.</summary>
     public static InputEvent Up(int frame, float x, float y) => new(frame, InputEventKind.PointerUp, new Vector2(x, y));
 
+    /// <summary>The pointer is released where it is on <paramref name="frame"/>.</summary>
     public static InputEvent Up(int frame) => new(frame, InputEventKind.PointerUp);
 
+    /// <summary><paramref name="key"/> goes down on <paramref name="frame"/>.</summary>
     public static InputEvent KeyPress(int frame, Key key) => new(frame, InputEventKind.KeyDown, Key: key);
 
+    /// <summary><paramref name="key"/> is released on <paramref name="frame"/>.</summary>
     public static InputEvent KeyRelease(int frame, Key key) => new(frame, InputEventKind.KeyUp, Key: key);
 
+    /// <summary><paramref name="text"/> is typed on <paramref name="frame"/>.</summary>
     public static InputEvent Typed(int frame, string text) => new(frame, InputEventKind.Text, Text: text);
 }

@@ -12,7 +12,9 @@ public enum InputEventKind
     /// <summary>The pointer is released, at the position when one is given.</summary>
     PointerUp,
 
+    /// <summary>A key goes down.</summary>
     KeyDown,
+    /// <summary>A key is released.</summary>
     KeyUp,
 
     /// <summary>Characters typed in that frame.</summary>

@@ -3,6 +3,7 @@ namespace BarrelRush.Engine;
 /// <summary>A line of an input script that cannot be read; the message names the source and line.</summary>
 public sealed class InputScriptException : FormatException
 {
+    /// <summary>A problem on line <paramref name="line"/> of the script <paramref name="source"/>.</summary>
     public InputScriptException(string source, int line, string problem)
         : base($"{source}:{line}: {problem}")
     {

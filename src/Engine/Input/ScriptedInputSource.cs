@@ -15,6 +15,7 @@ public sealed class ScriptedInputSource : IInputSource
     private bool _pressed;
     private bool _released;
 
+    /// <summary>A source playing <paramref name="events"/> at their frames.</summary>
     public ScriptedInputSource(IEnumerable<InputEvent>? events = null)
     {
         if (events != null)
@@ -53,8 +54,10 @@ public sealed class ScriptedInputSource : IInputSource
         _events.AddRange(ordered);
     }
 
+    /// <summary>Adds events to play at their frames.</summary>
     public void Add(params InputEvent[] events) => Add((IEnumerable<InputEvent>)events);
 
+    /// <summary>True while <paramref name="key"/> is held down by the script.</summary>
     public bool IsKeyHeld(Key key) => _held.Contains(key);
 
     /// <inheritdoc />

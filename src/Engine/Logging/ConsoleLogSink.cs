@@ -3,6 +3,7 @@ namespace BarrelRush.Engine;
 /// <summary>Writes lines to standard output; warnings and errors to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>Lines below this level are not written.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     /// <inheritdoc />

@@ -40,6 +40,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>The file the log is written to.</summary>
     public string Path { get; }
 
     /// <summary>Where the previous run's log is kept.</summary>
@@ -48,6 +49,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             System.IO.Path.GetDirectoryName(Path) ?? "",
             System.IO.Path.GetFileNameWithoutExtension(Path) + ".previous" + System.IO.Path.GetExtension(Path));
 
+    /// <summary>Lines below this level are not written.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     /// <inheritdoc />

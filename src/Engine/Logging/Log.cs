@@ -3,14 +3,18 @@ namespace BarrelRush.Engine;
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>What happened, for the record.</summary>
     Info,
+    /// <summary>Something unexpected that the game worked round.</summary>
     Warning,
+    /// <summary>Something failed.</summary>
     Error,
 }
 
 /// <summary>One line of the log, with the object it is about when there is one.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, object? Context, DateTime TimeUtc)
 {
+    /// <summary>The line as sinks write it: time, level, message and the context.</summary>
     public override string ToString()
     {
         var level = Level switch
@@ -91,10 +95,13 @@ public sealed class Log
         }
     }
 
+    /// <summary>Writes an info line, with the object it is about.</summary>
     public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
+    /// <summary>Writes a warning line, with the object it is about.</summary>
     public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
 
+    /// <summary>Writes an error line, with the object it is about.</summary>
     public void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
     /// <summary>

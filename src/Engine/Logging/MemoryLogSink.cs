@@ -18,12 +18,16 @@ public sealed class MemoryLogSink : ILogSink
         }
     }
 
+    /// <summary>The error lines, in order.</summary>
     public IEnumerable<LogEntry> Errors => Entries.Where(e => e.Level == LogLevel.Error);
 
+    /// <summary>The warning lines, in order.</summary>
     public IEnumerable<LogEntry> Warnings => Entries.Where(e => e.Level == LogLevel.Warning);
 
+    /// <summary>True when any line's message contains <paramref name="text"/>.</summary>
     public bool Contains(string text) => Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>Forgets every line.</summary>
     public void Clear()
     {
         lock (_gate)

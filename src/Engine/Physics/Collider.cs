@@ -66,15 +66,19 @@ public abstract class Collider : Component
     /// <summary>Resizes a shape made by <see cref="CreateShape"/> to the given absolute world scale.</summary>
     internal abstract void ResizeShape(RigidBodyShape shape, Vector3 absScale);
 
+    /// <summary>Has the shape rebuilt before the next physics step, after a size property changed.</summary>
     protected void MarkShapeDirty() => ShapeDirty = true;
 
     /// <summary>Jitter2 refuses zero-sized shapes; a collider scaled to nothing keeps a vanishing one.</summary>
     internal static float Positive(float v) => MathF.Max(v, 1e-4f);
 
+    /// <inheritdoc/>
     protected internal sealed override void OnEnable() => Host.Physics.Add(this);
 
+    /// <inheritdoc/>
     protected internal sealed override void OnDisable() => World?.Remove(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => CachedWorld?.Forget(this);
 }
 

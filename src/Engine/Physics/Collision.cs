@@ -8,6 +8,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public readonly struct Collision
 {
+    /// <summary>A contact with <paramref name="collider"/>.</summary>
     public Collision(Collider collider)
     {
         Collider = collider;
@@ -16,8 +17,10 @@ public readonly struct Collision
     /// <summary>The other object's collider.</summary>
     public Collider Collider { get; }
 
+    /// <summary>The object of the other collider.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
 
+    /// <summary>The transform of the other collider.</summary>
     public Transform Transform => Collider.Transform;
 
     /// <summary>The other collider's rigid body; null when it is static.</summary>

@@ -21,6 +21,7 @@ public sealed class PhysicsLayers
     internal int MatrixVersion { get; private set; }
     private readonly uint[] _collides = new uint[Count];
 
+    /// <summary>Layers with no names but "Default", every pair colliding.</summary>
     public PhysicsLayers()
     {
         Array.Fill(_names, "");
@@ -94,8 +95,10 @@ public sealed class PhysicsLayers
         MatrixVersion++;
     }
 
+    /// <summary>Sets whether the named layers collide.</summary>
     public void SetCollision(string a, string b, bool collide) => SetCollision(Named(a), Named(b), collide);
 
+    /// <summary>True when layers <paramref name="a"/> and <paramref name="b"/> collide.</summary>
     public bool GetCollision(int a, int b) => (_collides[Check(a)] & (1u << Check(b))) != 0;
 
     /// <summary>Mask of the layers that <paramref name="layer"/> collides with.</summary>

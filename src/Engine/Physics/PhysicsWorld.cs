@@ -18,7 +18,6 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly GameHost _host;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
@@ -35,15 +34,14 @@ public sealed partial class PhysicsWorld
     private uint _triggerLayers;
     private readonly List<Arbiter> _arbiterScratch = new();
 
-    internal PhysicsWorld(GameHost host)
+    internal PhysicsWorld()
     {
-        _host = host;
         _beginCollide = OnBeginCollide;
         _endCollide = OnEndCollide;
         _rayPre = RayPreFilter;
     }
 
-    // Jitter2 keeps its bodies and contacts in unmanaged buffers; hand them back with the host.
+    /// <summary>Jitter2 keeps its bodies and contacts in unmanaged buffers; they go back with the world.</summary>
     ~PhysicsWorld()
     {
         _world?.Dispose();

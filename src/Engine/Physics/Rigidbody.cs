@@ -190,6 +190,7 @@ public sealed class Rigidbody : Component
     /// <summary>Lets the body rest until something touches or moves it.</summary>
     public void Sleep() => Body?.SetActivationState(false);
 
+    /// <summary>Wakes the body from sleep so it simulates again.</summary>
     public void WakeUp() => Body?.SetActivationState(true);
 
     /// <summary>Pushes a dynamic body; kinematic bodies ignore forces.</summary>
@@ -219,12 +220,14 @@ public sealed class Rigidbody : Component
         Body?.SetActivationState(true);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         Leaving = false;
         Host.Physics.Add(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         Leaving = true;

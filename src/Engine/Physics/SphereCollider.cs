@@ -8,6 +8,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    /// <summary>Radius in local units, scaled by the largest axis of the world scale.</summary>
     public float Radius
     {
         get => _radius;

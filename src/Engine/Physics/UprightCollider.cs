@@ -9,6 +9,7 @@ public abstract class UprightCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
+    /// <summary>Radius in local units, scaled by the larger of the X and Z scales.</summary>
     public float Radius
     {
         get => _radius;

@@ -71,6 +71,7 @@ public sealed class Animator : Component
         StateChanged?.Invoke(this, next.Name);
     }
 
+    /// <inheritdoc/>
     protected internal override void Start()
     {
         if (_current == null && States.Count > 0)
@@ -79,6 +80,7 @@ public sealed class Animator : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         if (_current == null)
@@ -89,6 +91,7 @@ public sealed class Animator : Component
         Apply(_current, StateTime + _current.Phase);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RestorePose();
 
     private AnimatorState? Find(string name)

@@ -5,10 +5,12 @@ namespace BarrelRush.Engine;
 /// <summary>A named state of an <see cref="Animator"/> and the motion it plays.</summary>
 public sealed class AnimatorState
 {
+    /// <summary>An unnamed state with no motion; set its properties.</summary>
     public AnimatorState()
     {
     }
 
+    /// <summary>A state named <paramref name="name"/> playing <paramref name="motion"/> of an amplitude at a frequency in Hz.</summary>
     public AnimatorState(string name, AnimationMotion motion = AnimationMotion.None, float amplitude = 0f, float frequency = 1f)
     {
         Name = name;

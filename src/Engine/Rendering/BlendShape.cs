@@ -9,6 +9,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class BlendShape : ISharedAsset
 {
+    /// <summary>A shape named <paramref name="name"/> that scales the mesh towards <paramref name="fullScale"/> about <paramref name="pivot"/> at full weight.</summary>
     public BlendShape(string name, Vector3? fullScale = null, Vector3? pivot = null)
     {
         Name = name;
@@ -16,6 +17,7 @@ public sealed class BlendShape : ISharedAsset
         Pivot = pivot ?? new Vector3(0, -0.5f, 0);
     }
 
+    /// <summary>The name the shape is set by.</summary>
     public string Name { get; }
 
     /// <summary>Scale of the mesh at weight 100.</summary>

@@ -14,11 +14,13 @@ public sealed class Material : ISharedAsset
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
+    /// <summary>A white material named <paramref name="name"/>.</summary>
     public Material(string name = "Material")
     {
         Name = name;
     }
 
+    /// <summary>A material of <paramref name="color"/> named <paramref name="name"/>.</summary>
     public Material(Color color, string name = "Material")
         : this(name)
     {
@@ -52,6 +54,7 @@ public sealed class Material : ISharedAsset
         }
     }
 
+    /// <summary>The material's name, for log lines.</summary>
     public string Name { get; set; }
 
     /// <summary>Tint multiplied with the main texture; its alpha fades the surface.</summary>
@@ -131,6 +134,7 @@ public sealed class Material : ISharedAsset
     /// <summary>An independent copy, for a renderer that needs its own colour.</summary>
     public Material Clone() => new(this);
 
+    /// <summary>The material's name.</summary>
     public override string ToString() => Name;
 
     private static bool IsMainTexture(string name) => name == "_MainTex" || name == "_BaseMap";

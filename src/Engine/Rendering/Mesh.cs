@@ -22,13 +22,21 @@ public sealed class Mesh : ISharedAsset
     /// <summary>Radius of the torus tube, in the same units as its outer radius of 0.5.</summary>
     public const float TorusTubeRadius = 0.15f;
 
+    /// <summary>The shared unit cube.</summary>
     public static readonly Mesh Cube = new(MeshShape.Cube);
+    /// <summary>The shared sphere, diameter 1.</summary>
     public static readonly Mesh Sphere = new(MeshShape.Sphere);
+    /// <summary>The shared cylinder, diameter 1, height 1, axis Y.</summary>
     public static readonly Mesh Cylinder = new(MeshShape.Cylinder);
+    /// <summary>The shared capsule, diameter 0.5, height 1 with its caps, axis Y.</summary>
     public static readonly Mesh Capsule = new(MeshShape.Capsule);
+    /// <summary>The shared 1 x 1 plane in XZ, facing +Y.</summary>
     public static readonly Mesh Plane = new(MeshShape.Plane);
+    /// <summary>The shared 1 x 1 quad in XY, facing -Z.</summary>
     public static readonly Mesh Quad = new(MeshShape.Quad);
+    /// <summary>The shared cone, base diameter 1, height 1.</summary>
     public static readonly Mesh Cone = new(MeshShape.Cone);
+    /// <summary>The shared ring in XZ, outer diameter 1.</summary>
     public static readonly Mesh Torus = new(MeshShape.Torus);
 
     private MeshGeometry? _geometry;
@@ -39,8 +47,10 @@ public sealed class Mesh : ISharedAsset
         Name = shape.ToString();
     }
 
+    /// <summary>The built-in shape this mesh draws.</summary>
     public MeshShape Shape { get; }
 
+    /// <summary>The mesh's name, for log lines.</summary>
     public string Name { get; }
 
     /// <summary>The mesh's box in its own space.</summary>
@@ -70,5 +80,6 @@ public sealed class Mesh : ISharedAsset
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 
+    /// <summary>The mesh's name.</summary>
     public override string ToString() => Name;
 }

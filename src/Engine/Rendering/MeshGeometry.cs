@@ -21,16 +21,22 @@ public sealed class MeshGeometry
         Indices = indices;
     }
 
+    /// <summary>Vertex positions in local units.</summary>
     public Vector3[] Positions { get; }
 
+    /// <summary>Unit vertex normals, one per position.</summary>
     public Vector3[] Normals { get; }
 
+    /// <summary>Texture coordinates, one per position.</summary>
     public Vector2[] Uvs { get; }
 
+    /// <summary>Vertex indices, three per triangle.</summary>
     public int[] Indices { get; }
 
+    /// <summary>Number of vertices.</summary>
     public int VertexCount => Positions.Length;
 
+    /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     internal static MeshGeometry Build(MeshShape shape)

@@ -6,6 +6,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class Outline : Component
 {
+    /// <summary>Colour of the outline.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Thickness in view pixels.</summary>

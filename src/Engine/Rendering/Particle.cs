@@ -8,6 +8,7 @@ public struct Particle
     /// <summary>World position, or local to the effect's transform when it simulates in local space.</summary>
     public Vector3 Position;
 
+    /// <summary>Velocity in units a second.</summary>
     public Vector3 Velocity;
 
     /// <summary>Colour now (start colour with the fade applied).</summary>
@@ -16,8 +17,10 @@ public struct Particle
     /// <summary>Diameter now, in world units.</summary>
     public float Size;
 
+    /// <summary>Colour at emission.</summary>
     public Color StartColor;
 
+    /// <summary>Diameter at emission, in world units.</summary>
     public float StartSize;
 
     /// <summary>Seconds since it was emitted.</summary>
@@ -32,6 +35,7 @@ public struct Particle
     /// <summary>Roll of the spot in degrees, for square sprites like confetti.</summary>
     public float Rotation;
 
+    /// <summary>Roll speed in degrees a second.</summary>
     public float AngularVelocity;
 
     /// <summary>0 at emission, 1 at the end of its life.</summary>

@@ -12,6 +12,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed partial class ParticleEffect : Component
 {
+    /// <summary>The acceleration one unit of <see cref="Particle.Gravity"/> stands for.</summary>
     public const float StandardGravity = 9.81f;
 
     [DoNotClone] private Particle[]? _particles;
@@ -54,6 +55,7 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Start diameter in world units, before variation.</summary>
     public float StartSize { get; set; } = 0.2f;
 
+    /// <summary>Colour of a particle at emission.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>When not empty, each particle takes one of these at random instead of <see cref="StartColor"/> (confetti).</summary>
@@ -187,8 +189,10 @@ public sealed partial class ParticleEffect : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => _awakePlayPending = true;
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         _emitting = false;
@@ -197,6 +201,7 @@ public sealed partial class ParticleEffect : Component
         _awakePlayPending = false;
     }
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         if (_awakePlayPending)

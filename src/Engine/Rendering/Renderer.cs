@@ -20,6 +20,7 @@ public abstract class Renderer : Component
     // so it starts by sharing it and copies again on its first change.
     [DoNotClone] private bool _ownsMaterial;
 
+    /// <summary>The mesh drawn.</summary>
     public Mesh Mesh { get; set; } = Mesh.Cube;
 
     /// <summary>Throws shadows on other surfaces (the backend may ignore it).</summary>

@@ -11,8 +11,10 @@ public sealed class SkinnedMeshRenderer : Renderer
     private readonly List<BlendShape> _shapes = [];
     private float[] _weights = [];
 
+    /// <summary>Number of blend shapes.</summary>
     public int BlendShapeCount => _shapes.Count;
 
+    /// <summary>The blend shapes, in index order.</summary>
     public IReadOnlyList<BlendShape> BlendShapes => _shapes;
 
     /// <summary>Adds a shape at weight 0 and returns its index.</summary>
@@ -33,6 +35,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>The weight of shape <paramref name="index"/>; 0 for an index the mesh has no shape for.</summary>
     public float GetBlendShapeWeight(int index) => (uint)index < (uint)_weights.Length ? _weights[index] : 0f;
 
+    /// <summary>The weight of the named shape (0 when there is none).</summary>
     public float GetBlendShapeWeight(string name) => GetBlendShapeWeight(GetBlendShapeIndex(name));
 
     /// <summary>
@@ -50,6 +53,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         _weights[index] = float.IsNaN(weight) ? 0f : Math.Clamp(weight, 0f, 100f);
     }
 
+    /// <summary>Sets the weight of the named shape; an unknown name changes nothing and logs a warning.</summary>
     public void SetBlendShapeWeight(string name, float weight) => SetBlendShapeWeight(GetBlendShapeIndex(name), weight);
 
     /// <summary>The combined scale of every shape at its weight, in mesh space.</summary>
@@ -85,5 +89,6 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <inheritdoc/>
     public override Matrix4x4 GetDrawMatrix() => DeformationMatrix * Transform.LocalToWorldMatrix;
 }

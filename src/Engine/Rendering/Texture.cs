@@ -6,6 +6,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class Texture : ISharedAsset
 {
+    /// <summary>A blank texture of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public Texture(int width, int height, string name = "Texture")
     {
         if (width <= 0 || height <= 0)
@@ -18,10 +19,13 @@ public sealed class Texture : ISharedAsset
         Pixels = new byte[width * height * 4];
     }
 
+    /// <summary>The texture's name, for log lines.</summary>
     public string Name { get; set; }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top. After writing here directly, call <see cref="MarkChanged"/>.</summary>
@@ -30,8 +34,10 @@ public sealed class Texture : ISharedAsset
     /// <summary>Grows with every change; the backend re-uploads when it differs from the one it has.</summary>
     public int Version { get; private set; }
 
+    /// <summary>What sampling outside 0..1 does.</summary>
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
 
+    /// <summary>How the texture is sampled between pixels.</summary>
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
     /// <summary>True when some texel is not fully opaque (the backend then blends).</summary>
@@ -59,8 +65,10 @@ public sealed class Texture : ISharedAsset
     private bool _hasTransparency;
     private int _transparencyVersion = -1;
 
+    /// <summary>Tells the backend the pixels changed, after writing <see cref="Pixels"/> directly.</summary>
     public void MarkChanged() => Version++;
 
+    /// <summary>Sets one pixel; throws for a position outside the texture.</summary>
     public void SetPixel(int x, int y, Color color)
     {
         var i = Index(x, y);
@@ -71,6 +79,7 @@ public sealed class Texture : ISharedAsset
         Version++;
     }
 
+    /// <summary>The colour of one pixel; throws for a position outside the texture.</summary>
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);
@@ -95,6 +104,7 @@ public sealed class Texture : ISharedAsset
         return GetPixel(x, y);
     }
 
+    /// <summary>Sets every pixel to <paramref name="color"/>.</summary>
     public void Fill(Color color)
     {
         var r = ToByte(color.R);
@@ -111,6 +121,7 @@ public sealed class Texture : ISharedAsset
         Version++;
     }
 
+    /// <summary>The name and size, for log lines.</summary>
     public override string ToString() => $"{Name} ({Width}x{Height})";
 
     private int Index(int x, int y)

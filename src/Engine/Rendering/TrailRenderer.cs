@@ -87,9 +87,11 @@ public sealed class TrailRenderer : Component
         _hasLast = false;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Clear();
 
     // Late, so the point is where tweens and physics left the object this frame.
+    /// <inheritdoc/>
     protected internal override void LateUpdate()
     {
         var now = Host.Time.Time;

@@ -19,24 +19,29 @@ public static class Wait
 /// <summary>A wait for a number of seconds, scaled or unscaled. Reusable: yield the same instance again.</summary>
 public sealed class WaitSeconds
 {
+    /// <summary>Waits <paramref name="seconds"/> of scaled time, or real time when <paramref name="unscaled"/>.</summary>
     public WaitSeconds(float seconds, bool unscaled = false)
     {
         Seconds = seconds;
         Unscaled = unscaled;
     }
 
+    /// <summary>How long to wait.</summary>
     public float Seconds { get; }
 
+    /// <summary>True when the wait counts real time rather than scaled time.</summary>
     public bool Unscaled { get; }
 }
 
 /// <summary>A wait until a condition holds.</summary>
 public sealed class WaitUntil
 {
+    /// <summary>Waits until <paramref name="condition"/> holds, testing it once a frame.</summary>
     public WaitUntil(Func<bool> condition)
     {
         Condition = condition;
     }
 
+    /// <summary>The test that ends the wait.</summary>
     public Func<bool> Condition { get; }
 }

@@ -46,8 +46,10 @@ public sealed class SplineFollower : Component
     /// <summary>Distance from the start of the path, in the path's units.</summary>
     public float DistanceTravelled => (float)(_percent * (Spline?.Length ?? 0f));
 
+    /// <inheritdoc/>
     protected internal override void Start() => ApplyPlacement();
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         if (!Follow || Spline == null || !Spline.IsAlive)

@@ -7,8 +7,10 @@ namespace BarrelRush.Engine;
 /// </summary>
 public static class DataFolder
 {
+    /// <summary>Environment variable naming the data folder in place of the default.</summary>
     public const string EnvironmentVariable = "BARRELRUSH_DATA_DIR";
 
+    /// <summary>Name of the game's folder under the user's data folder.</summary>
     public const string ApplicationFolderName = "BarrelRush";
 
     /// <summary>

@@ -10,6 +10,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    /// <summary>Name of the preferences file in the data folder.</summary>
     public const string DefaultFileName = "preferences.json";
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
@@ -18,6 +19,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private bool _failing;
     private bool _holdRetry;
 
+    /// <summary>A store kept in the file at <paramref name="path"/>, read now; problems are logged to <paramref name="log"/>.</summary>
     public FilePreferenceStore(string path, Log log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
@@ -27,6 +29,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Load();
     }
 
+    /// <summary>The preferences file.</summary>
     public string Path { get; }
 
     /// <summary>

@@ -16,6 +16,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
 {
+    /// <summary>Name of the save folder in the data folder.</summary>
     public const string DefaultFolderName = "saves";
 
     private readonly Log _log;
@@ -44,6 +45,7 @@ public sealed class FileSaveStore : ISaveStore
         }
     }
 
+    /// <summary>The folder holding one file per record.</summary>
     public string Folder { get; }
 
     /// <summary>The file a key's record lives in.</summary>

@@ -18,6 +18,7 @@ public sealed class MemorySaveStore : ISaveStore
         _log = log ?? new Log();
     }
 
+    /// <summary>The stored records by key, as their JSON text.</summary>
     public IReadOnlyDictionary<string, string> Records => _records;
 
     /// <inheritdoc />

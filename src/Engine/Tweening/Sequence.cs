@@ -20,6 +20,7 @@ public readonly struct Sequence
     /// <summary>Length of one round of the timeline in seconds.</summary>
     public float Length => Tween.Core?.SequenceLength ?? 0f;
 
+    /// <summary>The sequence as a tween handle, to control or stop it.</summary>
     public static implicit operator Tween(Sequence sequence) => sequence.Tween;
 
     /// <summary>Places <paramref name="tween"/> after everything added so far with <see cref="Then"/> and <see cref="ThenWait"/>.</summary>

@@ -195,13 +195,18 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>True when both handles stand for the same run of the same tween.</summary>
     public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _generation == other._generation;
 
+    /// <summary>True when <paramref name="obj"/> is a handle of the same run of the same tween.</summary>
     public override bool Equals(object? obj) => obj is Tween t && Equals(t);
 
+    /// <summary>A hash matching <see cref="Equals(Tween)"/>.</summary>
     public override int GetHashCode() => HashCode.Combine(_core, _generation);
 
+    /// <summary>True when both handles stand for the same run of the same tween.</summary>
     public static bool operator ==(Tween a, Tween b) => a.Equals(b);
 
+    /// <summary>True when the handles stand for different tweens or runs.</summary>
     public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
 }

@@ -8,10 +8,14 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
+    /// <summary>Width of a character as a fraction of the font size.</summary>
     public const float CharacterWidth = 0.55f;
+    /// <summary>How much wider bold characters are.</summary>
     public const float BoldFactor = 1.08f;
+    /// <summary>Distance between lines as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
 
+    /// <summary>The size of <paramref name="text"/> at <paramref name="fontSize"/>, in the same units.</summary>
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0)

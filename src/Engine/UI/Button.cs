@@ -31,10 +31,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The graphic that shows the state; the image on the same object when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>Tint of the target graphic at rest.</summary>
     public Color NormalTint { get; set; } = Color.White;
 
+    /// <summary>Tint of the target graphic while pressed.</summary>
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
 
+    /// <summary>Tint of the target graphic while not interactable.</summary>
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>True while a press that began on the button is held.</summary>
@@ -68,8 +71,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     void IPointerClickHandler.OnPointerClick(UiPointerEvent e) => Click();
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => ApplyTint();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         _pressed = false;

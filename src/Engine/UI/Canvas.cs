@@ -118,6 +118,7 @@ public sealed class Canvas : Component
         return hit;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         // Nested canvases register too: the UI counts only those that are roots when it looks, so one that
@@ -126,6 +127,7 @@ public sealed class Canvas : Component
         UpdateRoot();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         SceneObject.Scene?.Host.Input.Ui.Unregister(this);

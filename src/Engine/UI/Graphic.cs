@@ -7,6 +7,7 @@ namespace BarrelRush.Engine;
 /// </summary>
 public abstract class Graphic : Component
 {
+    /// <summary>Colour the graphic is drawn in, alpha included.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Multiplier set by a button (disabled or pressed look); white leaves the colour as it is.</summary>

@@ -12,8 +12,10 @@ public sealed class Image : Graphic
     /// <summary>The picture; null draws a plain rectangle of the colour.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Whether the image shows whole or filled by <see cref="FillAmount"/>.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>Which way a filled image fills.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>The shown part, 0 (nothing) to 1 (all); values outside are clamped.</summary>

@@ -15,6 +15,7 @@ public sealed class InputField : Component, IPointerDownHandler
     // Reused for each frame's typed run; a focused field is processed every frame.
     [DoNotClone] private StringBuilder? _run;
 
+    /// <summary>Which characters the field accepts.</summary>
     public InputContentType ContentType { get; set; } = InputContentType.Standard;
 
     /// <summary>The label that shows the text.</summary>
@@ -187,8 +188,10 @@ public sealed class InputField : Component, IPointerDownHandler
 
     void IPointerDownHandler.OnPointerDown(UiPointerEvent e) => Focus();
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Refresh();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Unfocus();
 
     private void Backspace()

@@ -28,12 +28,14 @@ public sealed class RectTransform : Component
     [DoNotClone] private Vector2 _laidOutReference;
     [DoNotClone] private bool _laidOut;
 
+    /// <summary>The lower-left anchor, as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMin
     {
         get => _anchorMin;
         set => KeepingAnchoredPosition(() => _anchorMin = value);
     }
 
+    /// <summary>The upper-right anchor, as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;

@@ -12,6 +12,7 @@ public sealed class Text : Graphic
 {
     private string _content = "";
 
+    /// <summary>An empty label.</summary>
     public Text()
     {
         RaycastTarget = false;
@@ -27,8 +28,10 @@ public sealed class Text : Graphic
     /// <summary>Height of a line's characters in canvas units.</summary>
     public float FontSize { get; set; } = 48f;
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>True to draw bold.</summary>
     public bool Bold { get; set; }
 
     /// <summary>The font size in view pixels: canvas units times the scale down to the view.</summary>
@@ -44,5 +47,6 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The text and its object, for log lines.</summary>
     public override string ToString() => $"Text '{_content}' on {SceneObject?.Name}";
 }

@@ -8,6 +8,7 @@ public sealed class WorldText : Component
 {
     private string _content = "";
 
+    /// <summary>The text shown.</summary>
     public string Content
     {
         get => _content;
@@ -17,16 +18,21 @@ public sealed class WorldText : Component
     /// <summary>Height of a line in world units, before the object's scale.</summary>
     public float Size { get; set; } = 1f;
 
+    /// <summary>Colour of the text.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Where the text sits about its position.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>True to draw bold.</summary>
     public bool Bold { get; set; } = true;
 
+    /// <summary>True to turn the text towards the camera.</summary>
     public bool FaceCamera { get; set; } = true;
 
     /// <summary>Line height in world units with the object's scale applied.</summary>
     public float WorldSize => Size * MathF.Abs(Transform.LossyScale.Y);
 
+    /// <summary>The text and its object, for log lines.</summary>
     public override string ToString() => $"WorldText '{_content}' on {SceneObject?.Name}";
 }

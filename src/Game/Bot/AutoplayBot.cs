@@ -309,23 +309,17 @@ public sealed partial class AutoplayBot : IInputSource
         {
             return;
         }
-        if (attempt.Ended)
+        // Picked-up money lands in the unbanked part, a saving booking banks it with its own amount, and a
+        // purchase lowers the whole: what the player owns in all rises by exactly what was earned. After the
+        // finish, what is earned is the run-out's.
+        var gained = total + unbanked - (attempt.LastTotal + attempt.LastUnbanked);
+        if (gained > 0f && attempt.Ended && attempt.Outcome == BotOutcome.ReachedLevelEnd)
         {
-            // After the finish the coins of the run-out pay; what the player spends on the board is no earning.
-            var gained = total + unbanked - (attempt.LastTotal + attempt.LastUnbanked);
-            if (attempt.Outcome == BotOutcome.ReachedLevelEnd && gained > 0f)
-            {
-                attempt.RunOutMoney += gained;
-            }
+            attempt.RunOutMoney += gained;
         }
-        // Picked-up money lands in the unbanked part; a saving booking (run-out coins) in the bank.
-        else if (unbanked > attempt.LastUnbanked)
+        else if (gained > 0f)
         {
-            attempt.Money += unbanked - attempt.LastUnbanked;
-        }
-        else if (unbanked == 0f && total > attempt.LastTotal)
-        {
-            attempt.Money += total - attempt.LastTotal;
+            attempt.Money += gained;
         }
         attempt.LastUnbanked = unbanked;
         attempt.LastTotal = total;

@@ -44,6 +44,9 @@ public partial class GameController : Singleton<GameController>
 
     public float additionalPower;
 
+    /// <summary>The money earned in this level attempt, banked or not; purchases don't lower it.</summary>
+    [DoNotClone] public float levelEarnings;
+
     /// <summary>
     /// A level to jump to once the record is loaded (the command line's start level); the first game scene
     /// of a run gets it, later loads play on from wherever the record is.
@@ -147,14 +150,19 @@ public partial class GameController : Singleton<GameController>
     }
 
     /// <summary>
-    /// Books a money change: a saving one adds to the bank and drops the attempt's unbanked money; any other
+    /// Books a money change: a saving one banks the attempt's unbanked money together with the amount; any other
     /// adds to the unbanked money. Every money display hears of it before this returns.
     /// </summary>
     public void SetCollectable(float Amount, bool saveCollectable)
     {
+        if (Amount > 0f)
+        {
+            levelEarnings += Amount;
+        }
         if (saveCollectable)
         {
-            playerData.totalCollectable += Amount;
+            // Banked, not dropped: a run-out coin or a purchase must never cost the player the run's money.
+            playerData.totalCollectable += playerData.sessionCollectable + Amount;
             playerData.sessionCollectable = 0;
             OnCollectableChanged?.Invoke(playerData.totalCollectable, 0);
         }
@@ -197,6 +205,10 @@ public partial class GameController : Singleton<GameController>
         {
             loaded.RepairMissingLists();
             playerData = loaded;
+            if (playerData.AddMissingUpgrades(Upgrades))
+            {
+                SaveData();
+            }
         }
         else
         {

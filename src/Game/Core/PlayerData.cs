@@ -67,6 +67,26 @@ public class PlayerData
         return entry.level;
     }
 
+    public bool HasUpgrade(string upgradeName) => FindUpgrade(upgradeName) != null;
+
+    /// <summary>
+    /// Adds every upgrade of the table the record lacks, at level 1, so a record from before an upgrade existed
+    /// answers for it. True when anything was added (the record then wants saving).
+    /// </summary>
+    public bool AddMissingUpgrades(UpgradeVariable[] ups)
+    {
+        var added = false;
+        foreach (var up in ups)
+        {
+            if (up != null && !string.IsNullOrEmpty(up.UpgradeName) && FindUpgrade(up.UpgradeName) == null)
+            {
+                upgrades.Add(new SimpleUpgrade(up.UpgradeName, 1));
+                added = true;
+            }
+        }
+        return added;
+    }
+
     public void IncrementUpgradeLevel(string upgradeName)
     {
         var entry = FindUpgrade(upgradeName);

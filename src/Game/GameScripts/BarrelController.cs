@@ -29,11 +29,13 @@ public class BarrelController : Component
         {
             PlayerController.OnNextGun += NextGun;
             PlayerController.OnBulletCollect += ChangeGun;
+            UpgradeButtonController.OnBulletLevelIncreaseBought += UpgradeGun;
         },
         () =>
         {
             PlayerController.OnNextGun -= NextGun;
             PlayerController.OnBulletCollect -= ChangeGun;
+            UpgradeButtonController.OnBulletLevelIncreaseBought -= UpgradeGun;
         });
 
     protected override void Start()

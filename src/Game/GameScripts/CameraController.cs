@@ -38,7 +38,9 @@ public class CameraController : Component
             this.QL_Print($"No object tagged \"{Tags.LevelEndMachine}\"; the bag-area view stays where it is.");
         }
         EndGameCamera?.SetTargets(platform?.Transform, platform?.Transform);
-        BagCamera?.SetTargets(machine?.Transform, machine?.Transform);
+        // The board view frames the merge board where there is one, else the machine.
+        var board = Scene.FindWithTag(Tags.BagArea) ?? machine;
+        BagCamera?.SetTargets(board?.Transform, board?.Transform);
     }
 
     public void ChangeCamStart() => Play(CameraStates.Runner);

@@ -12,6 +12,6 @@ public static class CameraStates
     /// <summary>Over the level-end platform.</summary>
     public const string LevelEnd = "LevelEnd";
 
-    /// <summary>Over the run-out machine once its coins are done.</summary>
+    /// <summary>Over the merge board once the run-out's coins are done.</summary>
     public const string BagArea = "BagArea";
 }

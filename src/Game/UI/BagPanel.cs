@@ -84,7 +84,4 @@ public class BagPanel : Panel
             GameController.OnCollectableChanged -= SetCollectableText;
             GunUpgradeBoxManager.OnPopUpPanelShown -= PopUpPanelShow;
         });
-
-    private static Text? ChildText(SceneObject? holder) =>
-        holder != null && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
 }

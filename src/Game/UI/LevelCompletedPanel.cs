@@ -52,15 +52,19 @@ public class LevelCompletedPanel : Panel
     {
         base.Show();
         OnLevelCompletedPanelShown?.Invoke();
-        var data = GameController.instance?.playerData;
+        FadeInBackdrop();
+        var controller = GameController.instance;
+        var data = controller?.playerData;
         if (data == null)
         {
             return;
         }
+        // The burst counts the level's earnings in, whether the run-out or a purchase has banked them already.
+        var earned = controller!.levelEarnings;
         collectable?.SetActive(activateCollectable);
         if (activateCollectable)
         {
-            SetMoneyText(data.totalCollectable);
+            SetMoneyText(MathF.Max(0f, data.totalCollectable + data.sessionCollectable - earned));
         }
         level?.SetActive(activateShowLevelText);
         if (activateShowLevelText && levelText != null)
@@ -70,7 +74,7 @@ public class LevelCompletedPanel : Panel
         settingsButton?.SceneObject.SetActive(activateSettingButton);
         moneyExplosion?.SetActive(false);
         coinExplosion?.SetActive(false);
-        if (data.sessionCollectable > 0)
+        if (earned > 0)
         {
             (levelCompleteExplosion == LevelCompleteExplosion.Coin ? coinExplosion : moneyExplosion)?.SetActive(true);
         }
@@ -78,6 +82,19 @@ public class LevelCompletedPanel : Panel
         {
             UpdateCollectableText();
         }
+    }
+
+    /// <summary>The screen darkens from clear every time the panel shows, coming back from the settings too.</summary>
+    private void FadeInBackdrop()
+    {
+        var backdrop = GetComponent<Image>();
+        if (backdrop == null)
+        {
+            return;
+        }
+        backdrop.StopTweens();
+        backdrop.Color = new Color(0f, 0f, 0f, 0f);
+        backdrop.TweenFade(0.9f, 1f);
     }
 
     public override void Hide()
@@ -106,8 +123,7 @@ public class LevelCompletedPanel : Panel
 
     private void SetMoneyText(float amount)
     {
-        if (collectable != null && collectable.Transform.ChildCount > 0 &&
-            collectable.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } label)
+        if (ChildText(collectable) is { } label)
         {
             label.Content = amount.QL_ConvertNumberToString(false);
         }

@@ -46,6 +46,8 @@ public class StartPanel : Panel
 
     [DoNotClone] public Tween? sliderScaleTween;
 
+    [DoNotClone] private bool _initialFillDone;
+
     public override void Initialize()
     {
         startGameButton?.OnPointerDown.AddListener(StartGameButtonClicked);
@@ -127,27 +129,29 @@ public class StartPanel : Panel
     /// <summary>Raises the evolution event of a barrel purchase.</summary>
     public void HandleSliderFillOnUpgradeBought(int newLevel) => OnHandLevelChanged?.Invoke(newLevel);
 
-    // The money may change while the panel is hidden, so the text is brought up to date whenever it shows.
-    protected override void Awake() => WhileEnabled(
-        () => GameController.OnCollectableChanged += SetCollectableText,
-        () => GameController.OnCollectableChanged -= SetCollectableText,
-        () =>
-        {
-            if (GameController.instance?.playerData is { } data)
+    protected override void Awake()
+    {
+        // The money may change while the panel is hidden, so the text is brought up to date whenever it shows.
+        WhileEnabled(
+            () => GameController.OnCollectableChanged += SetCollectableText,
+            () => GameController.OnCollectableChanged -= SetCollectableText,
+            () =>
             {
-                SetCollectableText(data.totalCollectable, data.sessionCollectable);
-            }
-        });
+                if (GameController.instance?.playerData is { } data)
+                {
+                    SetCollectableText(data.totalCollectable, data.sessionCollectable);
+                }
+            });
+        WhileEnabled(
+            () => UpgradeButtonController.OnBarrelLevelIncreaseBought += HandleHandLevelUpgradeBought,
+            () => UpgradeButtonController.OnBarrelLevelIncreaseBought -= HandleHandLevelUpgradeBought);
+    }
 
     /// <summary>The barrel slider lives on the gameplay panel; the start panel holds it while it is enabled.</summary>
     private SliderController? BarrelSlider =>
         PanelManager.GetPanel<GamePlayPanel>()?.HandEvolveSlider?.GetComponent<SliderController>();
 
-    protected override void OnEnable()
-    {
-        // The shop's barrel purchases reach HandleHandLevelUpgradeBought once the shop exists.
-        MoveBarrelSlider(SceneObject);
-    }
+    protected override void OnEnable() => MoveBarrelSlider(SceneObject);
 
     protected override void OnDisable() => MoveBarrelSlider(PanelManager.GetPanel<GamePlayPanel>()?.SceneObject);
 
@@ -165,8 +169,6 @@ public class StartPanel : Panel
             slider.Transform.SetParent(holder, true);
         }
     }
-
-    [DoNotClone] private bool _initialFillDone;
 
     protected override void Start() => InitialBarrelFill();
 

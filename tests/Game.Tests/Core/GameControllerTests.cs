@@ -187,7 +187,30 @@ public class GameControllerTests
 
         Assert.Equal(4, test.Controller.playerData.level);
         Assert.Equal(1f, test.Controller.playerData.GetBulletDamage("Bullet1Damage"));
-        Assert.Equal(0, test.Controller.GetUpgradeLevel(Constants.RANGE));
+        // The upgrades it lacked join it at level 1, so no query reports a missing upgrade.
+        Assert.Equal(1, test.Controller.GetUpgradeLevel(Constants.RANGE));
+        Assert.DoesNotContain(test.Logs.Errors, e => e.Message == "No such upgrade found");
+    }
+
+    [Fact]
+    public void OldRecord_GainsTheUpgradesAddedSince_AtLevelOne_AndIsSaved()
+    {
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d =>
+        {
+            d.tutorialPlayed = true;
+            d.upgrades.RemoveAll(u => u.name == "AddBag");
+            d.upgrades.Single(u => u.name == Constants.RANGE).level = 4;
+        });
+
+        test.StartGameScene();
+
+        Assert.Equal(1, test.Controller.GetUpgradeLevel("AddBag"));
+        Assert.Equal(4, test.Controller.GetUpgradeLevel(Constants.RANGE));
+        var stored = TestScenes.StoredRecord(test)!;
+        Assert.Equal(1, stored.GetUpgradeLevel("AddBag"));
+        Assert.Equal(test.Content.Tuning.Upgrades.Length, stored.upgrades.Count);
+        Assert.DoesNotContain(test.Logs.Errors, e => e.Message == "No such upgrade found");
     }
 
     [Fact]

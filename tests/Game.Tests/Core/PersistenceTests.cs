@@ -53,6 +53,27 @@ public class PersistenceTests : IDisposable
         Assert.NotNull(saves.Load(Constants.PLAYER_DATA_KEY, GameJsonContext.Default.PlayerData));
     }
 
+    [Fact]
+    public void SoundAndVibrationToggles_AreKept_WhenTheGameClosesRightAfter()
+    {
+        using (var first = Launch(out _))
+        {
+            first.StepUntil(() => PanelManager.CurrentPanel != null, 20, "the first panel");
+            PanelManager.ShowPanel<SettingsPanel>(true, true);
+            var settings = PanelManager.GetPanel<SettingsPanel>()!;
+            settings.SoundButtonClicked();
+            settings.VibrationButtonClicked();
+            first.Host.Shutdown();
+        }
+
+        using var second = Launch(out _);
+        second.StepUntil(() => GameController.instance != null, 10, "a live game controller");
+        var data = GameController.instance!.playerData;
+        Assert.False(data.soundEnabled);
+        Assert.False(data.vibrationEnabled);
+        Assert.Equal(0f, second.Host.Audio.ListenerVolume);
+    }
+
     private Launched Launch(out FileSaveStore saves)
     {
         var launched = new Launched(_folder);

@@ -4,11 +4,11 @@ using BarrelRush.Game.GameScripts.LevelEnd;
 
 namespace BarrelRush.Game.Tests.LevelEnd;
 
-/// <summary>What a loose coin does with what it falls into, on the real machine; holders stand in for the board's.</summary>
+/// <summary>What a loose coin does with what it falls into, on the real machine over the real board.</summary>
 public class CoinContactTests
 {
-    // Beside the peg field's columns, so a dropped coin falls straight down.
-    private static readonly Vector3 Lane = new(-1.9f, 2.4f, -3.7f);
+    // Under the pegs, between the first two columns of holders: a coin dropped here meets only the floor.
+    private static readonly Vector3 Lane = new(-1.1f, 2.4f, -3.3f);
 
     [Theory]
     [InlineData(1, 3, 3f)]
@@ -16,9 +16,9 @@ public class CoinContactTests
     [InlineData(2, 1, 1.2f)]
     public void CoinInAHolderWithABag_PaysTheBagsLevelTimesTheIncomeFactor_WithAGreenTextAtScaleTwo(int income, int bag, float paid)
     {
-        using var s = new RunOutScene(d => d.totalCollectable = 10f, incomeLevel: income);
-        var holder = s.Holder(Lane - new Vector3(0f, 2.4f, 0f), bag);
-        var coin = s.Drop(Lane);
+        using var s = new RunOutScene(d => d.totalCollectable = 10f, incomeLevel: income, bags: ("Holder 1", bag));
+        var holder = s.BoardHolder("Holder 1");
+        var coin = s.Drop(s.OverPad("Holder 1", 2.4f));
 
         s.Test.StepUntil(() => !coin.IsAlive, 240, "the coin paid");
 
@@ -51,8 +51,11 @@ public class CoinContactTests
     public void CoinThroughAnEmptyHolder_KeepsFalling_AndPaysOnTheFloor()
     {
         using var s = new RunOutScene(d => d.totalCollectable = 0f);
-        s.Holder(Lane - new Vector3(0f, 2.4f, 0f), bagLevel: 0);
-        var coin = s.Drop(Lane);
+        Assert.Equal(0, s.BoardHolder("Holder 2").Transform.ChildCount);
+        var coin = s.Drop(s.OverPad("Holder 2", 2.4f));
+        s.Test.StepUntil(() => coin.Transform.Position.Y < s.Machine.Transform.Position.Y + 1f, 240, "the coin inside the holder");
+        Assert.True(coin.IsAlive);
+        Assert.False(coin.IsUsed);
 
         s.Test.StepUntil(() => !coin.IsAlive, 240, "the coin paid");
 

@@ -19,9 +19,15 @@ public sealed class RunOutScene : IDisposable
     private readonly List<int> _bagPanelShown = new();
 
     /// <param name="saves">The save store of an earlier launch: the game goes on from its record instead of a new one.</param>
-    public RunOutScene(Action<PlayerData>? record = null, int incomeLevel = 1, MemorySaveStore? saves = null)
+    /// <param name="bags">Bags stored on the board before the level starts: holder name and bag level.</param>
+    public RunOutScene(Action<PlayerData>? record = null, int incomeLevel = 1, MemorySaveStore? saves = null,
+        params (string Holder, int Level)[] bags)
     {
         Test = new GameTestHost(saves: saves, audio: Audio, haptics: Haptics);
+        foreach (var (holder, bagLevel) in bags)
+        {
+            Test.Preferences.SetFloat(holder, bagLevel);
+        }
         if (saves == null)
         {
             TestScenes.StoreRecord(Test, d =>
@@ -141,7 +147,19 @@ public sealed class RunOutScene : IDisposable
         return controller;
     }
 
-    /// <summary>A stand-in holder (machine space) with, unless <paramref name="bagLevel"/> is 0, a bag of that level.</summary>
+    /// <summary>The board's holder of that name.</summary>
+    public HolderController BoardHolder(string name) => Scene.FindComponents<HolderController>().Single(h => h.Name == name);
+
+    /// <summary>Where a holder's pad is, in machine space.</summary>
+    public Vector3 OverPad(string name, float height)
+    {
+        var holder = BoardHolder(name);
+        var box = holder.GetComponent<BoxCollider>()!;
+        var pad = holder.Transform.TransformPoint(box.Center) - Machine.Transform.Position;
+        return new Vector3(pad.X, height, pad.Z);
+    }
+
+    /// <summary>A holder made by the test (machine space) with, unless <paramref name="bagLevel"/> is 0, a bag of that level.</summary>
     public SceneObject Holder(Vector3 position, int bagLevel)
     {
         var holder = Scene.CreateObject("TestHolder");

@@ -26,7 +26,7 @@ public class RunOutBookingTests
     }
 
     [Fact]
-    public void SavingPayment_DiscardsTheUnbankedMoney()
+    public void SavingPayment_BanksTheUnbankedMoneyWithIt()
     {
         using var scene = new MoneyScene(6, d => d.totalCollectable = 80f);
         scene.Controller.SetCollectable(12f, false);
@@ -35,11 +35,28 @@ public class RunOutBookingTests
         scene.Controller.Collect2(scene.Coin(Vector3.Zero), 3f, 0f, true, true, 2f, Green);
         scene.Step(1);
 
-        Assert.Equal([(86f, 0f)], changes.Seen);
+        // 80 banked + 12 unbanked + the coin's 3 × 2: the counter never drops and the run's money is kept.
+        Assert.Equal([(98f, 0f)], changes.Seen);
         Assert.Equal(0f, scene.Controller.playerData.sessionCollectable);
         var stored = TestScenes.StoredRecord(scene)!;
-        Assert.Equal(86f, stored.totalCollectable);
+        Assert.Equal(98f, stored.totalCollectable);
         Assert.Equal(0f, stored.sessionCollectable);
+    }
+
+    [Fact]
+    public void Purchase_BanksTheUnbankedMoney_AndPaysFromTheWhole()
+    {
+        using var scene = new MoneyScene(1, d => d.totalCollectable = 80f);
+        scene.Controller.SetCollectable(12f, false);
+
+        scene.Controller.UpgradeIncremental(Constants.FIRE_RATE, 50f);
+
+        Assert.Equal(42f, scene.Controller.playerData.totalCollectable);
+        Assert.Equal(0f, scene.Controller.playerData.sessionCollectable);
+        Assert.Equal(2, scene.Controller.playerData.GetUpgradeLevel(Constants.FIRE_RATE));
+        Assert.Equal(42f, TestScenes.StoredRecord(scene)!.totalCollectable);
+        // The level's earnings are what was picked up, whatever was spent since.
+        Assert.Equal(12f, scene.Controller.levelEarnings);
     }
 
     [Fact]
@@ -159,8 +176,10 @@ public class RunOutBookingTests
         Assert.Equal(40f, scene.Controller.playerData.totalCollectable, 3);
     }
 
-    [Fact]
-    public void ControllerWithoutATextPool_SaysSoOnce_AndStillBooksEveryCoin()
+    [Theory]
+    [InlineData(false, nameof(MoneyTextPoolManager))]
+    [InlineData(true, "No money text could be taken: GameManager: the MoneyTextManager pool has no TextPrefab to clone.")]
+    public void ControllerWithoutATextPool_OrAPoolWithoutItsTemplate_SaysSoOnce_AndStillBooksEveryCoin(bool withPool, string warned)
     {
         using var test = new GameTestHost();
         TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
@@ -168,6 +187,10 @@ public class RunOutBookingTests
         {
             var manager = new SceneObject("GameManager");
             manager.AddComponent<LevelManager>();
+            if (withPool)
+            {
+                manager.AddComponent<MoneyTextPoolManager>();
+            }
             var controller = manager.AddComponent<GameController>();
             controller.Upgrades = test.Content.Tuning.Upgrades;
             scene.Adopt(manager);
@@ -181,11 +204,11 @@ public class RunOutBookingTests
         }
         test.Step(1);
 
-        Assert.Null(test.Controller.textPool);
+        Assert.Equal(withPool, test.Controller.textPool != null);
         Assert.Equal(6f, test.Controller.playerData.totalCollectable);
         Assert.All(coins, c => Assert.False(c.IsAlive));
         var warning = Assert.Single(test.Logs.Warnings);
-        Assert.Contains(nameof(MoneyTextPoolManager), warning.Message);
+        Assert.Contains(warned, warning.Message);
         Assert.Empty(test.Logs.Errors);
     }
 }

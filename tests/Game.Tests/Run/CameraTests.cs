@@ -44,7 +44,7 @@ public class CameraTests
         var bag = run.Host.Scene.FindComponent<CameraController>()!;
         bag.ChangeCamBag();
         Assert.Equal("BagArea", selector.CurrentState);
-        Assert.Same(run.Host.Scene.FindWithTag("LevelEndMachine")!.Transform, selector.LiveCamera!.Follow);
+        Assert.Same(run.Host.Scene.FindWithTag(Tags.BagArea)!.Transform, selector.LiveCamera!.Follow);
     }
 
     [Fact]

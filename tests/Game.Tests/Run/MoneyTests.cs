@@ -93,7 +93,7 @@ public class MoneyTests
     }
 
     [Fact]
-    public void SavingBooking_DiscardsTheUnbankedMoney()
+    public void SavingBooking_BanksTheUnbankedMoney()
     {
         using var run = new RunScene(d => d.totalCollectable = 80f);
         var controller = GameController.instance!;
@@ -109,9 +109,9 @@ public class MoneyTests
         {
             GameController.OnCollectableChanged -= OnChanged;
         }
-        Assert.Equal([(85f, 0f)], changes);
+        Assert.Equal([(97f, 0f)], changes);
         Assert.Equal(0f, controller.playerData.sessionCollectable);
-        Assert.Equal(85f, TestScenes.StoredRecord(run)!.totalCollectable);
+        Assert.Equal(97f, TestScenes.StoredRecord(run)!.totalCollectable);
     }
 
     [Fact]

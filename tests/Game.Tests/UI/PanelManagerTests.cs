@@ -12,14 +12,14 @@ public class PanelManagerTests
     }
 
     [Fact]
-    public void StartUp_ShowsOnlyTheStartingPanel()
+    public void StartUp_ShowsOnlyTheStartingPanel_WithTheShopOverIt()
     {
         using var test = new GameTestHost();
         test.StartGameScene();
 
         Assert.True(PanelManager.IsPanelActive<StartPanel>());
         var visible = test.Host.Scene.FindComponents<Panel>().Select(p => p.GetType().Name);
-        Assert.Equal(["StartPanel"], visible);
+        Assert.Equal(["StartPanel", "UpgradePanel"], visible);
         Assert.Empty(PanelManager.History);
     }
 

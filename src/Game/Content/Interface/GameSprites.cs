@@ -10,8 +10,7 @@ namespace BarrelRush.Game.Content.Interface;
 /// </summary>
 public sealed class GameSprites
 {
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly MadeOnce<Sprite> Painted = new();
 
     /// <summary>A white rounded rectangle of the given aspect (width ÷ height), corners a fraction of the height.</summary>
     public Sprite RoundedRect(float aspect, float cornerFraction = 0.5f)
@@ -21,6 +20,16 @@ public sealed class GameSprites
         var key = $"rounded:{width}:{cornerFraction:0.00}";
         return Get(key, () => Paint(width, height, key, (x, y) =>
             RoundedRectCoverage(x, y, width, height, cornerFraction * height) is var c && c > 0 ? Color.White.WithAlpha(c) : Color.Clear));
+    }
+
+    /// <summary>A rounded rectangle painted in a colour, for backgrounds chosen by sprite rather than by tint.</summary>
+    public Sprite ColoredRoundedRect(float aspect, Color color, float cornerFraction = 0.25f)
+    {
+        var height = 64;
+        var width = Math.Clamp((int)MathF.Round(height * aspect), 8, 1024);
+        var key = $"rounded:{width}:{cornerFraction:0.00}:{color}";
+        return Get(key, () => Paint(width, height, key, (x, y) =>
+            RoundedRectCoverage(x, y, width, height, cornerFraction * height) is var c && c > 0 ? color.WithAlpha(color.A * c) : Color.Clear));
     }
 
     public Sprite Circle => Get("circle", () => Paint(64, 64, "circle", (x, y) => Color.White.WithAlpha(DiscCoverage(x, y, 32, 32, 31))));
@@ -148,18 +157,7 @@ public sealed class GameSprites
         return body || tip;
     }
 
-    private static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var sprite))
-            {
-                sprite = make();
-                Cache[key] = sprite;
-            }
-            return sprite;
-        }
-    }
+    private static Sprite Get(string key, Func<Sprite> make) => Painted.Get(key, make);
 
     private static Sprite Paint(int width, int height, string name, Func<int, int, Color> paint)
     {

@@ -22,6 +22,7 @@ public static partial class InterfaceLayout
             BuildStartPanel(root, sprites),
             BuildGamePlayPanel(root, sprites),
             BuildBagPanel(root, sprites),
+            BuildUpgradePanel(root, content),
             BuildPopUpPanel(root, sprites),
             BuildLevelCompletedPanel(root, sprites),
             BuildGameOverPanel(root, sprites),

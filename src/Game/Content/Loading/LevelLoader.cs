@@ -81,6 +81,7 @@ public static class LevelLoader
         {
             step.OnLevelBuilt(log);
         }
+        HolderNames.ReportDuplicates(root, source, log);
         return root;
     }
 

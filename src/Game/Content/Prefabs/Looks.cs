@@ -167,7 +167,57 @@ internal static class Looks
     public static readonly Material GunBox = Lit(new Color(0.35f, 0.3f, 0.55f), "Gun Box");
     public static readonly Material GunBoxTrim = new(MoneyGold, "Gun Box Trim") { EmissionColor = new Color(0.3f, 0.24f, 0.05f) };
 
+    // The staircase: one colour per section from the bottom up, the money steps in gold.
+    public static readonly Color[] StairSections =
+    [
+        new(0.3f, 0.8f, 1f),
+        new(0.45f, 0.9f, 0.45f),
+        new(1f, 0.8f, 0.25f),
+        new(1f, 0.45f, 0.6f),
+    ];
+    public static readonly Material[] StairSteps = [.. StairSections.Select((c, i) => Lit(c, "StairStep" + (i + 1)))];
+    public static readonly Material[] StairSupports = [.. StairSections.Select((c, i) => Lit(Color.Lerp(c, Color.Black, 0.45f), "StairSupport" + (i + 1)))];
+    public static readonly Material[] StairTrails = [.. StairSections.Select((c, i) => new Material(c, "StairTrail" + (i + 1)) { Unlit = true, Transparent = true })];
+    public static readonly Material StairIntake = new(new Color(0.55f, 0.85f, 1f, 0.35f), "Stair Intake") { Transparent = true, DoubleSided = true, Unlit = true };
+    public static readonly Material StairFrame = Lit(new Color(0.92f, 0.94f, 0.98f), "Stair Frame");
+    public static readonly Material MoneyStep = new(MoneyGold, "Money Step") { EmissionColor = new Color(0.25f, 0.18f, 0.02f) };
+    public static readonly Material MoneyStepSupport = Lit(new Color(0.55f, 0.4f, 0.1f), "Money Step Support");
+    public static readonly Material[] StairBalls = [.. Damage.Select((c, i) => Glow(c, "StairBall" + (i + 1)))];
+
     private static Material Lit(Color color, string name) => new(color, name);
+
+    // The merge board: a richer sack colour with every bag level, and the holders' pads, rims, trays and locks.
+    private static readonly Color[] BagColors =
+    [
+        new(0.72f, 0.55f, 0.34f),
+        new(0.3f, 0.72f, 0.32f),
+        new(0.2f, 0.55f, 0.95f),
+        new(0.62f, 0.32f, 0.9f),
+        new(0.92f, 0.24f, 0.26f),
+        new(1f, 0.55f, 0.1f),
+        new(1f, 0.84f, 0.2f),
+    ];
+
+    public static readonly Material[] BagSacks = BagColors
+        .Select((c, i) => new Material(c, $"Bag {i + 1}") { EmissionColor = Color.Lerp(Color.Black, c, 0.06f * i) })
+        .ToArray();
+
+    public static readonly Material BagTie = new(new Color(1f, 0.8f, 0.15f), "Bag Tie") { EmissionColor = new Color(0.25f, 0.18f, 0f) };
+
+    public static readonly Material BagGem = new(new Color(0.55f, 0.95f, 1f), "Bag Gem") { EmissionColor = new Color(0.2f, 0.45f, 0.5f) };
+
+    public static readonly Texture HolderPadTexture = TextureGenerator.SoftCircle(64, new Color(1f, 1f, 1f, 0.9f), "Holder Pad");
+
+    // A highlighted holder takes its own copy of the pad first.
+    public static readonly Material HolderPad = new(GameScripts.LevelEnd.Merge.HolderController.RestColor, "Holder Pad") { MainTexture = HolderPadTexture, Transparent = true };
+
+    public static readonly Material BoardTray = new(new Color(0.2f, 0.22f, 0.3f), "Board Tray");
+    public static readonly Material BoardTrayEdge = new(new Color(0.95f, 0.72f, 0.2f), "Board Tray Edge");
+    public static readonly Material HolderRim = new(new Color(1f, 0.8f, 0.2f), "Holder Rim") { EmissionColor = new Color(0.2f, 0.14f, 0f) };
+    public static readonly Material BonusHolderRim = new(new Color(0.3f, 0.9f, 0.85f), "Bonus Holder Rim") { EmissionColor = new Color(0f, 0.18f, 0.16f) };
+    public static readonly Material BonusTray = new(new Color(0.14f, 0.32f, 0.36f), "Bonus Tray");
+    public static readonly Material LockLid = new(new Color(0.32f, 0.34f, 0.42f), "Lock Lid") { MainTexture = TextureGenerator.Stripes(64, 64, new Color(0.36f, 0.38f, 0.46f), new Color(0.28f, 0.3f, 0.38f), 8, false, "Lock Lid") };
+    public static readonly Material Padlock = new(new Color(0.95f, 0.75f, 0.2f), "Padlock");
 
     private static Material Glow(Color color, string name) => new(color, name) { EmissionColor = Color.Lerp(Color.Black, color, 0.35f) };
 

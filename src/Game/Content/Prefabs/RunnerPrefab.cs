@@ -49,8 +49,10 @@ public static class RunnerPrefab
         var fromObj = runner.AddChild("FromObj", new Vector3(0f, 1.3f, -1.1f));
         player.fromObj = fromObj;
 
+        // Tagged "Cube": stubs it runs into shrink away, and a staircase it has passed closes.
         var front = runner.AddChild("FrontTrigger", new Vector3(0f, 0.8f, 1.2f));
         front.Layer = GameLayers.Runner;
+        front.Tag = Tags.Cube;
         Trigger(front, new Vector3(1.2f, 1.6f, 0.6f));
         front.AddComponent<CubesTriggerController>().playerController = player;
 

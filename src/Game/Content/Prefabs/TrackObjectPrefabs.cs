@@ -110,6 +110,7 @@ public static class TrackObjectPrefabs
         var machine = end.AddChild(Tags.LevelEndMachine, LevelEndMachinePrefab.Position);
         machine.Tag = Tags.LevelEndMachine;
         LevelEndMachinePrefab.Build(end, machine);
+        MergeBoardPrefab.AddTo(end);
         return end;
     }
 }

@@ -97,10 +97,13 @@ public class CoinCreator : Component
         }
     }
 
-    /// <summary>One coin used: the last one ends the run-out, any other restarts the wait.</summary>
+    /// <summary>
+    /// One coin used: the last one ends the run-out, any other restarts the wait. Before the level end nothing
+    /// counts (the board must not open over the run), and after the run-out's end a late coin ends nothing again.
+    /// </summary>
     public void CheckCoinCount()
     {
-        if (plinkoFinished)
+        if (plinkoFinished || !_levelEnded)
         {
             return;
         }
@@ -156,6 +159,9 @@ public class CoinCreator : Component
 
     private void EndRunOut()
     {
+        // The board's shop spends banked money: the run's money is banked here even when no coin paid (a
+        // paying coin banks it with its own amount).
+        GameController.instance?.SetCollectable(0f, true);
         OnCoinsFinished?.Invoke();
         OnChangeBagCam?.Invoke();
         Invoke(OpenBagPanel, BagPanelDelay);

@@ -1,0 +1,87 @@
+using System.Numerics;
+using BarrelRush.Game.GameScripts.LevelEnd.Merge;
+using static BarrelRush.Game.Content.Prefabs.PrefabKit;
+
+namespace BarrelRush.Game.Content.Prefabs;
+
+/// <summary>
+/// The seven money bags of the merge board, one template per level. Each level reads stronger than the one
+/// below: a bigger sack, a richer colour (burlap, green, blue, purple, red, orange, glowing gold), more gold
+/// on it, and its level number on the front. Every template carries the whole chain, so a merge finds the
+/// next bag in the bag itself.
+/// </summary>
+public static class BagPrefabs
+{
+    public const int Levels = 7;
+
+    /// <summary>
+    /// A placed bag stands at this rotation in its holder; the model and the number inside turn it back upright,
+    /// leaning a little towards the board camera.
+    /// </summary>
+    private static readonly Quaternion Upright =
+        Quaternion.Inverse(MathUtil.FromEulerDegrees(MergeGateController.PlacedEuler)) * MathUtil.FromEulerDegrees(-35f, 0f, 0f);
+
+    /// <summary>The seven templates, level 1 first, each listing the chain in its merge manager.</summary>
+    public static SceneObject[] BuildChain()
+    {
+        var bags = new SceneObject[Levels];
+        for (var level = 1; level <= Levels; level++)
+        {
+            bags[level - 1] = Bag(level);
+        }
+        foreach (var bag in bags)
+        {
+            bag.GetComponent<MergeManager>()!._objList = new List<SceneObject?>(bags);
+        }
+        return bags;
+    }
+
+    /// <summary>The sack's height relative to a level-1 bag.</summary>
+    public static float SizeOf(int level) => 1.05f + 0.08f * (level - 1);
+
+    private static SceneObject Bag(int level)
+    {
+        var bag = new SceneObject($"Bag {level}") { Tag = Tags.Bag };
+        bag.AddComponent<BagController>().objectLevel = level;
+        var gate = bag.AddComponent<MergeGateController>();
+        gate.availableVersion = (AvailableVersions)(level - 1);
+        gate.currentState = CurrentStates.notSelected;
+        var outline = bag.AddComponent<Outline>();
+        outline.Width = 5f;
+        outline.Enabled = false;
+        gate.outline = outline;
+        bag.AddComponent<MergeManager>();
+
+        var s = SizeOf(level);
+        var model = bag.AddChild("Model");
+        model.Transform.LocalRotation = Upright;
+        // The sack's bottom sits on the holder's pad once the bag stands at its placed height and scale.
+        var bottom = -MergeGateController.PlacedLocalPosition.Y / MergeGateController.PlacedScale;
+        var sack = Looks.BagSacks[level - 1];
+        Model(model, "Body", Engine.Mesh.Sphere, sack, new Vector3(0f, bottom + 0.4f * s, 0f), new Vector3(0.8f, 0.82f, 0.7f) * s);
+        Model(model, "Neck", Engine.Mesh.Cylinder, sack, new Vector3(0f, bottom + 0.76f * s, 0f), new Vector3(0.3f, 0.14f, 0.3f) * s);
+        Model(model, "Tie", Engine.Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.72f * s, 0f), new Vector3(0.38f, 0.5f, 0.38f) * s);
+        Model(model, "Top", Engine.Mesh.Cone, sack, new Vector3(0f, bottom + 0.9f * s, 0f), new Vector3(0.42f, 0.18f, 0.42f) * s);
+        // More gold with every level: bands round the sack from level 3, a gem on top from level 5.
+        if (level >= 3)
+        {
+            Model(model, "Band", Engine.Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.36f * s, 0f), new Vector3(0.84f, 0.5f, 0.72f) * s);
+        }
+        if (level >= 5)
+        {
+            Model(model, "Gem", Engine.Mesh.Sphere, Looks.BagGem, new Vector3(0f, bottom + 1.04f * s, 0f), new Vector3(0.16f) * s);
+        }
+        if (level >= 7)
+        {
+            Model(model, "Crown", Engine.Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.98f * s, 0f), new Vector3(0.3f, 0.9f, 0.3f) * s);
+        }
+
+        // Shown when the bag is placed (its last child): the level number on the sack's front.
+        var number = bag.AddChild("LevelNumber");
+        number.Transform.LocalRotation = Upright;
+        Label(number, "Text", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.34f + 0.03f * level, Color.White,
+            new Vector3(0f, bottom + 0.38f * s, -0.42f * s));
+        number.SetActive(false);
+        return bag;
+    }
+}
