@@ -5,6 +5,10 @@ public static class EventController
 {
     public static void CheckOmbrel()
     {
+        if (Ombrel.TurnedOff)
+        {
+            return;
+        }
         if (Ombrel.Core == null)
         {
             GameLog.Current.Error("Ombrel is not initialized");
@@ -29,7 +33,10 @@ public static class EventController
         var client = Ombrel.Core;
         if (client == null)
         {
-            GameLog.Current.Error(failure + ": Ombrel is not initialized ");
+            if (!Ombrel.TurnedOff)
+            {
+                GameLog.Current.Error(failure + ": Ombrel is not initialized ");
+            }
             return;
         }
         send(client);

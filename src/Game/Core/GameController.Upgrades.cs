@@ -33,7 +33,7 @@ public partial class GameController
                 return up;
             }
         }
-        Log.Error("No such upgrade found");
+        MissingUpgradeReport.Report(Log, name);
         return null;
     }
 

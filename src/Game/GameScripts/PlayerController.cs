@@ -19,9 +19,9 @@ public partial class PlayerController : Component
 
     public Transform? light;
 
-    public int bulletIndex;
+    [RunTimeState] public int bulletIndex;
 
-    public int bulletIndexBefore;
+    [RunTimeState] public int bulletIndexBefore;
 
     public bool isShooterGame = true;
 

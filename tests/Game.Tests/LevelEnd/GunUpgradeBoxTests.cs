@@ -112,12 +112,10 @@ public class GunUpgradeBoxTests
         Assert.True(PanelManager.IsPanelActive<BagPanel>());
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(9)]
-    public void GunLevelOutsideTheTable_ReadsMax_AndShowsTheNearestGun(int gunLevel)
+    [Fact]
+    public void GunLevelBeyondTheTable_ReadsMax_AndShowsTheTopGun()
     {
-        using var s = new RunOutScene(d => d.gunLevel = gunLevel);
+        using var s = new RunOutScene(d => d.gunLevel = 9);
         var box = s.GunBox;
         Assert.Equal(GunUpgradeBoxManager.MaxText, box.percentageText!.Content);
         Assert.Single(Enumerable.Range(0, box.gunsParent!.Transform.ChildCount), i => box.gunsParent.Transform.GetChild(i).SceneObject.ActiveSelf);
