@@ -13,7 +13,12 @@ internal static class AtomicFile
 
     public static string TempPathFor(string path) => path + TempSuffix;
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes the file whole. With <paramref name="durable"/> false the bytes are renamed into place without
+    /// waiting for the disk: a killed process still leaves the new file, and <see cref="SyncToDisk"/> makes it
+    /// survive a power loss later.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool durable = true)
     {
         var temp = TempPathFor(path);
         try
@@ -21,7 +26,7 @@ internal static class AtomicFile
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: durable);
             }
             File.Move(temp, path, overwrite: true);
             SyncFolderOf(path);
@@ -31,6 +36,13 @@ internal static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>Waits until a file written earlier has reached the disk.</summary>
+    public static void SyncToDisk(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>

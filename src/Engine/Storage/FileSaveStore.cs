@@ -16,6 +16,12 @@ namespace BarrelRush.Engine;
 /// coin it books, and a write that reaches the disk costs milliseconds, so a frame's saves of one key
 /// become one write. Reads see a saved record at once. Main thread only.
 /// </para>
+/// <para>
+/// A written record is renamed into place at once but reaches the disk (fsync) at most once a second
+/// (<see cref="Flush"/>) and at once on <see cref="FlushToDisk"/>, which the host calls at level change,
+/// pause, focus loss and exit: a killed process loses nothing that was written, a power loss at most the
+/// last second.
+/// </para>
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
 {
@@ -29,13 +35,18 @@ public sealed class FileSaveStore : ISaveStore
     private readonly HashSet<string> _saveFailuresReported = new(StringComparer.Ordinal);
     private bool _failing;
     private bool _holdRetry;
+    private readonly DiskSync _sync;
 
-    /// <summary>Opens the folder, creating it; throws <see cref="DataFolderException"/> naming it when that fails.</summary>
-    public FileSaveStore(string folder, Log log)
+    /// <summary>
+    /// Opens the folder, creating it; throws <see cref="DataFolderException"/> naming it when that fails.
+    /// The clock (real time unless given) paces the syncs to the disk.
+    /// </summary>
+    public FileSaveStore(string folder, Log log, TimeProvider? clock = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _sync = new DiskSync(clock ?? TimeProvider.System, log);
         Folder = Path.GetFullPath(folder);
         try
         {
@@ -72,7 +83,10 @@ public sealed class FileSaveStore : ISaveStore
     /// True when saved records wait to be written. After a failed write it stays false until the next save,
     /// so a full disk is not retried (and reported) every frame.
     /// </summary>
-    public bool HasPendingChanges => _pending.Count > 0 && !_holdRetry;
+    public bool HasPendingChanges => (_pending.Count > 0 && !_holdRetry) || _sync.Due;
+
+    /// <summary>Syncs to the disk made so far.</summary>
+    internal int DiskSyncCount => _sync.SyncCount;
 
     /// <inheritdoc />
     public bool Save<T>(string key, T value, JsonTypeInfo<T> typeInfo)
@@ -116,8 +130,24 @@ public sealed class FileSaveStore : ISaveStore
         }
     }
 
-    /// <summary>Writes every waiting record. A failure is logged (once until a write succeeds) and the record keeps waiting.</summary>
+    /// <summary>
+    /// Writes every waiting record, then syncs what was written to the disk when the last sync is a second
+    /// old. A failure is logged (once until a write succeeds) and the record keeps waiting.
+    /// </summary>
     public void Flush()
+    {
+        WritePending();
+        _sync.SyncIfDue();
+    }
+
+    /// <summary>Writes every waiting record and syncs everything written so far to the disk now.</summary>
+    public void FlushToDisk()
+    {
+        WritePending();
+        _sync.SyncNow();
+    }
+
+    private void WritePending()
     {
         if (_pending.Count == 0)
         {
@@ -128,7 +158,8 @@ public sealed class FileSaveStore : ISaveStore
             var path = PathFor(key);
             try
             {
-                AtomicFile.Write(path, bytes);
+                AtomicFile.Write(path, bytes, durable: false);
+                _sync.Written(path);
                 _pending.Remove(key);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -208,6 +239,7 @@ public sealed class FileSaveStore : ISaveStore
     {
         var path = PathFor(key);
         _pending.Remove(key);
+        _sync.Forget(path);
         _memoryOnly.Remove(key);
         _unreadable.Remove(key);
         AtomicFile.DiscardUnfinishedWrite(path);

@@ -27,11 +27,14 @@ public interface ISaveStore
     /// <summary>Removes the key's record, written or waiting; a missing key is no change.</summary>
     void Delete(string key);
 
-    /// <summary>True when saved records wait for <see cref="Flush"/>; the host flushes at the end of such a frame.</summary>
+    /// <summary>True when saved records wait for <see cref="Flush"/> (to be written, or synced to the disk); the host flushes at the end of such a frame.</summary>
     bool HasPendingChanges => false;
 
-    /// <summary>Writes records that wait to be written.</summary>
+    /// <summary>Writes records that wait to be written; a store may leave their sync to the disk for later.</summary>
     void Flush()
     {
     }
+
+    /// <summary>Writes waiting records and makes everything written survive a power loss now.</summary>
+    void FlushToDisk() => Flush();
 }

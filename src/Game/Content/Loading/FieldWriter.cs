@@ -23,6 +23,7 @@ public static class FieldWriter
     public const int MaxTextLength = 10_000;
 
     /// <summary>Sets <paramref name="fieldName"/> on <paramref name="target"/>; returns why it couldn't, or null.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
     public static string? TrySet(object target, string fieldName, JsonElement value)
     {
         var type = target.GetType().Name;
@@ -47,6 +48,7 @@ public static class FieldWriter
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2067", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
     private static object? Convert(JsonElement value, Type type, (double Min, double Max) range)
     {
         var underlying = Nullable.GetUnderlyingType(type);
@@ -112,7 +114,7 @@ public static class FieldWriter
         if (type.IsArray && type.GetArrayRank() == 1)
         {
             var items = Items(value, type.GetElementType()!, range);
-            var array = Array.CreateInstance(type.GetElementType()!, items.Count);
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
             for (var i = 0; i < items.Count; i++)
             {
                 array.SetValue(items[i], i);

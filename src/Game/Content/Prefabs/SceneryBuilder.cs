@@ -36,7 +36,9 @@ public static class SceneryBuilder
         // Aims the level-end views at the level's end pieces and switches views on the run's events.
         var cameraController = rig.AddComponent<CameraController>();
         cameraController.EndGameCamera = endGame;
-        endGame.FollowOffset = new Vector3(0f, 11f, -16f);
+        // The level-end view stands back far enough to see the whole run-out machine, cup to floor.
+        endGame.FollowOffset = new Vector3(0f, 10f, -17f);
+        endGame.LookAtOffset = new Vector3(0f, 4.6f, 2.7f);
         cameraController.BagCamera = bag;
         bag.FollowOffset = new Vector3(0f, 11f, -8.5f);
         selector.InitialState = CameraStates.Start;
