@@ -80,7 +80,7 @@ public sealed class DesktopWindow : IDisposable
                 var frame = _host.Time.FrameCount;
                 if (!screenshotTaken && _settings is { ScreenshotPath: { } shot, ScreenshotAt: { } at } && frame >= at)
                 {
-                    Screenshots.Save(_target, shot);
+                    exitCode = SaveAskedScreenshot(shot);
                     screenshotTaken = true;
                 }
                 if (_settings.Frames is { } limit && frame >= limit)
@@ -90,7 +90,7 @@ public sealed class DesktopWindow : IDisposable
             }
             if (!screenshotTaken && _settings is { ScreenshotPath: { } last, ScreenshotAt: null })
             {
-                Screenshots.Save(_target, last);
+                exitCode = SaveAskedScreenshot(last);
             }
         }
         catch (Exception e)
@@ -106,6 +106,25 @@ public sealed class DesktopWindow : IDisposable
     }
 
     private int _lastTargetFps;
+
+    /// <summary>Exit code when the picture asked for on the command line could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 4;
+
+    // The picture the command line asked for is the run's result: failing to write it is the run failing,
+    // in one line rather than a stack trace.
+    private int SaveAskedScreenshot(string path)
+    {
+        try
+        {
+            Screenshots.Save(_target, path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Error($"The screenshot could not be saved to '{path}': {e.Message}");
+            return ScreenshotFailedExitCode;
+        }
+    }
 
     public void Dispose()
     {

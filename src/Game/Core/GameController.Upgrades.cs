@@ -39,7 +39,7 @@ public partial class GameController
                 return up;
             }
         }
-        Log.Error("No such upgrade found");
+        MissingUpgradeReport.Report(Log, name);
         return null;
     }
 

@@ -87,10 +87,21 @@ public partial class PlayerController
         text.Transform.TweenLocalY(4f, riseTime).WhenDone(() => Destroy(text));
     }
 
-    /// <summary>The stairs' growth for the rest of this run: an icon flies from the HUD to the runner first.</summary>
+    /// <summary>
+    /// The stairs' growth for the rest of this run: an icon flies from the HUD to the runner first. The stairs
+    /// count their levels from 1 in every run while the barrel shown may be a bigger, bought one, so each
+    /// completed level grows the barrel one step above the mesh shown now (up to the last mesh) instead of
+    /// jumping to the stairs' level, which would shrink a bought barrel.
+    /// </summary>
     public void EvolveBarrelTemporal(int newLevel)
     {
-        currentBarrelLevel = newLevel;
+        _ = newLevel;
+        var next = Math.Min(currentBarrelLevel + 1, barrelMeshes.Count - 1);
+        if (next <= currentBarrelLevel)
+        {
+            return;
+        }
+        currentBarrelLevel = next;
         var root = PanelManager.instance?.SceneObject;
         if (barrelIconPrefab == null || root == null)
         {
@@ -99,9 +110,9 @@ public partial class PlayerController
         }
         var icon = Scene.Instantiate(barrelIconPrefab);
         var image = icon.GetComponent<Image>();
-        if (image != null && newLevel >= 0 && newLevel < barrelIcons.Count)
+        if (image != null && next < barrelIcons.Count)
         {
-            image.Sprite = barrelIcons[newLevel];
+            image.Sprite = barrelIcons[next];
         }
         icon.Transform.SetParent(root.Transform, false);
         icon.Transform.LocalPosition = new Vector3(-561.3f, 287.2f, 0f);
@@ -141,19 +152,20 @@ public partial class PlayerController
 
     private void FinishTemporalEvolution()
     {
-        if (currentBarrelLevel - 1 >= 0 && currentBarrelLevel - 1 < barrelMeshes.Count)
+        if (currentBarrelLevel < 0 || currentBarrelLevel >= barrelMeshes.Count)
         {
-            var previous = barrelMeshes[currentBarrelLevel - 1];
-            if (previous.Alive())
+            return;
+        }
+        // Every other mesh goes, not only the one below: growths in quick succession overlap their icons.
+        for (var i = 0; i < barrelMeshes.Count; i++)
+        {
+            if (i != currentBarrelLevel && barrelMeshes[i].Alive())
             {
-                previous.SetActive(false);
+                barrelMeshes[i].SetActive(false);
             }
         }
-        if (currentBarrelLevel >= 0 && currentBarrelLevel < barrelMeshes.Count)
-        {
-            barrelMeshes[currentBarrelLevel].SetActive(true);
-            cubeParent = barrelMeshes[currentBarrelLevel];
-        }
+        barrelMeshes[currentBarrelLevel].SetActive(true);
+        cubeParent = barrelMeshes[currentBarrelLevel];
         isShooterGame = true;
         SceneObject.QL_Bounce(Vector3.One, 0.2f, 1.25f);
         EvolutionShow(1.2f);

@@ -19,9 +19,9 @@ public partial class PlayerController : Component
 
     public Transform? light;
 
-    public int bulletIndex;
+    [RunTimeState] public int bulletIndex;
 
-    public int bulletIndexBefore;
+    [RunTimeState] public int bulletIndexBefore;
 
     public bool isShooterGame = true;
 
@@ -81,6 +81,7 @@ public partial class PlayerController : Component
             BarrelController.OnCurrentBulletObj += ChangeBall;
             StartPanel.OnHandLevelChangedInitialize += EvolveBarrelInStartPanelInitialize;
             StartPanel.OnHandLevelChanged += EvolveBarrel;
+            StairManager.OnBarrelLevelChanged += EvolveBarrelTemporal;
         },
         () =>
         {
@@ -89,6 +90,7 @@ public partial class PlayerController : Component
             BarrelController.OnCurrentBulletObj -= ChangeBall;
             StartPanel.OnHandLevelChangedInitialize -= EvolveBarrelInStartPanelInitialize;
             StartPanel.OnHandLevelChanged -= EvolveBarrel;
+            StairManager.OnBarrelLevelChanged -= EvolveBarrelTemporal;
         });
 
     protected override void Start()

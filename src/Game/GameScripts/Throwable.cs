@@ -79,6 +79,10 @@ public class Throwable : PooledObject<Throwable>
         }
         switch (obj.Tag)
         {
+            case Tags.StairParent:
+                Quillet.VibrateMedium();
+                HitStairs(obj);
+                return true;
             case Tags.CoinStub:
                 Quillet.VibrateMedium();
                 AudioManager.instance?.Play("CoinStub");
@@ -93,5 +97,18 @@ public class Throwable : PooledObject<Throwable>
                 return true;
         }
         return false;
+    }
+
+    /// <summary>The ball starts level with the shot, at the depth of the staircase's trigger centre.</summary>
+    private void HitStairs(SceneObject obj)
+    {
+        var stairs = obj.GetComponent<StairParentController>();
+        if (stairs == null)
+        {
+            return;
+        }
+        var p = Transform.Position;
+        var z = obj.Transform.Position.Z + (obj.GetComponent<BoxCollider>()?.Center.Z ?? 0f);
+        stairs.SpawnBullet(new Vector3(p.X, p.Y, z), level);
     }
 }

@@ -52,6 +52,7 @@ public class LevelCompletedPanel : Panel
     {
         base.Show();
         OnLevelCompletedPanelShown?.Invoke();
+        FadeInBackdrop();
         var controller = GameController.instance;
         var data = controller?.playerData;
         if (data == null)
@@ -83,6 +84,19 @@ public class LevelCompletedPanel : Panel
         }
     }
 
+    /// <summary>The screen darkens from clear every time the panel shows, coming back from the settings too.</summary>
+    private void FadeInBackdrop()
+    {
+        var backdrop = GetComponent<Image>();
+        if (backdrop == null)
+        {
+            return;
+        }
+        backdrop.StopTweens();
+        backdrop.Color = new Color(0f, 0f, 0f, 0f);
+        backdrop.TweenFade(0.9f, 1f);
+    }
+
     public override void Hide()
     {
         base.Hide();
@@ -109,8 +123,7 @@ public class LevelCompletedPanel : Panel
 
     private void SetMoneyText(float amount)
     {
-        if (collectable != null && collectable.Transform.ChildCount > 0 &&
-            collectable.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } label)
+        if (ChildText(collectable) is { } label)
         {
             label.Content = amount.QL_ConvertNumberToString(false);
         }

@@ -39,7 +39,7 @@ public class SettingsPanel : Panel
             Host.Audio.ListenerVolume = data.soundEnabled ? 1f : 0f;
             ShowSound(data.soundEnabled);
         }
-        Host.Preferences.Flush();
+        KeepSettings();
         OnSoundButtonPressed?.Invoke();
     }
 
@@ -51,8 +51,18 @@ public class SettingsPanel : Panel
             data.vibrationEnabled = !data.vibrationEnabled;
             SetBackground(vibrationButton, data.vibrationEnabled);
         }
-        Host.Preferences.Flush();
+        KeepSettings();
         OnVibrationButtonPressed?.Invoke();
+    }
+
+    /// <summary>
+    /// The flags live in the player record: it is saved at once, so a game closed right after a toggle keeps
+    /// it instead of waiting for the next money change to carry it to storage.
+    /// </summary>
+    private void KeepSettings()
+    {
+        GameController.instance?.SaveData();
+        Host.Preferences.Flush();
     }
 
     public void CloseButtonClicked()

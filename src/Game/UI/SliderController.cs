@@ -15,9 +15,13 @@ public class SliderController : Component
         public Action<int>? action;
 
         public float duration;
+
+        /// <summary>The booking completed a level with this step, so the bar completes it when the step ends.</summary>
+        public bool completesLevel;
     }
 
-    // Float sums of booked fractions (0.3 + 0.7) can land a hair below 1; such a step still completes its level.
+    // What is left of a level within this share of its need counts as booked: float sums of small amounts
+    // (100 × 0.01) land a hair either side of the need.
     private const float FullTolerance = 1e-4f;
 
     public Image? fillArea;
@@ -59,6 +63,19 @@ public class SliderController : Component
     [DoNotClone] public float achievedPercentage;
 
     [DoNotClone] private Tween _fillTween;
+
+    // Steps, the booking's scratch list and the tween's steps are reused, so a fill allocates nothing once warm.
+    [DoNotClone] private readonly List<FillAndAction> _booked = new();
+
+    [DoNotClone] private readonly Stack<FillAndAction> _spareSteps = new();
+
+    [DoNotClone] private FillAndAction? _runningStep;
+
+    [DoNotClone] private Func<float>? _getFill;
+
+    [DoNotClone] private Action<float>? _setFill;
+
+    [DoNotClone] private Action? _stepDone;
 
     protected override void Awake()
     {
@@ -107,39 +124,42 @@ public class SliderController : Component
         {
             return;
         }
-        var fractions = Book(totalAmount);
+        _booked.Clear();
+        Book(totalAmount, CompleteAction);
         var sum = 0f;
-        foreach (var f in fractions)
+        foreach (var step in _booked)
         {
-            sum += f;
+            sum += step.fillPercentage;
         }
-        foreach (var f in fractions)
+        foreach (var step in _booked)
         {
-            sliderValues.Enqueue(new FillAndAction
-            {
-                fillPercentage = f,
-                action = CompleteAction,
-                duration = sum > 0f ? time / sum * f : 0f,
-            });
+            step.duration = sum > 0f ? time / sum * step.fillPercentage : 0f;
+            sliderValues.Enqueue(step);
         }
+        _booked.Clear();
         if (!isFilling)
         {
             NextStep();
         }
     }
 
-    /// <summary>The accounting side: books the amount and returns the bar fractions it adds, level by level.</summary>
-    public List<float> Book(float amount)
+    /// <summary>
+    /// The accounting side: books the amount into <see cref="_booked"/>, one step per level it reaches into.
+    /// A level counts as complete once what is left of it is within <see cref="FullTolerance"/> of its need, and
+    /// the step that completes it says so, so the bar completes the level with that very step: float sums of
+    /// many small amounts (100 × 0.01) never leave the two sides a level apart.
+    /// </summary>
+    private void Book(float amount, Action<int>? action)
     {
-        var fractions = new List<float>();
         if (!(amount > 0f) || achievedLevelMax)
         {
-            return fractions;
+            return;
         }
-        var need = GetNeededAmount(achievedLevel) * (1f - achievedPercentage);
-        while (amount >= need)
+        var levelNeed = GetNeededAmount(achievedLevel);
+        var need = levelNeed * (1f - achievedPercentage);
+        while (amount >= need - FullTolerance * Math.Abs(levelNeed))
         {
-            fractions.Add(1f - achievedPercentage);
+            _booked.Add(TakeStep(1f - achievedPercentage, action, true));
             achievedPercentage = 0f;
             achievedLevel++;
             amount -= need;
@@ -148,15 +168,25 @@ public class SliderController : Component
                 achievedLevelMax = true;
                 break;
             }
-            need = GetNeededAmount(achievedLevel);
+            levelNeed = GetNeededAmount(achievedLevel);
+            need = levelNeed;
         }
-        if (amount > 0f && !achievedLevelMax)
+        if (amount > 0f && !achievedLevelMax && levelNeed > 0f)
         {
-            var f = amount / GetNeededAmount(achievedLevel);
+            var f = amount / levelNeed;
             achievedPercentage += f;
-            fractions.Add(f);
+            _booked.Add(TakeStep(f, action, false));
         }
-        return fractions;
+    }
+
+    private FillAndAction TakeStep(float fraction, Action<int>? action, bool completes)
+    {
+        var step = _spareSteps.Count > 0 ? _spareSteps.Pop() : new FillAndAction();
+        step.fillPercentage = fraction;
+        step.action = action;
+        step.duration = 0f;
+        step.completesLevel = completes;
+        return step;
     }
 
     private void NextStep()
@@ -167,23 +197,48 @@ public class SliderController : Component
         }
         var step = sliderValues.Dequeue();
         isFilling = true;
-        var bar = fillArea;
         var tweens = SceneObject.Scene?.Host.Tweens;
         if (tweens == null)
         {
             return;
         }
-        var end = bar.FillAmount + step.fillPercentage;
-        _fillTween = tweens.Value(() => bar.FillAmount, v => bar.FillAmount = v, end, step.duration)
+        _runningStep = step;
+        _getFill ??= () => fillArea?.FillAmount ?? 0f;
+        _setFill ??= v =>
+        {
+            if (fillArea != null)
+            {
+                fillArea.FillAmount = v;
+            }
+        };
+        _stepDone ??= CompleteRunningStep;
+        // A step that completes its level ends exactly full, whatever its float sum says.
+        var end = step.completesLevel ? 1f : Math.Min(fillArea.FillAmount + step.fillPercentage, 1f);
+        _fillTween = tweens.Value(_getFill, _setFill, end, step.duration)
             .WithEase(Ease.Linear)
-            .LinkTo(bar)
-            .WhenDone(() => CompleteStep(bar.FillAmount, step.action));
+            .LinkTo(fillArea)
+            .WhenDone(_stepDone);
     }
 
-    private void CompleteStep(float reached, Action<int>? action)
+    private void CompleteRunningStep()
+    {
+        var step = _runningStep;
+        _runningStep = null;
+        if (step == null)
+        {
+            return;
+        }
+        var action = step.action;
+        var completes = step.completesLevel;
+        step.action = null;
+        _spareSteps.Push(step);
+        CompleteStep(completes, action);
+    }
+
+    private void CompleteStep(bool completesLevel, Action<int>? action)
     {
         isFilling = false;
-        if (reached < 1f - FullTolerance)
+        if (!completesLevel)
         {
             NextStep();
             return;

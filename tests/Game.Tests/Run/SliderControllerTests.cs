@@ -143,4 +143,33 @@ public class SliderControllerTests
         Assert.Single(bar.Slider.sliderValues);
         Assert.Empty(bar.Completed);
     }
+
+    [Theory]
+    [InlineData(new[] { 1f, 1f, 1f }, 320, 0.01f, 3, 0f)]
+    [InlineData(new[] { 2f, 2f, 2f }, 160, 0.02f, 1, 0.6f)]
+    [InlineData(new[] { 2f, 2f, 2f }, 130, 0.05f, 3, 0f)]
+    [InlineData(new[] { 10f, 10f, 10f }, 320, 0.1f, 3, 0f)]
+    public void ManySmallFills_BarAndBookingCompleteEachLevelTogether(float[] needs, int fills, float amount, int endLevel, float endFill)
+    {
+        // The stairs pour many small chunks in, one a frame; the float sum of the amounts lands a hair either
+        // side of every level's need.
+        using var bar = new Bar(needs.ToList());
+        for (var i = 0; i < fills; i++)
+        {
+            bar.Fill(amount, 0.01f);
+            bar.Step();
+            // The bar never shows a level the booking has not reached.
+            Assert.True(bar.Slider.sliderLevel <= bar.Slider.achievedLevel, $"fill {i + 1}");
+        }
+        bar.StepSeconds(0.5f);
+        var s = bar.Slider;
+        Assert.Equal(Enumerable.Range(1, endLevel), bar.Completed);
+        Assert.Equal(endLevel, s.sliderLevel);
+        Assert.Equal(endLevel, s.achievedLevel);
+        Assert.Equal(endLevel == needs.Length, s.sliderLevelMax);
+        Assert.Equal(endLevel == needs.Length, s.achievedLevelMax);
+        // At the maximum the bar stays full; below it, it shows what the booking holds of the level.
+        Assert.Equal(endLevel == needs.Length ? 1f : endFill, s.fillArea!.FillAmount, 3);
+        Assert.Equal(endFill, s.achievedPercentage, 3);
+    }
 }

@@ -159,8 +159,36 @@ internal static class Looks
     public static readonly Material Arch = Lit(MoneyGold, "Arch");
     public static readonly Material Platform = Lit(new Color(0.3f, 0.32f, 0.4f), "Platform");
     public static readonly Material PlatformRim = Lit(MoneyGold, "PlatformRim");
-    public static readonly Material Machine = Lit(new Color(0.95f, 0.7f, 0.2f), "Machine");
-    public static readonly Material MachineDark = Lit(new Color(0.3f, 0.22f, 0.12f), "MachineDark");
+
+    // The run-out machine over the board: its frame, the cup, the glass round the pegs, the pegs (each peg
+    // flashes its own copy), the pipes and the gun box with its gun models.
+    public static readonly Material MachineSteel = Lit(new Color(0.72f, 0.75f, 0.82f), "Machine Steel");
+    public static readonly Material MachineFrame = Lit(new Color(0.25f, 0.27f, 0.36f), "Machine Frame");
+    public static readonly Material Cup = Lit(new Color(0.95f, 0.7f, 0.2f), "Cup");
+    public static readonly Material CupRim = Lit(new Color(0.8f, 0.45f, 0.1f), "Cup Rim");
+    public static readonly Material MachineGlass = new(new Color(0.75f, 0.9f, 1f, 0.14f), "Machine Glass") { Transparent = true, DoubleSided = true };
+    public static readonly Material Peg = new(new Color(0.95f, 0.95f, 1f), "Peg") { EmissionColor = new Color(0.15f, 0.15f, 0.18f) };
+    public static readonly Material Pipe = new(new Color(0.2f, 0.7f, 0.95f, 0.55f), "Pipe") { Transparent = true };
+    public static readonly Material PipeMouth = Lit(new Color(0.15f, 0.55f, 0.85f), "Pipe Mouth");
+    public static readonly Material GunBox = Lit(new Color(0.35f, 0.3f, 0.55f), "Gun Box");
+    public static readonly Material GunBoxTrim = new(MoneyGold, "Gun Box Trim") { EmissionColor = new Color(0.3f, 0.24f, 0.05f) };
+
+    // The staircase: one colour per section from the bottom up, the money steps in gold.
+    public static readonly Color[] StairSections =
+    [
+        new(0.3f, 0.8f, 1f),
+        new(0.45f, 0.9f, 0.45f),
+        new(1f, 0.8f, 0.25f),
+        new(1f, 0.45f, 0.6f),
+    ];
+    public static readonly Material[] StairSteps = [.. StairSections.Select((c, i) => Lit(c, "StairStep" + (i + 1)))];
+    public static readonly Material[] StairSupports = [.. StairSections.Select((c, i) => Lit(Color.Lerp(c, Color.Black, 0.45f), "StairSupport" + (i + 1)))];
+    public static readonly Material[] StairTrails = [.. StairSections.Select((c, i) => new Material(c, "StairTrail" + (i + 1)) { Unlit = true, Transparent = true })];
+    public static readonly Material StairIntake = new(new Color(0.55f, 0.85f, 1f, 0.35f), "Stair Intake") { Transparent = true, DoubleSided = true, Unlit = true };
+    public static readonly Material StairFrame = Lit(new Color(0.92f, 0.94f, 0.98f), "Stair Frame");
+    public static readonly Material MoneyStep = new(MoneyGold, "Money Step") { EmissionColor = new Color(0.25f, 0.18f, 0.02f) };
+    public static readonly Material MoneyStepSupport = Lit(new Color(0.55f, 0.4f, 0.1f), "Money Step Support");
+    public static readonly Material[] StairBalls = [.. Damage.Select((c, i) => Glow(c, "StairBall" + (i + 1)))];
 
     private static Material Lit(Color color, string name) => new(color, name);
 

@@ -24,6 +24,7 @@ public static class RunnerPrefab
 
         var runner = rig.AddChild("Runner");
         var player = runner.AddComponent<PlayerController>();
+        runner.Layer = GameLayers.Runner;
         Trigger(runner, new Vector3(1.4f, 1.6f, 2.2f), new Vector3(0f, 0.8f, 0f));
         Held(runner);
 
@@ -53,7 +54,10 @@ public static class RunnerPrefab
         var fromObj = runner.AddChild("FromObj", new Vector3(0f, 1.3f, -1.1f));
         player.fromObj = fromObj;
 
+        // Tagged "Cube": stubs it runs into shrink away, and a staircase it has passed closes.
         var front = runner.AddChild("FrontTrigger", new Vector3(0f, 0.8f, 1.2f));
+        front.Layer = GameLayers.Runner;
+        front.Tag = Tags.Cube;
         Trigger(front, new Vector3(1.2f, 1.6f, 0.6f));
         front.AddComponent<CubesTriggerController>().playerController = player;
 
@@ -223,7 +227,7 @@ public static class RunnerPrefab
     /// <summary>A projectile: a trigger stretched along its flight, with one look per damage level.</summary>
     public static Throwable BuildProjectile()
     {
-        var projectile = new SceneObject("Projectile");
+        var projectile = new SceneObject("Projectile") { Layer = GameLayers.Projectile };
         var throwable = projectile.AddComponent<Throwable>();
         Trigger(projectile, new Vector3(0.35f, 0.35f, 1.1f));
         var looks = projectile.AddChild("Looks");

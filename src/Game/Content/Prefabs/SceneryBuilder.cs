@@ -19,6 +19,11 @@ public static class SceneryBuilder
         camera.FieldOfView = 60f;
         camera.BackgroundColor = Sky;
         camera.FarClip = 400f;
+        // Chunks of the stairs fly to this point, which stays in line with the gameplay slider; its first
+        // child is the height they rise to on the way.
+        var sliderPos = main.AddChild(SliderPosAnchor.ObjectName);
+        sliderPos.AddComponent<SliderPosAnchor>();
+        sliderPos.AddChild("Rise", new Vector3(0f, 0.4f, 0f));
         var selector = rig.AddComponent<CameraStateSelector>();
         selector.Target = camera;
         selector.DefaultBlendSeconds = 0.8f;
@@ -31,7 +36,9 @@ public static class SceneryBuilder
         // Aims the level-end views at the level's end pieces and switches views on the run's events.
         var cameraController = rig.AddComponent<CameraController>();
         cameraController.EndGameCamera = endGame;
-        endGame.FollowOffset = new Vector3(0f, 11f, -16f);
+        // The level-end view stands back far enough to see the whole run-out machine, cup to floor.
+        endGame.FollowOffset = new Vector3(0f, 10f, -17f);
+        endGame.LookAtOffset = new Vector3(0f, 4.6f, 2.7f);
         cameraController.BagCamera = bag;
         bag.FollowOffset = new Vector3(0f, 11f, -8.5f);
         rig.AddComponent<RunnerSightKeeper>();

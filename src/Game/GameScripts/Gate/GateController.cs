@@ -74,7 +74,7 @@ public abstract partial class GateController : Component
 
     [DoNotClone] protected Tween defreezeTweener;
 
-    public bool isSecondPhase;
+    [RunTimeState] public bool isSecondPhase;
 
     public List<SceneObject> PrefabsToHide = new();
 
