@@ -341,9 +341,14 @@ public sealed partial class AutoplayBot : IInputSource
             return;
         }
         // Picked-up money lands in the unbanked part, a saving booking banks it with its own amount, and a
-        // purchase lowers the whole: what the player owns in all rises by exactly what was earned.
+        // purchase lowers the whole: what the player owns in all rises by exactly what was earned. After the
+        // finish, what is earned is the run-out's.
         var gained = total + unbanked - (attempt.LastTotal + attempt.LastUnbanked);
-        if (gained > 0f)
+        if (gained > 0f && attempt.Ended && attempt.Outcome == BotOutcome.ReachedLevelEnd)
+        {
+            attempt.RunOutMoney += gained;
+        }
+        else if (gained > 0f)
         {
             attempt.Money += gained;
         }

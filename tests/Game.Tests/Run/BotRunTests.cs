@@ -164,7 +164,7 @@ public class LevelEndHandOffTests
         Assert.DoesNotContain(inLane, o => o.Transform.Position.Z < z && o.currentHealth > 0f);
         var ahead = inLane.Where(o => o.Transform.Position.Z > z).Select(o => o.Transform.Position.Z).DefaultIfEmpty(float.MaxValue).Min();
         Assert.True(ahead - z < 3f, $"the runner at ({x}, {z}) stopped short of the nearest block in its lane, at z {ahead}");
-        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180, "the board screen");
+        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 60 * 20, "the board screen after the run-out");
         Assert.True(PanelManager.IsPanelActive<BagPanel>());
         Assert.Empty(test.Logs.Errors.Select(e => e.Message));
     }
@@ -178,11 +178,13 @@ public class LevelEndHandOffTests
         var earned = GameController.instance!.playerData.sessionCollectable;
         Assert.True(earned > 0f);
 
-        // The camera turns first; the board screen follows, not at once.
+        // The camera turns first and the coins pour; the board screen follows, not at once.
         test.Step(30);
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
-        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120, "the board screen after the finish");
+        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 60 * 20, "the board screen after the run-out");
         Assert.True(PanelManager.IsPanelActive<BagPanel>(), "no board screen after the finish");
+        var runOut = bot.Attempts[0].RunOutMoney;
+        Assert.True(runOut > 0f, "the run-out paid nothing");
 
         test.StepUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 900, "the result screen");
         var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
@@ -193,7 +195,7 @@ public class LevelEndHandOffTests
         var data = GameController.instance!.playerData;
         var left = data.totalCollectable + data.sessionCollectable;
         Assert.True(bot.Attempts[0].Bought > 0);
-        Assert.True(left < earned);
+        Assert.True(left < earned + runOut);
         test.Step(110);
         Assert.Equal(left.QL_ConvertNumberToString(false), shown.Content);
 
