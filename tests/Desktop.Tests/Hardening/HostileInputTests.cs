@@ -20,14 +20,30 @@ public sealed class HostileInputTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in Directory.EnumerateFileSystemEntries(_root, "*", SearchOption.AllDirectories))
+        AllowTree(_root);
+        Directory.Delete(_root, true);
+    }
+
+    // Folders made unreadable are opened up again before they are entered; links are left alone.
+    private static void AllowTree(string folder)
+    {
+        FileFaults.Allow(folder);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
         {
-            if (!File.ResolveLinkTarget(entry, false)?.Exists ?? true)
+            var info = new FileInfo(entry);
+            if (info.LinkTarget != null)
+            {
+                continue;
+            }
+            if (info.Attributes.HasFlag(FileAttributes.Directory))
+            {
+                AllowTree(entry);
+            }
+            else
             {
                 FileFaults.Allow(entry);
             }
         }
-        Directory.Delete(_root, true);
     }
 
     /// <summary>One launch: what to break before it, the command line, and what must be seen after it.</summary>
