@@ -212,6 +212,8 @@ public sealed class HostileInputTests : IDisposable
                 File.WriteAllText(path, text.Replace("\"obstacleRowCount\": 5", "\"obstacleRowCount\": 2147483647"));
             },
             0, ["level-07.json", "obstacleRowCount"], OwnCopy: true),
+        new("content folder: no permission to read", s => FileFaults.NoAccess(Path.Combine(s.App!, "content")), 0,
+            ["Level folder", "can't be read", "built-in level"], OwnCopy: true, WithoutReadOverride: true),
         new("levels folder: no permission to read", s => FileFaults.NoAccess(s.Levels), 0, ["Level folder", "can't be read", "built-in level"],
             OwnCopy: true, WithoutReadOverride: true),
 
