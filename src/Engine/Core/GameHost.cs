@@ -230,6 +230,7 @@ public sealed class GameHost
     internal void OnSceneUnloaded()
     {
         Tweens.OnSceneUnloaded();
+        Scene.ClonesIfAny?.OnSceneUnloaded();
         // A level change is a point the player would expect to be kept even through a power loss.
         Saves.FlushToDisk();
     }
