@@ -74,6 +74,14 @@ public class BagPanel : Panel
     }
 
     protected override void Awake() => WhileEnabled(
-        () => GameController.OnCollectableChanged += SetCollectableText,
-        () => GameController.OnCollectableChanged -= SetCollectableText);
+        () =>
+        {
+            GameController.OnCollectableChanged += SetCollectableText;
+            GunUpgradeBoxManager.OnPopUpPanelShown += PopUpPanelShow;
+        },
+        () =>
+        {
+            GameController.OnCollectableChanged -= SetCollectableText;
+            GunUpgradeBoxManager.OnPopUpPanelShown -= PopUpPanelShow;
+        });
 }
