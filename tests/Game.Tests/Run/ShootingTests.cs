@@ -161,6 +161,25 @@ public class ShootingTests
     }
 
     [Fact]
+    public void Shot_KicksItsMuzzle_WhichComesBackToItsRestScaleHoweverFastTheShotsCome()
+    {
+        using var run = new RunScene();
+        var shooter = run.Host.Scene.FindComponents<Shooter>().First(s => s.IsActiveAndEnabled);
+        var muzzle = shooter.Transform.GetChild(0);
+        var rest = muzzle.LocalScale;
+        var largest = 0f;
+        for (var i = 0; i < 5; i++)
+        {
+            shooter.Shoot(1f, 10f, 20f, 0);
+            run.Step(2);
+            largest = MathF.Max(largest, muzzle.LocalScale.X);
+        }
+        Assert.True(largest > rest.X * 1.1f, "no kick at the shots");
+        run.StepSeconds(0.3f);
+        Assert.Equal(rest, muzzle.LocalScale);
+    }
+
+    [Fact]
     public void Projectile_AtTheEndOfItsRange_ReturnsToThePool_AndIsReusedForTheNextShot()
     {
         using var run = new RunScene();
@@ -253,6 +272,28 @@ public class ProjectilePoolTests
         // A second return of a resting projectile is refused: it is never handed out twice.
         taken[0].DestroyThrowable();
         Assert.Equal(2, pool.CountInactive);
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void ShooterOnAPoolWithoutItsTemplate_SaysSoOnce_AndFiresNothing()
+    {
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var obj = new SceneObject("ThrowablePool") { Tag = "ThrowablePool" };
+        obj.AddComponent<ThrowablePoolManager>();
+        host.Scene.Adopt(obj);
+        var shooter = host.Scene.CreateObject("Muzzle").AddComponent<Shooter>();
+        scene.Step();
+        Assert.NotNull(shooter.throwablePool);
+
+        shooter.Shoot(1f, 10f, 20f, 0);
+        shooter.Shoot(1f, 10f, 20f, 0);
+        scene.Step();
+
+        Assert.Empty(host.Scene.FindComponents<Throwable>(includeInactive: true));
+        Assert.Single(scene.Logs.Entries, e => e.Message.Contains("gave no projectile"));
+        Assert.Empty(scene.Logs.Errors);
         host.Shutdown();
     }
 
