@@ -140,6 +140,14 @@ public sealed class HostileInputTests : IDisposable
         new("remote settings: truncated", s => File.WriteAllText(s.RemoteSettings, "{\"interstitial_wait_time\": "), 0, ["Remote settings", "are damaged"],
             s => Assert.Single(s.DamagedCopies(s.DataDir, Ombrel.RemoteSettingsFileName))),
 
+        new("analytics file: named pipe", s => FileFaults.Fifo(Path.Combine(s.DataDir, Ombrel.AnalyticsFileName)), 0, ["Analytics file", "it is a named pipe"],
+            s =>
+            {
+                Assert.Single(s.DamagedCopies(s.DataDir, Ombrel.AnalyticsFileName));
+                Assert.Contains("level_started", File.ReadAllText(Path.Combine(s.DataDir, Ombrel.AnalyticsFileName)));
+            },
+            Args: ["--headless", "--frames", "240", "--autoplay", "--no-audio"]),
+
         // The input script: nothing is played without it.
         new("input script: named pipe", s => FileFaults.Fifo(s.Other("script.txt")), Launcher.UnusableInputExitCode, ["it is a named pipe"],
             Args: ["--input-script", "{script.txt}"]),

@@ -97,7 +97,8 @@ public static class LevelLoader
         catch (JsonException e)
         {
             var where = string.IsNullOrEmpty(e.Path) ? "" : $" at field {e.Path}";
-            log.Error($"Level file '{path}' can't be read{where}: {e.Message}");
+            var line = e.LineNumber.HasValue ? $" (line {e.LineNumber + 1})" : "";
+            log.Error($"Level file '{path}' can't be read{where}{line}: {JsonProblem.Describe(e)}; playing the built-in level in its place.");
             return null;
         }
         if (file == null)

@@ -177,7 +177,7 @@ public abstract partial class GateController : Component
         }
         if (GateLabelText != null)
         {
-            GateLabelText.Content = ParseGateBuffName(currentGateBuffType.ToString());
+            GateLabelText.Content = BuffName(currentGateBuffType);
         }
         AssignGateModel();
     }
@@ -246,6 +246,9 @@ public abstract partial class GateController : Component
         BuffAmount += BuffAmount * (steps * multiplier);
         AssignGateText();
     }
+
+    /// <summary>The buff's name as a gate shows it: "Fire Rate".</summary>
+    public static string BuffName(GateBuffType type) => ParseGateBuffName(type.ToString());
 
     /// <summary>"FireRate" becomes "Fire Rate": a blank before every capital, the leading one trimmed.</summary>
     private static string ParseGateBuffName(string curGateName)
