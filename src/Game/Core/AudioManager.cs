@@ -60,8 +60,8 @@ public class AudioManager : Singleton<AudioManager>
 
     public void Play(string id, bool loop, float playDelay)
     {
-        var simple = Named(simpleSounds, id);
-        var pitching = Named(pitchingSounds, id);
+        var simple = ById(simpleSounds, id);
+        var pitching = ById(pitchingSounds, id);
         if (simple == null && pitching == null)
         {
             Log.Error("[SoundManager] There is no Sound Info with the given id: " + id, this);
@@ -87,14 +87,14 @@ public class AudioManager : Singleton<AudioManager>
         }
     }
 
-    // A plain loop: a search with a lambda would capture the id and allocate on every sound played.
-    private static T? Named<T>(List<T> sounds, string id) where T : Sound
+    /// <summary>The sound of a table with the id, looked up without a closure: sounds play on every hit.</summary>
+    private static T? ById<T>(List<T> sounds, string id) where T : Sound
     {
-        foreach (var sound in sounds)
+        for (var i = 0; i < sounds.Count; i++)
         {
-            if (string.Equals(sound.id, id, StringComparison.Ordinal))
+            if (string.Equals(sounds[i].id, id, StringComparison.Ordinal))
             {
-                return sound;
+                return sounds[i];
             }
         }
         return null;
