@@ -32,6 +32,9 @@ public static partial class InterfaceLayout
             BuildSettingsMenuPanel(root, sprites),
         };
 
+        var shop = panels.OfType<UpgradePanel>().First().SceneObject;
+        BuildTutorial(root, sprites, shop.FindInTree(UpgradeButtonController.AddBagUpgrade + "Button"));
+
         var manager = root.AddChild("PanelManager").AddComponent<PanelManager>();
         manager._panels = panels.ToArray();
         manager._startingPanel = panels[0];
