@@ -138,6 +138,7 @@ public class TutorialManager : Component
         tutorialindex++;
         HintObject?.SetActive(false);
         SetCaption(-1);
+        this.QL_Print("bag placed, hand gone");
     }
 
     /// <summary>A merge step: the merge hint from the fourth step on, gone for good past the fifth.</summary>
@@ -242,7 +243,11 @@ public class TutorialManager : Component
     private static SceneObject? ChildOf(SceneObject? parent, int index) =>
         parent != null && index < parent.Transform.ChildCount ? parent.Transform.GetChild(index).SceneObject : null;
 
-    private void ShowLayer() => Layer?.SetActive(true);
+    private void ShowLayer()
+    {
+        Layer?.SetActive(true);
+        this.QL_Print("hand over the board");
+    }
 
     private void HideLayer() => Layer?.SetActive(false);
 
