@@ -16,18 +16,50 @@ public static class LaunchCommand
     /// </summary>
     public static int Invoke(string[] args, Func<LaunchOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
-        var result = Create(run).Parse(args);
         error ??= Console.Error;
+        ParseResult result;
+        try
+        {
+            result = Create(run).Parse(args);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A check that reads another option's unreadable value makes the parser throw; it is still only a
+            // bad command line, so it gets the same two lines as any other.
+            return Refuse([e.Message], error);
+        }
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors)
-            {
-                error.WriteLine(e.Message);
-            }
-            error.WriteLine("Run 'BarrelRush --help' for the options.");
-            return UsageExitCode;
+            return Refuse(result.Errors.Select(e => e.Message), error);
         }
         return result.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = error });
+    }
+
+    private static int Refuse(IEnumerable<string> messages, TextWriter error)
+    {
+        foreach (var message in messages)
+        {
+            error.WriteLine(Plain(message));
+        }
+        error.WriteLine("Run 'BarrelRush --help' for the options.");
+        return UsageExitCode;
+    }
+
+    /// <summary>The parser's own messages name .NET types ("as expected type 'System.Int32'"); say what is expected instead.</summary>
+    private static string Plain(string message)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(message,
+            @"^Cannot parse argument '(.*)' for option '(.*)' as expected type '([^']*)'\.?$");
+        if (!match.Success)
+        {
+            return message;
+        }
+        var type = match.Groups[3].Value;
+        var kind = type.Contains("Int", StringComparison.Ordinal) ? "a whole number"
+            : type.Contains("Single", StringComparison.Ordinal) || type.Contains("Double", StringComparison.Ordinal) ? "a number"
+            : type.Contains("Boolean", StringComparison.Ordinal) ? "true or false"
+            : "another kind of value";
+        return $"{match.Groups[2].Value} expects {kind}, got '{match.Groups[1].Value}'.";
     }
 
     /// <summary>
