@@ -83,6 +83,7 @@ public static class LaunchCommand
         var level = WholeNumber("--level", 1, Game.Core.PlayerData.MaxLevel, "Start the game at level N.");
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events." };
+        var recordingOverlay = new Option<bool>("--recording-overlay") { Description = "Draw a hand beside the pointer, for screen recordings (off by default)." };
         var timings = new Option<bool>("--timings") { Description = "Print the mean time of each frame stage (input, physics, updates, tweens, late updates, drawing) at exit." };
         var policy = new Option<string?>("--policy") { Description = "With --autoplay, what the bot buys: " + string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys) + " (default cheapest).", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only warnings and errors (the log file always has them all)." };
@@ -97,7 +98,7 @@ public static class LaunchCommand
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
-            inputScript, scene, level, autoplay, noAnalytics, timings, policy, tuning, verbose,
+            inputScript, scene, level, autoplay, noAnalytics, recordingOverlay, timings, policy, tuning, verbose,
             economyOut, economyVariant, economyLevels, economyAttempts,
         };
         root.Subcommands.Add(SimulateCommand.Create());
@@ -178,6 +179,7 @@ public static class LaunchCommand
                     StartLevel = r.GetValue(level),
                     Autoplay = r.GetValue(autoplay),
                     NoAnalytics = r.GetValue(noAnalytics),
+                    RecordingOverlay = r.GetValue(recordingOverlay),
                     Policy = r.GetValue(policy) is { } p ? Game.Bot.PurchasePolicies.ByName[p] : Game.Bot.PurchasePolicy.Cheapest,
                     TuningFolder = r.GetValue(tuning) is { } t ? Path.GetFullPath(t) : null,
                     Economy = r.GetValue(economyOut) is { } file
