@@ -162,6 +162,16 @@ public sealed class GameSprites
             outline.B + (glove.B - outline.B) * inner, edge);
     }));
 
+    /// <summary>The hand pressing: the same hand with a ring around its fingertip.</summary>
+    public Sprite TapHand => Get("hand-tap", () => Paint(64, 64, "hand-tap", (x, y) =>
+    {
+        var finger = RoundedRectCoverage(x - 26, y - 8, 12, 30, 6);
+        var palm = RoundedRectCoverage(x - 16, y - 30, 34, 30, 12);
+        var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32, 8));
+        var ring = d is > 5.5f and < 8.5f ? 1f : 0f;
+        return Color.White.WithAlpha(MathF.Max(MathF.Max(finger, palm), ring));
+    }));
+
     /// <summary>Arrows pointing left and right: the steering hint.</summary>
     public Sprite Swipe => Get("swipe", () => Paint(128, 32, "swipe", (x, y) =>
     {
