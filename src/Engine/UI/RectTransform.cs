@@ -153,7 +153,8 @@ public sealed class RectTransform : Component
         return point.X >= r.Left && point.X <= r.Right && point.Y >= r.Top && point.Y <= r.Bottom;
     }
 
-    private RectangleF LaidOutScreenRect()
+    /// <summary>The rectangle in view pixels for a tree its canvas has just laid out.</summary>
+    internal RectangleF LaidOutScreenRect()
     {
         var r = Rect;
         var m = Transform.LocalToWorldMatrix;
