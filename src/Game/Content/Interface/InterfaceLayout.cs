@@ -10,7 +10,9 @@ namespace BarrelRush.Game.Content.Interface;
 /// </summary>
 public static partial class InterfaceLayout
 {
-    public static SceneObject Build(GameContent content)
+    /// <param name="content">The run's content.</param>
+    /// <param name="developerPage">Shows the start screen's DEV button, the only way to the developer page.</param>
+    public static SceneObject Build(GameContent content, bool developerPage = false)
     {
         var sprites = content.Sprites;
         var root = new SceneObject("Canvas");
@@ -31,6 +33,10 @@ public static partial class InterfaceLayout
             BuildMainMenuPanel(root, sprites),
             BuildSettingsMenuPanel(root, sprites),
         };
+
+        var start = (StartPanel)panels[0];
+        start.variableManager = BuildDeveloperPage(root, content, panels.OfType<UpgradePanel>().First()).SceneObject;
+        start.activateDeveloperPage = developerPage;
 
         var manager = root.AddChild("PanelManager").AddComponent<PanelManager>();
         manager._panels = panels.ToArray();
