@@ -7,7 +7,7 @@ namespace BarrelRush.Engine;
 /// top edge, moved up by <see cref="ScrollPosition"/>, and only the part inside this rectangle is drawn or
 /// takes hits. A drag anywhere over it (on its rows too) scrolls it with the finger; the scroll never goes
 /// above the top or past the content's end. Give this object a graphic (a clear one will do) so drags between
-/// rows land on it. Scrolling is vertical only.
+/// rows land on it. Scrolling is vertical only. An optional <see cref="Handle"/> shows which part is in view.
 /// </summary>
 public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
 {
@@ -16,6 +16,12 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
 
     /// <summary>The rectangle that scrolls: a child of this object, laid out from its top edge.</summary>
     public RectTransform? Content { get; set; }
+
+    /// <summary>
+    /// A bar inside a track (its parent) that spans the track as the view spans the content, at the same place;
+    /// hidden while everything fits. It should not take hits, so drags over it still scroll.
+    /// </summary>
+    public RectTransform? Handle { get; set; }
 
     /// <summary>
     /// How far the content is scrolled, in canvas units from its top: 0 shows its top, <see cref="MaxScroll"/>
@@ -66,6 +72,34 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
         if (content.AnchoredPosition != position)
         {
             content.AnchoredPosition = position;
+        }
+        PlaceHandle();
+    }
+
+    private void PlaceHandle()
+    {
+        if (Handle is not { IsAlive: true } handle)
+        {
+            return;
+        }
+        var total = ContentHeight;
+        var scrolls = MaxScroll > 0f && total > 0f;
+        if (handle.SceneObject.ActiveSelf != scrolls)
+        {
+            handle.SceneObject.SetActive(scrolls);
+        }
+        if (!scrolls)
+        {
+            return;
+        }
+        // Anchors are fractions from the top in UI space (y down).
+        var min = new Vector2(handle.AnchorMin.X, _scroll / total);
+        var max = new Vector2(handle.AnchorMax.X, (_scroll + ViewportHeight) / total);
+        if (handle.AnchorMin != min || handle.AnchorMax != max)
+        {
+            handle.SetAnchors(min, max);
+            handle.SizeDelta = new Vector2(handle.SizeDelta.X, 0f);
+            handle.AnchoredPosition = new Vector2(handle.AnchoredPosition.X, 0f);
         }
     }
 

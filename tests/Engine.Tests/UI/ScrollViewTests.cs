@@ -161,6 +161,32 @@ public class ScrollViewTests
         Assert.Equal(0f, list.View.ScrollPosition);
     }
 
+    [Theory]
+    [InlineData(10, 0f, 0f, 0.4f)]
+    [InlineData(10, 300f, 0.3f, 0.7f)]
+    [InlineData(10, 600f, 0.6f, 1f)]
+    [InlineData(4, 0f, -1f, -1f)] // everything fits: no bar
+    public void Handle_SpansTheTrackAsTheWindowSpansTheContent(int rows, float scroll, float top, float bottom)
+    {
+        var list = Build(rows);
+        var track = list.Ui.AddImage("Track", new Vector2(900, 960), new Vector2(20, 400));
+        var handleObj = list.Ui.Host.Scene.CreateObject("Handle", track.Transform);
+        var handle = handleObj.AddComponent<RectTransform>();
+        handle.Stretch();
+        list.View.Handle = handle;
+        list.View.ScrollPosition = scroll;
+        list.Ui.Canvas.Layout();
+
+        Assert.Equal(top >= 0, handleObj.ActiveSelf);
+        if (top >= 0)
+        {
+            var t = track.RectTransform.ScreenRect;
+            var h = handle.ScreenRect;
+            Assert.Equal(top, (h.Top - t.Top) / t.Height, 3);
+            Assert.Equal(bottom, (h.Bottom - t.Top) / t.Height, 3);
+        }
+    }
+
     [Fact]
     public void VerticalLayout_StacksActiveRowsWithGapsAndPadding_AndFitsItsHeight()
     {

@@ -31,7 +31,7 @@ public static partial class InterfaceLayout
         manager.setVaraible = edit;
         manager.buttonPrefab = ListButtonPrefab(sprites);
         ShadowedLabel(page, "Title", Top, new Vector2(0, 30), new Vector2(900, 100), "DEVELOPER", 64, Palette.Gold);
-        manager.content = ScrollList(page, top: 150, bottom: 190, spacing: 14).Content.SceneObject;
+        manager.content = ScrollList(page, sprites, top: 150, bottom: 190, spacing: 14).Content.SceneObject;
 
         PageButton(page, "StartButton", -310, "START", Palette.Go, sprites).OnClick.AddListener(manager.StartGame);
         PageButton(page, "RestartButton", 0, "RESTART", Palette.Warn, sprites).OnClick.AddListener(manager.RestartGame);
@@ -59,7 +59,7 @@ public static partial class InterfaceLayout
         var edit = page.AddComponent<SetVariables>();
         edit.nameText = Label(Rect(page, "Name", Top, new Vector2(0, 30), new Vector2(920, 90)), "", 60, Palette.Gold);
         edit.statusText = Label(Rect(page, "Status", Top, new Vector2(0, 124), new Vector2(920, 130)), "", 40, Palette.Warn, bold: false);
-        var (view, rows) = ScrollList(page, top: 264, bottom: 190, spacing: 10);
+        var (view, rows) = ScrollList(page, sprites, top: 264, bottom: 190, spacing: 10);
         edit.scrollView = view;
         edit.content = rows.SceneObject;
         edit.inputAreaPrefab = InputRowPrefab(sprites);
@@ -82,7 +82,7 @@ public static partial class InterfaceLayout
     /// A scroll view filling the card between two margins, with a stacking content. Its own clear image takes
     /// the drags that start between rows.
     /// </summary>
-    private static (ScrollView View, RectTransform Content) ScrollList(SceneObject card, float top, float bottom, float spacing)
+    private static (ScrollView View, RectTransform Content) ScrollList(SceneObject card, GameSprites sprites, float top, float bottom, float spacing)
     {
         var area = Area(card, "Scroll", Vector2.Zero, Vector2.One);
         area.SizeDelta = new Vector2(-60, -(top + bottom));
@@ -95,6 +95,14 @@ public static partial class InterfaceLayout
         stack.Spacing = spacing;
         stack.PaddingVertical = 4;
         view.Content = rows;
+        // The bar beside the list tells that there is more below; it stands in the card's margin.
+        var track = Area(card, "ScrollTrack", new Vector2(1, 0), Vector2.One);
+        track.SizeDelta = new Vector2(12, -(top + bottom));
+        track.AnchoredPosition = new Vector2(-15, (top - bottom) / 2);
+        Image(track, new Color(1, 1, 1, 0.08f), sprites.RoundedRect(12f / 400f)).RaycastTarget = false;
+        var handle = Area(track.SceneObject, "Handle", Vector2.Zero, Vector2.One);
+        Image(handle, new Color(1, 1, 1, 0.45f), sprites.RoundedRect(12f / 200f)).RaycastTarget = false;
+        view.Handle = handle;
         return (view, rows);
     }
 

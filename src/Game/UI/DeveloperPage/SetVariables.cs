@@ -33,6 +33,9 @@ public class SetVariables : Component
 
     public Color readOnlyLabelColor = new(1f, 1f, 1f, 0.5f);
 
+    /// <summary>The input box of a row that takes no typing: greyed, so it does not look editable.</summary>
+    public Color readOnlyFieldColor = new(0.62f, 0.64f, 0.72f, 1f);
+
     // The row descriptions of the current edit, by position, and the text each row opened with.
     [DoNotClone] private List<VariableRow> _rows = new();
     [DoNotClone] private List<string> _openedWith = new();
@@ -116,7 +119,7 @@ public class SetVariables : Component
             var problems = EditedCopy.NewProblems(asset, copy);
             if (problems.Count > 0)
             {
-                Refuse(asset, RowsNamedIn(problems), problems[0]);
+                Refuse(asset, RowsNamedIn(problems), Describe(problems[0]));
                 return;
             }
             foreach (var write in writes)
@@ -173,6 +176,10 @@ public class SetVariables : Component
         field.ContentType = row.ContentType;
         field.Text = row.Text;
         field.Interactable = !row.ReadOnly;
+        if (row.ReadOnly && field.GetComponent<Image>() is { } box)
+        {
+            box.Color = readOnlyFieldColor;
+        }
         if (row.Placeholder != null && PlaceholderOf(field) is { } placeholder)
         {
             placeholder.Content = row.Placeholder;
@@ -213,22 +220,71 @@ public class SetVariables : Component
         return rows;
     }
 
+    /// <summary>
+    /// A check's message in the page's words: "upgrades[1] ('FireRate'): field 'initialPrice' must not be
+    /// negative" becomes "Initial Price must not be negative", every quoted field of a row read as its label.
+    /// A message naming no row stays whole.
+    /// </summary>
+    private string Describe(string problem)
+    {
+        const string marker = "field '";
+        var at = problem.IndexOf(marker, StringComparison.Ordinal);
+        if (at < 0 || !_rows.Any(r => problem.Contains("'" + r.Field + "'", StringComparison.Ordinal)))
+        {
+            return problem;
+        }
+        var text = problem[(at + marker.Length - 1)..];
+        foreach (var row in _rows)
+        {
+            text = text.Replace("'" + row.Field + "'", row.Label, StringComparison.Ordinal);
+        }
+        return text;
+    }
+
     private void SetStatus(string text)
     {
         if (statusText != null)
         {
-            statusText.Content = text;
+            statusText.Content = Wrap(statusText, text);
         }
+    }
+
+    /// <summary>Breaks the text between words so each line fits the label's width; labels draw no wrap of their own.</summary>
+    private static string Wrap(Text label, string text)
+    {
+        var measurer = label.SceneObject?.Scene?.Host.Input.Ui.TextMeasurer;
+        var width = label.RectTransform.Size.X;
+        if (measurer == null || width <= 0 || text.Length == 0)
+        {
+            return text;
+        }
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && measurer.Measure(longer, label.FontSize, label.Bold).X > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+        lines.Add(line);
+        return string.Join("\n", lines);
     }
 
     /// <summary>The shop's buttons of an edited upgrade show its new price at once rather than at the next money change.</summary>
     private void RefreshShop(TuningAsset asset)
     {
-        if (asset is not UpgradeVariable || Scene == null)
+        if (asset is not UpgradeVariable || SceneObject.Scene is not { } scene)
         {
             return;
         }
-        foreach (var button in Scene.FindComponents<UpgradeButtonController>())
+        foreach (var button in scene.FindComponents<UpgradeButtonController>())
         {
             if (ReferenceEquals(button.upgradeVar, asset))
             {
