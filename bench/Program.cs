@@ -17,6 +17,11 @@ public static class Program
             CoinPairs.Run(rounds, falls, thickness);
             return;
         }
+        if (args.Length > 0 && args[0] == "level-garbage")
+        {
+            Run.LevelGarbageReport.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -4,9 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-bash scripts/setup.sh
-dotnet build src/BarrelRush/BarrelRush.csproj -c Release -nologo -v quiet
-exe=src/BarrelRush/bin/Release/net10.0/BarrelRush
+exe=$(bash scripts/publish.sh)
 if [ -z "${DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "$exe" "$@"
 fi

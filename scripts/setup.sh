@@ -11,6 +11,9 @@ command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
 # Mesa's software OpenGL for the window under Xvfb.
 ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1 libgl1-mesa-dri)
 ldconfig -p 2>/dev/null | grep -q 'libasound.so.2' || need+=(libasound2)
+# The native (ahead-of-time) build links with clang against zlib.
+command -v clang >/dev/null 2>&1 || need+=(clang)
+[ -f /usr/include/zlib.h ] || need+=(zlib1g-dev)
 
 if [ ${#need[@]} -gt 0 ]; then
   echo "Installing: ${need[*]}"

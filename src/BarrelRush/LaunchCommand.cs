@@ -7,24 +7,48 @@ namespace BarrelRush;
 /// <summary>The executable's command line: its options, their help texts and their checks.</summary>
 public static class LaunchCommand
 {
+    /// <summary>Exit code of a command line that can't be read.</summary>
+    public const int UsageExitCode = 1;
+
+    /// <summary>
+    /// Reads the command line and runs it. A line that can't be read prints its errors and one line pointing
+    /// to --help (the whole help would bury the error) and returns <see cref="UsageExitCode"/>.
+    /// </summary>
+    public static int Invoke(string[] args, Func<LaunchOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    {
+        var result = Create(run).Parse(args);
+        error ??= Console.Error;
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+            {
+                error.WriteLine(e.Message);
+            }
+            error.WriteLine("Run 'BarrelRush --help' for the options.");
+            return UsageExitCode;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = error });
+    }
+
     /// <summary>
     /// Builds the root command; <paramref name="run"/> gets the checked options and returns the exit code.
     /// </summary>
     public static RootCommand Create(Func<LaunchOptions, int> run)
     {
         var headless = new Option<bool>("--headless") { Description = "Run with no window and no sound (never opens a display)." };
-        var frames = new Option<int?>("--frames") { Description = "Run N game frames, then exit with code 0.", HelpName = "N" };
+        var frames = WholeNumber("--frames", 0, int.MaxValue,
+            "Run N game frames, then exit with code 0. SIGTERM or SIGINT ends the run sooner, within a frame and with everything saved, also with code 0.");
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, settings, logs and screenshots.", HelpName = "DIR" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for a repeatable run.", HelpName = "N" };
+        var seed = WholeNumber("--seed", int.MinValue, int.MaxValue, "Seed of the game's random numbers, for a repeatable run.");
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before exiting (use with --frames), or of the frame given by --screenshot-at.", HelpName = "PATH" };
-        var screenshotAt = new Option<int?>("--screenshot-at") { Description = "Take the --screenshot picture at game frame N.", HelpName = "N" };
+        var screenshotAt = WholeNumber("--screenshot-at", 1, int.MaxValue, "Take the --screenshot picture at game frame N (at most --frames).");
         var window = new Option<string?>("--window") { Description = "Window size in pixels, e.g. 540x960.", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles it)." };
         var noAudio = new Option<bool>("--no-audio") { Description = "Play no sound, even when an audio device is present." };
-        var fixedFps = new Option<int?>("--fixed-fps") { Description = "Step the game by exactly 1/N s for every drawn frame, even in the window.", HelpName = "N" };
+        var fixedFps = WholeNumber("--fixed-fps", 1, 1000, "Step the game by exactly 1/N s for every drawn frame, even in the window.");
         var inputScript = new Option<string?>("--input-script") { Description = "Play the pointer and key events of a script file at their frames.", HelpName = "FILE" };
         var scene = new Option<string?>("--scene") { Description = "Start in a demo scene instead of the game: " + DemoNames() + ".", HelpName = "NAME" };
-        var level = new Option<int?>("--level") { Description = "Start the game at level N.", HelpName = "N" };
+        var level = WholeNumber("--level", 1, Game.Core.PlayerData.MaxLevel, "Start the game at level N.");
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events." };
         var timings = new Option<bool>("--timings") { Description = "Print the mean time of each frame stage (input, physics, updates, tweens, late updates, drawing) at exit." };
@@ -35,8 +59,9 @@ public static class LaunchCommand
         // The balancing simulator's workers: set by "simulate", not meant to be typed.
         var economyOut = new Option<string?>("--economy-out") { Hidden = true };
         var economyVariant = new Option<string?>("--economy-variant") { Hidden = true };
-        var economyLevels = new Option<int?>("--economy-levels") { Hidden = true };
-        var economyAttempts = new Option<int?>("--economy-attempts") { Hidden = true };
+        var economyLevels = WholeNumber("--economy-levels", 0, int.MaxValue, "");
+        var economyAttempts = WholeNumber("--economy-attempts", 0, int.MaxValue, "");
+        economyLevels.Hidden = economyAttempts.Hidden = true;
 
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
@@ -46,10 +71,6 @@ public static class LaunchCommand
         };
         root.Subcommands.Add(SimulateCommand.Create());
 
-        frames.Validators.Add(r => RequireAtLeast(r, frames, 0));
-        screenshotAt.Validators.Add(r => RequireAtLeast(r, screenshotAt, 1));
-        fixedFps.Validators.Add(r => RequireAtLeast(r, fixedFps, 1));
-        level.Validators.Add(r => RequireAtLeast(r, level, 1));
         window.Validators.Add(r =>
         {
             if (r.GetValue(window) is { } text && !TryParseWindowSize(text, out _, out _))
@@ -80,11 +101,17 @@ public static class LaunchCommand
         });
         root.Validators.Add(r =>
         {
-            if (r.GetValue(screenshotAt) != null && r.GetValue(screenshot) == null)
+            var shot = GivenText(r, screenshot);
+            var shotAt = GivenNumber(r, screenshotAt);
+            if (shotAt != null && shot == null)
             {
                 r.AddError("--screenshot-at needs --screenshot PATH.");
             }
-            if (r.GetValue(headless) && r.GetValue(screenshot) != null)
+            if (shotAt is { } at && GivenNumber(r, frames) is { } last && at > last)
+            {
+                r.AddError($"--screenshot-at {at} lies beyond --frames {last}: that frame is never played.");
+            }
+            if (r.GetValue(headless) && shot != null)
             {
                 r.AddError("--screenshot needs the window: nothing is drawn with --headless.");
             }
@@ -150,15 +177,39 @@ public static class LaunchCommand
                width is >= 100 and <= 16384 && height is >= 100 and <= 16384;
     }
 
-    private static void RequireAtLeast(System.CommandLine.Parsing.OptionResult r, Option<int?> option, int min)
+    /// <summary>
+    /// The text given to an option, for checks across options; null when it is absent. Read from the token, not
+    /// through the option: a value that is an error of its own would throw when read (its error is reported).
+    /// </summary>
+    private static string? GivenText(System.CommandLine.Parsing.CommandResult r, Option option) =>
+        r.GetResult(option) is { Tokens.Count: 1 } result ? result.Tokens[0].Value : null;
+
+    /// <summary>The whole number given to an option, for checks across options; null when absent or no number.</summary>
+    private static int? GivenNumber(System.CommandLine.Parsing.CommandResult r, Option option) =>
+        int.TryParse(GivenText(r, option), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
+
+    /// <summary>
+    /// A whole-number option read by our own parser, so a bad value gets a plain message (never the name of a
+    /// .NET type) and a value out of range is refused before anything runs.
+    /// </summary>
+    private static Option<int?> WholeNumber(string name, int min, int max, string description) => new(name)
     {
-        // An unreadable number already has the converter's error; reading it here would throw.
-        if (r.Tokens.Count == 1 &&
-            int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v < min)
+        Description = description,
+        HelpName = "N",
+        CustomParser = r =>
         {
-            r.AddError($"{option.Name} must be at least {min}, got {v}.");
-        }
-    }
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max)
+            {
+                return v;
+            }
+            var range = max == int.MaxValue
+                ? (min == int.MinValue ? "" : $" of at least {min.ToString(CultureInfo.InvariantCulture)}")
+                : $" from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}";
+            r.AddError($"{name} expects a whole number{range}, got '{text}'.");
+            return null;
+        },
+    };
 
     private static string DemoNames() => string.Join(", ", Demos.DemoRegistry.All.Select(d => d.Name));
 }

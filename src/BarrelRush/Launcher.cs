@@ -11,8 +11,20 @@ public static class Launcher
     /// <summary>Exit code when a window was asked for but there is no display to open it on.</summary>
     public const int NoDisplayExitCode = 3;
 
+    /// <summary>
+    /// Exit code when something the run needs can't be used: the data or save folder, the input script, the
+    /// screenshot path. Nothing was played.
+    /// </summary>
+    public const int UnusableInputExitCode = 2;
+
     public static int Run(LaunchOptions options)
     {
+        if (options.ScreenshotPath != null && CheckScreenshotPath(options.ScreenshotPath) is { } badShot)
+        {
+            // Checked before anything runs: finding out after every frame was played wastes the run.
+            Console.Error.WriteLine(badShot);
+            return UnusableInputExitCode;
+        }
         if (!options.Headless && !DesktopWindow.HasDisplay())
         {
             // Raylib would take the whole process down without a word; say what to do instead.
@@ -30,7 +42,7 @@ public static class Launcher
         catch (DataFolderException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return UnusableInputExitCode;
         }
         // The lines the game writes for its developers go to the log file; the terminal shows what needs a look.
         var log = new Log(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning });
@@ -46,14 +58,23 @@ public static class Launcher
             log.Warning(e.Message);
         }
         using var closeLog = fileLog;
-        var host = new GameHost(new HostOptions
+        GameHost host;
+        try
         {
-            Log = log,
-            Seed = options.Seed,
-            DataFolder = dataFolder,
-            Preferences = new FilePreferenceStore(DataFolder.PreferencesFile(dataFolder), log),
-            Saves = new FileSaveStore(DataFolder.SavesFolder(dataFolder), log),
-        });
+            host = new GameHost(new HostOptions
+            {
+                Log = log,
+                Seed = options.Seed,
+                DataFolder = dataFolder,
+                Preferences = new FilePreferenceStore(DataFolder.PreferencesFile(dataFolder), log),
+                Saves = new FileSaveStore(DataFolder.SavesFolder(dataFolder), log),
+            });
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return UnusableInputExitCode;
+        }
 
         host.Timings.Enabled = options.Timings;
         if (options.Timings)
@@ -64,7 +85,7 @@ public static class Launcher
         var script = LoadInputScript(options.InputScript, log);
         if (options.InputScript != null && script == null)
         {
-            return 2;
+            return UnusableInputExitCode;
         }
 
         if (options.Headless)
@@ -109,35 +130,31 @@ public static class Launcher
     private static int RunHeadless(GameHost host, LaunchOptions options)
     {
         var runner = new HeadlessRunner(host, options.FixedFps is { } fps ? 1f / fps : 1f / 60f);
-        var stop = false;
-        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop = true; });
-        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGINT, c => { c.Cancel = true; stop = true; });
+        using var stop = new CancellationTokenSource();
+        string? stoppedBy = null;
+        void OnSignal(System.Runtime.InteropServices.PosixSignalContext c)
+        {
+            // The loop ends the run after the frame in progress, and the stores are flushed as at any end.
+            c.Cancel = true;
+            stoppedBy = c.Signal.ToString();
+            stop.Cancel();
+        }
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal);
+        var ran = 0L;
         try
         {
-            if (options.Frames is { } frames)
+            // Without a frame limit, keep real time, so timers and tweens mean what they say.
+            var clock = options.Frames == null ? System.Diagnostics.Stopwatch.StartNew() : null;
+            while (!stop.IsCancellationRequested && !host.QuitRequested && (options.Frames is not { } limit || ran < limit))
             {
-                runner.RunFrames(frames);
-            }
-            else
-            {
-                // No frame limit: keep real time, so timers and tweens mean what they say.
-                var clock = System.Diagnostics.Stopwatch.StartNew();
-                var ran = 0L;
-                while (!stop && !host.QuitRequested)
+                if (clock != null && ran >= (long)(clock.Elapsed.TotalSeconds / runner.FrameSeconds))
                 {
-                    var due = (long)(clock.Elapsed.TotalSeconds / runner.FrameSeconds);
-                    if (ran < due)
-                    {
-                        runner.RunFrames(1);
-                        ran++;
-                    }
-                    else
-                    {
-                        Thread.Sleep(1);
-                    }
+                    Thread.Sleep(1);
+                    continue;
                 }
+                runner.RunFrames(1);
+                ran++;
             }
         }
         catch (Exception e)
@@ -147,7 +164,43 @@ public static class Launcher
             return 1;
         }
         host.Shutdown();
+        if (stoppedBy != null)
+        {
+            host.Log.Info($"Stopped by {stoppedBy} after {ran} frames; everything is saved.");
+        }
         return 0;
+    }
+
+    /// <summary>Why a screenshot could never be written to <paramref name="path"/>, or null when it can.</summary>
+    private static string? CheckScreenshotPath(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--screenshot '{path}' is not a usable path: {e.Message}";
+        }
+        if (Directory.Exists(full))
+        {
+            return $"--screenshot '{full}' is a directory; name a .png file, e.g. '{Path.Combine(full, "shot.png")}'.";
+        }
+        var folder = Path.GetDirectoryName(full) ?? full;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // The picture is written beside its name first; that is what must be possible.
+            using (File.Create(full + ".tmp", 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot '{full}' can't be written: {e.Message}";
+        }
     }
 
     private static IInputSource? LoadInputScript(string? path, Log log)

@@ -2,5 +2,5 @@ namespace BarrelRush;
 
 public static class Program
 {
-    public static int Main(string[] args) => LaunchCommand.Create(Launcher.Run).Parse(args).Invoke();
+    public static int Main(string[] args) => LaunchCommand.Invoke(args, Launcher.Run);
 }

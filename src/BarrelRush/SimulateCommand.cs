@@ -93,6 +93,7 @@ public static class SimulateCommand
     /// How to start this same game as a worker: the native program itself, or the dotnet host with the game's
     /// assembly when the game was started as "dotnet BarrelRush.dll".
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "Empty in the native build, which starts its workers as itself.")]
     private static (string Program, IReadOnlyList<string> Leading) WorkerProgram()
     {
         var program = Environment.ProcessPath ?? "BarrelRush";

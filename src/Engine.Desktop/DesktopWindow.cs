@@ -19,6 +19,7 @@ public sealed class DesktopWindow : IDisposable
     private RaylibAudioOutput? _audio;
     private ScreenShakeHaptics? _haptics;
     private RenderTexture2D _target;
+    private MultisampleTarget? _multisample;
     private ViewBox _view;
     private bool _hadFocus;
     private bool _paused;
@@ -80,7 +81,7 @@ public sealed class DesktopWindow : IDisposable
                 var frame = _host.Time.FrameCount;
                 if (!screenshotTaken && _settings is { ScreenshotPath: { } shot, ScreenshotAt: { } at } && frame >= at)
                 {
-                    Screenshots.Save(_target, shot);
+                    exitCode = SaveAskedScreenshot(shot);
                     screenshotTaken = true;
                 }
                 if (_settings.Frames is { } limit && frame >= limit)
@@ -90,7 +91,7 @@ public sealed class DesktopWindow : IDisposable
             }
             if (!screenshotTaken && _settings is { ScreenshotPath: { } last, ScreenshotAt: null })
             {
-                Screenshots.Save(_target, last);
+                exitCode = SaveAskedScreenshot(last);
             }
         }
         catch (Exception e)
@@ -107,6 +108,25 @@ public sealed class DesktopWindow : IDisposable
 
     private int _lastTargetFps;
 
+    /// <summary>Exit code when the picture asked for on the command line could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 4;
+
+    // The picture the command line asked for is the run's result: failing to write it is the run failing,
+    // in one line rather than a stack trace.
+    private int SaveAskedScreenshot(string path)
+    {
+        try
+        {
+            Screenshots.Save(_target, path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Error($"The screenshot could not be saved to '{path}': {e.Message}");
+            return ScreenshotFailedExitCode;
+        }
+    }
+
     public void Dispose()
     {
         if (!Raylib.IsWindowReady())
@@ -114,6 +134,7 @@ public sealed class DesktopWindow : IDisposable
             return;
         }
         _renderer?.Dispose();
+        _multisample?.Dispose();
         _fonts?.Dispose();
         _audio?.Dispose();
         if (_target.Id != 0)
@@ -188,6 +209,7 @@ public sealed class DesktopWindow : IDisposable
             }
         }
         _renderer = new SceneRenderer(_host, _fonts);
+        _multisample = MultisampleTarget.TryCreate(_host.Log);
         FitView();
     }
 
@@ -259,9 +281,12 @@ public sealed class DesktopWindow : IDisposable
 
     private void Draw()
     {
-        Raylib.BeginTextureMode(_target);
-        _renderer!.Draw(_view.Width, _view.Height);
-        Raylib.EndTextureMode();
+        if (_multisample == null || !_multisample.Draw(_target, () => _renderer!.Draw(_view.Width, _view.Height)))
+        {
+            Raylib.BeginTextureMode(_target);
+            _renderer!.Draw(_view.Width, _view.Height);
+            Raylib.EndTextureMode();
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

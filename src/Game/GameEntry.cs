@@ -21,6 +21,7 @@ public static class GameEntry
         options ??= new GameOptions();
         GameLog.Current = host.Log;
         Ombrel.Install(host, options);
+        GameLayers.Apply(host.Physics.Layers);
         var content = GameContent.Load(contentRoot, host.Log, options.TuningFolder);
         Bot.AutoplayBot.InstallIfRequested(host, options);
         if (options.Economy != null)

@@ -95,11 +95,16 @@ public class SceneTest
     /// </summary>
     public void DestroyAll()
     {
-        foreach (var root in Scene.Roots.ToArray())
+        // A load asked for in the last frame (a next level, a retry) builds a fresh scene in the frame that
+        // clears this one; that scene goes too, or its listeners would hear the static events of later tests.
+        for (var round = 0; round < 3 && (round == 0 || Host.Scenes.IsLoadPending || Scene.Roots.Count > 0); round++)
         {
-            Component.Destroy(root);
+            foreach (var root in Scene.Roots.ToArray())
+            {
+                Component.Destroy(root);
+            }
+            Host.RunFrame(0f);
         }
-        Host.RunFrame(0f);
     }
 
     /// <summary>Fails the test, quoting the log, when anything was logged at error level.</summary>

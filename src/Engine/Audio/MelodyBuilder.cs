@@ -89,12 +89,18 @@ public sealed class MelodyBuilder
     /// <summary>Renders the sequence, its full length including trailing rests, with the peak at <paramref name="peak"/>.</summary>
     public AudioClip Build(float peak = 0.8f)
     {
-        var buffer = new float[_synth.SampleCount(_cursor)];
-        for (var i = 0; i < _tones.Count; i++)
+        var synth = _synth;
+        var count = synth.SampleCount(_cursor);
+        var tones = _tones.ToArray();
+        return new AudioClip(_name, count, synth.SampleRate, () =>
         {
-            _synth.AddTone(buffer, _tones[i], i + 1);
-        }
-        Synth.Normalize(buffer, peak);
-        return new AudioClip(_name, buffer, _synth.SampleRate);
+            var buffer = new float[count];
+            for (var i = 0; i < tones.Length; i++)
+            {
+                synth.AddTone(buffer, tones[i], i + 1);
+            }
+            Synth.Normalize(buffer, peak);
+            return buffer;
+        });
     }
 }

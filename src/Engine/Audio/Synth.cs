@@ -24,10 +24,14 @@ public sealed class Synth
     public AudioClip Tone(string name, SynthTone tone)
     {
         ArgumentNullException.ThrowIfNull(tone);
-        var buffer = new float[SampleCount(tone.Duration)];
-        AddTone(buffer, tone with { Start = 0f }, 0);
-        Normalize(buffer, tone.Volume);
-        return new AudioClip(name, buffer, SampleRate);
+        var count = SampleCount(tone.Duration);
+        return new AudioClip(name, count, SampleRate, () =>
+        {
+            var buffer = new float[count];
+            AddTone(buffer, tone with { Start = 0f }, 0);
+            Normalize(buffer, tone.Volume);
+            return buffer;
+        });
     }
 
     /// <summary>A burst of noise, low-passed at <paramref name="cutoff"/> Hz (0 for white), as a clip.</summary>
@@ -51,13 +55,18 @@ public sealed class Synth
         {
             end = MathF.Max(end, MathF.Max(0f, l.Start) + l.Duration);
         }
-        var buffer = new float[SampleCount(end)];
-        for (var i = 0; i < layers.Length; i++)
+        var count = SampleCount(end);
+        var copy = (SynthTone[])layers.Clone();
+        return new AudioClip(name, count, SampleRate, () =>
         {
-            AddTone(buffer, layers[i], i + 1);
-        }
-        Normalize(buffer, peak);
-        return new AudioClip(name, buffer, SampleRate);
+            var buffer = new float[count];
+            for (var i = 0; i < copy.Length; i++)
+            {
+                AddTone(buffer, copy[i], i + 1);
+            }
+            Normalize(buffer, peak);
+            return buffer;
+        });
     }
 
     /// <summary>Starts a note sequence at <paramref name="beatsPerMinute"/>.</summary>

@@ -24,7 +24,7 @@ public enum FrameStage
 }
 
 /// <summary>
-/// Time spent in each stage of the host's frames, summed since the last <see cref="Reset"/>. Off by default:
+/// Time spent, and managed memory allocated, in each stage of the host's frames, summed since the last <see cref="Reset"/>. Off by default:
 /// when off a frame reads no clock at all. The host measures every stage but drawing; a backend that draws
 /// reports its drawing through <see cref="Add"/>. Start hooks, routines, destruction, scene loads and frame-end handlers count
 /// as updates; contact notices count as physics.
@@ -33,6 +33,7 @@ public sealed class FrameTimings
 {
     private static readonly int StageCount = Enum.GetValues<FrameStage>().Length;
     private readonly long[] _ticks = new long[StageCount];
+    private readonly long[] _bytes = new long[StageCount];
 
     /// <summary>Measure from the next frame on.</summary>
     public bool Enabled { get; set; }
@@ -42,6 +43,9 @@ public sealed class FrameTimings
 
     /// <summary>Total time spent in a stage since the last reset.</summary>
     public TimeSpan Total(FrameStage stage) => Stopwatch.GetElapsedTime(0, _ticks[(int)stage]);
+
+    /// <summary>Managed memory the main thread allocated in a stage since the last reset.</summary>
+    public long AllocatedBytes(FrameStage stage) => _bytes[(int)stage];
 
     /// <summary>Mean time per measured frame spent in a stage, in milliseconds.</summary>
     public double MeanMilliseconds(FrameStage stage) => Frames == 0 ? 0 : Total(stage).TotalMilliseconds / Frames;
@@ -59,6 +63,7 @@ public sealed class FrameTimings
     public void Reset()
     {
         Array.Clear(_ticks);
+        Array.Clear(_bytes);
         Frames = 0;
     }
 
@@ -75,7 +80,7 @@ public sealed class FrameTimings
         foreach (var stage in Enum.GetValues<FrameStage>())
         {
             var share = all == 0 ? 0 : 100.0 * _ticks[(int)stage] / all;
-            text.Append(CultureInfo.InvariantCulture, $"  {stage,-12} {MeanMilliseconds(stage),9:F4} ms  {share,5:F1} %").AppendLine();
+            text.Append(CultureInfo.InvariantCulture, $"  {stage,-12} {MeanMilliseconds(stage),9:F4} ms  {share,5:F1} %  {_bytes[(int)stage],12:N0} B allocated").AppendLine();
         }
         text.Append(CultureInfo.InvariantCulture, $"  {"total",-12} {(Frames == 0 ? 0 : Stopwatch.GetElapsedTime(0, all).TotalMilliseconds / Frames),9:F4} ms");
         return text.ToString();
@@ -83,5 +88,9 @@ public sealed class FrameTimings
 
     internal void CountFrame() => Frames++;
 
-    internal void AddRaw(FrameStage stage, long ticks) => _ticks[(int)stage] += ticks;
+    internal void AddRaw(FrameStage stage, long ticks, long bytes)
+    {
+        _ticks[(int)stage] += ticks;
+        _bytes[(int)stage] += bytes;
+    }
 }

@@ -20,7 +20,7 @@ public sealed class GameHost
         Scene = new Scene(this);
         Scenes = new SceneManager(this);
         Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Saves = options.Saves ?? new MemorySaveStore(Log);
         Audio = options.Audio ?? new SilentAudioOutput();
@@ -118,11 +118,12 @@ public sealed class GameHost
         // Timestamps are read only while timings are on; a stage's time is the gap between two marks.
         var timed = Timings.Enabled;
         var mark = timed ? Stopwatch.GetTimestamp() : 0L;
+        var allocated = timed ? GC.GetAllocatedBytesForCurrentThread() : 0L;
         Time.Advance(unscaledDelta);
         Input.Poll(Time.FrameCount);
         // Sound runs on real time: delays and clip ends keep counting while the game is paused.
         Audio.Update(Time.UnscaledDeltaTime);
-        Lap(timed, FrameStage.Input, ref mark);
+        Lap(timed, FrameStage.Input, ref mark, ref allocated);
 
         Time.PhysicsAccumulator += Time.DeltaTime;
         var steps = 0;
@@ -136,16 +137,16 @@ public sealed class GameHost
         {
             Time.PhysicsAccumulator = MathF.Min(Time.PhysicsAccumulator, Time.FixedDeltaTime);
         }
-        Lap(timed, FrameStage.Physics, ref mark);
+        Lap(timed, FrameStage.Physics, ref mark, ref allocated);
 
         Scene.RunStarts();
         Scene.RunUpdates();
         Scene.Routines.Step();
-        Lap(timed, FrameStage.Updates, ref mark);
+        Lap(timed, FrameStage.Updates, ref mark, ref allocated);
         Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
-        Lap(timed, FrameStage.Tweens, ref mark);
+        Lap(timed, FrameStage.Tweens, ref mark, ref allocated);
         Scene.RunLateUpdates();
-        Lap(timed, FrameStage.LateUpdates, ref mark);
+        Lap(timed, FrameStage.LateUpdates, ref mark, ref allocated);
         Scene.ProcessDestroys();
         Scenes.ProcessPendingLoad();
         if (FrameEnded != null)
@@ -159,9 +160,10 @@ public sealed class GameHost
                 Log.Error($"A frame-end handler threw: {e}");
             }
         }
-        Lap(timed, FrameStage.Updates, ref mark);
-        // Write-behind stores reach the disk once per changed frame, however often a key changed in it;
-        // last, so what frame-end handlers save is written too.
+        Lap(timed, FrameStage.Updates, ref mark, ref allocated);
+        // Write-behind stores are written once per changed frame, however often a key changed in it (the
+        // save store syncs to the disk at most once a second); last, so what frame-end handlers save is
+        // written too.
         if (Preferences.HasPendingChanges)
         {
             Preferences.Flush();
@@ -170,28 +172,43 @@ public sealed class GameHost
         {
             Saves.Flush();
         }
-        Lap(timed, FrameStage.Stores, ref mark);
+        Lap(timed, FrameStage.Stores, ref mark, ref allocated);
         if (timed)
         {
             Timings.CountFrame();
         }
     }
 
-    private void Lap(bool timed, FrameStage stage, ref long mark)
+    private void Lap(bool timed, FrameStage stage, ref long mark, ref long allocated)
     {
         if (!timed)
         {
             return;
         }
         var now = Stopwatch.GetTimestamp();
-        Timings.AddRaw(stage, now - mark);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        Timings.AddRaw(stage, now - mark, bytes - allocated);
         mark = now;
+        allocated = bytes;
     }
 
     /// <summary>Tells every component the application was paused or resumed (window focus, minimising).</summary>
-    public void NotifyApplicationPause(bool paused) => Scene.NotifyApplicationPause(paused);
+    /// <remarks>Going away (pause, focus loss) also syncs what the stores wrote to the disk, after the components had their say.</remarks>
+    public void NotifyApplicationPause(bool paused)
+    {
+        Scene.NotifyApplicationPause(paused);
+        if (paused)
+        {
+            Preferences.Flush();
+            Saves.FlushToDisk();
+        }
+    }
 
-    /// <summary>Ends the game: raises <see cref="Quitting"/> and flushes the stores.</summary>
+    /// <summary>
+    /// Ends the game: raises <see cref="Quitting"/>, destroys every object (their disable and destroy hooks
+    /// run, releasing what static state held them, so the host and its scene can be collected), then writes
+    /// the stores through to the disk.
+    /// </summary>
     public void Shutdown()
     {
         try
@@ -202,11 +219,19 @@ public sealed class GameHost
         {
             Log.Error($"Quitting handler threw: {e}");
         }
+        Scene.DestroyEverything();
+        Tweens.OnSceneUnloaded();
         Preferences.Flush();
-        Saves.Flush();
+        Saves.FlushToDisk();
     }
 
     internal void NotifyDestroyed(SceneObject obj) => ObjectDestroyed?.Invoke(obj);
 
-    internal void OnSceneUnloaded() => Tweens.OnSceneUnloaded();
+    internal void OnSceneUnloaded()
+    {
+        Tweens.OnSceneUnloaded();
+        Scene.ClonesIfAny?.OnSceneUnloaded();
+        // A level change is a point the player would expect to be kept even through a power loss.
+        Saves.FlushToDisk();
+    }
 }

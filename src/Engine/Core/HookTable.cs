@@ -14,6 +14,8 @@ internal readonly record struct HookTable(bool Update, bool LateUpdate)
     public static HookTable Of(Type type) => Cache.GetOrAdd(type, static t =>
         new HookTable(Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = AheadOfTime.OwnAssembliesRooted)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = AheadOfTime.OwnAssembliesRooted)]
     private static bool Overrides(Type type, string hook)
     {
         const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |

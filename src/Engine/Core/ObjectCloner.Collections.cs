@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -19,6 +20,7 @@ internal static partial class ObjectCloner
             return Cache.GetOrAdd(type, static t => Compute(t, new HashSet<Type>()));
         }
 
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = AheadOfTime.OwnAssembliesRooted)]
         private static bool Compute(Type t, HashSet<Type> seen)
         {
             if (!t.IsValueType)
@@ -46,122 +48,126 @@ internal static partial class ObjectCloner
         }
     }
 
-    /// <summary>Copiers for the standard generic collections, which keep their comparers and element order.</summary>
+    /// <summary>
+    /// Copies of the standard generic collections, keeping their comparers and element order. They go through
+    /// the collections' non-generic faces and a constructor found once per type, never through a generic
+    /// method made at run time, so they work where all code is compiled ahead of time.
+    /// </summary>
     private static class CollectionCopiers
     {
-        private static readonly ConcurrentDictionary<Type, Func<object, Dictionary<object, object>, object>?> Cache = new();
+        private sealed record Copier(ConstructorInfo? Empty, ConstructorInfo? WithComparer, PropertyInfo? Comparer, MethodInfo? Add, bool Reversed, bool ElementsNeedRemap, bool KeysNeedRemap);
 
-        public static Func<object, Dictionary<object, object>, object>? For(Type type) =>
-            Cache.GetOrAdd(type, static t => Build(t));
+        private static readonly ConcurrentDictionary<Type, Copier?> Cache = new();
 
-        private static Func<object, Dictionary<object, object>, object>? Build(Type t)
+        public static bool TryCopy(object source, Type type, Dictionary<object, object> map, out object copy)
+        {
+            copy = null!;
+            var copier = Cache.GetOrAdd(type, static t => Build(t));
+            if (copier == null)
+            {
+                return false;
+            }
+            var comparer = copier.Comparer?.GetValue(source);
+            var made = comparer != null && copier.WithComparer != null
+                ? copier.WithComparer.Invoke([comparer])
+                : copier.Empty!.Invoke(null);
+            map[source] = made;
+            switch (made)
+            {
+                case IDictionary dict:
+                    foreach (DictionaryEntry e in (IDictionary)source)
+                    {
+                        dict[copier.KeysNeedRemap ? Remap(e.Key, map)! : e.Key] = copier.ElementsNeedRemap ? Remap(e.Value, map) : e.Value;
+                    }
+                    break;
+                case IList list:
+                    foreach (var item in (IList)source)
+                    {
+                        list.Add(copier.ElementsNeedRemap ? Remap(item, map) : item);
+                    }
+                    break;
+                default:
+                    var items = new List<object?>();
+                    foreach (var item in (IEnumerable)source)
+                    {
+                        items.Add(copier.ElementsNeedRemap ? Remap(item, map) : item);
+                    }
+                    if (copier.Reversed)
+                    {
+                        // A stack enumerates from the top; pushing from the bottom keeps the order.
+                        items.Reverse();
+                    }
+                    var args = new object?[1];
+                    foreach (var item in items)
+                    {
+                        args[0] = item;
+                        copier.Add!.Invoke(made, args);
+                    }
+                    break;
+            }
+            copy = made;
+            return true;
+        }
+
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070",
+            Justification = "The standard collections keep their public constructors, Comparer and Add/Enqueue/Push when the types are used.")]
+        private static Copier? Build(Type t)
         {
             if (!t.IsGenericType)
             {
                 return null;
             }
             var def = t.GetGenericTypeDefinition();
-            string? method = null;
-            if (def == typeof(List<>))
+            var args = t.GetGenericArguments();
+            string? add = null;
+            var reversed = false;
+            if (def == typeof(List<>) || def == typeof(Dictionary<,>))
             {
-                method = nameof(CopyList);
-            }
-            else if (def == typeof(Dictionary<,>))
-            {
-                method = nameof(CopyDictionary);
+                // IList and IDictionary carry their own add.
             }
             else if (def == typeof(HashSet<>))
             {
-                method = nameof(CopyHashSet);
+                add = "Add";
             }
             else if (def == typeof(Queue<>))
             {
-                method = nameof(CopyQueue);
+                add = "Enqueue";
             }
             else if (def == typeof(Stack<>))
             {
-                method = nameof(CopyStack);
+                add = "Push";
+                reversed = true;
             }
-            if (method == null)
+            else
             {
                 return null;
             }
-            return typeof(CollectionCopiers).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!
-                .MakeGenericMethod(t.GetGenericArguments())
-                .CreateDelegate<Func<object, Dictionary<object, object>, object>>();
+            var hashed = def == typeof(Dictionary<,>) || def == typeof(HashSet<>);
+            return new Copier(
+                t.GetConstructor(Type.EmptyTypes),
+                hashed ? ComparerConstructor(t) : null,
+                hashed ? t.GetProperty("Comparer") : null,
+                add == null ? null : t.GetMethod(add, [args[0]]),
+                reversed,
+                NeedsRemap(args[^1]),
+                NeedsRemap(args[0]));
         }
 
-        private static T Item<T>(T item, Dictionary<object, object> map) => (T)Remap(item, map)!;
-
-        private static object CopyList<T>(object source, Dictionary<object, object> map)
+        /// <summary>The constructor that takes only an equality comparer, found by shape (no type made at run time).</summary>
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070",
+            Justification = "The standard collections keep their public constructors when the types are used.")]
+        private static ConstructorInfo? ComparerConstructor(Type t)
         {
-            var src = (List<T>)source;
-            if (!NeedsRemap(typeof(T)))
+            foreach (var ctor in t.GetConstructors())
             {
-                return map[source] = new List<T>(src);
+                var ps = ctor.GetParameters();
+                if (ps.Length == 1 && ps[0].ParameterType.IsGenericType &&
+                    ps[0].ParameterType.GetGenericTypeDefinition() == typeof(IEqualityComparer<>))
+                {
+                    return ctor;
+                }
             }
-            var copy = new List<T>(src.Count);
-            map[source] = copy;
-            foreach (var item in src)
-            {
-                copy.Add(Item(item, map));
-            }
-            return copy;
-        }
-
-        private static object CopyDictionary<TKey, TValue>(object source, Dictionary<object, object> map)
-            where TKey : notnull
-        {
-            var src = (Dictionary<TKey, TValue>)source;
-            var copy = new Dictionary<TKey, TValue>(src.Count, src.Comparer);
-            map[source] = copy;
-            bool keys = NeedsRemap(typeof(TKey)), values = NeedsRemap(typeof(TValue));
-            foreach (var (k, v) in src)
-            {
-                copy[keys ? Item(k, map) : k] = values ? Item(v, map) : v;
-            }
-            return copy;
-        }
-
-        private static object CopyHashSet<T>(object source, Dictionary<object, object> map)
-        {
-            var src = (HashSet<T>)source;
-            var copy = new HashSet<T>(src.Comparer);
-            map[source] = copy;
-            var remap = NeedsRemap(typeof(T));
-            foreach (var item in src)
-            {
-                copy.Add(remap ? Item(item, map) : item);
-            }
-            return copy;
-        }
-
-        private static object CopyQueue<T>(object source, Dictionary<object, object> map)
-        {
-            var src = (Queue<T>)source;
-            var copy = new Queue<T>(src.Count);
-            map[source] = copy;
-            var remap = NeedsRemap(typeof(T));
-            foreach (var item in src)
-            {
-                copy.Enqueue(remap ? Item(item, map) : item);
-            }
-            return copy;
-        }
-
-        private static object CopyStack<T>(object source, Dictionary<object, object> map)
-        {
-            var src = (Stack<T>)source;
-            var copy = new Stack<T>(src.Count);
-            map[source] = copy;
-            var remap = NeedsRemap(typeof(T));
-            // A stack enumerates from the top; pushing from the bottom keeps the order.
-            var items = src.ToArray();
-            for (var i = items.Length - 1; i >= 0; i--)
-            {
-                copy.Push(remap ? Item(items[i], map) : items[i]);
-            }
-            return copy;
+            return null;
         }
 
         private static bool NeedsRemap(Type t) => TypeInfoCache.NeedsRemap(t);

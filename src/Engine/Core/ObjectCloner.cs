@@ -120,6 +120,7 @@ internal static partial class ObjectCloner
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = AheadOfTime.OwnAssembliesRooted)]
     private static object? Fresh(Type type)
     {
         if (type.IsValueType)
@@ -130,6 +131,8 @@ internal static partial class ObjectCloner
         return ctor?.Invoke(null);
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = AheadOfTime.OwnAssembliesRooted)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = AheadOfTime.OwnAssembliesRooted)]
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
         if (value == null)
@@ -164,10 +167,9 @@ internal static partial class ObjectCloner
         {
             return CopyArray(array, map);
         }
-        var copier = CollectionCopiers.For(type);
-        if (copier != null)
+        if (CollectionCopiers.TryCopy(value, type, map, out var collection))
         {
-            return copier(value, map);
+            return collection;
         }
         if (value is IDictionary dict && type.GetConstructor(Type.EmptyTypes) != null)
         {
@@ -309,7 +311,12 @@ internal static partial class ObjectCloner
 
         public object? Default { get; }
 
-        public static FieldPlan[] For(Type type) => Cache.GetOrAdd(type, static t =>
+        public static FieldPlan[] For(Type type) => Cache.GetOrAdd(type, Plan);
+
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = AheadOfTime.OwnAssembliesRooted)]
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = AheadOfTime.OwnAssembliesRooted)]
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = AheadOfTime.OwnAssembliesRooted)]
+        private static FieldPlan[] Plan(Type t)
         {
             var list = new List<FieldPlan>();
             // Component's own fields are handled by Component.CloneRaw.
@@ -330,6 +337,6 @@ internal static partial class ObjectCloner
                 }
             }
             return list.ToArray();
-        });
+        }
     }
 }

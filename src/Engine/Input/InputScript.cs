@@ -34,14 +34,22 @@ public static class InputScript
         return result;
     }
 
-    /// <summary>Reads a script file; a missing file is reported as such, with its path.</summary>
+    /// <summary>
+    /// Reads a script file: a regular file of at most <see cref="BoundedFile.ContentLimit"/> bytes. A file that
+    /// is missing, is no regular file or is too large is reported with its path as an <see cref="IOException"/>.
+    /// </summary>
     public static List<InputEvent> Load(string path)
     {
-        if (!File.Exists(path))
+        var read = BoundedFile.Read(path, BoundedFile.ContentLimit);
+        if (read.Status == FileReadStatus.Missing)
         {
             throw new FileNotFoundException($"Input script not found: {path}", path);
         }
-        return Parse(File.ReadAllText(path), path);
+        if (!read.IsRead)
+        {
+            throw new IOException($"Input script '{path}' can't be read: {read.Problem}.");
+        }
+        return Parse(read.Text, path);
     }
 
     private static void ParseLine(string raw, string source, int line, List<InputEvent> result)

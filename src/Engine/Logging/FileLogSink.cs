@@ -31,13 +31,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 File.Move(Path, PreviousPath, overwrite: true);
             }
-            var stream = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+            _writer = Writer(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             throw new IOException($"Cannot open the log file '{Path}': {e.Message}", e);
         }
+    }
+
+    /// <summary>A sink on a stream opened by the caller (a test's failing device), shown as <paramref name="path"/>.</summary>
+    internal FileLogSink(string path, Stream stream)
+    {
+        Path = path;
+        _writer = Writer(stream);
     }
 
     /// <summary>The file the log is written to.</summary>
@@ -66,12 +72,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    /// <summary>Closes the file; later lines are dropped.</summary>
+    private static StreamWriter Writer(Stream stream) =>
+        new(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+
+    /// <summary>Closes the file; later lines are dropped. A full disk at this point costs the last lines, nothing more.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
-            _writer?.Dispose();
+            try
+            {
+                _writer?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nowhere left to report it: the file is what failed.
+            }
             _writer = null;
         }
     }

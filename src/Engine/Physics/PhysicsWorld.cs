@@ -18,7 +18,6 @@ namespace BarrelRush.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly GameHost _host;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
@@ -35,9 +34,8 @@ public sealed partial class PhysicsWorld
     private uint _triggerLayers;
     private readonly List<Arbiter> _arbiterScratch = new();
 
-    internal PhysicsWorld(GameHost host)
+    internal PhysicsWorld()
     {
-        _host = host;
         _beginCollide = OnBeginCollide;
         _endCollide = OnEndCollide;
         _rayPre = RayPreFilter;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace BarrelRush.Engine;
 
 /// <summary>
@@ -16,7 +18,7 @@ public sealed class ObjectPool<T> : IDisposable
     where T : class
 {
     private readonly Log _log;
-    private readonly Func<T> _create;
+    private readonly Func<T?> _create;
     private readonly Action<T>? _onTake;
     private readonly Action<T>? _onReturn;
     private readonly Action<T>? _onDestroy;
@@ -30,7 +32,7 @@ public sealed class ObjectPool<T> : IDisposable
     private const int MinPruneSize = 64;
 
     /// <param name="log">Where refused returns are reported.</param>
-    /// <param name="create">Makes a new object when none rests.</param>
+    /// <param name="create">Makes a new object when none rests; null when it can't (see <see cref="TryTake"/>).</param>
     /// <param name="onTake">Runs on each object handed out.</param>
     /// <param name="onReturn">Runs on each object given back, before it rests or is destroyed.</param>
     /// <param name="onDestroy">Runs on each object the pool lets go of (pool full, <see cref="Clear"/>).</param>
@@ -39,7 +41,7 @@ public sealed class ObjectPool<T> : IDisposable
     /// <param name="maxSize">Most objects kept at rest; further returns are destroyed.</param>
     public ObjectPool(
         Log log,
-        Func<T> create,
+        Func<T?> create,
         Action<T>? onTake = null,
         Action<T>? onReturn = null,
         Action<T>? onDestroy = null,
@@ -85,9 +87,18 @@ public sealed class ObjectPool<T> : IDisposable
     public int CountAll => CountActive + _resting.Count;
 
     /// <summary>A resting object, or a new one when none rests; the take step has run on it.</summary>
-    public T Take()
+    /// <exception cref="InvalidOperationException">None rests and the create step made nothing.</exception>
+    public T Take() => TryTake(out var item)
+        ? item
+        : throw new InvalidOperationException($"The create step of the {typeof(T).Name} pool returned null.");
+
+    /// <summary>
+    /// As <see cref="Take"/>, for a pool whose create step may make nothing (a template not authored): false,
+    /// with nothing taken, when none rests and the create step returns null.
+    /// </summary>
+    public bool TryTake([NotNullWhen(true)] out T? item)
     {
-        T? item = null;
+        item = null;
         while (_resting.Count > 0)
         {
             var last = _resting[^1];
@@ -99,7 +110,11 @@ public sealed class ObjectPool<T> : IDisposable
                 break;
             }
         }
-        item ??= _create() ?? throw new InvalidOperationException($"The create step of the {typeof(T).Name} pool returned null.");
+        item ??= _create();
+        if (item == null)
+        {
+            return false;
+        }
         _active.Add(item);
         if (_active.Count >= _pruneAt)
         {
@@ -107,7 +122,7 @@ public sealed class ObjectPool<T> : IDisposable
             _pruneAt = Math.Max(MinPruneSize, _active.Count * 2);
         }
         _onTake?.Invoke(item);
-        return item;
+        return true;
     }
 
     /// <summary>

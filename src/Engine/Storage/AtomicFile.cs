@@ -13,7 +13,12 @@ internal static class AtomicFile
 
     public static string TempPathFor(string path) => path + TempSuffix;
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes the file whole. With <paramref name="durable"/> false the bytes are renamed into place without
+    /// waiting for the disk: a killed process still leaves the new file, and <see cref="SyncToDisk"/> makes it
+    /// survive a power loss later.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool durable = true)
     {
         var temp = TempPathFor(path);
         try
@@ -21,15 +26,29 @@ internal static class AtomicFile
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: durable);
             }
             File.Move(temp, path, overwrite: true);
+            if (durable)
+            {
+                SyncFolderOf(path);
+            }
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>Waits until a file written earlier has reached the disk.</summary>
+    public static void SyncToDisk(string path)
+    {
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+        {
+            stream.Flush(flushToDisk: true);
+        }
+        SyncFolderOf(path);
     }
 
     /// <summary>
@@ -52,7 +71,16 @@ internal static class AtomicFile
         }
         try
         {
-            File.Move(path, target);
+            // A directory where a file belongs is set aside like a damaged file; a link is moved, not followed.
+            var entry = new FileInfo(path);
+            if (entry.Attributes.HasFlag(FileAttributes.Directory) && entry.LinkTarget == null)
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
+            }
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -66,6 +94,18 @@ internal static class AtomicFile
     /// fault in the calling code, which must never cost the player a good file.
     /// </summary>
     public static bool IsFileFault(Exception e) => e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException;
+
+    /// <summary>
+    /// The rename is only durable once the folder's entry is on the disk; without this a power loss soon
+    /// after a save can bring back the old record. Best effort: the data itself is already flushed.
+    /// </summary>
+    private static void SyncFolderOf(string path)
+    {
+        if (OperatingSystem.IsLinux() && Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
+        {
+            UnixFiles.SyncDirectory(folder);
+        }
+    }
 
     private static void TryDelete(string path)
     {

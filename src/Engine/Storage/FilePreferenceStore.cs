@@ -6,7 +6,9 @@ namespace BarrelRush.Engine;
 /// Preferences kept in one JSON file. Changes are held in memory and written on <see cref="Flush"/>; the
 /// host flushes at the end of every frame that changed something (see <see cref="HasPendingChanges"/>)
 /// and at quit, so a change survives a crash a frame later while a burst of changes costs one write.
-/// A damaged file is moved aside, reported once, and the store starts empty. Main thread only.
+/// A damaged file is moved aside, reported once, and the store starts empty. A file that is there but can't
+/// be read (no permission) is reported once and left alone: the store starts empty and keeps its changes in
+/// memory for this run rather than write over preferences that may be intact. Main thread only.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -18,6 +20,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private bool _dirty;
     private bool _failing;
     private bool _holdRetry;
+    private bool _fileUnreadable;
 
     /// <summary>A store kept in the file at <paramref name="path"/>, read now; problems are logged to <paramref name="log"/>.</summary>
     public FilePreferenceStore(string path, Log log)
@@ -36,7 +39,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// True when changes wait to be written. After a failed write it stays false until the next change,
     /// so a full disk is not retried (and reported) every frame.
     /// </summary>
-    public bool HasPendingChanges => _dirty && !_holdRetry;
+    public bool HasPendingChanges => _dirty && !_holdRetry && !_fileUnreadable;
 
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(Key(key), out var v) && v is int i ? i : defaultValue;
@@ -101,7 +104,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Writes pending changes atomically. A failure is logged (once until a write succeeds) and the changes stay pending.</summary>
     public void Flush()
     {
-        if (!_dirty)
+        if (!_dirty || _fileUnreadable)
         {
             return;
         }
@@ -170,13 +173,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void Load()
     {
         AtomicFile.DiscardUnfinishedWrite(Path);
-        if (!File.Exists(Path))
+        var read = BoundedFile.Read(Path, BoundedFile.DataLimit);
+        if (read.Status == FileReadStatus.Missing)
         {
+            return;
+        }
+        if (read.IsUnusable)
+        {
+            SetAside(read.Problem);
+            return;
+        }
+        if (!read.IsRead)
+        {
+            _fileUnreadable = true;
+            _log.Error($"The preferences file '{Path}' can't be read ({read.Problem}); it is left as it is and not written " +
+                "over; this run starts from default preferences and keeps changes in memory only.");
             return;
         }
         try
         {
-            var file = JsonSerializer.Deserialize(File.ReadAllBytes(Path), StorageJsonContext.Default.PreferenceFile)
+            var file = JsonSerializer.Deserialize(read.Bytes, StorageJsonContext.Default.PreferenceFile)
                 ?? throw new JsonException("the file holds no preferences object");
             foreach (var (key, value) in file.Ints ?? new())
             {
@@ -194,12 +210,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 }
             }
         }
-        catch (Exception e) when (AtomicFile.IsFileFault(e))
+        catch (JsonException e)
         {
             _values.Clear();
-            var aside = AtomicFile.MoveAside(Path, DateTime.UtcNow);
-            var where = aside != null ? $"moved aside to '{aside}'" : "it could not be moved aside and will be replaced";
-            _log.Error($"The preferences file '{Path}' is damaged or unreadable ({e.Message}); {where}; starting from default preferences.");
+            SetAside(JsonProblem.Describe(e));
         }
+    }
+
+    private void SetAside(string problem)
+    {
+        var aside = AtomicFile.MoveAside(Path, DateTime.UtcNow);
+        var where = aside != null ? $"moved aside to '{aside}'" : "it could not be moved aside and will be replaced";
+        _log.Error($"The preferences file '{Path}' is damaged ({problem}); {where}; starting from default preferences.");
     }
 }

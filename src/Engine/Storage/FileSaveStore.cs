@@ -6,12 +6,21 @@ namespace BarrelRush.Engine;
 /// <summary>
 /// Save records kept one JSON file per key in a folder, each written atomically. A file holds its key and
 /// the record (<c>{"key": ..., "record": ...}</c>), so it describes itself and a stray file can't be read
-/// as another key's record. A damaged record is moved aside, reported once, and reads as missing.
+/// as another key's record. A damaged record (not JSON, the wrong shape, a null record, one its reader's
+/// check refuses, or no regular file at all) is moved aside, reported once, and reads as missing. A record
+/// that is there but can't be read (no permission, an I/O error) may be perfectly good: it is reported once,
+/// left in place and never written over; the key then lives in memory only for this run.
 /// <para>
 /// <see cref="Save{T}"/> serialises at once and writes behind: the host writes waiting records at the end
 /// of the frame and at quit (see <see cref="HasPendingChanges"/>). The game saves its record on every
 /// coin it books, and a write that reaches the disk costs milliseconds, so a frame's saves of one key
 /// become one write. Reads see a saved record at once. Main thread only.
+/// </para>
+/// <para>
+/// A written record is renamed into place at once but reaches the disk (fsync) at most once a second
+/// (<see cref="Flush"/>) and at once on <see cref="FlushToDisk"/>, which the host calls at level change,
+/// pause, focus loss and exit: a killed process loses nothing that was written, a power loss at most the
+/// last second.
 /// </para>
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
@@ -21,15 +30,23 @@ public sealed class FileSaveStore : ISaveStore
 
     private readonly Log _log;
     private readonly Dictionary<string, byte[]> _pending = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _memoryOnly = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _saveFailuresReported = new(StringComparer.Ordinal);
     private bool _failing;
     private bool _holdRetry;
+    private readonly DiskSync _sync;
 
-    /// <summary>Opens the folder, creating it; throws <see cref="DataFolderException"/> naming it when that fails.</summary>
-    public FileSaveStore(string folder, Log log)
+    /// <summary>
+    /// Opens the folder, creating it; throws <see cref="DataFolderException"/> naming it when that fails.
+    /// The clock (real time unless given) paces the syncs to the disk.
+    /// </summary>
+    public FileSaveStore(string folder, Log log, TimeProvider? clock = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _sync = new DiskSync(clock ?? TimeProvider.System, log);
         Folder = Path.GetFullPath(folder);
         try
         {
@@ -54,34 +71,22 @@ public sealed class FileSaveStore : ISaveStore
     /// <summary>True when a readable record is stored under the key. A damaged one is moved aside and counts as missing.</summary>
     public bool Exists(string key)
     {
-        if (_pending.ContainsKey(key))
+        if (_pending.ContainsKey(key) || _memoryOnly.ContainsKey(key))
         {
             return true;
         }
-        var path = PathFor(key);
-        AtomicFile.DiscardUnfinishedWrite(path);
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            RecordOf(document, key);
-            return true;
-        }
-        catch (Exception e) when (AtomicFile.IsFileFault(e))
-        {
-            ReportDamaged(key, path, e);
-            return false;
-        }
+        using var document = ReadStored(key, out _);
+        return document != null;
     }
 
     /// <summary>
     /// True when saved records wait to be written. After a failed write it stays false until the next save,
     /// so a full disk is not retried (and reported) every frame.
     /// </summary>
-    public bool HasPendingChanges => _pending.Count > 0 && !_holdRetry;
+    public bool HasPendingChanges => (_pending.Count > 0 && !_holdRetry) || _sync.Due;
+
+    /// <summary>Syncs to the disk made so far.</summary>
+    internal int DiskSyncCount => _sync.SyncCount;
 
     /// <inheritdoc />
     public bool Save<T>(string key, T value, JsonTypeInfo<T> typeInfo)
@@ -99,21 +104,50 @@ public sealed class FileSaveStore : ISaveStore
                 JsonSerializer.Serialize(writer, value, typeInfo);
                 writer.WriteEndObject();
             }
-            _pending[key] = buffer.ToArray();
-            _holdRetry = false;
+            if (_unreadable.Contains(key))
+            {
+                // Its file could not be read: writing would replace a record that may be intact.
+                _memoryOnly[key] = buffer.ToArray();
+            }
+            else
+            {
+                _pending[key] = buffer.ToArray();
+                _holdRetry = false;
+            }
+            _saveFailuresReported.Clear();
             return true;
         }
         catch (Exception e)
         {
             // Anything, including a value the serialiser refuses (NaN without named literals): the game
-            // carries on with its live record and the next save tries again.
-            _log.Error($"Could not save the record '{key}' to '{PathFor(key)}': {e.Message}");
+            // carries on with its live record and the next save tries again. A game saves on every coin, so
+            // one cause is reported once until a save succeeds again.
+            if (_saveFailuresReported.Add(key + "\n" + e.Message))
+            {
+                _log.Error($"Could not save the record '{key}' to '{PathFor(key)}': {JsonProblem.Describe(e)}");
+            }
             return false;
         }
     }
 
-    /// <summary>Writes every waiting record. A failure is logged (once until a write succeeds) and the record keeps waiting.</summary>
+    /// <summary>
+    /// Writes every waiting record, then syncs what was written to the disk when the last sync is a second
+    /// old. A failure is logged (once until a write succeeds) and the record keeps waiting.
+    /// </summary>
     public void Flush()
+    {
+        WritePending();
+        _sync.SyncIfDue();
+    }
+
+    /// <summary>Writes every waiting record and syncs everything written so far to the disk now.</summary>
+    public void FlushToDisk()
+    {
+        WritePending();
+        _sync.SyncNow();
+    }
+
+    private void WritePending()
     {
         if (_pending.Count == 0)
         {
@@ -124,7 +158,8 @@ public sealed class FileSaveStore : ISaveStore
             var path = PathFor(key);
             try
             {
-                AtomicFile.Write(path, bytes);
+                AtomicFile.Write(path, bytes, durable: false);
+                _sync.Written(path);
                 _pending.Remove(key);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -149,11 +184,14 @@ public sealed class FileSaveStore : ISaveStore
     }
 
     /// <inheritdoc />
-    public T? Load<T>(string key, JsonTypeInfo<T> typeInfo)
+    public T? Load<T>(string key, JsonTypeInfo<T> typeInfo) => Load(key, typeInfo, null);
+
+    /// <inheritdoc />
+    public T? Load<T>(string key, JsonTypeInfo<T> typeInfo, Func<T, string?>? check)
     {
         ArgumentNullException.ThrowIfNull(typeInfo);
         var path = PathFor(key);
-        if (_pending.TryGetValue(key, out var waiting))
+        if (_pending.TryGetValue(key, out var waiting) || _memoryOnly.TryGetValue(key, out waiting))
         {
             try
             {
@@ -166,19 +204,19 @@ public sealed class FileSaveStore : ISaveStore
                 return default;
             }
         }
-        AtomicFile.DiscardUnfinishedWrite(path);
-        if (!File.Exists(path))
+        using var document = ReadStored(key, out var record);
+        if (document == null)
         {
             return default;
         }
+        T? value;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            return RecordOf(document, key).Deserialize(typeInfo);
+            value = record.Deserialize(typeInfo);
         }
         catch (Exception e) when (AtomicFile.IsFileFault(e))
         {
-            ReportDamaged(key, path, e);
+            ReportDamaged(key, path, JsonProblem.Describe(e));
             return default;
         }
         catch (Exception e)
@@ -187,6 +225,13 @@ public sealed class FileSaveStore : ISaveStore
             _log.Error($"Could not read the record '{key}' from '{path}' as {typeof(T).Name}: {e.Message}");
             return default;
         }
+        var problem = value == null ? "the record is empty" : check?.Invoke(value);
+        if (problem != null)
+        {
+            ReportDamaged(key, path, problem);
+            return default;
+        }
+        return value;
     }
 
     /// <inheritdoc />
@@ -194,6 +239,9 @@ public sealed class FileSaveStore : ISaveStore
     {
         var path = PathFor(key);
         _pending.Remove(key);
+        _sync.Forget(path);
+        _memoryOnly.Remove(key);
+        _unreadable.Remove(key);
         AtomicFile.DiscardUnfinishedWrite(path);
         try
         {
@@ -202,6 +250,51 @@ public sealed class FileSaveStore : ISaveStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Could not delete the record '{key}' at '{path}': {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The stored file of a key as a parsed document, with its record; null when there is none, when it is
+    /// damaged (moved aside) or when it can't be read (left in place). Every outcome but "none" is logged once.
+    /// </summary>
+    private JsonDocument? ReadStored(string key, out JsonElement record)
+    {
+        record = default;
+        if (_unreadable.Contains(key))
+        {
+            return null;
+        }
+        var path = PathFor(key);
+        AtomicFile.DiscardUnfinishedWrite(path);
+        var read = BoundedFile.Read(path, BoundedFile.DataLimit);
+        if (read.Status == FileReadStatus.Missing)
+        {
+            return null;
+        }
+        if (read.IsUnusable)
+        {
+            ReportDamaged(key, path, read.Problem);
+            return null;
+        }
+        if (!read.IsRead)
+        {
+            _unreadable.Add(key);
+            _log.Error($"The save record '{key}' in '{path}' can't be read ({read.Problem}); it is left as it is and not " +
+                "written over, and this run keeps its progress in memory only.");
+            return null;
+        }
+        JsonDocument? document = null;
+        try
+        {
+            document = JsonDocument.Parse(read.Bytes);
+            record = RecordOf(document, key);
+            return document;
+        }
+        catch (JsonException e)
+        {
+            document?.Dispose();
+            ReportDamaged(key, path, JsonProblem.Describe(e));
+            return null;
         }
     }
 
@@ -219,13 +312,17 @@ public sealed class FileSaveStore : ISaveStore
         {
             throw new JsonException("the file holds the record of another key");
         }
+        if (record.ValueKind == JsonValueKind.Null)
+        {
+            throw new JsonException("the record is null");
+        }
         return record;
     }
 
-    private void ReportDamaged(string key, string path, Exception e)
+    private void ReportDamaged(string key, string path, string problem)
     {
         var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
         var where = aside != null ? $"moved aside to '{aside}'" : "it could not be moved aside";
-        _log.Error($"The save record '{key}' in '{path}' is damaged or unreadable ({e.Message}); {where}; it reads as missing.");
+        _log.Error($"The save record '{key}' in '{path}' is damaged ({problem}); {where}; it reads as missing.");
     }
 }

@@ -17,14 +17,24 @@ public interface ISaveStore
     /// <summary>The stored record, or default when there is none or it can't be read (the reason is logged).</summary>
     T? Load<T>(string key, JsonTypeInfo<T> typeInfo);
 
+    /// <summary>
+    /// The stored record when <paramref name="check"/> finds nothing wrong with it (it returns null); a record
+    /// it refuses (it returns the reason) is damage like a malformed file: set aside, reported once, missing.
+    /// A stored null is damage too.
+    /// </summary>
+    T? Load<T>(string key, JsonTypeInfo<T> typeInfo, Func<T, string?>? check);
+
     /// <summary>Removes the key's record, written or waiting; a missing key is no change.</summary>
     void Delete(string key);
 
-    /// <summary>True when saved records wait for <see cref="Flush"/>; the host flushes at the end of such a frame.</summary>
+    /// <summary>True when saved records wait for <see cref="Flush"/> (to be written, or synced to the disk); the host flushes at the end of such a frame.</summary>
     bool HasPendingChanges => false;
 
-    /// <summary>Writes records that wait to be written.</summary>
+    /// <summary>Writes records that wait to be written; a store may leave their sync to the disk for later.</summary>
     void Flush()
     {
     }
+
+    /// <summary>Writes waiting records and makes everything written survive a power loss now.</summary>
+    void FlushToDisk() => Flush();
 }

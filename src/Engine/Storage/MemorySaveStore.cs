@@ -31,11 +31,16 @@ public sealed class MemorySaveStore : ISaveStore
         try
         {
             using var document = JsonDocument.Parse(json);
+            if (document.RootElement.ValueKind == JsonValueKind.Null)
+            {
+                DropDamaged(key, "the record is empty");
+                return false;
+            }
             return true;
         }
         catch (JsonException e)
         {
-            DropDamaged(key, e);
+            DropDamaged(key, JsonProblem.Describe(e));
             return false;
         }
     }
@@ -51,13 +56,16 @@ public sealed class MemorySaveStore : ISaveStore
         }
         catch (Exception e) when (e is not ArgumentNullException)
         {
-            _log.Error($"Could not save the record '{key}': {e.Message}");
+            _log.Error($"Could not save the record '{key}': {JsonProblem.Describe(e)}");
             return false;
         }
     }
 
     /// <inheritdoc />
-    public T? Load<T>(string key, JsonTypeInfo<T> typeInfo)
+    public T? Load<T>(string key, JsonTypeInfo<T> typeInfo) => Load(key, typeInfo, null);
+
+    /// <inheritdoc />
+    public T? Load<T>(string key, JsonTypeInfo<T> typeInfo, Func<T, string?>? check)
     {
         ArgumentNullException.ThrowIfNull(typeInfo);
         if (!_records.TryGetValue(Key(key), out var json))
@@ -66,11 +74,18 @@ public sealed class MemorySaveStore : ISaveStore
         }
         try
         {
-            return JsonSerializer.Deserialize(json, typeInfo);
+            var value = JsonSerializer.Deserialize(json, typeInfo);
+            var problem = value == null ? "the record is empty" : check?.Invoke(value);
+            if (problem != null)
+            {
+                DropDamaged(key, problem);
+                return default;
+            }
+            return value;
         }
         catch (JsonException e)
         {
-            DropDamaged(key, e);
+            DropDamaged(key, JsonProblem.Describe(e));
             return default;
         }
         catch (Exception e)
@@ -92,9 +107,9 @@ public sealed class MemorySaveStore : ISaveStore
         return key;
     }
 
-    private void DropDamaged(string key, JsonException e)
+    private void DropDamaged(string key, string problem)
     {
         _records.Remove(key);
-        _log.Error($"The save record '{key}' is damaged ({e.Message}); it was dropped and reads as missing.");
+        _log.Error($"The save record '{key}' is damaged ({problem}); it was dropped and reads as missing.");
     }
 }

@@ -8,28 +8,12 @@ namespace BarrelRush.Engine;
 public static class RenderingTweenShortcuts
 {
     /// <summary>Tints this renderer's own material to <paramref name="end"/>.</summary>
-    public static Tween TweenColor(this Renderer renderer, Color end, float duration)
-    {
-        var tweens = renderer.Transform.Tweens();
-        if (tweens == null)
-        {
-            return default;
-        }
-        var material = renderer.Material;
-        return tweens.Value(() => material.Color, c => material.Color = c, end, duration).LinkTo(renderer);
-    }
+    public static Tween TweenColor(this Renderer renderer, Color end, float duration) =>
+        renderer.Transform.Tweens()?.Color(renderer, end, duration) ?? default;
 
     /// <summary>Fades the alpha of this renderer's own material.</summary>
-    public static Tween TweenFade(this Renderer renderer, float alpha, float duration)
-    {
-        var tweens = renderer.Transform.Tweens();
-        if (tweens == null)
-        {
-            return default;
-        }
-        var material = renderer.Material;
-        return tweens.Fade(() => material.Color, c => material.Color = c, alpha, duration).LinkTo(renderer);
-    }
+    public static Tween TweenFade(this Renderer renderer, float alpha, float duration) =>
+        renderer.Transform.Tweens()?.Fade(renderer, alpha, duration) ?? default;
 
     /// <summary>Drives blend shape <paramref name="index"/> to <paramref name="weight"/> (0..100).</summary>
     public static Tween TweenBlendShapeWeight(this SkinnedMeshRenderer renderer, int index, float weight, float duration) =>

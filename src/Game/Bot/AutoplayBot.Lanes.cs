@@ -22,10 +22,12 @@ public sealed partial class AutoplayBot
         Stackable,
         BulletGate,
         Gate,
+        Stub,
     }
 
     private static readonly (string Tag, Kind What)[] TargetTags =
-        [(Tags.Collectable, Kind.Money), (Tags.Stackable, Kind.Stackable), (Tags.BulletGate, Kind.BulletGate), (Tags.Gate, Kind.Gate)];
+        [(Tags.Collectable, Kind.Money), (Tags.Stackable, Kind.Stackable), (Tags.BulletGate, Kind.BulletGate), (Tags.Gate, Kind.Gate),
+         (Tags.CoinStub, Kind.Stub)];
 
     /// <summary>What the bot looks at, gathered from the scene now and then rather than every frame.</summary>
     private void RefreshTargets(Scene scene)
@@ -58,6 +60,10 @@ public sealed partial class AutoplayBot
                 return 1.5f;
             case Kind.BulletGate:
                 return 2.5f;
+            case Kind.Stub:
+                // Its coins pay at the level end: worth staying in line with until it is shot empty.
+                var stub = obj.GetComponent<StubManager>();
+                return stub != null && stub.currentHealth < stub.health ? 3.5f : 0f;
             default:
                 var gate = obj.GetComponent<GateController>();
                 if (gate == null || gate.IsDeactivated)
@@ -73,6 +79,7 @@ public sealed partial class AutoplayBot
         Kind.Money => 0.8f,
         Kind.Stackable => 1.2f,
         Kind.BulletGate => 1.5f,
+        Kind.Stub => 1.2f,
         _ => 1.3f,
     };
 

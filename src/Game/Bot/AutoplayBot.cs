@@ -46,11 +46,11 @@ public sealed partial class AutoplayBot : IInputSource
 
     /// <summary>Installs a bot when the command line asked for autoplay ("--autoplay"); returns it, or null.</summary>
     public static AutoplayBot? InstallIfRequested(GameHost host, GameOptions options) =>
-        options.Autoplay ? Install(host) : null;
+        options.Autoplay ? Install(host, null, options.Policy) : null;
 
-    public static AutoplayBot Install(GameHost host, TextWriter? output = null)
+    public static AutoplayBot Install(GameHost host, TextWriter? output = null, PurchasePolicy policy = PurchasePolicy.Cheapest)
     {
-        var bot = new AutoplayBot(host, output);
+        var bot = new AutoplayBot(host, output) { _policy = policy };
         host.Input.Source = bot;
         // A window opened after the game was configured installs its own mouse; the bot takes the input back.
         host.FrameEnded += () =>
@@ -86,9 +86,20 @@ public sealed partial class AutoplayBot : IInputSource
             _releaseNext = false;
             return;
         }
+        if (_current != null && controller != null)
+        {
+            _current.Bought = UpgradeLevels(controller.playerData) - _current.UpgradeLevelsAtStart;
+        }
+        if (PlayGesture())
+        {
+            return;
+        }
         if (PanelManager.IsPanelActive<StartPanel>())
         {
-            PressStart();
+            if (_framesInScene < StartDelayFrames || !ShopOnStartScreen())
+            {
+                PressStart();
+            }
             return;
         }
         if (PanelManager.IsPanelActive<GamePlayPanel>() && _current is { Ended: false })
@@ -105,6 +116,11 @@ public sealed partial class AutoplayBot : IInputSource
         // After the finish: look at the board and the result a moment, then go on as a player would.
         if (PanelManager.IsPanelActive<BagPanel>())
         {
+            // The camera turns to the board first; then the bot shops and merges before it continues.
+            if (++_boardFrames > BoardLookFrames && PlayBoard())
+            {
+                return;
+            }
             PressAfterAWhile(typeof(BagPanel), PanelManager.GetPanel<BagPanel>()?.tapToContinue);
         }
         else if (PanelManager.IsPanelActive<LevelCompletedPanel>())
@@ -115,7 +131,14 @@ public sealed partial class AutoplayBot : IInputSource
         {
             _watchedPanel = null;
         }
+        if (!PanelManager.IsPanelActive<BagPanel>())
+        {
+            _boardFrames = 0;
+        }
     }
+
+    private const int BoardLookFrames = 60;
+    private int _boardFrames;
 
     private const int ResultLookFrames = 120;
     private Type? _watchedPanel;
@@ -165,10 +188,18 @@ public sealed partial class AutoplayBot : IInputSource
         {
             Release();
         }
+        _gesture.Clear();
+        _pauseFrames = 0;
+        _bagsBeforeMerge = -1;
         var data = controller?.playerData;
         if (data != null && scene.Name == Constants.LEVEL_BASE)
         {
-            _current = new BotAttempt(data.level) { LastTotal = data.totalCollectable, LastUnbanked = data.sessionCollectable };
+            _current = new BotAttempt(data.level)
+            {
+                LastTotal = data.totalCollectable,
+                LastUnbanked = data.sessionCollectable,
+                UpgradeLevelsAtStart = UpgradeLevels(data),
+            };
             _attempts.Add(_current);
         }
         else
@@ -310,9 +341,14 @@ public sealed partial class AutoplayBot : IInputSource
             return;
         }
         // Picked-up money lands in the unbanked part, a saving booking banks it with its own amount, and a
-        // purchase lowers the whole: what the player owns in all rises by exactly what was earned.
+        // purchase lowers the whole: what the player owns in all rises by exactly what was earned. After the
+        // finish, what is earned is the run-out's.
         var gained = total + unbanked - (attempt.LastTotal + attempt.LastUnbanked);
-        if (gained > 0f)
+        if (gained > 0f && attempt.Ended && attempt.Outcome == BotOutcome.ReachedLevelEnd)
+        {
+            attempt.RunOutMoney += gained;
+        }
+        else if (gained > 0f)
         {
             attempt.Money += gained;
         }

@@ -33,6 +33,17 @@ public sealed class BotAttempt
 
     public float Money { get; internal set; }
 
+    /// <summary>What the coins of the run-out paid after the finish.</summary>
+    public float RunOutMoney { get; internal set; }
+
+    /// <summary>Shop purchases during the attempt, on the start screen before it and on the board after it.</summary>
+    public int Bought { get; internal set; }
+
+    /// <summary>Bags the bot merged on the board after the run.</summary>
+    public int Merged { get; internal set; }
+
+    internal int UpgradeLevelsAtStart { get; init; }
+
     /// <summary>Its summary line has been written.</summary>
     internal bool Reported { get; set; }
 
@@ -49,7 +60,10 @@ public sealed class BotAttempt
             BotOutcome.OutOfFrames => "out of frames",
             _ => "left before the end",
         };
-        return string.Format(CultureInfo.InvariantCulture, "Autoplay: level {0}: {1}, {2:0.0} s played, {3:0.##} money collected",
-            Level, how, Seconds, Money);
+        var runOut = Outcome == BotOutcome.ReachedLevelEnd
+            ? string.Format(CultureInfo.InvariantCulture, ", run-out {0:0.##} money", RunOutMoney)
+            : "";
+        return string.Format(CultureInfo.InvariantCulture, "Autoplay: level {0}: {1}, {2:0.0} s played, {3:0.##} money collected{4}, bought {5}, merged {6}",
+            Level, how, Seconds, Money, runOut, Bought, Merged);
     }
 }

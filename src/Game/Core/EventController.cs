@@ -5,6 +5,10 @@ public static class EventController
 {
     public static void CheckOmbrel()
     {
+        if (Ombrel.TurnedOff)
+        {
+            return;
+        }
         if (Ombrel.Core == null)
         {
             GameLog.Current.Error("Ombrel is not initialized");
@@ -15,39 +19,27 @@ public static class EventController
         }
     }
 
-    public static void SendLevelStartedEvent(int level)
-    {
-        var client = Ombrel.Core;
-        if (client == null)
-        {
-            GameLog.Current.Error("Level Started Event Error: Ombrel is not initialized ");
-            return;
-        }
-        client.LevelStarted(level);
-        GameLog.Current.Info("Ombrel Level Started Event: Level" + level);
-    }
+    public static void SendLevelStartedEvent(int level) =>
+        Send("Level Started Event Error", c => c.LevelStarted(level), "Ombrel Level Started Event: Level" + level);
 
-    public static void SendLevelCompletedEvent(int level)
-    {
-        var client = Ombrel.Core;
-        if (client == null)
-        {
-            GameLog.Current.Error("Level Completed Event Error: Ombrel is not initialized ");
-            return;
-        }
-        client.LevelCompleted(level);
-        GameLog.Current.Info("Ombrel Level Completed: Level" + level);
-    }
+    public static void SendLevelCompletedEvent(int level) =>
+        Send("Level Completed Event Error", c => c.LevelCompleted(level), "Ombrel Level Completed: Level" + level);
 
-    public static void SendLevelFailedEvent(int level)
+    public static void SendLevelFailedEvent(int level) =>
+        Send("Level Failed Event Error", c => c.LevelFailed(level), "Ombrel Level Failed Event: Level" + level);
+
+    private static void Send(string failure, Action<Ombrel> send, string sent)
     {
         var client = Ombrel.Core;
         if (client == null)
         {
-            GameLog.Current.Error("Level Failed Event Error: Ombrel is not initialized ");
+            if (!Ombrel.TurnedOff)
+            {
+                GameLog.Current.Error(failure + ": Ombrel is not initialized ");
+            }
             return;
         }
-        client.LevelFailed(level);
-        GameLog.Current.Info("Ombrel Level Failed Event: Level" + level);
+        send(client);
+        GameLog.Current.Info(sent);
     }
 }

@@ -114,20 +114,18 @@ public partial class GameController
             ReportMissingTextPool();
             return null;
         }
-        try
+        if (textPool.TryTake(out var text))
         {
-            return textPool.Take();
+            return text;
         }
-        catch (InvalidOperationException e)
+        // The pool ran dry and has nothing to clone; the money is still booked, only the text is missing.
+        if (!_missingTextPoolReported)
         {
-            // The pool ran dry and has nothing to clone; the money is still booked, only the text is missing.
-            if (!_missingTextPoolReported)
-            {
-                _missingTextPoolReported = true;
-                Log.Warning("No money text could be taken: " + e.Message, this);
-            }
-            return null;
+            _missingTextPoolReported = true;
+            var why = GetComponent<MoneyTextPoolManager>()?.CannotCreate ?? "the pool made none";
+            Log.Warning("No money text could be taken: " + why, this);
         }
+        return null;
     }
 
     private void ReportMissingTextPool()

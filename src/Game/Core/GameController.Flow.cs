@@ -41,8 +41,8 @@ public partial class GameController
     }
 
     /// <summary>
-    /// Banks the attempt's money, reports the level done, moves to the next level and reloads the game scene.
-    /// The reload happens after this frame, so the record is saved while this controller still lives.
+    /// Banks the attempt's money, moves to the next level, saves, then reports the level done, and reloads the
+    /// game scene. The reload happens after this frame, so the record is saved while this controller still lives.
     /// </summary>
     public void LoadNextLevel()
     {
@@ -50,12 +50,16 @@ public partial class GameController
         {
             return;
         }
-        playerData.totalCollectable += playerData.sessionCollectable;
+        var completed = playerData.level;
+        playerData.totalCollectable = PlayerData.AddMoney(playerData.totalCollectable, playerData.sessionCollectable);
         playerData.sessionCollectable = 0;
-        EventController.SendLevelCompletedEvent(playerData.level);
-        playerData.level++;
+        playerData.IncrementLevel();
         Host.Scenes.Load(Constants.LEVEL_BASE);
+        // Saved and written before the event goes out: a kill in this frame then loses the event at worst,
+        // never reports the level done while the record still says it isn't (it would be reported twice).
         SaveData();
+        Host.Saves.FlushToDisk();
+        EventController.SendLevelCompletedEvent(completed);
     }
 
     /// <summary>Plays the level again; the attempt's unbanked money is lost.</summary>

@@ -109,7 +109,7 @@ public partial class GameController : Singleton<GameController>
 
     public void SetGunLevel()
     {
-        playerData.gunLevel++;
+        playerData.gunLevel = Math.Min(playerData.gunLevel + 1, PlayerData.MaxUpgradeLevel);
         SaveData();
     }
 
@@ -162,13 +162,13 @@ public partial class GameController : Singleton<GameController>
         if (saveCollectable)
         {
             // Banked, not dropped: a run-out coin or a purchase must never cost the player the run's money.
-            playerData.totalCollectable += playerData.sessionCollectable + Amount;
+            playerData.totalCollectable = PlayerData.AddMoney(PlayerData.AddMoney(playerData.totalCollectable, playerData.sessionCollectable), Amount);
             playerData.sessionCollectable = 0;
             OnCollectableChanged?.Invoke(playerData.totalCollectable, 0);
         }
         else
         {
-            playerData.sessionCollectable += Amount;
+            playerData.sessionCollectable = PlayerData.AddMoney(playerData.sessionCollectable, Amount);
             OnCollectableChanged?.Invoke(playerData.totalCollectable, playerData.sessionCollectable);
         }
         SaveData();
@@ -188,19 +188,10 @@ public partial class GameController : Singleton<GameController>
     private void SetPlayerData()
     {
         var saves = Host.Saves;
-        PlayerData? loaded = null;
-        if (saves.Exists(Constants.PLAYER_DATA_KEY))
-        {
-            try
-            {
-                loaded = saves.Load(Constants.PLAYER_DATA_KEY, GameJsonContext.Default.PlayerData);
-            }
-            catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-            {
-                Log.Error($"The saved player record \"{Constants.PLAYER_DATA_KEY}\" is damaged ({e.Message}); starting a new record.");
-                loaded = null;
-            }
-        }
+        // A record with a number play can't produce (or can't save again) is damage: the store sets it aside.
+        var loaded = saves.Exists(Constants.PLAYER_DATA_KEY)
+            ? saves.Load(Constants.PLAYER_DATA_KEY, GameJsonContext.Default.PlayerData, static d => d.FindDamage())
+            : null;
         if (loaded != null)
         {
             loaded.RepairMissingLists();

@@ -17,6 +17,9 @@ public sealed class Ombrel
     private readonly string? _dataFolder;
     private readonly Log _log;
     private readonly Func<DateTime> _clock;
+    private bool _remoteRead;
+    private bool _eventFileBlocked;
+    private JsonElement _remote;
 
     public Ombrel(string? dataFolder, Log log, Func<DateTime>? clock = null)
     {
@@ -31,14 +34,29 @@ public sealed class Ombrel
     /// <summary>Events sent through this client, in order (also when nothing is written to disk).</summary>
     public int EventsSent { get; private set; }
 
+    /// <summary>
+    /// True when analytics were turned off on purpose for this run: the missing client is then no error, and
+    /// the level events drop silently after one line at start-up.
+    /// </summary>
+    public static bool TurnedOff { get; private set; }
+
     /// <summary>Installs the client for a host, or none when the command line asked for no analytics.</summary>
     public static void Install(GameHost host, GameOptions options)
     {
-        Core = options.NoAnalytics ? null : new Ombrel(host.DataFolder, host.Log);
+        TurnedOff = options.NoAnalytics;
+        Core = TurnedOff ? null : new Ombrel(host.DataFolder, host.Log);
+        if (TurnedOff)
+        {
+            host.Log.Info("Analytics are off for this run (--no-analytics): no level events are recorded.");
+        }
     }
 
-    /// <summary>Sets the core instance directly (null for none).</summary>
-    public static void Install(Ombrel? client) => Core = client;
+    /// <summary>Sets the core instance directly (null for none, which counts as a missing client).</summary>
+    public static void Install(Ombrel? client)
+    {
+        Core = client;
+        TurnedOff = false;
+    }
 
     public void LevelStarted(int level) => Send("level_started", level);
 
@@ -78,7 +96,7 @@ public sealed class Ombrel
     private void Send(string eventName, int level)
     {
         EventsSent++;
-        if (_dataFolder == null)
+        if (_dataFolder == null || _eventFileBlocked)
         {
             return;
         }
@@ -95,7 +113,20 @@ public sealed class Ombrel
             }
             Directory.CreateDirectory(_dataFolder);
             var line = Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-            File.AppendAllText(Path.Combine(_dataFolder, AnalyticsFileName), line, new UTF8Encoding(false));
+            var path = Path.Combine(_dataFolder, AnalyticsFileName);
+            if (BoundedFile.WhyNotWritable(path) is { } problem)
+            {
+                // Ours, and no event file: set it aside (once) and start a new one rather than block on it.
+                var aside = DamagedFile.MoveAside(path);
+                _log.Warning($"Analytics file '{path}' can't take events ({problem}); " +
+                    (aside != null ? $"moved aside to '{aside}'." : "it could not be moved aside, so events are dropped."));
+                if (aside == null)
+                {
+                    _eventFileBlocked = true;
+                    return;
+                }
+            }
+            File.AppendAllText(path, line, new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -106,29 +137,54 @@ public sealed class Ombrel
 
     private JsonElement? ReadRemote(string key)
     {
-        if (_dataFolder == null)
+        var settings = RemoteSettings();
+        return settings.ValueKind == JsonValueKind.Object && settings.TryGetProperty(key, out var value) ? value : null;
+    }
+
+    /// <summary>
+    /// The remote settings file, read once per client. A damaged one (not JSON, not an object, no regular
+    /// file, too large) is moved aside with one line; one that can't be read is left alone with one line.
+    /// </summary>
+    private JsonElement RemoteSettings()
+    {
+        if (_remoteRead || _dataFolder == null)
         {
-            return null;
+            return _remote;
         }
+        _remoteRead = true;
         var path = Path.Combine(_dataFolder, RemoteSettingsFileName);
-        try
+        var read = BoundedFile.Read(path, BoundedFile.DataLimit);
+        if (read.Status == FileReadStatus.Missing)
         {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path),
-                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(key, out var value))
-            {
-                return value.Clone();
-            }
-            return null;
+            return _remote;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        if (!read.IsRead && !read.IsUnusable)
         {
-            _log.Warning($"Remote settings '{path}' can't be read ({e.Message}); using defaults.");
-            return null;
+            _log.Warning($"Remote settings '{path}' can't be read ({read.Problem}); using defaults.");
+            return _remote;
         }
+        var problem = read.Problem;
+        if (read.IsRead)
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(read.Bytes,
+                    new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                if (doc.RootElement.ValueKind == JsonValueKind.Object)
+                {
+                    _remote = doc.RootElement.Clone();
+                    return _remote;
+                }
+                problem = "it holds no settings object";
+            }
+            catch (JsonException e)
+            {
+                problem = JsonProblem.Describe(e);
+            }
+        }
+        var aside = DamagedFile.MoveAside(path);
+        var where = aside != null ? $"moved aside to '{aside}'" : "it could not be moved aside";
+        _log.Warning($"Remote settings '{path}' are damaged ({problem}); {where}; using defaults.");
+        return _remote;
     }
 }

@@ -7,6 +7,18 @@ namespace BarrelRush.Game.Core;
 [Serializable]
 public class PlayerData
 {
+    /// <summary>
+    /// The most money the record holds, either way: a level of huge coin values or a long soak saturates here
+    /// instead of reaching infinity, which no save could store. Far above anything a player earns.
+    /// </summary>
+    public const float MaxCollectable = 1e15f;
+
+    /// <summary>The last level number; completing it keeps the player on it rather than overflowing.</summary>
+    public const int MaxLevel = 1_000_000_000;
+
+    /// <summary>The highest upgrade, gun and barrel level a record may hold.</summary>
+    public const int MaxUpgradeLevel = 1_000_000;
+
     public int barrelLevel;
     public float totalCollectable;
     public float sessionCollectable;
@@ -61,7 +73,7 @@ public class PlayerData
         var entry = FindUpgrade(upgradeName);
         if (entry == null)
         {
-            GameLog.Current.Error("No such upgrade found");
+            MissingUpgradeReport.Report(GameLog.Current, upgradeName);
             return 0;
         }
         return entry.level;
@@ -92,7 +104,7 @@ public class PlayerData
         var entry = FindUpgrade(upgradeName);
         if (entry != null)
         {
-            entry.level++;
+            entry.level = Math.Min(entry.level + 1, MaxUpgradeLevel);
         }
     }
 
@@ -103,19 +115,58 @@ public class PlayerData
         var entry = FindBullet(bulletName);
         if (entry != null)
         {
-            entry.damage += 0.5f;
+            entry.damage = Math.Min(entry.damage + 0.5f, MaxCollectable);
         }
     }
 
     public float GetSessionAndTotalCollectable() => sessionCollectable + totalCollectable;
 
-    public void IncrementLevel() => level++;
+    public void IncrementLevel() => level = Math.Min(level + 1, MaxLevel);
+
+    /// <summary>Money plus an amount, held within ±<see cref="MaxCollectable"/>; an amount that is no number adds nothing.</summary>
+    public static float AddMoney(float money, float amount) =>
+        float.IsNaN(amount) ? money : Math.Clamp(money + amount, -MaxCollectable, MaxCollectable);
 
     public int GetLevel() => level;
 
     public int GetGunLevel() => gunLevel;
 
     public float GetInitialAmount() => initialAmount;
+
+    /// <summary>
+    /// What makes a loaded record unusable, or null: a number that is no finite number or lies outside what
+    /// play can produce. Such a record can't be saved again (or plays wrong), so it is damage like a torn file.
+    /// </summary>
+    public string? FindDamage()
+    {
+        var problem = Money(nameof(totalCollectable), totalCollectable)
+            ?? Money(nameof(sessionCollectable), sessionCollectable)
+            ?? Money(nameof(highestScore), highestScore)
+            ?? Money(nameof(highScoreZPosition), highScoreZPosition)
+            ?? Money(nameof(initialAmount), initialAmount)
+            ?? Whole(nameof(level), level, 1, MaxLevel)
+            ?? Whole(nameof(gunLevel), gunLevel, 1, MaxUpgradeLevel)
+            ?? Whole(nameof(barrelLevel), barrelLevel, 0, MaxUpgradeLevel);
+        for (var i = 0; problem == null && upgrades != null && i < upgrades.Count; i++)
+        {
+            problem = upgrades[i] is { } u ? Whole($"upgrades[{i}].level", u.level, 0, MaxUpgradeLevel) : null;
+        }
+        for (var i = 0; problem == null && bullets != null && i < bullets.Count; i++)
+        {
+            problem = bullets[i] is { } b ? Money($"bullets[{i}].damage", b.damage) : null;
+        }
+        return problem;
+
+        static string? Money(string field, float value) =>
+            !float.IsFinite(value) ? $"field '{field}' is not a finite number"
+            : Math.Abs(value) > MaxCollectable ? $"field '{field}' ({value.ToString(System.Globalization.CultureInfo.InvariantCulture)}) is beyond ±{MaxCollectable.ToString(System.Globalization.CultureInfo.InvariantCulture)}"
+            : null;
+
+        static string? Whole(string field, int value, int min, int max) =>
+            value < min || value > max
+                ? $"field '{field}' ({value.ToString(System.Globalization.CultureInfo.InvariantCulture)}) must lie in {min.ToString(System.Globalization.CultureInfo.InvariantCulture)}..{max.ToString(System.Globalization.CultureInfo.InvariantCulture)}"
+                : null;
+    }
 
     /// <summary>
     /// Makes a loaded record safe to use: a stored record with a list left out (hand-edited or written by a

@@ -22,6 +22,9 @@ public static class Tags
     public const string LevelEndPlatform = "LevelEndPlatform";
     public const string LevelEndMachine = "LevelEndMachine";
     public const string Highscore = "Highscore";
+    public const string CoinTarget = "CoinTarget";
+    public const string Pipe = "Pipe";
+    public const string Destroyer = "Destroyer";
     public const string Holder = "Holder";
     public const string Bag = "Bag";
     public const string BagArea = "BagArea";

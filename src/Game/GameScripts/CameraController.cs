@@ -15,11 +15,13 @@ public class CameraController : Component
         {
             PlayerController.OnGameStarted += ChangeCamStart;
             PlayerController.OnLevelEnd += ChangeCamLevelEnd;
+            CoinCreator.OnChangeBagCam += ChangeCamBag;
         },
         () =>
         {
             PlayerController.OnGameStarted -= ChangeCamStart;
             PlayerController.OnLevelEnd -= ChangeCamLevelEnd;
+            CoinCreator.OnChangeBagCam -= ChangeCamBag;
         });
 
     protected override void Start()

@@ -6,21 +6,21 @@ namespace BarrelRush.Game.GameScripts;
 /// </summary>
 public class EndGameFieldSettings : Component
 {
-    public int? obstacleStartHealth;
+    [AuthoredRange(0, 10)] public int? obstacleStartHealth;
 
-    public int? obstacleHealthIncrease;
+    [AuthoredRange(0, 10)] public int? obstacleHealthIncrease;
 
-    public int? obstacleHealthIncreaseOfIncrease;
+    [AuthoredRange(0, 10)] public int? obstacleHealthIncreaseOfIncrease;
 
-    public int? bigObstacleExtraHealth;
+    [AuthoredRange(0, 100)] public int? bigObstacleExtraHealth;
 
-    public float? obstacleXAmount;
+    [AuthoredRange(0, 5)] public float? obstacleXAmount;
 
-    public float? obstacleZAmount;
+    [AuthoredRange(0, 20)] public float? obstacleZAmount;
 
-    public int? bigObstacleAppearanceNumber;
+    [AuthoredRange(0, 10)] public int? bigObstacleAppearanceNumber;
 
-    public int? obstacleRowCount;
+    [AuthoredRange(0, EndGameParameters.MaxRowCount)] public int? obstacleRowCount;
 
     public bool? useHighScorePost;
 

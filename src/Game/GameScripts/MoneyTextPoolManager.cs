@@ -42,11 +42,11 @@ public class MoneyTextPoolManager : PoolManager<MoneyTextManager>
         }
         for (var i = 0; i < PrewarmCount; i++)
         {
-            TextPool.Return(CreateText());
+            TextPool.Return(CreateText()!);
         }
     }
 
-    public MoneyTextManager CreateText() => CreatePooled();
+    public MoneyTextManager? CreateText() => CreatePooled();
 
     public void OnTakeTextFromPool(MoneyTextManager throwableObj) => TakeFromPool(throwableObj);
 

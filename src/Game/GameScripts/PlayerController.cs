@@ -19,9 +19,9 @@ public partial class PlayerController : Component
 
     public Transform? light;
 
-    public int bulletIndex;
+    [RunTimeState] public int bulletIndex;
 
-    public int bulletIndexBefore;
+    [RunTimeState] public int bulletIndexBefore;
 
     public bool isShooterGame = true;
 
@@ -114,6 +114,7 @@ public partial class PlayerController : Component
         isGameStarted = false;
         rotateSpeed = 0f;
         ActivateGun((controller?.GetGunLevel() ?? 1) - 1);
+        PrewarmBalls();
     }
 
     protected override void Update()

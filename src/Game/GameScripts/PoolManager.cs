@@ -64,10 +64,19 @@ public abstract class PoolManager<T> : Component
         _pool.Return(throwableObj);
     }
 
-    protected T CreatePooled()
+    /// <summary>Why the pool can make nothing new, or null while it has a prefab to clone.</summary>
+    public string? CannotCreate => Prefab == null
+        ? $"{SceneObject.Name}: the {typeof(T).Name} pool has no {PrefabFieldName} to clone."
+        : null;
+
+    /// <summary>A clone of the prefab, kept by this pool; null without a prefab, so taking from a dry pool gives nothing.</summary>
+    protected T? CreatePooled()
     {
-        var prefab = Prefab ?? throw new InvalidOperationException(
-            $"{SceneObject.Name}: the {typeof(T).Name} pool has no {PrefabFieldName} to clone.");
+        var prefab = Prefab;
+        if (prefab == null)
+        {
+            return null;
+        }
         var clone = Instantiate(prefab, ClonesParent);
         clone.SetPool(_pool!);
         return clone;

@@ -11,7 +11,7 @@ public class Shooter : Component
         throwablePool = poolObject?.GetComponent<ThrowablePoolManager>()?.ThrowablePool;
         if (throwablePool == null)
         {
-            SceneObject.QL_Print("No projectile pool tagged \"ThrowablePool\" found; this shooter can't fire.");
+            SceneObject.QL_Print($"No projectile pool tagged \"{Tags.ThrowablePool}\" found; this shooter can't fire.");
         }
     }
 
@@ -21,7 +21,13 @@ public class Shooter : Component
         {
             return;
         }
-        var projectile = throwablePool.Take();
+        if (!throwablePool.TryTake(out var projectile))
+        {
+            // A pool without its projectile template makes nothing; say so once and stop trying.
+            SceneObject.QL_Print("The projectile pool gave no projectile; this shooter can't fire.");
+            throwablePool = null;
+            return;
+        }
         ShowLook(projectile.SceneObject, power);
         var start = Transform.Position;
         var end = start + Transform.Forward * range;

@@ -11,7 +11,7 @@ public class StackableController : Component, IStackable
 
     public float maxStackCount = 5f;
 
-    public float currentStackCount;
+    [RunTimeState] public float currentStackCount;
 
     public SceneObject? sliderParent;
 

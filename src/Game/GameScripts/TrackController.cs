@@ -8,9 +8,12 @@ namespace BarrelRush.Game.GameScripts;
 /// </summary>
 public class TrackController : Component
 {
-    public float length = 120f;
+    /// <summary>The most track a level may have; the road is one mesh stretched over it.</summary>
+    public const float MaxLength = 2000f;
 
-    public float width = 6f;
+    [AuthoredRange(1, MaxLength)] public float length = 120f;
+
+    [AuthoredRange(1, 50)] public float width = 6f;
 
     public SplinePath? path;
 

@@ -262,5 +262,5 @@ public static class QuilletExtensions
 
     /// <summary>Tweens blend shape <paramref name="index"/> from its current weight to <paramref name="endValue"/>.</summary>
     public static Tween QL_SetBlendShapeWeight(this SkinnedMeshRenderer skinnedMeshRenderer, int index, float endValue, float duration) =>
-        skinnedMeshRenderer.SceneObject.Transform.Tweens()?.BlendShapeWeight(skinnedMeshRenderer, index, endValue, duration) ?? default;
+        skinnedMeshRenderer.TweenBlendShapeWeight(index, endValue, duration);
 }

@@ -3,6 +3,9 @@ namespace BarrelRush.Game.TuningAssets;
 /// <summary>How the obstacle field at the level end is laid out, and whether the high-score sign is used.</summary>
 public class EndGameParameters : TuningAsset
 {
+    /// <summary>The most rows a field may have, in the tuning file or a level: each row is three obstacles.</summary>
+    public const int MaxRowCount = 100;
+
     public int obstacleStartHealth;
 
     public int obstacleHealthIncrease;

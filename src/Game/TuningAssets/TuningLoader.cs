@@ -26,7 +26,7 @@ public static class TuningLoader
     public static GameTuning Load(string tuningFolder, Log log, string? overrideFolder = null)
     {
         string From(string fileName) =>
-            overrideFolder != null && File.Exists(Path.Combine(overrideFolder, fileName)) ? overrideFolder : tuningFolder;
+            overrideFolder != null && Path.Exists(Path.Combine(overrideFolder, fileName)) ? overrideFolder : tuningFolder;
 
         var upgrades = LoadFile(From(UpgradesFileName), UpgradesFileName, TuningJsonContext.Default.UpgradesFile, TuningValidator.Check,
             static () => new UpgradesFile { upgrades = BuiltInTuning.Upgrades().ToList() }, log);
@@ -43,26 +43,32 @@ public static class TuningLoader
         Func<T> builtIn, Log log) where T : class
     {
         var path = Path.Combine(folder, fileName);
+        var read = BoundedFile.Read(path, BoundedFile.ContentLimit);
+        if (read.Status == FileReadStatus.Missing)
+        {
+            log.Error($"Tuning file '{path}' is missing; using the built-in values.");
+            return builtIn();
+        }
+        if (!read.IsRead)
+        {
+            log.Error($"Tuning file '{path}' can't be read: {read.Problem}. Using the built-in values.");
+            return builtIn();
+        }
         T? value;
+        var problems = new List<string>();
         try
         {
-            if (!File.Exists(path))
-            {
-                log.Error($"Tuning file '{path}' is missing; using the built-in values.");
-                return builtIn();
-            }
-            value = JsonSerializer.Deserialize(File.ReadAllText(path), typeInfo);
+            value = JsonSerializer.Deserialize(read.Text, typeInfo);
+            // A field left out would read as 0 or empty without a word; each must be written out.
+            using var document = JsonDocument.Parse(read.Text,
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            TuningRequiredFields.Check(document.RootElement, typeInfo, problems);
         }
         catch (JsonException e)
         {
             var where = string.IsNullOrEmpty(e.Path) ? "" : $" at field {e.Path}";
             var line = e.LineNumber.HasValue ? $" (line {e.LineNumber + 1})" : "";
-            log.Error($"Tuning file '{path}' can't be read{where}{line}: {FirstLine(e.Message)} Using the built-in values.");
-            return builtIn();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            log.Error($"Tuning file '{path}' can't be opened: {e.Message} Using the built-in values.");
+            log.Error($"Tuning file '{path}' can't be read{where}{line}: {JsonProblem.Describe(e)}. Using the built-in values.");
             return builtIn();
         }
         if (value == null)
@@ -70,7 +76,6 @@ public static class TuningLoader
             log.Error($"Tuning file '{path}' holds no value; using the built-in values.");
             return builtIn();
         }
-        var problems = new List<string>();
         validate(value, problems);
         if (problems.Count > 0)
         {
@@ -78,11 +83,5 @@ public static class TuningLoader
             return builtIn();
         }
         return value;
-    }
-
-    private static string FirstLine(string message)
-    {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).Trim();
     }
 }

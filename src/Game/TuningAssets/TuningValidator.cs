@@ -7,11 +7,28 @@ namespace BarrelRush.Game.TuningAssets;
 /// </summary>
 public static class TuningValidator
 {
+    /// <summary>The largest magnitude of any number in a tuning file (prices included).</summary>
+    public const float MaxNumber = 1e12f;
+
+    /// <summary>The most entries of any list in a tuning file.</summary>
+    public const int MaxItems = 1000;
+
+    /// <summary>The longest text in a tuning file.</summary>
+    public const int MaxTextLength = 10_000;
+
+    /// <summary>The most upgrades the shop table may hold.</summary>
+    public const int MaxUpgrades = 100;
+
     public static void Check(UpgradesFile file, List<string> problems)
     {
         if (file.upgrades == null || file.upgrades.Count == 0)
         {
             problems.Add("field 'upgrades' must list at least one upgrade");
+            return;
+        }
+        if (file.upgrades.Count > MaxUpgrades)
+        {
+            problems.Add($"field 'upgrades' lists {file.upgrades.Count} upgrades, more than the {MaxUpgrades} allowed");
             return;
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -44,10 +61,12 @@ public static class TuningValidator
             {
                 problems.Add($"{who}: field 'baseColor' is not one of Green, Purple, Red, Yellow");
             }
-            if (u.UpgradeMaxLevel < -1)
+            if (u.UpgradeMaxLevel < -1 || u.UpgradeMaxLevel > PlayerData.MaxUpgradeLevel)
             {
-                problems.Add($"{who}: field 'UpgradeMaxLevel' must be -1 (no limit) or 0 and above");
+                problems.Add($"{who}: field 'UpgradeMaxLevel' must be -1 (no limit) or 0 to {PlayerData.MaxUpgradeLevel}");
             }
+            CheckText(who, "UpgradeName", u.UpgradeName, problems);
+            CheckText(who, "DisplayName", u.DisplayName, problems);
             CheckArray(who, "upgradePrices", u.upgradePrices, nonNegative: true, problems);
             CheckArray(who, "upgradeValues", u.upgradeValues, nonNegative: false, problems);
             CheckNumber(who, "initialPrice", u.initialPrice, nonNegative: true, problems);
@@ -77,6 +96,10 @@ public static class TuningValidator
     public static void Check(RunnerSettings runner, List<string> problems)
     {
         CheckRange("runner", "basePlayerSpeed", runner.basePlayerSpeed, 0f, 12f, problems);
+        if (runner.basePlayerSpeed == 0f)
+        {
+            problems.Add("runner: field 'basePlayerSpeed' must be above 0, or the runner never reaches a level end");
+        }
         CheckRange("runner", "sensitivity", runner.sensitivity, 0f, 1f, problems);
         CheckRange("runner", "baseProjectileSpeed", runner.baseProjectileSpeed, 0f, 55f, problems);
         if (!Enum.IsDefined(runner.moneyCollectSelection))
@@ -106,6 +129,7 @@ public static class TuningValidator
         CheckRange(who, "obstacleXAmount", p.obstacleXAmount, 0f, 5f, problems);
         CheckRange(who, "obstacleZAmount", p.obstacleZAmount, 0f, 20f, problems);
         CheckRange(who, "bigObstacleAppearanceNumber", p.bigObstacleAppearanceNumber, 0, 10, problems);
+        CheckRange(who, "obstacleRowCount", p.obstacleRowCount, 0, EndGameParameters.MaxRowCount, problems);
     }
 
     public static void Check(GenericValuesFile file, List<string> problems)
@@ -114,6 +138,11 @@ public static class TuningValidator
             file.intLists == null || file.floatLists == null)
         {
             problems.Add("every list (bools, ints, floats, strings, intLists, floatLists) must be present, empty if unused");
+            return;
+        }
+        if (file.bools.Count + file.ints.Count + file.floats.Count + file.strings.Count + file.intLists.Count + file.floatLists.Count > MaxItems)
+        {
+            problems.Add($"the lists hold more than {MaxItems} values together");
             return;
         }
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -136,9 +165,24 @@ public static class TuningValidator
             {
                 problems.Add($"value '{v.name}': field 'Value' is null");
             }
-            else if (v is FloatVariable f && !float.IsFinite(f.Value))
+            else if (v is FloatVariable f)
             {
-                problems.Add($"value '{v.name}': field 'Value' is not a finite number");
+                CheckNumber($"value '{v.name}'", "Value", f.Value, nonNegative: false, problems);
+            }
+            else if (v is StringVariable text)
+            {
+                CheckText($"value '{v.name}'", "Value", text.Value, problems);
+            }
+            else if (v is IntListVariable { Value.Count: > MaxItems } or FloatListVariable { Value.Count: > MaxItems })
+            {
+                problems.Add($"value '{v.name}': field 'Value' holds more than {MaxItems} entries");
+            }
+            else if (v is FloatListVariable floats)
+            {
+                for (var k = 0; k < floats.Value.Count; k++)
+                {
+                    CheckNumber($"value '{v.name}'", $"Value[{k}]", floats.Value[k], nonNegative: false, problems);
+                }
             }
             i++;
         }
@@ -149,6 +193,11 @@ public static class TuningValidator
         if (values == null)
         {
             problems.Add($"{who}: field '{field}' is null (use [] for none)");
+            return;
+        }
+        if (values.Length > MaxItems)
+        {
+            problems.Add($"{who}: field '{field}' holds {values.Length} entries, more than the {MaxItems} allowed");
             return;
         }
         for (var i = 0; i < values.Length; i++)
@@ -163,9 +212,21 @@ public static class TuningValidator
         {
             problems.Add($"{who}: field '{field}' is not a finite number");
         }
+        else if (Math.Abs(value) > MaxNumber)
+        {
+            problems.Add($"{who}: field '{field}' ({value.ToString(System.Globalization.CultureInfo.InvariantCulture)}) is beyond ±{MaxNumber.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        }
         else if (nonNegative && value < 0f)
         {
             problems.Add($"{who}: field '{field}' must not be negative");
+        }
+    }
+
+    private static void CheckText(string who, string field, string? value, List<string> problems)
+    {
+        if (value is { Length: > MaxTextLength })
+        {
+            problems.Add($"{who}: field '{field}' is longer than {MaxTextLength} characters");
         }
     }
 

@@ -74,9 +74,14 @@ public class BagPanel : Panel
     }
 
     protected override void Awake() => WhileEnabled(
-        () => GameController.OnCollectableChanged += SetCollectableText,
-        () => GameController.OnCollectableChanged -= SetCollectableText);
-
-    private static Text? ChildText(SceneObject? holder) =>
-        holder != null && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
+        () =>
+        {
+            GameController.OnCollectableChanged += SetCollectableText;
+            GunUpgradeBoxManager.OnPopUpPanelShown += PopUpPanelShow;
+        },
+        () =>
+        {
+            GameController.OnCollectableChanged -= SetCollectableText;
+            GunUpgradeBoxManager.OnPopUpPanelShown -= PopUpPanelShow;
+        });
 }

@@ -47,6 +47,9 @@ public class GamePlayPanel : Panel
     /// <summary>The barrel-evolution slider the start panel borrows.</summary>
     public SceneObject? HandEvolveSlider;
 
+    /// <summary>A floating joystick the layout may bind; nothing in the game uses it yet.</summary>
+    public Component? idleJoystick;
+
     public override void Initialize()
     {
         pauseButton?.OnClick.AddListener(PauseButtonClicked);
@@ -73,7 +76,7 @@ public class GamePlayPanel : Panel
         if (openLevelText)
         {
             levelTextObject?.SetActive(true);
-            var label = FirstChildText(levelTextObject, 0);
+            var label = ChildText(levelTextObject);
             if (label != null && data != null)
             {
                 label.Content = "Level " + data.level.ToString(CultureInfo.InvariantCulture);
@@ -96,7 +99,7 @@ public class GamePlayPanel : Panel
     /// <summary>During a run the counter shows banked plus unbanked money.</summary>
     public void SetCollectableText(float totalCollectable, float sessionCollectable)
     {
-        var label = FirstChildText(collectable, 0);
+        var label = ChildText(collectable);
         if (label != null)
         {
             label.Content = (totalCollectable + sessionCollectable).QL_ConvertNumberToString(false);
@@ -126,12 +129,6 @@ public class GamePlayPanel : Panel
         });
 
     protected override void OnEnable() => Time.TimeScale = 1f;
-
-    private static Text? FirstChildText(SceneObject? holder, int child) =>
-        holder != null && holder.Transform.ChildCount > child ? holder.Transform.GetChild(child).SceneObject.GetComponent<Text>() : null;
-
-    /// <summary>A floating joystick the layout may bind; nothing in the game uses it yet.</summary>
-    public Component? idleJoystick;
 
     public void ActivateIdleJoystick() => idleJoystick?.SceneObject.SetActive(true);
 

@@ -123,8 +123,7 @@ public class LevelCompletedPanel : Panel
 
     private void SetMoneyText(float amount)
     {
-        if (collectable != null && collectable.Transform.ChildCount > 0 &&
-            collectable.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } label)
+        if (ChildText(collectable) is { } label)
         {
             label.Content = amount.QL_ConvertNumberToString(false);
         }

@@ -23,4 +23,8 @@ public abstract class Panel : Component
     public virtual void Hide() => SceneObject.SetActive(false);
 
     public virtual void Show() => SceneObject.SetActive(true);
+
+    /// <summary>The text on child <paramref name="child"/> of a holder (a plate's caption), or null when there is none.</summary>
+    protected static Text? ChildText(SceneObject? holder, int child = 0) =>
+        holder != null && holder.Transform.ChildCount > child ? holder.Transform.GetChild(child).SceneObject.GetComponent<Text>() : null;
 }

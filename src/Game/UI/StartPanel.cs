@@ -46,6 +46,8 @@ public class StartPanel : Panel
 
     [DoNotClone] public Tween? sliderScaleTween;
 
+    [DoNotClone] private bool _initialFillDone;
+
     public override void Initialize()
     {
         startGameButton?.OnPointerDown.AddListener(StartGameButtonClicked);
@@ -167,8 +169,6 @@ public class StartPanel : Panel
             slider.Transform.SetParent(holder, true);
         }
     }
-
-    [DoNotClone] private bool _initialFillDone;
 
     protected override void Start() => InitialBarrelFill();
 

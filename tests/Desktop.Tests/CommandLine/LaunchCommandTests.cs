@@ -9,12 +9,11 @@ public class LaunchCommandTests
     {
         LaunchOptions? seen = null;
         var error = new StringWriter();
-        var result = LaunchCommand.Create(o =>
+        var code = LaunchCommand.Invoke(args, o =>
         {
             seen = o;
             return 42;
-        }).Parse(args);
-        var code = result.Invoke(new InvocationConfiguration { Error = error, Output = new StringWriter() });
+        }, new StringWriter(), error);
         return (code, seen, error.ToString());
     }
 
@@ -67,13 +66,32 @@ public class LaunchCommandTests
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--scene", "no-such-demo")]
     [InlineData("--no-such-option")]
+    [InlineData("--level", "1000000001")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--frames", "5", "--screenshot", "a.png", "--screenshot-at", "6")]
+    [InlineData("--screenshot=")]
+    [InlineData("--screenshot-at=x", "--screenshot", "a.png", "--frames", "5")]
+    [InlineData("--frames=x", "--screenshot-at", "3", "--screenshot", "a.png")]
     public void Parse_BadInput_FailsWithoutRunning(params string[] args)
     {
         var (code, o, error) = Parse(args);
-        Assert.NotEqual(0, code);
-        Assert.NotEqual(42, code);
+        Assert.Equal(LaunchCommand.UsageExitCode, code);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+        // The error and a pointer to the help, not the whole help, and no .NET type names.
+        var lines = error.TrimEnd().Split('\n');
+        Assert.Contains("--help", lines[^1]);
+        Assert.DoesNotContain("Options:", error);
+        Assert.DoesNotContain("System.", error);
+        Assert.DoesNotContain("`1", error);
+    }
+
+    [Fact]
+    public void Parse_ScreenshotAtTheLastFrame_IsAccepted()
+    {
+        var (code, o, _) = Parse("--frames", "5", "--screenshot", "a.png", "--screenshot-at", "5");
+        Assert.Equal(42, code);
+        Assert.Equal(5, o!.ScreenshotAt);
     }
 
     [Theory]

@@ -33,12 +33,14 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game; "--data-dir" is added unless given, and "--verbose" unless <paramref name="verbose"/> is
     /// false, since the tests wait for the game's info lines. An empty env value removes the variable.
+    /// <paramref name="executable"/> runs another copy of the game; <paramref name="withoutReadOverride"/> runs it
+    /// without the super-user's right to read every file, so file permissions apply to it.
     /// </summary>
     public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null, string? dataDir = null,
-        bool verbose = true)
+        bool verbose = true, string? executable = null, bool withoutReadOverride = false)
     {
         dataDir ??= Directory.CreateTempSubdirectory("barrelrush-test-").FullName;
-        var all = new List<string> { ExecutablePath };
+        var all = new List<string> { executable ?? ExecutablePath };
         all.AddRange(args);
         if (verbose && !all.Contains("--verbose"))
         {
@@ -49,9 +51,15 @@ public sealed class GameProcess : IDisposable
             all.Add("--data-dir");
             all.Add(dataDir);
         }
-        var p = ProcessRunner.Start("dotnet", all, env, out var o, out var e);
+        // Only the super-user reads past permissions; anyone else meets them anyway.
+        var p = withoutReadOverride && Environment.IsPrivilegedProcess
+            ? ProcessRunner.Start("setpriv", ["--bounding-set=-dac_override,-dac_read_search", "dotnet", .. all], env, out var o, out var e)
+            : ProcessRunner.Start("dotnet", all, env, out o, out e);
         return new GameProcess(p, o, e, dataDir);
     }
+
+    /// <summary>Asks the game to stop with a signal (15 SIGTERM, 2 SIGINT).</summary>
+    public void Signal(int signal) => ProcessRunner.Signal(_process, signal);
 
     /// <summary>Waits for the game to end by itself; returns its exit code.</summary>
     public int WaitForExit(TimeSpan timeout)

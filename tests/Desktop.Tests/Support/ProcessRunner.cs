@@ -61,11 +61,13 @@ public static class ProcessRunner
     }
 
     /// <summary>Asks a process to end the way a desktop does (SIGTERM).</summary>
-    public static void Terminate(Process p)
+    public static void Terminate(Process p) => Signal(p, 15);
+
+    public static void Signal(Process p, int signal)
     {
         if (!p.HasExited)
         {
-            _ = kill(p.Id, 15);
+            _ = kill(p.Id, signal);
         }
     }
 

@@ -53,6 +53,21 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void FileLogSink_OnAFullDisk_LinesAreDroppedAndClosingDoesNotThrow()
+    {
+        // /dev/full takes the open and fails every write with "no space left on device".
+        var sink = new FileLogSink("full.log", new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite));
+        var memory = new MemoryLogSink();
+        var log = new Log(sink, memory);
+
+        log.Info("the last line");
+        var closing = Record.Exception(sink.Dispose);
+
+        Assert.Null(closing);
+        Assert.Equal("the last line", Assert.Single(memory.Entries).Message);
+    }
+
+    [Fact]
     public void Log_ManyThreads_EveryLineReachesEverySinkWhole()
     {
         var path = DataFolder.LogFile(_temp.Path);

@@ -107,6 +107,24 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void TryTake_CreateStepMakesNothing_FalseWithoutTakeStep_UntilSomethingRests()
+    {
+        var takes = 0;
+        var pool = new ObjectPool<Item>(new Log(_sink), () => null, onTake: _ => takes++);
+
+        Assert.False(pool.TryTake(out var none));
+        Assert.Null(none);
+        Assert.Equal((0, 0, 0), (pool.CountActive, pool.CountInactive, takes));
+        Assert.Throws<InvalidOperationException>(() => pool.Take());
+
+        var adopted = new Item(7);
+        Assert.True(pool.Return(adopted));
+        Assert.True(pool.TryTake(out var item));
+        Assert.Same(adopted, item);
+        Assert.Equal((1, 0, 1), (pool.CountActive, pool.CountInactive, takes));
+    }
+
+    [Fact]
     public void Clear_DestroysRestingObjectsOnly()
     {
         var pool = Pool();

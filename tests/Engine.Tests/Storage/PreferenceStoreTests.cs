@@ -188,6 +188,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(_sink.Errors);
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device-link")]
+    [InlineData("directory")]
+    [InlineData("too-large")]
+    public void FilePreferenceStore_NoRegularFileThere_MovedAsideOneErrorThenWritesNormally(string kind)
+    {
+        FileFaults.Make(kind, FilePath, BoundedFile.DataLimit);
+
+        var store = new FilePreferenceStore(FilePath, _log);
+
+        Assert.Equal(9, store.GetInt("a", 9));
+        Assert.Contains(FilePath, Assert.Single(_sink.Errors).Message);
+        Assert.Contains(".damaged-", Assert.Single(Directory.GetFileSystemEntries(_temp.Path)));
+        store.SetInt("a", 1);
+        store.Flush();
+        Assert.Equal(1, new FilePreferenceStore(FilePath, _log).GetInt("a"));
+        Assert.Single(_sink.Errors);
+    }
+
     [Fact]
     public void FilePreferenceStore_InterruptedWrite_OldValuesLoadAndTempIsRemoved()
     {

@@ -157,6 +157,8 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("{\"level\":3}", true)]
     [InlineData("{\"key\":\"SomeoneElse\",\"record\":{\"level\":3}}", false)]
     [InlineData("{\"key\":\"PlayerData\",\"record\":{\"level\":\"three\"}}", false)]
+    [InlineData("{\"key\":\"PlayerData\",\"record\":null}", false)]
+    [InlineData("{\"key\":\"PlayerData\",\"record\":null}", true)]
     public void FileSaveStore_DamagedRecord_MovedAsideOneErrorReadsMissing(string content, bool askExistsFirst)
     {
         var store = new FileSaveStore(SavesFolder, _log);
@@ -181,6 +183,90 @@ public sealed class SaveStoreTests : IDisposable
         Assert.True(store.Save("PlayerData", new SampleRecord { level = 5 }, SampleJsonContext.Default.SampleRecord));
         Assert.Equal(5, store.Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
         Assert.Single(_sink.Errors);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device-link")]
+    [InlineData("directory")]
+    [InlineData("too-large")]
+    public void FileSaveStore_NoRegularFileInPlaceOfTheRecord_MovedAsideOneErrorThenSavesNormally(string kind)
+    {
+        var store = new FileSaveStore(SavesFolder, _log);
+        var path = store.PathFor("PlayerData");
+        FileFaults.Make(kind, path, BoundedFile.DataLimit);
+
+        Assert.False(store.Exists("PlayerData"));
+        Assert.Null(store.Load("PlayerData", SampleJsonContext.Default.SampleRecord));
+
+        var error = Assert.Single(_sink.Errors).Message;
+        Assert.Contains(path, error);
+        Assert.Contains("moved aside", error);
+        Assert.Matches("^" + Regex.Escape(path) + "\\.damaged-\\d{8}T\\d{6}Z$", Assert.Single(Directory.GetFileSystemEntries(SavesFolder)));
+        Assert.True(store.Save("PlayerData", new SampleRecord { level = 6 }, SampleJsonContext.Default.SampleRecord));
+        store.Flush();
+        Assert.Equal(6, new FileSaveStore(SavesFolder, _log).Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
+        Assert.Single(_sink.Errors);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("memory")]
+    public void SaveStore_RecordTheCheckRefuses_IsDamageWithTheReasonAndReadsMissing(string kind)
+    {
+        var store = Open(kind);
+        store.Save("PlayerData", new SampleRecord { level = -4 }, SampleJsonContext.Default.SampleRecord);
+        store.Flush();
+
+        var reopened = Open(kind);
+        var loaded = reopened.Load("PlayerData", SampleJsonContext.Default.SampleRecord, r => r.level < 1 ? "field 'level' is below 1" : null);
+
+        Assert.Null(loaded);
+        Assert.Contains("field 'level' is below 1", Assert.Single(_sink.Errors).Message);
+        Assert.False(Open(kind).Exists("PlayerData"));
+        if (kind == "file")
+        {
+            Assert.Contains(".damaged-", Assert.Single(Directory.GetFiles(SavesFolder)));
+        }
+    }
+
+    [Fact]
+    public void FileSaveStore_SaveLandingWhileAReaderHoldsTheOldFile_ReaderStillReadsTheOldRecordWhole()
+    {
+        // A store that wrote into the record's own file would show the reader a cut or mixed record: the same
+        // thing a kill or a power loss in the middle of that write would leave on the disk.
+        var store = new FileSaveStore(SavesFolder, _log);
+        store.Save("PlayerData", new SampleRecord { level = 1, name = new string('a', 200_000) }, SampleJsonContext.Default.SampleRecord);
+        store.Flush();
+        var path = store.PathFor("PlayerData");
+        var before = File.ReadAllBytes(path);
+
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var head = new byte[10];
+        reader.ReadExactly(head);
+        store.Save("PlayerData", new SampleRecord { level = 2, name = "b" }, SampleJsonContext.Default.SampleRecord);
+        store.Flush();
+        var rest = new byte[before.Length];
+        var restLength = reader.ReadAtLeast(rest, rest.Length, throwOnEndOfStream: false);
+
+        Assert.Equal(before, head.Concat(rest.Take(restLength)));
+        Assert.Equal(2, new FileSaveStore(SavesFolder, _log).Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
+    public void FileSaveStore_SameSaveFailureOverAndOver_ReportedOnceUntilASaveSucceeds()
+    {
+        var store = new FileSaveStore(SavesFolder, _log);
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.False(store.Save("PlayerData", new SampleRecord { money = float.PositiveInfinity }, SampleJsonContext.Default.SampleRecord));
+        }
+        Assert.Single(_sink.Errors);
+
+        Assert.True(store.Save("PlayerData", new SampleRecord(), SampleJsonContext.Default.SampleRecord));
+        store.Save("PlayerData", new SampleRecord { money = float.NaN }, SampleJsonContext.Default.SampleRecord);
+        Assert.Equal(2, _sink.Errors.Count());
     }
 
     [Fact]

@@ -68,15 +68,20 @@ public class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void NoAnalyticsArgument_RunsTheGameWithoutAClient()
+    public void NoAnalyticsArgument_RunsTheGameWithoutAClient_SayingSoOnceInsteadOfAnErrorPerEvent()
     {
         using var test = new GameTestHost(options: new GameOptions { NoAnalytics = true }, dataFolder: _folder);
+        TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
         test.StartGameScene();
 
         Assert.Null(Ombrel.Core);
-        Assert.Contains(test.Logs.Errors, e => e.Message == "Ombrel is not initialized");
         PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
-        Assert.Contains(test.Logs.Errors, e => e.Message == "Level Started Event Error: Ombrel is not initialized ");
+        PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
+        test.Step(2);
+        EventController.SendLevelFailedEvent(2);
+
+        Assert.Empty(test.Logs.Errors);
+        Assert.Single(test.Logs.Entries, e => e.Message.Contains("--no-analytics", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(_folder, Ombrel.AnalyticsFileName)));
     }
 
@@ -86,6 +91,7 @@ public class AnalyticsTests : IDisposable
     [InlineData("{\"interstitial_wait_time\": 45, \"interstitial_start_level\": 3, \"show_economy_button\": true}", 45, 3, true)]
     [InlineData("{\"interstitial_wait_time\": \"soon\", \"interstitial_start_level\": 2.5, \"show_economy_button\": 1}", 120, 1, false)]
     [InlineData("{ broken", 120, 1, false)]
+    [InlineData("[45]", 120, 1, false)]
     public void RemoteSettings_FallBackToDefaultsPerKey(string? file, int wait, int startLevel, bool economy)
     {
         if (file != null)
@@ -97,6 +103,32 @@ public class AnalyticsTests : IDisposable
 
         Assert.Equal((wait, startLevel, economy),
             (RemoteVariables.interstitialWaitTime, RemoteVariables.interstitial_start_level, RemoteVariables.show_economy_button));
+    }
+
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("null")]
+    [InlineData("directory")]
+    [InlineData("device-link")]
+    public void RemoteSettings_Damaged_MovedAsideWithOneLineAndDefaultsUsed(string content)
+    {
+        var path = Path.Combine(_folder, Ombrel.RemoteSettingsFileName);
+        if (content is "directory" or "device-link")
+        {
+            FileFaults.Make(content, path, BoundedFile.DataLimit);
+        }
+        else
+        {
+            File.WriteAllText(path, content);
+        }
+        using var test = new GameTestHost(dataFolder: _folder);
+        test.StartGameScene();
+
+        Assert.Equal((120, 1, false),
+            (RemoteVariables.interstitialWaitTime, RemoteVariables.interstitial_start_level, RemoteVariables.show_economy_button));
+        Assert.Single(test.Logs.Entries, e => e.Message.Contains(path, StringComparison.Ordinal));
+        Assert.False(File.Exists(path) || Directory.Exists(path));
+        Assert.Single(Directory.GetFileSystemEntries(_folder, Ombrel.RemoteSettingsFileName + ".damaged-*"));
     }
 
     [Fact]

@@ -107,8 +107,8 @@ public class GameControllerTests
         TestScenes.RegisterGameScene(test, upgrades: table);
         test.StartGameScene();
         var gc = test.Controller;
-        test.Logs.Clear();
 
+        // The start screen may have asked already: the name is reported once per run, whoever asks first.
         var result = missing switch
         {
             "Range" => gc.GetRange(),
@@ -163,6 +163,15 @@ public class GameControllerTests
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"level\": \"seven\"}")]
+    [InlineData("null")]
+    [InlineData("{\"totalCollectable\": 1e39}")]
+    [InlineData("{\"sessionCollectable\": -3e38, \"level\": 5}")]
+    [InlineData("{\"totalCollectable\": 2e15}")]
+    [InlineData("{\"level\": 0}")]
+    [InlineData("{\"level\": 2147483647}")]
+    [InlineData("{\"gunLevel\": -1}")]
+    [InlineData("{\"bullets\": [{\"name\": \"Bullet1Damage\", \"damage\": 1e39}]}")]
+    [InlineData("{\"upgrades\": [{\"name\": \"Range\", \"level\": -7}]}")]
     public void DamagedRecord_LogsOneErrorAndStartsANewRecord(string raw)
     {
         using var test = new GameTestHost();
@@ -175,6 +184,43 @@ public class GameControllerTests
         Assert.Equal(1, test.Controller.playerData.level);
         Assert.Equal(7, test.Controller.playerData.upgrades.Count);
         Assert.Equal(1, TestScenes.StoredRecord(test)!.level);
+    }
+
+    [Fact]
+    public void HugeMoneyAmounts_SaturateAtTheMaximum_AndTheRecordStillSaves()
+    {
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d => { d.tutorialPlayed = true; d.level = 2; });
+        test.StartGameScene();
+        var controller = test.Controller;
+
+        controller.SetCollectable(3e38f, true);
+        controller.SetCollectable(3e38f, true);
+        controller.SetCollectable(3e38f, false);
+        controller.SetCollectable(3e38f, false);
+        controller.SetCollectable(float.NaN, false);
+
+        Assert.Equal(PlayerData.MaxCollectable, controller.playerData.totalCollectable);
+        Assert.Equal(PlayerData.MaxCollectable, controller.playerData.sessionCollectable);
+        var stored = TestScenes.StoredRecord(test)!;
+        Assert.Equal((PlayerData.MaxCollectable, PlayerData.MaxCollectable), (stored.totalCollectable, stored.sessionCollectable));
+        controller.SetCollectable(float.NegativeInfinity, true);
+        Assert.Equal(-PlayerData.MaxCollectable, TestScenes.StoredRecord(test)!.totalCollectable);
+        Assert.Empty(test.Logs.Errors);
+    }
+
+    [Fact]
+    public void LoadNextLevel_OnTheLastLevelNumber_StaysThereInsteadOfOverflowing()
+    {
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d => { d.tutorialPlayed = true; d.level = PlayerData.MaxLevel; });
+        test.StartGameScene();
+
+        PanelManager.GetPanel<LevelCompletedPanel>()!.NextLevelButtonClicked();
+        test.Step(1);
+
+        Assert.Equal(PlayerData.MaxLevel, TestScenes.StoredRecord(test)!.level);
+        Assert.Equal(PlayerData.MaxLevel, test.Controller.playerData.level);
     }
 
     [Fact]

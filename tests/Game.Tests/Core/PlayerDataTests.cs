@@ -49,6 +49,26 @@ public class PlayerDataTests
     }
 
     [Fact]
+    public void GetUpgradeLevel_AskedEveryFrame_ReportsEachMissingNameOncePerRun()
+    {
+        var sink = new MemoryLogSink();
+        GameLog.Current = new Log(sink);
+        var data = new PlayerData([TestScenes.Upgrade("Range")]);
+
+        for (var frame = 0; frame < 3000; frame++)
+        {
+            data.GetUpgradeLevel("AddBag");
+            data.GetUpgradeLevel("Income");
+            data.GetUpgradeLevel("Range");
+        }
+
+        Assert.Equal(2, sink.Errors.Count(e => e.Message == "No such upgrade found"));
+        GameLog.Current = new Log(sink);
+        data.GetUpgradeLevel("AddBag");
+        Assert.Equal(3, sink.Errors.Count());
+    }
+
+    [Fact]
     public void GetUpgradeLevel_UnknownOrWrongCase_LogsTheErrorAndReadsZero()
     {
         var sink = new MemoryLogSink();

@@ -11,7 +11,7 @@ namespace BarrelRush.Game.Tests.Merge;
 public sealed class BoardScene : GameTestHost
 {
     public BoardScene(Action<PlayerData>? record = null, IReadOnlyDictionary<string, float>? stored = null,
-        UpgradeVariable[]? upgrades = null)
+        Func<UpgradeVariable[], UpgradeVariable[]>? upgrades = null)
     {
         TestScenes.StoreRecord(this, d =>
         {
@@ -28,7 +28,7 @@ public sealed class BoardScene : GameTestHost
             new LevelObject { prefab = "Runner" },
             new LevelObject { prefab = "LevelEnd", position = [0f, 0f, 40f] },
         ], Content, "board level", Host.Log);
-        TestScenes.RegisterGameScene(this, upgrades ?? Content.Tuning.Upgrades, [level], extra: scene =>
+        TestScenes.RegisterGameScene(this, upgrades?.Invoke(Content.Tuning.Upgrades) ?? Content.Tuning.Upgrades, [level], extra: scene =>
         {
             scene.Adopt(SceneryBuilder.BuildCameraRig());
             scene.Adopt(SceneryBuilder.BuildLight());

@@ -176,8 +176,10 @@ public class RunOutBookingTests
         Assert.Equal(40f, scene.Controller.playerData.totalCollectable, 3);
     }
 
-    [Fact]
-    public void ControllerWithoutATextPool_SaysSoOnce_AndStillBooksEveryCoin()
+    [Theory]
+    [InlineData(false, nameof(MoneyTextPoolManager))]
+    [InlineData(true, "No money text could be taken: GameManager: the MoneyTextManager pool has no TextPrefab to clone.")]
+    public void ControllerWithoutATextPool_OrAPoolWithoutItsTemplate_SaysSoOnce_AndStillBooksEveryCoin(bool withPool, string warned)
     {
         using var test = new GameTestHost();
         TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
@@ -185,6 +187,10 @@ public class RunOutBookingTests
         {
             var manager = new SceneObject("GameManager");
             manager.AddComponent<LevelManager>();
+            if (withPool)
+            {
+                manager.AddComponent<MoneyTextPoolManager>();
+            }
             var controller = manager.AddComponent<GameController>();
             controller.Upgrades = test.Content.Tuning.Upgrades;
             scene.Adopt(manager);
@@ -198,11 +204,11 @@ public class RunOutBookingTests
         }
         test.Step(1);
 
-        Assert.Null(test.Controller.textPool);
+        Assert.Equal(withPool, test.Controller.textPool != null);
         Assert.Equal(6f, test.Controller.playerData.totalCollectable);
         Assert.All(coins, c => Assert.False(c.IsAlive));
         var warning = Assert.Single(test.Logs.Warnings);
-        Assert.Contains(nameof(MoneyTextPoolManager), warning.Message);
+        Assert.Contains(warned, warning.Message);
         Assert.Empty(test.Logs.Errors);
     }
 }

@@ -131,7 +131,7 @@ public class BotRunTests
         test.Host.Shutdown();
         var attempt = Assert.Single(bot.Attempts);
         Assert.Equal(BotOutcome.OutOfFrames, attempt.Outcome);
-        Assert.Matches(@"^Autoplay: level 1: out of frames, \d+\.\d s played, [\d.]+ money collected\r?$", output.ToString().Trim());
+        Assert.Matches(@"^Autoplay: level 1: out of frames, \d+\.\d s played, [\d.]+ money collected, bought \d+, merged \d+\r?$", output.ToString().Trim());
     }
 }
 
@@ -164,7 +164,7 @@ public class LevelEndHandOffTests
         Assert.DoesNotContain(inLane, o => o.Transform.Position.Z < z && o.currentHealth > 0f);
         var ahead = inLane.Where(o => o.Transform.Position.Z > z).Select(o => o.Transform.Position.Z).DefaultIfEmpty(float.MaxValue).Min();
         Assert.True(ahead - z < 3f, $"the runner at ({x}, {z}) stopped short of the nearest block in its lane, at z {ahead}");
-        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 180, "the board screen");
+        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 60 * 20, "the board screen after the run-out");
         Assert.True(PanelManager.IsPanelActive<BagPanel>());
         Assert.Empty(test.Logs.Errors.Select(e => e.Message));
     }
@@ -178,25 +178,32 @@ public class LevelEndHandOffTests
         var earned = GameController.instance!.playerData.sessionCollectable;
         Assert.True(earned > 0f);
 
-        // The camera turns first; the board screen follows, not at once.
+        // The camera turns first and the coins pour; the board screen follows, not at once.
         test.Step(30);
         Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
-        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 120, "the board screen after the finish");
+        test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 60 * 20, "the board screen after the run-out");
         Assert.True(PanelManager.IsPanelActive<BagPanel>(), "no board screen after the finish");
+        var runOut = bot.Attempts[0].RunOutMoney;
+        Assert.True(runOut > 0f, "the run-out paid nothing");
 
-        test.StepUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 300, "the result screen");
+        test.StepUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 900, "the result screen");
         var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
         var shown = result.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
-        Assert.Equal("0", shown.Content); // the banked money first; the burst counts the run's in
+        Assert.Equal("0", shown.Content); // the money before the level first; the burst counts the run's in
         Assert.True(result.moneyExplosion!.ActiveSelf);
+        // On the board the bot spent some of it on bags; what is left is banked and shown.
+        var data = GameController.instance!.playerData;
+        var left = data.totalCollectable + data.sessionCollectable;
+        Assert.True(bot.Attempts[0].Bought > 0);
+        Assert.True(left < earned + runOut);
         test.Step(110);
-        Assert.Equal(earned.QL_ConvertNumberToString(false), shown.Content);
+        Assert.Equal(left.QL_ConvertNumberToString(false), shown.Content);
 
         test.StepUntil(() => GameController.instance?.playerData.level == 2 && PanelManager.IsPanelActive<StartPanel>(), 400,
             "the start screen of level 2");
         var record = TestScenes.StoredRecord(test)!;
         Assert.Equal(2, record.level);
-        Assert.Equal(earned, record.totalCollectable, 3);
+        Assert.Equal(left, record.totalCollectable, 3);
         Assert.Equal(0f, record.sessionCollectable);
         Assert.Empty(test.Logs.Errors.Select(e => e.Message));
         test.Host.Shutdown();

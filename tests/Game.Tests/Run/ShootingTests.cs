@@ -257,6 +257,28 @@ public class ProjectilePoolTests
     }
 
     [Fact]
+    public void ShooterOnAPoolWithoutItsTemplate_SaysSoOnce_AndFiresNothing()
+    {
+        var scene = new SceneTest();
+        var host = scene.Host;
+        var obj = new SceneObject("ThrowablePool") { Tag = "ThrowablePool" };
+        obj.AddComponent<ThrowablePoolManager>();
+        host.Scene.Adopt(obj);
+        var shooter = host.Scene.CreateObject("Muzzle").AddComponent<Shooter>();
+        scene.Step();
+        Assert.NotNull(shooter.throwablePool);
+
+        shooter.Shoot(1f, 10f, 20f, 0);
+        shooter.Shoot(1f, 10f, 20f, 0);
+        scene.Step();
+
+        Assert.Empty(host.Scene.FindComponents<Throwable>(includeInactive: true));
+        Assert.Single(scene.Logs.Entries, e => e.Message.Contains("gave no projectile"));
+        Assert.Empty(scene.Logs.Errors);
+        host.Shutdown();
+    }
+
+    [Fact]
     public void DoneProjectile_WhilePoolManagerIsDisabled_StaysOutOfThePool()
     {
         using var run = new RunScene();

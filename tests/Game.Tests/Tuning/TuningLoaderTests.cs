@@ -48,6 +48,10 @@ public class TuningLoaderTests : IDisposable
         { "missing upgrade", Replace("\"UpgradeName\": \"AddBag\"", "\"UpgradeName\": \"AddBags\""), "AddBag" },
         { "bounds reversed", Replace("\"MaxValue\": 40, \"MinValue\": 6", "\"MaxValue\": 4, \"MinValue\": 6"), "MinValue" },
         { "text for a number", Replace("\"initialPrice\": 60", "\"initialPrice\": \"sixty\""), "initialPrice" },
+        { "number beyond a float", Replace("\"initialPrice\": 60", "\"initialPrice\": 1e39"), "initialPrice" },
+        { "price beyond the limit", Replace("\"initialPrice\": 60", "\"initialPrice\": 1e20"), "initialPrice" },
+        { "missing field", Replace("\"upgradeValueIncrease\": 1, ", ""), "upgradeValueIncrease" },
+        { "endless level cap", Replace("\"UpgradeMaxLevel\": 8", "\"UpgradeMaxLevel\": 2147483647"), "UpgradeMaxLevel" },
     };
 
     [Theory]
@@ -65,6 +69,7 @@ public class TuningLoaderTests : IDisposable
         var error = Assert.Single(sink.Errors);
         Assert.Contains(TuningLoader.UpgradesFileName, error.Message);
         Assert.Contains(field, error.Message);
+        Assert.DoesNotContain("System.", error.Message);
         Assert.True(error.Message.Contains("built-in", StringComparison.Ordinal), why);
         Assert.Equal(BuiltInTuning.Upgrades().Select(u => u.UpgradeName), tuning.Upgrades.Select(u => u.UpgradeName));
         // Only the broken file falls back; the others are still read from disk.
@@ -76,6 +81,15 @@ public class TuningLoaderTests : IDisposable
     [InlineData(TuningLoader.RunnerFileName, "\"MaxValue\": 2.2, \"MinValue\": -2.2", "\"MaxValue\": -3, \"MinValue\": -2.2", "MinValue")]
     [InlineData(TuningLoader.EndGameFileName, "\"obstacleXAmount\": 1.6", "\"obstacleXAmount\": 9", "obstacleXAmount")]
     [InlineData(TuningLoader.VariablesFileName, "\"name\": \"BuildLabel\"", "\"name\": \"ShowTutorialHand\"", "ShowTutorialHand")]
+    [InlineData(TuningLoader.EndGameFileName, "\"obstacleRowCount\": 12", "\"obstacleRowCount\": 2147483647", "obstacleRowCount")]
+    [InlineData(TuningLoader.EndGameFileName, "\"obstacleRowCount\": 12", "\"obstacleRowCount\": 100000", "obstacleRowCount")]
+    [InlineData(TuningLoader.EndGameFileName, "\"obstacleRowCount\": 12,", "", "field 'obstacleRowCount' is missing")]
+    [InlineData(TuningLoader.RunnerFileName, "\"basePlayerSpeed\": 8", "\"basePlayerSpeed\": 1e39", "basePlayerSpeed")]
+    [InlineData(TuningLoader.RunnerFileName, "\"basePlayerSpeed\": 8", "\"basePlayerSpeed\": 0", "never reaches a level end")]
+    [InlineData(TuningLoader.RunnerFileName, "\"sensitivity\": 0.5,", "", "field 'sensitivity' is missing")]
+    [InlineData(TuningLoader.RunnerFileName, "\"Id\": 0, ", "", "field 'platformLimits.Id' is missing")]
+    [InlineData(TuningLoader.VariablesFileName, "\"Value\": 0.8", "\"Value\": -1e30", "CameraBlendTime")]
+    [InlineData(TuningLoader.VariablesFileName, "\"Id\": 4, ", "", "field 'strings[0].Id' is missing")]
     public void Load_BrokenOtherFile_NamesFileAndField(string file, string from, string to, string field)
     {
         CopyShipped();
@@ -90,6 +104,7 @@ public class TuningLoaderTests : IDisposable
         var error = Assert.Single(sink.Errors);
         Assert.Contains(file, error.Message);
         Assert.Contains(field, error.Message);
+        Assert.DoesNotContain("System.", error.Message);
     }
 
     [Fact]

@@ -10,8 +10,7 @@ namespace BarrelRush.Game.Content.Interface;
 /// </summary>
 public sealed class GameSprites
 {
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly MadeOnce<Sprite> Painted = new();
 
     /// <summary>A white rounded rectangle of the given aspect (width ÷ height), corners a fraction of the height.</summary>
     public Sprite RoundedRect(float aspect, float cornerFraction = 0.5f)
@@ -190,18 +189,7 @@ public sealed class GameSprites
         return body || tip;
     }
 
-    private static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var sprite))
-            {
-                sprite = make();
-                Cache[key] = sprite;
-            }
-            return sprite;
-        }
-    }
+    private static Sprite Get(string key, Func<Sprite> make) => Painted.Get(key, make);
 
     private static Sprite Paint(int width, int height, string name, Func<int, int, Color> paint)
     {

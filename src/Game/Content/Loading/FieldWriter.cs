@@ -8,47 +8,65 @@ namespace BarrelRush.Game.Content.Loading;
 
 /// <summary>
 /// Writes authored values from level files into public fields of components: numbers, flags, texts,
-/// enum names, vectors ([x, y, z]), colours ([r, g, b, a]) and lists or arrays of those.
+/// enum names, vectors ([x, y, z]), colours ([r, g, b, a]) and lists or arrays of those. Run-time state
+/// can't be set, and every number and list is bounded, so a level file can't make play hang or overflow.
 /// </summary>
 public static class FieldWriter
 {
+    /// <summary>The largest magnitude of a number a level file gives a field without a range of its own.</summary>
+    public const double MaxMagnitude = 1_000_000;
+
+    /// <summary>The most entries of a list or array a level file may give a field.</summary>
+    public const int MaxItems = 1000;
+
+    /// <summary>The longest text a level file may give a field.</summary>
+    public const int MaxTextLength = 10_000;
+
     /// <summary>Sets <paramref name="fieldName"/> on <paramref name="target"/>; returns why it couldn't, or null.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
     public static string? TrySet(object target, string fieldName, JsonElement value)
     {
+        var type = target.GetType().Name;
         var field = target.GetType().GetField(fieldName, BindingFlags.Instance | BindingFlags.Public);
         if (field == null || field.IsInitOnly || field.IsLiteral)
         {
-            return $"{target.GetType().Name} has no authored field '{fieldName}'";
+            return $"{type} has no authored field '{fieldName}'";
         }
+        if (field.IsDefined(typeof(RunTimeStateAttribute)) || field.IsDefined(typeof(DoNotCloneAttribute)))
+        {
+            return $"{type}.{fieldName} is run-time state, which a level can't set";
+        }
+        var range = field.GetCustomAttribute<AuthoredRangeAttribute>() is { } r ? (r.Min, r.Max) : (-MaxMagnitude, MaxMagnitude);
         try
         {
-            field.SetValue(target, Convert(value, field.FieldType));
+            field.SetValue(target, Convert(value, field.FieldType, range));
             return null;
         }
         catch (FormatException e)
         {
-            return $"{target.GetType().Name}.{fieldName}: {e.Message}";
+            return $"{type}.{fieldName}: {e.Message}";
         }
     }
 
-    private static object? Convert(JsonElement value, Type type)
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2067", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
+    private static object? Convert(JsonElement value, Type type, (double Min, double Max) range)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying != null)
         {
-            return value.ValueKind == JsonValueKind.Null ? null : Convert(value, underlying);
+            return value.ValueKind == JsonValueKind.Null ? null : Convert(value, underlying, range);
         }
         if (type == typeof(float))
         {
-            return Number(value, type);
+            return Number(value, range);
         }
         if (type == typeof(int))
         {
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i))
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) && i >= range.Min && i <= range.Max)
             {
                 return i;
             }
-            throw new FormatException($"expected a whole number, found {Describe(value)}");
+            throw new FormatException($"expected a whole number {RangeText(range)}, found {Describe(value)}");
         }
         if (type == typeof(bool))
         {
@@ -61,9 +79,9 @@ public static class FieldWriter
         }
         if (type == typeof(string))
         {
-            return value.ValueKind == JsonValueKind.String
-                ? value.GetString()
-                : throw new FormatException($"expected a text, found {Describe(value)}");
+            return value.ValueKind == JsonValueKind.String && value.GetString() is { Length: <= MaxTextLength } text
+                ? text
+                : throw new FormatException($"expected a text of at most {MaxTextLength} characters, found {Describe(value)}");
         }
         if (type.IsEnum)
         {
@@ -76,17 +94,17 @@ public static class FieldWriter
         }
         if (type == typeof(Vector3))
         {
-            var v = Floats(value, 3);
+            var v = Floats(value, 3, range);
             return new Vector3(v[0], v[1], v[2]);
         }
         if (type == typeof(Vector2))
         {
-            var v = Floats(value, 2);
+            var v = Floats(value, 2, range);
             return new Vector2(v[0], v[1]);
         }
         if (type == typeof(Color))
         {
-            var v = Floats(value, -1);
+            var v = Floats(value, -1, range);
             if (v.Length is not (3 or 4))
             {
                 throw new FormatException($"expected a colour [r, g, b] or [r, g, b, a], found {Describe(value)}");
@@ -95,8 +113,8 @@ public static class FieldWriter
         }
         if (type.IsArray && type.GetArrayRank() == 1)
         {
-            var items = Items(value, type.GetElementType()!);
-            var array = Array.CreateInstance(type.GetElementType()!, items.Count);
+            var items = Items(value, type.GetElementType()!, range);
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
             for (var i = 0; i < items.Count; i++)
             {
                 array.SetValue(items[i], i);
@@ -106,41 +124,41 @@ public static class FieldWriter
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in Items(value, type.GetGenericArguments()[0]))
+            foreach (var item in Items(value, type.GetGenericArguments()[0], range))
             {
                 list.Add(item);
             }
             return list;
         }
-        throw new FormatException($"fields of type {type.Name} can't be set from a level file");
+        throw new FormatException($"fields of this kind ({Readable(type)}) can't be set from a level file");
     }
 
-    private static List<object?> Items(JsonElement value, Type elementType)
+    private static List<object?> Items(JsonElement value, Type elementType, (double Min, double Max) range)
     {
-        if (value.ValueKind != JsonValueKind.Array)
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() > MaxItems)
         {
-            throw new FormatException($"expected a list, found {Describe(value)}");
+            throw new FormatException($"expected a list of at most {MaxItems} entries, found {Describe(value)}");
         }
         var items = new List<object?>();
         foreach (var item in value.EnumerateArray())
         {
-            items.Add(Convert(item, elementType));
+            items.Add(Convert(item, elementType, range));
         }
         return items;
     }
 
-    private static float Number(JsonElement value, Type type)
+    private static float Number(JsonElement value, (double Min, double Max) range)
     {
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f))
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && d >= range.Min && d <= range.Max)
         {
-            return f;
+            return (float)d;
         }
-        throw new FormatException($"expected a {(type == typeof(float) ? "number" : type.Name)}, found {Describe(value)}");
+        throw new FormatException($"expected a number {RangeText(range)}, found {Describe(value)}");
     }
 
-    private static float[] Floats(JsonElement value, int count)
+    private static float[] Floats(JsonElement value, int count, (double Min, double Max) range)
     {
-        if (value.ValueKind != JsonValueKind.Array || (count > 0 && value.GetArrayLength() != count))
+        if (value.ValueKind != JsonValueKind.Array || (count > 0 && value.GetArrayLength() != count) || value.GetArrayLength() > MaxItems)
         {
             throw new FormatException(count > 0
                 ? $"expected a list of {count} numbers, found {Describe(value)}"
@@ -150,10 +168,19 @@ public static class FieldWriter
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            result[i++] = Number(item, typeof(float));
+            result[i++] = Number(item, range);
         }
         return result;
     }
+
+    private static string RangeText((double Min, double Max) range) =>
+        $"from {range.Min.ToString(CultureInfo.InvariantCulture)} to {range.Max.ToString(CultureInfo.InvariantCulture)}";
+
+    /// <summary>A type as a level author would call it: no generic arity marks or namespaces.</summary>
+    private static string Readable(Type type) =>
+        Nullable.GetUnderlyingType(type) is { } inner ? Readable(inner) + "?"
+        : type.IsGenericType ? type.Name[..type.Name.IndexOf('`', StringComparison.Ordinal)] + "<" + string.Join(", ", type.GetGenericArguments().Select(Readable)) + ">"
+        : type.Name;
 
     private static string Describe(JsonElement value)
     {

@@ -18,6 +18,9 @@ public sealed class PrefabLibrary
         _factories.TryGetValue(name, out var factory) ? factory(content) : null;
 
     /// <summary>Every factory marked with <see cref="PrefabAttribute"/> in the game's assembly.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2065", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
     public static PrefabLibrary FromAssembly()
     {
         var library = new PrefabLibrary();

@@ -58,22 +58,22 @@ public static class BagPrefabs
         // The sack's bottom sits on the holder's pad once the bag stands at its placed height and scale.
         var bottom = -MergeGateController.PlacedLocalPosition.Y / MergeGateController.PlacedScale;
         var sack = Looks.BagSacks[level - 1];
-        Model(model, "Body", Engine.Mesh.Sphere, sack, new Vector3(0f, bottom + 0.4f * s, 0f), new Vector3(0.8f, 0.82f, 0.7f) * s);
-        Model(model, "Neck", Engine.Mesh.Cylinder, sack, new Vector3(0f, bottom + 0.76f * s, 0f), new Vector3(0.3f, 0.14f, 0.3f) * s);
-        Model(model, "Tie", Engine.Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.72f * s, 0f), new Vector3(0.38f, 0.5f, 0.38f) * s);
-        Model(model, "Top", Engine.Mesh.Cone, sack, new Vector3(0f, bottom + 0.9f * s, 0f), new Vector3(0.42f, 0.18f, 0.42f) * s);
+        Model(model, "Body", Mesh.Sphere, sack, new Vector3(0f, bottom + 0.4f * s, 0f), new Vector3(0.8f, 0.82f, 0.7f) * s);
+        Model(model, "Neck", Mesh.Cylinder, sack, new Vector3(0f, bottom + 0.76f * s, 0f), new Vector3(0.3f, 0.14f, 0.3f) * s);
+        Model(model, "Tie", Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.72f * s, 0f), new Vector3(0.38f, 0.5f, 0.38f) * s);
+        Model(model, "Top", Mesh.Cone, sack, new Vector3(0f, bottom + 0.9f * s, 0f), new Vector3(0.42f, 0.18f, 0.42f) * s);
         // More gold with every level: bands round the sack from level 3, a gem on top from level 5.
         if (level >= 3)
         {
-            Model(model, "Band", Engine.Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.36f * s, 0f), new Vector3(0.84f, 0.5f, 0.72f) * s);
+            Model(model, "Band", Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.36f * s, 0f), new Vector3(0.84f, 0.5f, 0.72f) * s);
         }
         if (level >= 5)
         {
-            Model(model, "Gem", Engine.Mesh.Sphere, Looks.BagGem, new Vector3(0f, bottom + 1.04f * s, 0f), new Vector3(0.16f) * s);
+            Model(model, "Gem", Mesh.Sphere, Looks.BagGem, new Vector3(0f, bottom + 1.04f * s, 0f), new Vector3(0.16f) * s);
         }
         if (level >= 7)
         {
-            Model(model, "Crown", Engine.Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.98f * s, 0f), new Vector3(0.3f, 0.9f, 0.3f) * s);
+            Model(model, "Crown", Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.98f * s, 0f), new Vector3(0.3f, 0.9f, 0.3f) * s);
         }
 
         // Shown when the bag is placed (its last child): the level number on the sack's front.

@@ -46,8 +46,8 @@ public static class MergeBoardPrefab
         data.AddComponent<BagDataManager>().ModelDatas = bags.Select((b, i) => new ModeInfo { startLevel = i + 1, objPrefab = b }).ToArray();
 
         var depth = RowSpacing * (RowLevels.Length - 1) + 2.4f;
-        Model(board, "Tray", Engine.Mesh.Cube, Looks.BoardTray, new Vector3(0f, 0.06f, FirstRowZ - 1.2f + depth / 2f), new Vector3(ColumnSpacing * 3f + 0.6f, 0.12f, depth));
-        Model(board, "TrayEdge", Engine.Mesh.Cube, Looks.BoardTrayEdge, new Vector3(0f, 0.09f, FirstRowZ - 1.25f), new Vector3(ColumnSpacing * 3f + 0.7f, 0.14f, 0.12f));
+        Model(board, "Tray", Mesh.Cube, Looks.BoardTray, new Vector3(0f, 0.06f, FirstRowZ - 1.2f + depth / 2f), new Vector3(ColumnSpacing * 3f + 0.6f, 0.12f, depth));
+        Model(board, "TrayEdge", Mesh.Cube, Looks.BoardTrayEdge, new Vector3(0f, 0.09f, FirstRowZ - 1.25f), new Vector3(ColumnSpacing * 3f + 0.7f, 0.14f, 0.12f));
 
         var number = 1;
         var row = 0;
@@ -65,7 +65,7 @@ public static class MergeBoardPrefab
         }
 
         var bonus = board.AddChild("BonusArea", new Vector3(0f, 0f, BonusRowZ));
-        Model(bonus, "Tray", Engine.Mesh.Cube, Looks.BonusTray, new Vector3(0f, 0.05f, 0.8f), new Vector3(BonusSpacing * 4f + 0.3f, 0.1f, 1.9f));
+        Model(bonus, "Tray", Mesh.Cube, Looks.BonusTray, new Vector3(0f, 0.05f, 0.8f), new Vector3(BonusSpacing * 4f + 0.3f, 0.1f, 1.9f));
         Label(bonus, "Caption", "NEW BAGS", 0.45f, new Color(0.75f, 1f, 0.95f), new Vector3(0f, 0.15f, -0.45f), faceCamera: true);
         for (var i = 0; i < 4; i++)
         {
@@ -92,9 +92,9 @@ public static class MergeBoardPrefab
         }
         var cover = group.AddChild("Cover");
         var centreZ = FirstRowZ + (firstRow + (rows - 1) / 2f) * RowSpacing;
-        Model(cover, "Lid", Engine.Mesh.Cube, Looks.LockLid, new Vector3(0f, 0.35f, centreZ), new Vector3(ColumnSpacing * 3f + 0.4f, 0.5f, RowSpacing * rows - 0.2f));
-        Model(cover, "LockBody", Engine.Mesh.Cube, Looks.Padlock, new Vector3(-1.6f, 0.85f, centreZ), new Vector3(0.55f, 0.45f, 0.3f));
-        Model(cover, "Shackle", Engine.Mesh.Torus, Looks.Padlock, new Vector3(-1.6f, 1.1f, centreZ), new Vector3(0.45f, 0.6f, 0.45f), new Vector3(90f, 0f, 0f));
+        Model(cover, "Lid", Mesh.Cube, Looks.LockLid, new Vector3(0f, 0.35f, centreZ), new Vector3(ColumnSpacing * 3f + 0.4f, 0.5f, RowSpacing * rows - 0.2f));
+        Model(cover, "LockBody", Mesh.Cube, Looks.Padlock, new Vector3(-1.6f, 0.85f, centreZ), new Vector3(0.55f, 0.45f, 0.3f));
+        Model(cover, "Shackle", Mesh.Torus, Looks.Padlock, new Vector3(-1.6f, 1.1f, centreZ), new Vector3(0.45f, 0.6f, 0.45f), new Vector3(90f, 0f, 0f));
         Label(cover, "Caption", $"LEVEL {requiredLevel}", 0.55f, Color.White, new Vector3(0.6f, 0.9f, centreZ));
         var open = requiredLevel <= 1;
         slots.SetActive(open);
@@ -103,11 +103,11 @@ public static class MergeBoardPrefab
     }
 
     /// <summary>A slot: its pad and rim (the look), and beside them the holder, whose bag stands over the pad.</summary>
-    private static HolderController Holder(SceneObject parent, string name, Vector3 padCentre, HolderType type, Material rim, float size)
+    internal static HolderController Holder(SceneObject parent, string name, Vector3 padCentre, HolderType type, Material rim, float size)
     {
         var offset = new Vector3(0f, 0f, MergeGateController.PlacedLocalPosition.Z);
-        var pad = Model(parent, name + " Pad", Engine.Mesh.Cylinder, Looks.HolderPad, padCentre + new Vector3(0f, 0.14f, 0f), new Vector3(size - 0.1f, 0.04f, size - 0.1f));
-        Model(parent, name + " Rim", Engine.Mesh.Torus, rim, padCentre + new Vector3(0f, 0.16f, 0f), new Vector3(size, 0.45f, size));
+        var pad = Model(parent, name + " Pad", Mesh.Cylinder, Looks.HolderPad, padCentre + new Vector3(0f, 0.14f, 0f), new Vector3(size - 0.1f, 0.04f, size - 0.1f));
+        Model(parent, name + " Rim", Mesh.Torus, rim, padCentre + new Vector3(0f, 0.16f, 0f), new Vector3(size, 0.45f, size));
 
         var obj = parent.AddChild(name, padCentre - offset);
         obj.Tag = Tags.Holder;

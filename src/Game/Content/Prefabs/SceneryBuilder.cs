@@ -36,9 +36,12 @@ public static class SceneryBuilder
         // Aims the level-end views at the level's end pieces and switches views on the run's events.
         var cameraController = rig.AddComponent<CameraController>();
         cameraController.EndGameCamera = endGame;
-        endGame.FollowOffset = new Vector3(0f, 11f, -16f);
+        // The level-end view stands back far enough to see the whole run-out machine, cup to floor.
+        endGame.FollowOffset = new Vector3(0f, 10f, -17f);
+        endGame.LookAtOffset = new Vector3(0f, 4.6f, 2.7f);
         cameraController.BagCamera = bag;
         bag.FollowOffset = new Vector3(0f, 11f, -8.5f);
+        rig.AddComponent<RunnerSightKeeper>();
         selector.InitialState = CameraStates.Start;
         main.Transform.Position = new Vector3(0, 6.5f, -8.5f);
         main.Transform.LookAt(new Vector3(0, 0.5f, 7f));

@@ -26,12 +26,7 @@ public static class StubPrefabs
             var group = parent.AddChild("Group " + (g + 1), new Vector3(MathF.Cos(angle) * 0.5f, 0, MathF.Sin(angle) * 0.5f));
             for (var c = 0; c < CoinsPerGroup; c++)
             {
-                var coin = Model(group, "Coin", Mesh.Cylinder, Looks.Coin, new Vector3(0, c * 0.09f, 0), new Vector3(0.4f, 0.08f, 0.4f));
-                coin.Tag = Tags.Coin;
-                var box = Box(coin, Vector3.One, Vector3.Zero, false);
-                box.Enabled = false;
-                Held(coin);
-                coin.AddComponent<LevelEndTriggerController>();
+                LevelEndMachinePrefab.AddCoin(group, new Vector3(0, c * 0.09f, 0));
             }
         }
 
@@ -63,6 +58,8 @@ public static class StubPrefabs
         belt.AddComponent<BandTextureMover>().speed = 1.5f;
         Model(band, "Rail L", Mesh.Cube, Looks.BandRail, new Vector3(-0.75f, 0.3f, 0.5f), new Vector3(0.1f, 0.3f, 1f));
         Model(band, "Rail R", Mesh.Cube, Looks.BandRail, new Vector3(0.75f, 0.3f, 0.5f), new Vector3(0.1f, 0.3f, 1f));
+        // A deck from the road's edge out under the belt, so the band stands beside the track, not in the sky.
+        Model(band, "Deck", Mesh.Cube, Looks.BandDeck, new Vector3(0.5f, -0.26f, 0.5f), new Vector3(3f, 0.5f, 1f));
         return band;
     }
 }

@@ -92,7 +92,6 @@ public static class TrackObjectPrefabs
     {
         _ = content;
         var end = new SceneObject("LevelEnd");
-        end.AddComponent<GameScripts.LevelEnd.LevelEndFlow>();
         var trigger = end.AddChild("LevelEndTrigger");
         trigger.Tag = Tags.LevelEndTrigger;
         Trigger(trigger, new Vector3(8f, 4f, 1f), new Vector3(0f, 2f, 0f));
@@ -108,17 +107,9 @@ public static class TrackObjectPrefabs
         Model(platform, "Deck", Mesh.Cube, Looks.Platform, new Vector3(0f, -0.27f, 0f), new Vector3(12f, 0.6f, 16f));
         Model(platform, "Rim", Mesh.Cube, Looks.PlatformRim, new Vector3(0f, 0.05f, -8f), new Vector3(12f, 0.1f, 0.4f));
 
-        var machine = end.AddChild("LevelEndMachine", new Vector3(0f, 0f, 20f));
+        var machine = end.AddChild(Tags.LevelEndMachine, LevelEndMachinePrefab.Position);
         machine.Tag = Tags.LevelEndMachine;
-        var body = Looks.Machine;
-        var dark = Looks.MachineDark;
-        Model(machine, "Body", Mesh.Cube, body, new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 3f));
-        Model(machine, "Hopper", Mesh.Cone, dark, new Vector3(0f, 4.8f, 0f), new Vector3(3f, 1.6f, 3f), new Vector3(180f, 0f, 0f));
-        for (var i = -1; i <= 1; i++)
-        {
-            Model(machine, "Pipe" + (i + 1), Mesh.Cylinder, dark, new Vector3(i * 1.8f, 1.2f, -1.6f), new Vector3(0.6f, 0.6f, 0.6f), new Vector3(90f, 0f, 0f));
-        }
-        Label(machine, "Sign", "$$$", 1.2f, Color.White, new Vector3(0f, 2.4f, -1.6f));
+        LevelEndMachinePrefab.Build(end, machine);
         MergeBoardPrefab.AddTo(end);
         return end;
     }

@@ -15,25 +15,13 @@ public static class SoundRecipes
 
     public static readonly string[] PitchingIds = ["GateShoot", "LevelEndCoin"];
 
-    private static readonly Dictionary<string, AudioClip> ClipCache = new(StringComparer.Ordinal);
-    private static readonly object CacheGate = new();
+    private static readonly MadeOnce<AudioClip> Clips = new();
 
     /// <summary>
     /// Clips are rendered once per process and shared: they never change after rendering, and rendering the
     /// music takes long enough to feel on every scene or test host.
     /// </summary>
-    private static AudioClip Cached(string name, Func<AudioClip> render)
-    {
-        lock (CacheGate)
-        {
-            if (!ClipCache.TryGetValue(name, out var clip))
-            {
-                clip = render();
-                ClipCache[name] = clip;
-            }
-            return clip;
-        }
-    }
+    private static AudioClip Cached(string name, Func<AudioClip> render) => Clips.Get(name, render);
 
     public static List<AudioManager.SimpleSound> SimpleSounds(Synth synth) =>
     [

@@ -1,10 +1,14 @@
 using System.Numerics;
+using BarrelRush.Game.GameScripts.LevelEnd.Merge;
 
 namespace BarrelRush.Game.GameScripts.LevelEnd;
 
 /// <summary>
 /// A coin of the run-out. Released from a stub, it hops onto the conveyor band beside the track and rides it
-/// to the level end; while loose, its speed is capped so it never shoots off the board.
+/// to the level end, where the catcher throws it into the cup. Poured out of the cup it pays where it lands:
+/// in a holder with a bag the bag's level, on the floor a tenth, and into a pipe it rides to the gun box.
+/// A coin pays once: its collider goes off at its first paying contact, so nothing it touches afterwards
+/// (the floor under a holder, a second holder) can pay it again.
 /// </summary>
 public class LevelEndTriggerController : Component
 {
@@ -14,11 +18,39 @@ public class LevelEndTriggerController : Component
     public const float BandSpeed = 30f;
     public const float MaxSpeed = 5f;
 
+    public const float HolderPayScale = 2f;
+    public const float FloorPayScale = 1f;
+    public const float FloorAmount = 0.1f;
+    public static readonly Color HolderPayColour = new(0f, 0.5660378f, 0.1205445f, 1f);
+    public static readonly Color FloorPayColour = new(0.2360632f, 1f, 0f, 1f);
+
+    /// <summary>Size of the coin's box once it leaves the cup: narrow enough to slip between the pegs.</summary>
+    public static readonly Vector3 PouredColliderSize = new(0.22f, 0.2f, 0.22f);
+
+    /// <summary>Raised each time a coin is used up; the cup's container counts what is left.</summary>
+    public static event Action? OnCheckAllCoinsDestroy;
+
+    /// <summary>The coin container (tagged "CoinTarget") the catcher throws the coin into.</summary>
+    public Transform? coinPos;
+
     public Rigidbody? rigidbody;
+
+    // Made once per coin, so a catch or a bag's bounce allocates nothing while the pour runs.
+    [DoNotClone] private Action? _landInContainer;
+    [DoNotClone] private Action? _arriveFromPipe;
+    [DoNotClone] private BoxCollider? _box;
+    [DoNotClone] private bool _used;
+
+    /// <summary>True once the coin has paid or gone into a pipe; it counts as used from then on.</summary>
+    public bool IsUsed => _used;
 
     protected override void Awake()
     {
         rigidbody ??= GetComponent<Rigidbody>();
+        _box = GetComponent<BoxCollider>();
+        coinPos ??= SceneObject.Scene?.FindWithTag(Tags.CoinTarget)?.Transform;
+        WhileEnabled(() => CupRotationController.OnCoinColliderSizeChange += ChangeColliderSize,
+            () => CupRotationController.OnCoinColliderSizeChange -= ChangeColliderSize);
     }
 
     protected override void Update()
@@ -51,5 +83,136 @@ public class LevelEndTriggerController : Component
     public void CoinBandMovement()
     {
         Transform.TweenZ(BandEndZ, BandSpeed).AsSpeed().WithEase(Ease.Linear);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IsUsed)
+        {
+            return;
+        }
+        var obj = other.SceneObject;
+        switch (obj.Tag)
+        {
+            case Tags.Pipe:
+                EnterPipe(obj);
+                break;
+            case Tags.Holder:
+                EnterHolder(obj);
+                break;
+            case Tags.Destroyer:
+                Pay(FloorAmount, FloorPayScale, FloorPayColour);
+                break;
+            case Tags.LevelEndTrigger:
+                ThrowIntoContainer();
+                break;
+        }
+    }
+
+    private void EnterPipe(SceneObject pipeObject)
+    {
+        var pipe = pipeObject.GetComponent<PipeMovement>() ?? pipeObject.GetComponentInParent<PipeMovement>();
+        if (pipe == null)
+        {
+            return;
+        }
+        Use();
+        SceneObject.Layer = GameLayers.PipeCoin;
+        if (rigidbody != null)
+        {
+            // The path carries it now; gravity and the pegs would only fight the path.
+            rigidbody.IsKinematic = true;
+        }
+        pipe.FollowPath(Transform);
+    }
+
+    /// <summary>A holder with a bag pays the bag's level; an empty holder (or one whose child is no bag) lets the coin fall on.</summary>
+    private void EnterHolder(SceneObject holder)
+    {
+        if (holder.Transform.ChildCount == 0)
+        {
+            return;
+        }
+        var bag = holder.Transform.GetChild(0).SceneObject;
+        var level = bag.GetComponent<BagController>();
+        if (level == null)
+        {
+            return;
+        }
+        var t = bag.Transform;
+        t.StopTweens();
+        t.LocalScale = new Vector3(1.33f);
+        t.TweenScale(1.5f, 0.2f).WithLoops(2, LoopMode.PingPong);
+        Pay(level.objectLevel, HolderPayScale, HolderPayColour);
+    }
+
+    private void Pay(float amount, float scale, Color colour)
+    {
+        Use();
+        GameController.instance?.Collect2(SceneObject, amount, 0f, true, true, scale, colour);
+        ThrowCoinCheckEvent();
+    }
+
+    private void Use()
+    {
+        _used = true;
+        if (_box != null)
+        {
+            _box.Enabled = false;
+        }
+    }
+
+    /// <summary>
+    /// The catcher at the band's end: the coin jumps into the container and waits there for the level end. A
+    /// coin that arrives once the level has ended is let loose at once, ready for the pegs, instead of waiting
+    /// in a cup that has already poured.
+    /// </summary>
+    private void ThrowIntoContainer()
+    {
+        var target = coinPos ??= SceneObject.Scene?.FindWithTag(Tags.CoinTarget)?.Transform;
+        if (target == null)
+        {
+            return;
+        }
+        Transform.StopTweens();
+        _landInContainer ??= LandInContainer;
+        Transform.JumpTo(target.Position, 2f, 1, 0.5f).WhenDone(_landInContainer);
+    }
+
+    private void LandInContainer()
+    {
+        var target = coinPos;
+        if (!IsAlive || target == null || !target.SceneObject.IsAlive)
+        {
+            return;
+        }
+        var container = target.SceneObject.GetComponent<CoinCreator>();
+        var late = container != null && container.HasLevelEnded;
+        SceneObject.Layer = late ? GameLayers.Default : GameLayers.ContainerCoin;
+        Transform.TweenScale(0.75f, 0.5f);
+        Transform.SetParent(target, true);
+        if (late && container!.HasCupTipped)
+        {
+            ChangeColliderSize();
+        }
+        if (rigidbody != null)
+        {
+            rigidbody.IsKinematic = false;
+            rigidbody.UseGravity = true;
+            rigidbody.Velocity = new Vector3(Host.Random.NextSingle() * 2f - 1f, -2f, 0f);
+        }
+    }
+
+    /// <summary>The end of the coin's ride through a pipe.</summary>
+    internal Action ArriveFromPipe => _arriveFromPipe ??= () => PipeMovement.Arrive(SceneObject, this);
+
+    public void ThrowCoinCheckEvent() => OnCheckAllCoinsDestroy?.Invoke();
+
+    public void ChangeColliderSize()
+    {
+        if (_box != null)
+        {
+            _box.Size = PouredColliderSize;
+        }
     }
 }

@@ -8,8 +8,8 @@ namespace BarrelRush.Game.GameScripts.LevelEnd.Merge;
 /// </summary>
 public class HolderController : Component
 {
-    /// <summary>Holders share the layer of what pays a loose coin; the pointer's rays look at that layer only.</summary>
-    public const int HolderLayer = 12;
+    /// <summary>The holders' own layer, which loose coins meet; the pointer's rays look at that layer only.</summary>
+    public const int HolderLayer = GameLayers.Holder;
 
     public static readonly Color EmptyHighlight = new(0f, 1f, 0f, 130f / 255f);
     public static readonly Color TakenHighlight = new(1f, 0f, 0f, 130f / 255f);

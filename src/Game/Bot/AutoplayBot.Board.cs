@@ -1,0 +1,241 @@
+using System.Numerics;
+using BarrelRush.Game.GameScripts.LevelEnd.Merge;
+
+namespace BarrelRush.Game.Bot;
+
+/// <summary>
+/// The bot between runs, with the same pointer a player uses. Its policy (<see cref="PurchasePolicy"/>):
+/// "cheapest" taps the cheapest lit shop tile again and again while one is lit (on the start screen the
+/// upgrades, on the board screen "Add Bag"); "barrel" taps only the barrel tile; "never" buys nothing. On the
+/// board it then drags a bag onto an equal one while a pair exists (a board bag the target when it can be),
+/// moves bought bags from the bonus area onto free board holders, and continues.
+/// </summary>
+public sealed partial class AutoplayBot
+{
+    /// <summary>Frames between two of the bot's actions on a screen: long enough for a bag to settle.</summary>
+    private const int ActionPauseFrames = 20;
+
+    /// <summary>Frames a drag takes from press to release.</summary>
+    private const int DragFrames = 14;
+
+    private readonly Queue<(Vector2 At, bool Held)> _gesture = new();
+    private PurchasePolicy _policy = PurchasePolicy.Cheapest;
+    private int _pauseFrames;
+    private int _bagsBeforeMerge = -1;
+    private readonly List<MergeGateController> _bagsOnBoard = new();
+
+    /// <summary>Plays the queued press, slide and release, one step a frame; false when none is queued.</summary>
+    private bool PlayGesture()
+    {
+        if (_gesture.Count == 0)
+        {
+            return false;
+        }
+        var (at, held) = _gesture.Dequeue();
+        PointerPosition = at;
+        if (held && !PointerHeld)
+        {
+            PointerPressedSincePoll = true;
+        }
+        if (!held && PointerHeld)
+        {
+            PointerReleasedSincePoll = true;
+        }
+        PointerHeld = held;
+        return true;
+    }
+
+    private void QueueDrag(Vector2 from, Vector2 to)
+    {
+        _gesture.Clear();
+        for (var i = 0; i <= DragFrames; i++)
+        {
+            _gesture.Enqueue((Vector2.Lerp(from, to, MathF.Min(1f, i / (DragFrames - 2f))), true));
+        }
+        _gesture.Enqueue((to, false));
+    }
+
+    private void QueueTap(RectTransform area)
+    {
+        var rect = area.ScreenRect;
+        var at = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        _gesture.Clear();
+        _gesture.Enqueue((at, true));
+        _gesture.Enqueue((at, false));
+    }
+
+    /// <summary>On the start screen: one purchase by the policy, if any is to be made; true while buying.</summary>
+    private bool ShopOnStartScreen()
+    {
+        if (_pauseFrames > 0)
+        {
+            _pauseFrames--;
+            return true;
+        }
+        var tile = ChooseTile(startScreen: true);
+        if (tile == null)
+        {
+            return false;
+        }
+        QueueTap(tile.SceneObject.GetComponent<RectTransform>()!);
+        _pauseFrames = ActionPauseFrames;
+        return true;
+    }
+
+    /// <summary>On the board screen: buy, merge, place, in that order of preference; false when nothing is left to do.</summary>
+    private bool PlayBoard()
+    {
+        if (_pauseFrames > 0)
+        {
+            _pauseFrames--;
+            return true;
+        }
+        var board = MergeAreaController.instance;
+        var camera = _host.Scene.MainCamera();
+        if (board == null || camera == null || !board.started)
+        {
+            return false;
+        }
+        CountMerge();
+        _pauseFrames = ActionPauseFrames;
+        if (ChooseTile(startScreen: false) is { } tile)
+        {
+            QueueTap(tile.SceneObject.GetComponent<RectTransform>()!);
+            return true;
+        }
+        CollectStandingBags(board);
+        if (FindPair() is var (from, to))
+        {
+            _bagsBeforeMerge = _bagsOnBoard.Count;
+            QueueDrag(ScreenOf(camera, from), ScreenOf(camera, to));
+            return true;
+        }
+        if (FindPlacement(board) is var (bag, free))
+        {
+            QueueDrag(ScreenOf(camera, bag), ScreenOf(camera, free));
+            return true;
+        }
+        _pauseFrames = 0;
+        return false;
+    }
+
+    /// <summary>A merge asked for and now settled shows as one bag fewer on the board.</summary>
+    private void CountMerge()
+    {
+        if (_bagsBeforeMerge < 0 || MergeAreaController.instance is not { } board)
+        {
+            return;
+        }
+        CollectStandingBags(board);
+        if (_bagsOnBoard.Count == _bagsBeforeMerge - 1 && _current != null)
+        {
+            _current.Merged++;
+        }
+        _bagsBeforeMerge = -1;
+    }
+
+    private UpgradeButtonController? ChooseTile(bool startScreen)
+    {
+        if (_policy == PurchasePolicy.Never)
+        {
+            return null;
+        }
+        UpgradeButtonController? best = null;
+        foreach (var tile in _host.Scene.FindComponents<UpgradeButtonController>())
+        {
+            var name = tile.upgradeVar?.UpgradeName;
+            var isBag = name == UpgradeButtonController.AddBagUpgrade;
+            if (name == null || isBag == startScreen || tile.button is not { Interactable: true } || !tile.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (_policy == PurchasePolicy.BiggestBarrel && name != Constants.BARREL_LEVEL)
+            {
+                continue;
+            }
+            if (best == null || tile.currentUpgradePrice < best.currentUpgradePrice)
+            {
+                best = tile;
+            }
+        }
+        return best;
+    }
+
+    private void CollectStandingBags(MergeAreaController board)
+    {
+        _bagsOnBoard.Clear();
+        foreach (var holder in board.holders)
+        {
+            if (holder.Alive() && holder.GetCurrentObject()?.GetComponent<MergeGateController>() is { isSelectable: true } bag)
+            {
+                _bagsOnBoard.Add(bag);
+            }
+        }
+    }
+
+    /// <summary>Two standing bags of one version that can merge; the one in a board holder is the target when there is one.</summary>
+    private (HolderController From, HolderController To)? FindPair()
+    {
+        for (var i = 0; i < _bagsOnBoard.Count; i++)
+        {
+            for (var j = i + 1; j < _bagsOnBoard.Count; j++)
+            {
+                var a = _bagsOnBoard[i];
+                var b = _bagsOnBoard[j];
+                if (a.availableVersion != b.availableVersion || a.availableVersion >= AvailableVersions.seven ||
+                    HolderOf(a) is not { } ha || HolderOf(b) is not { } hb)
+                {
+                    continue;
+                }
+                return ha.holderType == HolderType.bonusArea ? (ha, hb) : (hb, ha);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The strongest bag of the bonus area and the first free open board holder.</summary>
+    private (HolderController Bag, HolderController Free)? FindPlacement(MergeAreaController board)
+    {
+        HolderController? free = null;
+        foreach (var holder in board.ingameHolders)
+        {
+            if (holder.Alive() && holder.holderType == HolderType.inGame && holder.SceneObject.ActiveInHierarchy && holder.IsHolderAvailable())
+            {
+                free = holder;
+                break;
+            }
+        }
+        if (free == null)
+        {
+            return null;
+        }
+        MergeGateController? strongest = null;
+        foreach (var bag in _bagsOnBoard)
+        {
+            if (HolderOf(bag)?.holderType == HolderType.bonusArea && (strongest == null || bag.availableVersion > strongest.availableVersion))
+            {
+                strongest = bag;
+            }
+        }
+        return strongest != null && HolderOf(strongest) is { } from ? (from, free) : null;
+    }
+
+    private static HolderController? HolderOf(MergeGateController bag) => bag.currentHolder?.GetComponent<HolderController>();
+
+    private static Vector2 ScreenOf(Camera camera, HolderController holder)
+    {
+        var p = camera.WorldToScreenPoint(holder.Transform.TransformPoint(new Vector3(0f, 0.3f, MergeGateController.PlacedLocalPosition.Z)));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The record's upgrade levels added up: every purchase raises it by one.</summary>
+    private static int UpgradeLevels(PlayerData data)
+    {
+        var sum = 0;
+        foreach (var upgrade in data.upgrades)
+        {
+            sum += upgrade.level;
+        }
+        return sum;
+    }
+}

@@ -1,0 +1,278 @@
+using System.Numerics;
+using BarrelRush.Game.GameScripts.LevelEnd;
+using static BarrelRush.Game.Content.Prefabs.PrefabKit;
+
+namespace BarrelRush.Game.Content.Prefabs;
+
+/// <summary>
+/// The run-out machine over the level-end platform: the catcher at the end of the coin band, the container
+/// with its tipping cup high over the board, the peg field between glass walls, two pipes to the gun box at
+/// the board's right, and the floor that pays the coins that miss every holder. The board's holders stand on
+/// the platform under the pegs (x -3.05 to 3.05, z 10.55 to 18.85 past the finish line, up to 1.4 high); the
+/// machine's origin is the centre of that area, on the deck.
+/// </summary>
+public static class LevelEndMachinePrefab
+{
+    /// <summary>Where the machine stands in the level end's frame: over the middle of the board's holders.</summary>
+    public static readonly Vector3 Position = new(0f, 0f, 14.7f);
+
+    /// <summary>Half the width (x) and half the depth (z) of the peg field, which covers the board's holders.</summary>
+    public const float HalfWidth = 3.3f;
+    public const float HalfDepth = 4.4f;
+
+    /// <summary>Heights of the peg rows, top first.</summary>
+    public static readonly float[] PegRows = [7.6f, 6.8f, 6.0f, 5.2f, 4.4f, 3.6f];
+
+    public const int PegsAcross = 5;
+    public const int PegsDeep = 5;
+    public const float PegRadius = 0.15f;
+    public const float CupHeight = 9.4f;
+
+    /// <summary>The cup hangs over the front half of the board and pours towards the back as it tips.</summary>
+    public const float CupZ = -2f;
+
+    /// <summary>Where the gun box stands, beside the board on the platform.</summary>
+    public static readonly Vector3 GunBoxPosition = new(4.7f, 0f, -2.6f);
+
+    /// <summary>Pipe coins needed to leave gun levels 1 to 4; gun level 5 is the top one.</summary>
+    public static readonly float[] NeededAmounts = [10f, 20f, 30f, 40f];
+
+    /// <summary>
+    /// Adds the machine to a level end: its parts go under <paramref name="machine"/> (the platform's centre),
+    /// the catcher beside the finish line under <paramref name="levelEnd"/>.
+    /// </summary>
+    public static void Build(SceneObject levelEnd, SceneObject machine)
+    {
+        AddCatcher(levelEnd);
+        AddCup(machine);
+        AddPegs(machine);
+        AddWalls(machine);
+        AddFloor(machine);
+        var box = AddGunBox(machine);
+        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 0.45f, 3.0f, -1.2f),
+            [new Vector3(HalfWidth + 0.6f, 2.9f, -1.2f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
+        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 0.45f, 3.0f, 1.6f),
+            [new Vector3(-HalfWidth - 0.6f, 2.9f, 1.6f), new Vector3(-HalfWidth - 0.6f, 9.2f, HalfDepth + 0.6f),
+             new Vector3(GunBoxPosition.X, 9.2f, HalfDepth + 0.6f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
+        _ = box;
+    }
+
+    /// <summary>Size of a coin's face and thickness before the cup shrinks it.</summary>
+    public static readonly Vector3 CoinSize = new(0.4f, 0.08f, 0.4f);
+
+    /// <summary>
+    /// A coin of a stub: held still with its collider off until the stub releases it. Its root keeps a scale of
+    /// one (the look is a child), so the cup can shrink it uniformly.
+    /// </summary>
+    public static SceneObject AddCoin(SceneObject parent, Vector3 position)
+    {
+        var coin = parent.AddChild("Coin", position);
+        coin.Tag = Tags.Coin;
+        coin.Layer = GameLayers.BandCoin;
+        Model(coin, "Look", Mesh.Cylinder, Looks.Coin, Vector3.Zero, CoinSize);
+        var box = coin.AddComponent<BoxCollider>();
+        box.Size = CoinSize;
+        box.Enabled = false;
+        var body = coin.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        coin.AddComponent<LevelEndTriggerController>();
+        return coin;
+    }
+
+    /// <summary>On the band's line at the finish: every coin riding the band is thrown into the cup from here.</summary>
+    private static void AddCatcher(SceneObject levelEnd)
+    {
+        var catcher = levelEnd.AddChild("CoinCatcher", new Vector3(LevelEndTriggerController.BandX, 0f, 0f));
+        catcher.Tag = Tags.LevelEndTrigger;
+        catcher.Layer = GameLayers.Catcher;
+        Trigger(catcher, new Vector3(2.4f, 3f, 1.5f), new Vector3(0f, 1.5f, 0f));
+        Model(catcher, "Hoop", Mesh.Cube, Looks.CupRim, new Vector3(0f, 1.6f, 0f), new Vector3(1.8f, 0.2f, 0.3f));
+        Model(catcher, "PostL", Mesh.Cube, Looks.MachineFrame, new Vector3(-0.9f, 0.8f, 0f), new Vector3(0.15f, 1.6f, 0.15f));
+        Model(catcher, "PostR", Mesh.Cube, Looks.MachineFrame, new Vector3(0.9f, 0.8f, 0f), new Vector3(0.15f, 1.6f, 0.15f));
+    }
+
+    /// <summary>
+    /// The cup hangs over the front half of the board; the container, where caught coins land, sits above it.
+    /// The cup's first child is its front lip, dropped as it tips so the coins pour over that side.
+    /// </summary>
+    private static void AddCup(SceneObject machine)
+    {
+        var mount = machine.AddChild("CupMount", new Vector3(0f, CupHeight, CupZ));
+        var arm = Model(mount, "Arm", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, 0.9f, 0.5f), new Vector3(0.25f, 1.6f, 0.25f));
+        _ = arm;
+        var slide = mount.AddChild("CupSlide");
+        var cup = slide.AddChild("Cup");
+        cup.Layer = GameLayers.Machine;
+        var body = cup.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        cup.AddComponent<CupRotationController>();
+        const float width = 4.6f;
+        const float depth = 1.3f;
+        const float wall = 0.25f;
+        const float height = 0.9f;
+        // First child: the lip on the side the cup pours to.
+        CupWall(cup, "Lip", new Vector3(0f, height / 2f, depth / 2f), new Vector3(width, height, wall), Looks.CupRim);
+        CupWall(cup, "Bottom", new Vector3(0f, 0f, 0f), new Vector3(width, wall, depth), Looks.Cup);
+        CupWall(cup, "Back", new Vector3(0f, height / 2f, -depth / 2f), new Vector3(width, height, wall), Looks.Cup);
+        CupWall(cup, "SideL", new Vector3(-width / 2f, height / 2f, 0f), new Vector3(wall, height, depth), Looks.Cup);
+        CupWall(cup, "SideR", new Vector3(width / 2f, height / 2f, 0f), new Vector3(wall, height, depth), Looks.Cup);
+
+        var container = machine.AddChild("CoinContainer", new Vector3(0f, CupHeight + 1.1f, CupZ));
+        container.Tag = Tags.CoinTarget;
+        container.AddComponent<CoinCreator>();
+    }
+
+    private static void CupWall(SceneObject cup, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var part = Model(cup, name, Mesh.Cube, material, position, size);
+        part.Layer = GameLayers.Machine;
+        part.AddComponent<BoxCollider>();
+    }
+
+    /// <summary>
+    /// Rows of round pegs, each row shifted half a step across and half a step deep from the one above, so a
+    /// falling coin is knocked aside and forwards or back at every row and spreads over the whole board.
+    /// </summary>
+    private static void AddPegs(SceneObject machine)
+    {
+        var field = machine.AddChild("Pegs");
+        var across = (2f * HalfWidth - 1.2f) / (PegsAcross - 0.5f);
+        var deep = (2f * HalfDepth - 1.4f) / (PegsDeep - 0.5f);
+        for (var row = 0; row < PegRows.Length; row++)
+        {
+            var shiftX = row % 2 == 0 ? 0f : 0.5f;
+            var shiftZ = row % 4 < 2 ? 0f : 0.5f;
+            for (var ix = 0; ix < PegsAcross; ix++)
+            {
+                for (var iz = 0; iz < PegsDeep; iz++)
+                {
+                    var x = -HalfWidth + 0.6f + (ix + shiftX) * across;
+                    var z = -HalfDepth + 0.7f + (iz + shiftZ) * deep;
+                    AddPeg(field, new Vector3(x, PegRows[row], z));
+                }
+            }
+        }
+    }
+
+    private static void AddPeg(SceneObject field, Vector3 position)
+    {
+        var peg = field.AddChild("Peg", position);
+        peg.Layer = GameLayers.Peg;
+        peg.AddComponent<SphereCollider>().Radius = PegRadius;
+        var look = Model(peg, "Look", Mesh.Sphere, Looks.Peg, Vector3.Zero, new Vector3(PegRadius * 2f));
+        peg.AddComponent<LevelEndCylinderManager>().pegRenderer = look.GetComponent<MeshRenderer>();
+    }
+
+    /// <summary>Glass all round the peg field keeps the coins over the board; a frame marks its edges.</summary>
+    private static void AddWalls(SceneObject machine)
+    {
+        const float bottom = 1.2f;
+        var top = CupHeight + 1.6f;
+        var height = top - bottom;
+        var midY = (top + bottom) / 2f;
+        Wall(machine, "GlassL", new Vector3(-HalfWidth, midY, 0f), new Vector3(0.1f, height, 2f * HalfDepth));
+        Wall(machine, "GlassR", new Vector3(HalfWidth, midY, 0f), new Vector3(0.1f, height, 2f * HalfDepth));
+        Wall(machine, "GlassBack", new Vector3(0f, midY, HalfDepth), new Vector3(2f * HalfWidth, height, 0.1f));
+        Wall(machine, "GlassFront", new Vector3(0f, midY, -HalfDepth), new Vector3(2f * HalfWidth, height, 0.1f));
+        // Posts at the back corners only and a rail along the back, so nothing stands between the camera and the pour.
+        foreach (var x in new[] { -HalfWidth, HalfWidth })
+        {
+            Model(machine, "Post", Mesh.Cube, Looks.MachineFrame, new Vector3(x, top / 2f, HalfDepth), new Vector3(0.16f, top, 0.16f));
+        }
+        Model(machine, "TopRailBack", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, top, HalfDepth), new Vector3(2f * HalfWidth, 0.16f, 0.16f));
+        Model(machine, "BaseRail", Mesh.Cube, Looks.CupRim, new Vector3(0f, bottom, -HalfDepth), new Vector3(2f * HalfWidth, 0.12f, 0.12f));
+    }
+
+    private static void Wall(SceneObject machine, string name, Vector3 position, Vector3 size)
+    {
+        var wall = Model(machine, name, Mesh.Cube, Looks.MachineGlass, position, size);
+        wall.Layer = GameLayers.Machine;
+        wall.AddComponent<BoxCollider>();
+    }
+
+    /// <summary>Under the board: every coin that reaches it without a holder pays a tenth.</summary>
+    private static void AddFloor(SceneObject machine)
+    {
+        var floor = machine.AddChild("Floor", new Vector3(0f, -0.1f, 0f));
+        floor.Tag = Tags.Destroyer;
+        floor.Layer = GameLayers.Payout;
+        Trigger(floor, new Vector3(2f * HalfWidth + 4f, 0.3f, 2f * HalfDepth + 4f));
+    }
+
+    private static SceneObject AddGunBox(SceneObject machine)
+    {
+        var box = machine.AddChild("GunUpgradeBox", GunBoxPosition);
+        var manager = box.AddComponent<GunUpgradeBoxManager>();
+        manager.neededAmounts = NeededAmounts.ToList();
+        Model(box, "Body", Mesh.Cube, Looks.GunBox, new Vector3(0f, 0.6f, 0f), new Vector3(1.5f, 1.2f, 1.5f));
+        Model(box, "Trim", Mesh.Cube, Looks.GunBoxTrim, new Vector3(0f, 1.22f, 0f), new Vector3(1.6f, 0.08f, 1.6f));
+        Model(box, "Funnel", Mesh.Cylinder, Looks.PipeMouth, new Vector3(0f, 1.35f, 0f), new Vector3(0.6f, 0.2f, 0.6f));
+        var guns = box.AddChild("Guns", new Vector3(0f, 1.9f, 0f));
+        for (var g = 0; g < RunnerPrefab.GunLevels; g++)
+        {
+            var gun = guns.AddChild("Gun" + (g + 1));
+            var paint = Looks.Guns[g % Looks.Guns.Length];
+            Model(gun, "Body", Mesh.Cube, paint, Vector3.Zero, new Vector3(0.45f, 0.35f, 0.7f));
+            Model(gun, "Barrel", Mesh.Cylinder, Looks.MachineSteel, new Vector3(0f, 0.05f, -0.5f), new Vector3(0.16f + 0.03f * g, 0.6f, 0.16f + 0.03f * g),
+                new Vector3(90f, 0f, 0f));
+            Model(gun, "Grip", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, -0.3f, 0.2f), new Vector3(0.2f, 0.35f, 0.2f));
+            gun.SetActive(false);
+        }
+        guns.AddComponent<Spinner>().degreesPerSecond = 60f;
+        manager.gunsParent = guns;
+        manager.percentageText = Label(box, "Percentage", "%0.0", 0.8f, Color.White, new Vector3(0f, 3f, 0f));
+        return box;
+    }
+
+
+    /// <summary>
+    /// A pipe: a trigger mouth just inside the glass, tagged "Pipe", whose first child holds the waypoints of
+    /// the ride; tubes are drawn between the mouth and the waypoints.
+    /// </summary>
+    private static void AddPipe(SceneObject machine, string name, Vector3 mouth, Vector3[] points)
+    {
+        var pipe = machine.AddChild(name, mouth);
+        pipe.Tag = Tags.Pipe;
+        pipe.Layer = GameLayers.Payout;
+        Trigger(pipe, new Vector3(0.8f, 0.5f, 1.1f));
+        var path = pipe.AddChild("Path");
+        var previous = mouth;
+        foreach (var point in points)
+        {
+            path.AddChild("Point", point - mouth);
+            Tube(machine, previous, point);
+            previous = point;
+        }
+        Model(pipe, "Mouth", Mesh.Cylinder, Looks.PipeMouth, Vector3.Zero, new Vector3(0.85f, 0.12f, 1.15f));
+        pipe.AddComponent<PipeMovement>();
+    }
+
+    private static void Tube(SceneObject machine, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        var length = d.Length();
+        if (length < 1e-3f)
+        {
+            return;
+        }
+        var tube = Model(machine, "Tube", Mesh.Cylinder, Looks.Pipe, (from + to) / 2f, new Vector3(0.42f, length + 0.2f, 0.42f));
+        tube.Transform.LocalRotation = FromTo(Vector3.UnitY, d / length);
+    }
+
+    private static Quaternion FromTo(Vector3 a, Vector3 b)
+    {
+        var dot = Vector3.Dot(a, b);
+        if (dot > 0.9999f)
+        {
+            return Quaternion.Identity;
+        }
+        if (dot < -0.9999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+        var axis = Vector3.Normalize(Vector3.Cross(a, b));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using BarrelRush.Game.GameScripts;
+using BarrelRush.Game.GameScripts.LevelEnd;
+
+namespace BarrelRush.Game.Tests.LevelEnd;
+
+public class RunOutTests
+{
+    private static readonly Vector3 Clear = new(-1.9f, 2.4f, -3.7f);
+
+    [Fact]
+    public void BandCoins_AreCaughtAtTheFinish_AndWaitInTheCup()
+    {
+        using var s = new RunOutScene();
+        var coins = s.FillCup(6);
+
+        var cup = s.Scene.FindComponent<CupRotationController>()!.Transform;
+        Assert.All(coins, c =>
+        {
+            Assert.Equal(GameLayers.ContainerCoin, c.SceneObject.Layer);
+            Assert.Equal(new Vector3(0.75f), c.Transform.LocalScale);
+            // Resting in the cup, not hanging in the air above it nor fallen through it.
+            Assert.InRange(c.Transform.Position.Y, cup.Position.Y - 0.1f, cup.Position.Y + 0.8f);
+        });
+        Assert.Equal(6, s.Container.WaitingCoins());
+        Assert.Equal(0, s.Finished);
+    }
+
+    [Fact]
+    public void LevelEnd_TipsTheCup_CoinsPourThroughThePegs_PayOnTheFloor_AndTheBoardScreenOpensOnce()
+    {
+        using var s = new RunOutScene(d => d.totalCollectable = 100f);
+        var coins = s.FillCup(12);
+        var totals = new List<float>();
+        void Watch(float total, float unbanked) => totals.Add(total);
+        GameController.OnCollectableChanged += Watch;
+        try
+        {
+            s.RunToTheEnd();
+            Assert.All(coins, c => Assert.Equal(GameLayers.Default, c.SceneObject.Layer));
+            s.Test.StepUntil(() => s.Finished > 0, 900, "the end of the run-out");
+        }
+        finally
+        {
+            GameController.OnCollectableChanged -= Watch;
+        }
+
+        Assert.All(coins, c => Assert.False(c.IsAlive));
+        Assert.Equal(100f + 12 * 0.1f, s.Test.Controller.playerData.totalCollectable, 3);
+        Assert.Equal(totals.OrderBy(t => t), totals);
+        var tipped = MathUtil.FromEulerDegrees(CupRotationController.TippedEuler);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(tipped, s.Scene.FindComponent<CupRotationController>()!.Transform.LocalRotation)), 3);
+        Assert.True(s.Scene.FindComponents<LevelEndCylinderManager>().Count(p => p.colorTween.IsPlaying) > 0 || s.Audio.CountOf("LevelEndCoin") > 0);
+
+        s.Seconds(0.6f);
+        Assert.True(PanelManager.IsPanelActive<BagPanel>());
+        Assert.Equal("BagArea", s.Scene.FindComponent<CameraController>()!.GetComponent<CameraStateSelector>()!.CurrentState);
+        s.Seconds(3f);
+        Assert.Equal(1, s.Finished);
+        Assert.Equal(1, s.BagPanelShows);
+    }
+
+    [Fact]
+    public void LevelWithoutCoins_ReachesTheBoardScreenTwoSecondsAfterTheEnd()
+    {
+        using var s = new RunOutScene();
+        s.RunToTheEnd();
+
+        s.Seconds(1.9f);
+        Assert.Equal(0, s.Finished);
+        s.Seconds(0.2f);
+        Assert.Equal(1, s.Finished);
+        s.Seconds(0.6f);
+        Assert.True(PanelManager.IsPanelActive<BagPanel>());
+        s.Seconds(6f);
+        Assert.Equal(1, s.Finished);
+        Assert.Equal(1, s.BagPanelShows);
+    }
+
+    [Fact]
+    public void CoinsThatAllStick_StillEndTheRunOut_FiveSecondsAfterTheCupTips()
+    {
+        using var s = new RunOutScene();
+        var coins = s.FillCup(3);
+        // Held where they are: nothing ever pays.
+        foreach (var coin in coins)
+        {
+            coin.rigidbody!.IsKinematic = true;
+        }
+        var tipped = -1f;
+        void Tip() => tipped = s.Host.Time.Time;
+        CupRotationController.OnCoinColliderSizeChange += Tip;
+        try
+        {
+            s.RunToTheEnd();
+            s.Test.StepUntil(() => s.Finished > 0, 900, "the end of the run-out");
+        }
+        finally
+        {
+            CupRotationController.OnCoinColliderSizeChange -= Tip;
+        }
+
+        Assert.True(tipped > 0f);
+        Assert.InRange(s.Host.Time.Time - tipped, 4.9f, 5.2f);
+        Assert.All(coins, c => Assert.True(c.IsAlive));
+        s.Seconds(0.6f);
+        Assert.True(PanelManager.IsPanelActive<BagPanel>());
+    }
+
+    [Fact]
+    public void TwoCoinsLeft_UsingOneRestartsTheWait_TheOtherEndsIt()
+    {
+        using var s = new RunOutScene();
+        var first = s.Drop(Clear, held: true);
+        var second = s.Drop(Clear + new Vector3(0f, 0f, 7f), held: true);
+        s.RunToTheEnd();
+        s.Test.StepUntil(() => s.Container.plinkoStarted, 300, "the cup's tip");
+        s.Seconds(4f);
+
+        first.rigidbody!.IsKinematic = false;
+        s.Test.StepUntil(() => !first.IsAlive, 300, "the first coin paid");
+        Assert.Equal(0, s.Finished);
+        Assert.True(s.Container.plinkoTime < 0.5f, $"wait {s.Container.plinkoTime}");
+        s.Seconds(4f);
+        Assert.Equal(0, s.Finished);
+
+        second.rigidbody!.IsKinematic = false;
+        s.Test.StepUntil(() => s.Finished > 0, 120, "the end of the run-out");
+        Assert.False(second.IsAlive);
+        Assert.Contains(s.Test.Logs.Entries, e => e.Message.EndsWith("bagpanel", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TwoCoinsLeft_OneUsed_TheOtherStuck_EndsFiveSecondsAfterTheUsedOne()
+    {
+        using var s = new RunOutScene();
+        var first = s.Drop(Clear, held: true);
+        var stuck = s.Drop(Clear + new Vector3(0f, 0f, 7f), held: true);
+        s.RunToTheEnd();
+        s.Test.StepUntil(() => s.Container.plinkoStarted, 300, "the cup's tip");
+        s.Seconds(3f);
+        first.rigidbody!.IsKinematic = false;
+        s.Test.StepUntil(() => !first.IsAlive, 300, "the first coin paid");
+        var used = s.Host.Time.Time;
+
+        s.Test.StepUntil(() => s.Finished > 0, 600, "the end of the run-out");
+        Assert.InRange(s.Host.Time.Time - used, 4.9f, 5.2f);
+        Assert.True(stuck.IsAlive);
+    }
+
+    [Fact]
+    public void LateCoin_AfterTheEnd_PaysButEndsNothingAgain()
+    {
+        using var s = new RunOutScene(d => d.totalCollectable = 0f);
+        s.RunToTheEnd();
+        s.Test.StepUntil(() => s.Finished > 0, 300, "the end of the run-out");
+        s.Seconds(1f);
+
+        var late = s.Drop(Clear);
+        s.Test.StepUntil(() => !late.IsAlive, 300, "the late coin paid");
+        s.Seconds(6f);
+
+        Assert.Equal(0.1f, s.Test.Controller.playerData.totalCollectable, 4);
+        Assert.Equal(1, s.Finished);
+        Assert.Equal(1, s.BagPanelShows);
+    }
+
+    [Fact]
+    public void CoinReachingTheContainerAfterTheLevelEnd_IsLetLooseAtOnce_AndPays()
+    {
+        using var s = new RunOutScene(d => d.totalCollectable = 0f);
+        var waiting = s.FillCup(1);
+        s.RunToTheEnd();
+        s.Test.StepUntil(() => s.Container.HasCupTipped, 120, "the cup's tip");
+
+        var late = s.SendAlongTheBand(1).Single();
+        s.Test.StepUntil(() => late.Transform.Parent == s.Container.Transform && !late.rigidbody!.IsKinematic, 300, "the late coin caught");
+        Assert.Equal(GameLayers.Default, late.SceneObject.Layer);
+        Assert.Equal(LevelEndTriggerController.PouredColliderSize, late.GetComponent<BoxCollider>()!.Size);
+
+        s.Test.StepUntil(() => !late.IsAlive && !waiting[0].IsAlive, 600, "both coins paid");
+        Assert.Equal(0.2f, s.Test.Controller.playerData.totalCollectable, 4);
+    }
+}

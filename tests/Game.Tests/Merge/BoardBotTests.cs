@@ -1,0 +1,50 @@
+using BarrelRush.Game.Bot;
+using BarrelRush.Game.GameScripts.LevelEnd.Merge;
+
+namespace BarrelRush.Game.Tests.Merge;
+
+/// <summary>The bot on the board screen, with the pointer a player uses.</summary>
+public class BoardBotTests
+{
+    [Fact]
+    public void Bot_BuysABag_MergesEqualBags_PlacesTheRest_AndContinues()
+    {
+        using var board = new BoardScene(stored: new Dictionary<string, float> { ["Holder 1"] = 2f, ["Bonus Holder 1"] = 2f });
+        board.Controller.SetCollectable(25f, true);
+        var output = new StringWriter();
+        var bot = AutoplayBot.Install(board.Host, output);
+        board.OpenBoard();
+
+        board.StepUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 900, "the bot continuing from the board");
+
+        Assert.Equal(3, BoardScene.BagIn(board.Holder("Holder 1"))!.objectLevel);
+        Assert.Null(BoardScene.BagIn(board.Holder("Bonus Holder 1")));
+        // The bag bought for 20 went from the bonus area onto a board holder.
+        Assert.Equal(5f, board.Record.totalCollectable);
+        var placed = board.Board.ingameHolders.Where(h => h.Name != "Holder 1").Select(BoardScene.BagIn).Single(b => b != null)!;
+        Assert.Equal(1, placed.objectLevel);
+        var attempt = Assert.Single(bot.Attempts);
+        Assert.Equal(1, attempt.Bought);
+        Assert.Equal(1, attempt.Merged);
+        Assert.EndsWith("bought 1, merged 1", attempt.Describe());
+        board.Host.Shutdown();
+    }
+
+    [Fact]
+    public void BotThatNeverBuys_StillMergesAndContinues()
+    {
+        using var board = new BoardScene(stored: new Dictionary<string, float> { ["Holder 2"] = 4f, ["Holder 5"] = 4f });
+        board.Controller.SetCollectable(500f, true);
+        var bot = AutoplayBot.Install(board.Host, new StringWriter(), PurchasePolicy.Never);
+        board.OpenBoard();
+
+        board.StepUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 900, "the bot continuing from the board");
+
+        Assert.Equal(500f, board.Record.totalCollectable);
+        Assert.Single(board.Bags());
+        Assert.Equal(5, board.Bags()[0].objectLevel);
+        Assert.Equal(0, bot.Attempts.Single().Bought);
+        Assert.Equal(1, bot.Attempts.Single().Merged);
+        board.Host.Shutdown();
+    }
+}
