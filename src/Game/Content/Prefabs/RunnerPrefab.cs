@@ -236,8 +236,8 @@ public static class RunnerPrefab
             var look = looks.AddChild("Look" + (d + 1));
             // A glowing bolt stretched along its flight with a white-hot tip: nothing like the round gold coins,
             // and bigger and brighter with every damage level.
-            var size = 0.3f + 0.035f * d;
-            Model(look, "Core", Mesh.Capsule, Looks.ProjectileCores[d], Vector3.Zero, new Vector3(size * 0.7f, size * 1.9f, size * 0.7f),
+            var size = 0.34f + 0.035f * d;
+            Model(look, "Core", Mesh.Capsule, Looks.ProjectileCores[d], Vector3.Zero, new Vector3(size * 0.85f, size * 2f, size * 0.85f),
                 new Vector3(90f, 0f, 0f));
             Model(look, "Tail", Mesh.Capsule, Looks.ProjectileTails[d],
                 new Vector3(0f, 0f, -size * 1.6f), new Vector3(size * 0.4f, size * 1.6f, size * 0.4f), new Vector3(90f, 0f, 0f));

@@ -97,6 +97,11 @@ public abstract partial class GateController : Component
         {
             startScale = GateModel.Transform.LocalScale;
         }
+        // The burst comes from a pool filled now, so passing a gate mid-run clones nothing.
+        if (GateParticle != null)
+        {
+            Scene.Clones.Prewarm(GateParticle, 2);
+        }
         AssignGateText();
         IncreaseGateAmountPerLevel(numOfIncreasePerLevel, increasePerLevelMultiplier);
         InitilizeMovement();
@@ -206,7 +211,7 @@ public abstract partial class GateController : Component
         {
             if (GateParticle != null)
             {
-                Instantiate(GateParticle, Transform.Position + Vector3.UnitY, GateParticle.Transform.Rotation);
+                Scene.Clones.Take(GateParticle, Transform.Position + Vector3.UnitY, GateParticle.Transform.Rotation);
             }
             Quillet.VibrateMedium();
             if (BuffAmount < 0f)
