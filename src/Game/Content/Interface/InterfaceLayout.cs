@@ -38,6 +38,9 @@ public static partial class InterfaceLayout
             panels.Add(RecordingLayout.Build(root, sprites));
         }
 
+        var shop = panels.OfType<UpgradePanel>().First().SceneObject;
+        BuildTutorial(root, sprites, shop.FindInTree(UpgradeButtonController.AddBagUpgrade + "Button"));
+
         var manager = root.AddChild("PanelManager").AddComponent<PanelManager>();
         manager._panels = panels.ToArray();
         manager._startingPanel = panels[0];
