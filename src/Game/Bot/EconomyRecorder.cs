@@ -235,10 +235,19 @@ public sealed class EconomyRecorder
         var gained = total + unbanked - (_lastTotal + _lastUnbanked);
         if (gained > 0)
         {
-            // Money before the finish was picked up on the track; after it, the level end paid it.
+            // Money before the finish was picked up on the track; after it, the run-out paid it. A coin in a
+            // holder pays its bag's level (1 or more) times the income factor, one on the floor a tenth of it.
             if (_atLevelEnd)
             {
-                row.RunOutFloorMoney += gained;
+                var factor = GameController.instance?.GetIncomeFactor() ?? 1f;
+                if (gained < 0.5f * factor)
+                {
+                    row.RunOutFloorMoney += gained;
+                }
+                else
+                {
+                    row.RunOutHolderMoney += gained;
+                }
             }
             else
             {

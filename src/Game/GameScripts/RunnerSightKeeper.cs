@@ -22,6 +22,8 @@ public class RunnerSightKeeper : Component
     }
 
     [DoNotClone] private readonly List<Piece> _pieces = new();
+    // Roots of the pieces already known, kept from one refresh to the next so a refresh allocates nothing.
+    [DoNotClone] private readonly HashSet<SceneObject> _known = new(ReferenceEqualityComparer.Instance);
     [DoNotClone] private PlayerController? _runner;
     [DoNotClone] private int _age = RefreshFrames;
 
@@ -84,11 +86,18 @@ public class RunnerSightKeeper : Component
         {
             return;
         }
-        var known = _pieces.Select(p => p.Root).ToHashSet();
-        _pieces.RemoveAll(p => !p.Root.IsAlive);
-        foreach (var child in level.Children)
+        for (var i = _pieces.Count - 1; i >= 0; i--)
         {
-            if (child == runnerRoot || known.Contains(child.SceneObject))
+            if (!_pieces[i].Root.IsAlive)
+            {
+                _known.Remove(_pieces[i].Root);
+                _pieces.RemoveAt(i);
+            }
+        }
+        for (var i = 0; i < level.ChildCount; i++)
+        {
+            var child = level.GetChild(i);
+            if (child == runnerRoot || !_known.Add(child.SceneObject))
             {
                 continue;
             }
