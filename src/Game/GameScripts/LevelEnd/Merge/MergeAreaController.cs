@@ -65,11 +65,13 @@ public class MergeAreaController : Singleton<MergeAreaController>
             () =>
             {
                 MergeGateController.onMerged += Merge;
+                CoinCreator.OnCoinsFinished += ActivateHolders;
                 BagPanel.OnBagPanelShown += ActivateHolders;
             },
             () =>
             {
                 MergeGateController.onMerged -= Merge;
+                CoinCreator.OnCoinsFinished -= ActivateHolders;
                 BagPanel.OnBagPanelShown -= ActivateHolders;
             });
     }
