@@ -92,6 +92,10 @@ internal static class RunOutPour
         long most = 0;
         var allocating = 0;
         var clock = new Stopwatch();
+        var landedX = new List<float>();
+        var landedZ = new List<float>();
+        var landed = new HashSet<LevelEndTriggerController>();
+        var origin = host.Scene.FindWithTag(Tags.LevelEndMachine)!.Transform.Position;
         for (var frame = 0; frame < 60 * 40 && !PanelManager.IsPanelActive<BagPanel>(); frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -100,6 +104,20 @@ internal static class RunOutPour
             clock.Stop();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(clock.Elapsed.TotalMilliseconds);
+            if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "3" && frame % 10 == 0)
+            {
+                var c0 = coins[75];
+                var hitPegs = host.Scene.FindComponents<LevelEndCylinderManager>().Count(p => p.colorTween.IsPlaying);
+                Console.WriteLine($"  {frame}: coin {c0.Transform.Position - origin} layer {c0.SceneObject.Layer} alive {c0.IsAlive} flashing pegs {hitPegs}");
+            }
+            foreach (var c in coins)
+            {
+                if (c.IsAlive && c.Transform.Position.Y - origin.Y < 1.5f && landed.Add(c))
+                {
+                    landedX.Add(c.Transform.Position.X - origin.X);
+                    landedZ.Add(c.Transform.Position.Z - origin.Z);
+                }
+            }
             if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "1" && (clock.Elapsed.TotalMilliseconds > 4 || allocated > 8000))
             {
                 Console.WriteLine($"  frame {frame}: {clock.Elapsed.TotalMilliseconds:0.00} ms {allocated} B, cup tipped {container.HasCupTipped}, waiting {container.WaitingCoins()}");
@@ -112,6 +130,11 @@ internal static class RunOutPour
             }
         }
         var used = coins.Count(c => !c.IsAlive);
+        if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "2")
+        {
+            Console.WriteLine("landed at x: " + string.Join(" ", landedX.GroupBy(v => (int)MathF.Floor(v)).OrderBy(g => g.Key).Select(g => g.Key + ":" + g.Count())));
+            Console.WriteLine("landed at z: " + string.Join(" ", landedZ.GroupBy(v => (int)MathF.Floor(v)).OrderBy(g => g.Key).Select(g => g.Key + ":" + g.Count())));
+        }
         foreach (var root in host.Scene.Roots.ToArray())
         {
             Component.Destroy(root);
