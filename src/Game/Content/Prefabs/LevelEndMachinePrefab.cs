@@ -42,7 +42,7 @@ public static class LevelEndMachinePrefab
     public const float CupZ = -3.1f;
 
     /// <summary>Where the gun box stands, beside the board on the platform.</summary>
-    public static readonly Vector3 GunBoxPosition = new(4.7f, 0f, -2.6f);
+    public static readonly Vector3 GunBoxPosition = new(4.35f, 0f, -2.6f);
 
     /// <summary>Pipe coins needed to leave gun levels 1 to 4; gun level 5 is the top one.</summary>
     public static readonly float[] NeededAmounts = [10f, 20f, 30f, 40f];
@@ -59,10 +59,11 @@ public static class LevelEndMachinePrefab
         AddWalls(machine);
         AddFloor(machine);
         var box = AddGunBox(machine);
-        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 0.45f, 3.0f, -1.2f),
-            [new Vector3(HalfWidth + 0.6f, 2.9f, -1.2f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
-        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 0.45f, 3.0f, 1.6f),
-            [new Vector3(-HalfWidth - 0.6f, 2.9f, 1.6f), new Vector3(-HalfWidth - 0.6f, 9.2f, HalfDepth + 0.6f),
+        // The mouths sit at the outer edges of the stream's path, low over the outer holders.
+        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 0.55f, 2.4f, PourZ - 0.4f),
+            [new Vector3(HalfWidth + 0.6f, 2.4f, PourZ - 0.4f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
+        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 0.55f, 2.4f, PourZ - 0.4f),
+            [new Vector3(-HalfWidth - 0.6f, 2.4f, PourZ - 0.4f), new Vector3(-HalfWidth - 0.6f, 9.2f, HalfDepth + 0.6f),
              new Vector3(GunBoxPosition.X, 9.2f, HalfDepth + 0.6f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
         _ = box;
     }
@@ -238,7 +239,7 @@ public static class LevelEndMachinePrefab
         }
         guns.AddComponent<Spinner>().degreesPerSecond = 60f;
         manager.gunsParent = guns;
-        manager.percentageText = Label(box, "Percentage", "%0.0", 0.8f, Color.White, new Vector3(0f, 3f, 0f));
+        manager.percentageText = Label(box, "Percentage", "%0.0", 0.62f, Color.White, new Vector3(-0.2f, 2.9f, 0f));
         return box;
     }
 
@@ -252,7 +253,7 @@ public static class LevelEndMachinePrefab
         var pipe = machine.AddChild(name, mouth);
         pipe.Tag = Tags.Pipe;
         pipe.Layer = GameLayers.Payout;
-        Trigger(pipe, new Vector3(0.8f, 0.5f, 1.1f));
+        Trigger(pipe, new Vector3(0.9f, 0.5f, 1.4f));
         var path = pipe.AddChild("Path");
         var previous = mouth;
         foreach (var point in points)
@@ -261,7 +262,7 @@ public static class LevelEndMachinePrefab
             Tube(machine, previous, point);
             previous = point;
         }
-        Model(pipe, "Mouth", Mesh.Cylinder, Looks.PipeMouth, Vector3.Zero, new Vector3(0.85f, 0.12f, 1.15f));
+        Model(pipe, "Mouth", Mesh.Cylinder, Looks.PipeMouth, Vector3.Zero, new Vector3(0.95f, 0.12f, 1.45f));
         pipe.AddComponent<PipeMovement>();
     }
 
