@@ -25,6 +25,11 @@ public static class Program
             Run.RunOutPour.Run(rounds, warmUp);
             return;
         }
+        if (args.Length > 0 && args[0] == "level-garbage")
+        {
+            Run.LevelGarbageReport.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

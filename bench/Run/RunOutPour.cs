@@ -18,6 +18,8 @@ namespace BarrelRush.Bench.Run;
 /// the finish to the board screen is timed (logic and physics: the headless host draws nothing) and its
 /// allocations counted. The first pours of the process warm the JIT, the pools and the physics world's tables;
 /// the figures are those of the later rounds. Goals: the busiest frame within 4 ms, 0 B per frame once warm.
+/// RUNOUT_TRACE=frames lists the slow or allocating frames, =spread where the coins came down on the board,
+/// =stages the host's time and allocations per frame stage.
 /// </summary>
 internal static class RunOutPour
 {
@@ -87,6 +89,8 @@ internal static class RunOutPour
         runner.SceneObject.SetActive(false);
         host.Physics.Gravity = new Vector3(0f, -15f, 0f);
 
+        host.Timings.Reset();
+        host.Timings.Enabled = true;
         var times = new List<double>();
         long bytes = 0;
         long most = 0;
@@ -104,12 +108,6 @@ internal static class RunOutPour
             clock.Stop();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(clock.Elapsed.TotalMilliseconds);
-            if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "3" && frame % 10 == 0)
-            {
-                var c0 = coins[75];
-                var hitPegs = host.Scene.FindComponents<LevelEndCylinderManager>().Count(p => p.colorTween.IsPlaying);
-                Console.WriteLine($"  {frame}: coin {c0.Transform.Position - origin} layer {c0.SceneObject.Layer} alive {c0.IsAlive} flashing pegs {hitPegs}");
-            }
             foreach (var c in coins)
             {
                 if (c.IsAlive && c.Transform.Position.Y - origin.Y < 1.5f && landed.Add(c))
@@ -118,7 +116,7 @@ internal static class RunOutPour
                     landedZ.Add(c.Transform.Position.Z - origin.Z);
                 }
             }
-            if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "1" && (clock.Elapsed.TotalMilliseconds > 4 || allocated > 8000))
+            if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "frames" && (clock.Elapsed.TotalMilliseconds > 4 || allocated > 8000))
             {
                 Console.WriteLine($"  frame {frame}: {clock.Elapsed.TotalMilliseconds:0.00} ms {allocated} B, cup tipped {container.HasCupTipped}, waiting {container.WaitingCoins()}");
             }
@@ -130,7 +128,11 @@ internal static class RunOutPour
             }
         }
         var used = coins.Count(c => !c.IsAlive);
-        if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "2")
+        if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "stages")
+        {
+            Console.WriteLine(host.Timings.Report());
+        }
+        if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "spread")
         {
             Console.WriteLine("landed at x: " + string.Join(" ", landedX.GroupBy(v => (int)MathF.Floor(v)).OrderBy(g => g.Key).Select(g => g.Key + ":" + g.Count())));
             Console.WriteLine("landed at z: " + string.Join(" ", landedZ.GroupBy(v => (int)MathF.Floor(v)).OrderBy(g => g.Key).Select(g => g.Key + ":" + g.Count())));

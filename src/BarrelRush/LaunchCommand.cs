@@ -100,15 +100,17 @@ public static class LaunchCommand
         });
         root.Validators.Add(r =>
         {
-            if (r.GetValue(screenshotAt) != null && r.GetValue(screenshot) == null)
+            var shot = GivenText(r, screenshot);
+            var shotAt = GivenNumber(r, screenshotAt);
+            if (shotAt != null && shot == null)
             {
                 r.AddError("--screenshot-at needs --screenshot PATH.");
             }
-            if (r.GetValue(screenshotAt) is { } at && r.GetValue(frames) is { } last && at > last)
+            if (shotAt is { } at && GivenNumber(r, frames) is { } last && at > last)
             {
                 r.AddError($"--screenshot-at {at} lies beyond --frames {last}: that frame is never played.");
             }
-            if (r.GetValue(headless) && r.GetValue(screenshot) != null)
+            if (r.GetValue(headless) && shot != null)
             {
                 r.AddError("--screenshot needs the window: nothing is drawn with --headless.");
             }
@@ -172,6 +174,17 @@ public static class LaunchCommand
                int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
                width is >= 100 and <= 16384 && height is >= 100 and <= 16384;
     }
+
+    /// <summary>
+    /// The text given to an option, for checks across options; null when it is absent. Read from the token, not
+    /// through the option: a value that is an error of its own would throw when read (its error is reported).
+    /// </summary>
+    private static string? GivenText(System.CommandLine.Parsing.CommandResult r, Option option) =>
+        r.GetResult(option) is { Tokens.Count: 1 } result ? result.Tokens[0].Value : null;
+
+    /// <summary>The whole number given to an option, for checks across options; null when absent or no number.</summary>
+    private static int? GivenNumber(System.CommandLine.Parsing.CommandResult r, Option option) =>
+        int.TryParse(GivenText(r, option), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
 
     /// <summary>
     /// A whole-number option read by our own parser, so a bad value gets a plain message (never the name of a

@@ -19,6 +19,7 @@ public sealed class DesktopWindow : IDisposable
     private RaylibAudioOutput? _audio;
     private ScreenShakeHaptics? _haptics;
     private RenderTexture2D _target;
+    private MultisampleTarget? _multisample;
     private ViewBox _view;
     private bool _hadFocus;
     private bool _paused;
@@ -133,6 +134,7 @@ public sealed class DesktopWindow : IDisposable
             return;
         }
         _renderer?.Dispose();
+        _multisample?.Dispose();
         _fonts?.Dispose();
         _audio?.Dispose();
         if (_target.Id != 0)
@@ -207,6 +209,7 @@ public sealed class DesktopWindow : IDisposable
             }
         }
         _renderer = new SceneRenderer(_host, _fonts);
+        _multisample = MultisampleTarget.TryCreate(_host.Log);
         FitView();
     }
 
@@ -278,9 +281,12 @@ public sealed class DesktopWindow : IDisposable
 
     private void Draw()
     {
-        Raylib.BeginTextureMode(_target);
-        _renderer!.Draw(_view.Width, _view.Height);
-        Raylib.EndTextureMode();
+        if (_multisample == null || !_multisample.Draw(_target, () => _renderer!.Draw(_view.Width, _view.Height)))
+        {
+            Raylib.BeginTextureMode(_target);
+            _renderer!.Draw(_view.Width, _view.Height);
+            Raylib.EndTextureMode();
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -27,16 +27,9 @@ public sealed unsafe class FontLibrary : IDisposable
         FontPath = path;
         // The bold face sits beside the regular one in every DejaVu package; without it bold text is regular.
         var bold = path == null ? null : Path.Combine(Path.GetDirectoryName(path) ?? "", "DejaVuSans-Bold" + Path.GetExtension(path));
-        if (bold != null && File.Exists(bold))
+        if (bold != null && BoundedFile.Read(bold, BoundedFile.ContentLimit) is { IsRead: true } boldRead)
         {
-            try
-            {
-                _boldBytes = File.ReadAllBytes(bold);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _boldBytes = null;
-            }
+            _boldBytes = boldRead.Bytes;
         }
     }
 
@@ -51,15 +44,13 @@ public sealed unsafe class FontLibrary : IDisposable
         var path = FindSystemFont();
         if (path != null)
         {
-            try
+            var read = BoundedFile.Read(path, BoundedFile.ContentLimit);
+            if (read.IsRead)
             {
-                return new FontLibrary(File.ReadAllBytes(path), Path.GetExtension(path).ToLowerInvariant(), path);
+                return new FontLibrary(read.Bytes, Path.GetExtension(path).ToLowerInvariant(), path);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Warning($"Font '{path}' could not be read ({e.Message}); using the built-in font, which lacks non-ASCII letters.");
-                return new FontLibrary(null, null, null);
-            }
+            log.Warning($"Font '{path}' could not be read ({read.Problem}); using the built-in font, which lacks non-ASCII letters.");
+            return new FontLibrary(null, null, null);
         }
         log.Warning("DejaVu Sans not found (fc-match nor the usual font folders); using the built-in font, which lacks non-ASCII letters.");
         return new FontLibrary(null, null, null);

@@ -23,7 +23,7 @@ public static class EconomyCsv
         {
             text.Append(",spent_").Append(Column(name));
         }
-        foreach (var name in upgrades.Where(n => n != BagSpendName))
+        foreach (var name in upgrades.Where(n => n != OtherSpendName))
         {
             text.Append(",level_").Append(Column(name));
         }
@@ -39,18 +39,18 @@ public static class EconomyCsv
                 string.Join(' ', row.BagLevels.Select(Int)),
             };
             cells.AddRange(upgrades.Select(n => Num(row.Spent.GetValueOrDefault(n))));
-            cells.AddRange(upgrades.Where(n => n != BagSpendName).Select(n => Int(row.UpgradeLevels.GetValueOrDefault(n))));
+            cells.AddRange(upgrades.Where(n => n != OtherSpendName).Select(n => Int(row.UpgradeLevels.GetValueOrDefault(n))));
             text.Append(string.Join(',', cells)).Append('\n');
         }
         return text.ToString();
     }
 
-    /// <summary>The name under which bag purchases are booked in <see cref="EconomyRow.Spent"/>.</summary>
-    public const string BagSpendName = "Bag";
+    /// <summary>The name under which money spent on nothing in the upgrade table is booked in <see cref="EconomyRow.Spent"/>.</summary>
+    public const string OtherSpendName = "Other";
 
     private static List<string> UpgradeNames(IEnumerable<EconomyRow> rows) =>
         rows.SelectMany(r => r.Spent.Keys.Concat(r.UpgradeLevels.Keys)).Distinct(StringComparer.Ordinal)
-            .OrderBy(n => n == BagSpendName ? 1 : 0).ThenBy(n => n, StringComparer.Ordinal).ToList();
+            .OrderBy(n => n == OtherSpendName ? 1 : 0).ThenBy(n => n, StringComparer.Ordinal).ToList();
 
     private static string Column(string upgrade)
     {

@@ -137,6 +137,11 @@ public static class EconomyReport
 
     private static string Save(Plot p, string folder, string file)
     {
+        // Markers at every level help on a short run and turn a long one into a smear.
+        foreach (var line in p.GetPlottables().OfType<ScottPlot.Plottables.Scatter>())
+        {
+            line.MarkerSize = line.Data.GetScatterPoints().Count > 30 ? 0 : 5;
+        }
         p.ShowLegend(Alignment.UpperLeft);
         var path = Path.Combine(folder, file);
         p.SavePng(path, Width, Height);

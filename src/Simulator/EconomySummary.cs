@@ -32,9 +32,11 @@ public static class EconomySummary
         {
             var earned = Spread.Of(g.Select(l => (double)l.Earned));
             var runOut = g.Sum(l => l.RunOutHolder + l.RunOutFloor);
-            return new LevelSummary(g.Key, earned.Mean, earned.Min, earned.Max, g.Average(l => l.Banked),
-                g.Average(l => l.Seconds / l.Attempts), g.Average(l => l.Attempts), g.Average(l => l.Spent),
-                runOut > 0 ? g.Sum(l => l.RunOutHolder) / runOut : 0, g.Count(l => l.Completed) / (double)g.Count());
+            // Two decimals: a reader compares these by eye, and float noise in the last digits only hides the figure.
+            static double R(double v) => Math.Round(v, 2);
+            return new LevelSummary(g.Key, R(earned.Mean), R(earned.Min), R(earned.Max), R(g.Average(l => l.Banked)),
+                R(g.Average(l => l.Seconds / l.Attempts)), R(g.Average(l => l.Attempts)), R(g.Average(l => l.Spent)),
+                R(runOut > 0 ? g.Sum(l => l.RunOutHolder) / runOut : 0), R(g.Count(l => l.Completed) / (double)g.Count()));
         }).ToList();
         return new VariantSummary(variant.Name, variant.Folder, seeds, perLevel, Check(perLevel, mine));
     }

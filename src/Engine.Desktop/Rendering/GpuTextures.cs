@@ -111,10 +111,26 @@ public sealed unsafe class GpuTextures : IDisposable
                 entry.Gpu = Raylib.LoadTextureFromImage(image);
             }
         }
-        Raylib.SetTextureFilter(entry.Gpu, texture.Filter == Engine.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Sampling(ref entry.Gpu, texture.Filter);
         Raylib.SetTextureWrap(entry.Gpu, texture.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         entry.Version = texture.Version;
         UploadCount++;
+    }
+
+    /// <summary>
+    /// Mipmaps, sampled between levels when a texture is drawn smaller, and anisotropy for surfaces seen at a
+    /// slant: the track's stripes and the bands beside it otherwise shimmer and turn into moiré in the distance.
+    /// Up close a point texture keeps its hard texel edges.
+    /// </summary>
+    private static void Sampling(ref Texture2D gpu, Engine.TextureFilter filter)
+    {
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Anisotropic8X);
+        if (filter == Engine.TextureFilter.Point)
+        {
+            Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        }
     }
 
     private sealed class Entry

@@ -124,18 +124,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Appends the root's enabled components of a kind, straight into the frame's list (no list per root).</summary>
     private static void AddEnabled<T>(SceneObject root, List<T> into) where T : Component
     {
         var start = into.Count;
-        var found = root.GetComponentsInChildren<T>();
-        foreach (var c in found)
+        root.GetComponentsInChildren(into);
+        var kept = start;
+        for (var i = start; i < into.Count; i++)
         {
-            if (c.IsActiveAndEnabled)
+            if (into[i].IsActiveAndEnabled)
             {
-                into.Add(c);
+                into[kept++] = into[i];
             }
         }
-        _ = start;
+        into.RemoveRange(kept, into.Count - kept);
     }
 
     private void SetLight()
@@ -238,7 +240,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.SetShaderValue(_outline, _outlineWidthLoc, MathF.Max(0f, outline.Width), ShaderUniformDataType.Float);
             _material.Shader = _outline;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(outline.Color);
-            foreach (var r in outline.SceneObject.GetComponentsInChildren<Renderer>())
+            _scratch.Clear();
+            outline.SceneObject.GetComponentsInChildren(_scratch);
+            foreach (var r in _scratch)
             {
                 if (r.IsVisible)
                 {

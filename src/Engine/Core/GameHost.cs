@@ -204,7 +204,11 @@ public sealed class GameHost
         }
     }
 
-    /// <summary>Ends the game: raises <see cref="Quitting"/> and flushes the stores.</summary>
+    /// <summary>
+    /// Ends the game: raises <see cref="Quitting"/>, destroys every object (their disable and destroy hooks
+    /// run, releasing what static state held them, so the host and its scene can be collected), then writes
+    /// the stores through to the disk.
+    /// </summary>
     public void Shutdown()
     {
         try
@@ -215,6 +219,8 @@ public sealed class GameHost
         {
             Log.Error($"Quitting handler threw: {e}");
         }
+        Scene.DestroyEverything();
+        Tweens.OnSceneUnloaded();
         Preferences.Flush();
         Saves.FlushToDisk();
     }
@@ -224,6 +230,7 @@ public sealed class GameHost
     internal void OnSceneUnloaded()
     {
         Tweens.OnSceneUnloaded();
+        Scene.ClonesIfAny?.OnSceneUnloaded();
         // A level change is a point the player would expect to be kept even through a power loss.
         Saves.FlushToDisk();
     }

@@ -219,6 +219,23 @@ public sealed partial class Scene
         ProcessDestroys();
     }
 
+    /// <summary>
+    /// Destroys every root, survivors of loads included, at once with their hooks: the end of the host.
+    /// Disable and destroy hooks let go of static events and single instances, so nothing outside keeps
+    /// the scene alive.
+    /// </summary>
+    internal void DestroyEverything()
+    {
+        var doomed = RentList();
+        doomed.AddRange(_roots);
+        for (var i = 0; i < doomed.Count; i++)
+        {
+            DestroyObjectNow(doomed[i]);
+        }
+        ReturnList(doomed);
+        ProcessDestroys();
+    }
+
     private void CollectActivityChanges(SceneObject obj, bool nowActive, List<SceneObject> changed)
     {
         if (obj.ActiveInHierarchy == nowActive)

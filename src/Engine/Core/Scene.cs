@@ -38,6 +38,13 @@ public sealed partial class Scene
     /// <summary>The timed routines and delayed calls of this scene's components.</summary>
     public RoutineRunner Routines { get; }
 
+    /// <summary>Clones of templates kept switched off for reuse (effects, icons, thrown balls).</summary>
+    public ClonePool Clones => _clones ??= new ClonePool(this);
+
+    private ClonePool? _clones;
+
+    internal ClonePool? ClonesIfAny => _clones;
+
     /// <summary>Number of components receiving frame hooks (awoken and not destroyed).</summary>
     public int BehaviourCount => _behaviours.Count - _deadBehaviours;
 

@@ -61,6 +61,23 @@ public sealed partial class ParticleEffect
         }
     }
 
+    /// <summary>The particle array and random source, made before the first emission (see <see cref="OnEnable"/>).</summary>
+    private void EnsureBuffers()
+    {
+        var capacity = Math.Max(0, MaxParticles);
+        if (_particles == null || _particles.Length != capacity)
+        {
+            var old = _particles;
+            _particles = new Particle[capacity];
+            _count = Math.Min(_count, capacity);
+            if (old != null)
+            {
+                Array.Copy(old, _particles, _count);
+            }
+        }
+        _random ??= new Random(SceneObject?.Scene?.Host.Random.Next() ?? 12345);
+    }
+
     private void ResetBursts()
     {
         if (_burstFired == null || _burstFired.Length != Bursts.Count)
@@ -95,19 +112,10 @@ public sealed partial class ParticleEffect
         {
             return;
         }
-        var capacity = Math.Max(0, MaxParticles);
-        if (_particles == null || _particles.Length != capacity)
-        {
-            var old = _particles;
-            _particles = new Particle[capacity];
-            _count = Math.Min(_count, capacity);
-            if (old != null)
-            {
-                Array.Copy(old, _particles, _count);
-            }
-        }
-        _random ??= new Random(SceneObject?.Scene?.Host.Random.Next() ?? 12345);
-        var rng = _random;
+        EnsureBuffers();
+        var particles = _particles!;
+        var capacity = particles.Length;
+        var rng = _random!;
         var origin = LocalSpace ? Vector3.Zero : Transform.Position;
         var axis = LocalSpace ? Vector3.UnitY : Transform.Up;
         var speed = burst?.Speed ?? StartSpeed;
@@ -120,7 +128,7 @@ public sealed partial class ParticleEffect
         {
             var color = burst?.Color ?? (Palette.Count > 0 ? Palette[rng.Next(Palette.Count)] : StartColor);
             var s = Vary(size, rng);
-            _particles[_count++] = new Particle
+            particles[_count++] = new Particle
             {
                 Position = origin + (EmitRadius > 0 ? RandomInSphere(rng) * EmitRadius : Vector3.Zero),
                 Velocity = RandomInCone(axis, spread, rng) * Vary(speed, rng),

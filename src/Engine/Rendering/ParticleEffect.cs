@@ -190,7 +190,13 @@ public sealed partial class ParticleEffect : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => _awakePlayPending = true;
+    protected internal override void OnEnable()
+    {
+        _awakePlayPending = true;
+        // Made when the effect joins the scene (a pool fills at level load), not at its first burst mid-run.
+        EnsureBuffers();
+        ResetBursts();
+    }
 
     /// <inheritdoc/>
     protected internal override void OnDisable()
@@ -235,7 +241,15 @@ public sealed partial class ParticleEffect : Component
                 SceneObject.SetActive(false);
                 break;
             case ParticleStopAction.Destroy:
-                Destroy(SceneObject);
+                // A pooled effect goes back to its pool, particle array and all, for the next time.
+                if (SceneObject.Scene?.ClonesIfAny is { } pool && pool.Owns(SceneObject))
+                {
+                    pool.Return(SceneObject);
+                }
+                else
+                {
+                    Destroy(SceneObject);
+                }
                 break;
         }
     }

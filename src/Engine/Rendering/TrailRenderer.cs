@@ -90,6 +90,18 @@ public sealed class TrailRenderer : Component
     /// <inheritdoc/>
     protected internal override void OnDisable() => Clear();
 
+    /// <summary>The point buffer is made when the trail joins the scene (a pool fills at level load), not when it first moves.</summary>
+    protected internal override void OnEnable()
+    {
+        var capacity = Math.Max(2, MaxPoints);
+        if (_points == null || _points.Length != capacity)
+        {
+            _points = new TrailPoint[capacity];
+            _head = 0;
+            _count = 0;
+        }
+    }
+
     // Late, so the point is where tweens and physics left the object this frame.
     /// <inheritdoc/>
     protected internal override void LateUpdate()

@@ -29,7 +29,10 @@ internal static class AtomicFile
                 stream.Flush(flushToDisk: durable);
             }
             File.Move(temp, path, overwrite: true);
-            SyncFolderOf(path);
+            if (durable)
+            {
+                SyncFolderOf(path);
+            }
         }
         catch
         {
@@ -41,8 +44,11 @@ internal static class AtomicFile
     /// <summary>Waits until a file written earlier has reached the disk.</summary>
     public static void SyncToDisk(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
-        stream.Flush(flushToDisk: true);
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+        {
+            stream.Flush(flushToDisk: true);
+        }
+        SyncFolderOf(path);
     }
 
     /// <summary>

@@ -41,6 +41,22 @@ public static class BoundedFile
         }
     }
 
+    /// <summary>
+    /// Why the game should not open <paramref name="path"/> to write into it, or null when it holds a regular
+    /// file or nothing. A named pipe there would block the opening until a reader comes.
+    /// </summary>
+    public static string? WhyNotWritable(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (OperatingSystem.IsLinux())
+        {
+            return UnixFiles.TryGetTypeOfPath(path, out var type, out _) && type != UnixFiles.FileType.Regular
+                ? $"it is {UnixFiles.Name(type)}, not a regular file"
+                : null;
+        }
+        return Directory.Exists(path) ? "it is a directory, not a regular file" : null;
+    }
+
     private static FileReadResult ReadLinux(string path, long maxBytes)
     {
         using var handle = UnixFiles.OpenForReading(path, out var errno);

@@ -213,7 +213,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (JsonException e)
         {
             _values.Clear();
-            SetAside(e.Message);
+            SetAside(JsonProblem.Describe(e));
         }
     }
 

@@ -124,7 +124,7 @@ public sealed class FileSaveStore : ISaveStore
             // one cause is reported once until a save succeeds again.
             if (_saveFailuresReported.Add(key + "\n" + e.Message))
             {
-                _log.Error($"Could not save the record '{key}' to '{PathFor(key)}': {e.Message}");
+                _log.Error($"Could not save the record '{key}' to '{PathFor(key)}': {JsonProblem.Describe(e)}");
             }
             return false;
         }
@@ -216,7 +216,7 @@ public sealed class FileSaveStore : ISaveStore
         }
         catch (Exception e) when (AtomicFile.IsFileFault(e))
         {
-            ReportDamaged(key, path, e.Message);
+            ReportDamaged(key, path, JsonProblem.Describe(e));
             return default;
         }
         catch (Exception e)
@@ -293,7 +293,7 @@ public sealed class FileSaveStore : ISaveStore
         catch (JsonException e)
         {
             document?.Dispose();
-            ReportDamaged(key, path, e.Message);
+            ReportDamaged(key, path, JsonProblem.Describe(e));
             return null;
         }
     }

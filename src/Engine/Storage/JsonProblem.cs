@@ -9,6 +9,18 @@ namespace BarrelRush.Engine;
 /// </summary>
 public static partial class JsonProblem
 {
+    /// <summary>
+    /// The reason a value could not be read or written, in the same words: JSON faults as in
+    /// <see cref="Describe(JsonException)"/>, a number the format can't hold named as such, anything else as it is.
+    /// </summary>
+    public static string Describe(Exception e) => e switch
+    {
+        JsonException json => Describe(json),
+        ArgumentException when e.Message.Contains("infinity", StringComparison.OrdinalIgnoreCase) =>
+            "it holds a number that is not finite (infinity or NaN), which JSON can't store",
+        _ => TypeName().Replace(e.Message, "a value"),
+    };
+
     /// <summary>The reason alone, one sentence, without type names or the position.</summary>
     public static string Describe(JsonException e)
     {

@@ -40,7 +40,7 @@ public sealed class MemorySaveStore : ISaveStore
         }
         catch (JsonException e)
         {
-            DropDamaged(key, e.Message);
+            DropDamaged(key, JsonProblem.Describe(e));
             return false;
         }
     }
@@ -56,7 +56,7 @@ public sealed class MemorySaveStore : ISaveStore
         }
         catch (Exception e) when (e is not ArgumentNullException)
         {
-            _log.Error($"Could not save the record '{key}': {e.Message}");
+            _log.Error($"Could not save the record '{key}': {JsonProblem.Describe(e)}");
             return false;
         }
     }
@@ -85,7 +85,7 @@ public sealed class MemorySaveStore : ISaveStore
         }
         catch (JsonException e)
         {
-            DropDamaged(key, e.Message);
+            DropDamaged(key, JsonProblem.Describe(e));
             return default;
         }
         catch (Exception e)

@@ -20,6 +20,7 @@ internal static class UnixFiles
     private const int O_DIRECTORY = 0x10000;
     private const int O_CLOEXEC = 0x80000;
     private const int AT_EMPTY_PATH = 0x1000;
+    private const int AT_FDCWD = -100;
     private const uint STATX_TYPE = 0x1;
     private const uint STATX_SIZE = 0x200;
     private const int StatxModeOffset = 0x1C;
@@ -43,6 +44,21 @@ internal static class UnixFiles
         var fd = open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
         errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>The kind of file at a path, links followed; false (and the error number) when there is none.</summary>
+    public static bool TryGetTypeOfPath(string path, out FileType type, out int errno)
+    {
+        var record = new byte[StatxRecordSize];
+        if (statx(AT_FDCWD, path, 0, STATX_TYPE, record) != 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            type = FileType.Other;
+            return false;
+        }
+        errno = 0;
+        type = TypeOf(record);
+        return true;
     }
 
     public static bool TryGetTypeAndSize(SafeFileHandle handle, out FileType type, out long size, out int errno)
@@ -69,20 +85,21 @@ internal static class UnixFiles
             }
         }
         errno = 0;
-        var mode = BitConverter.ToUInt16(record, StatxModeOffset);
-        type = (mode & 0xF000) switch
-        {
-            0x8000 => FileType.Regular,
-            0x4000 => FileType.Directory,
-            0x1000 => FileType.Pipe,
-            0x2000 => FileType.CharacterDevice,
-            0x6000 => FileType.BlockDevice,
-            0xC000 => FileType.Socket,
-            _ => FileType.Other,
-        };
+        type = TypeOf(record);
         size = (long)Math.Min(BitConverter.ToUInt64(record, StatxSizeOffset), long.MaxValue);
         return true;
     }
+
+    private static FileType TypeOf(byte[] record) => (BitConverter.ToUInt16(record, StatxModeOffset) & 0xF000) switch
+    {
+        0x8000 => FileType.Regular,
+        0x4000 => FileType.Directory,
+        0x1000 => FileType.Pipe,
+        0x2000 => FileType.CharacterDevice,
+        0x6000 => FileType.BlockDevice,
+        0xC000 => FileType.Socket,
+        _ => FileType.Other,
+    };
 
     /// <summary>
     /// Makes a rename in the folder durable: the new name is only on the disk once the directory is. Best

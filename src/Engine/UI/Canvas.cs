@@ -30,6 +30,12 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw later, on top, and are hit first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// The smallest size in view pixels a label under this canvas is drawn at, so text stays readable in a small
+    /// window; 0 scales labels down without a floor.
+    /// </summary>
+    public float MinimumPixelFontSize { get; set; }
+
     /// <summary>False when another canvas sits above this one in the tree.</summary>
     public bool IsRoot => SceneObject.Parent?.GetComponentInParent<Canvas>() == null;
 

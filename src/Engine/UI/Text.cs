@@ -34,8 +34,48 @@ public sealed class Text : Graphic
     /// <summary>True to draw bold.</summary>
     public bool Bold { get; set; }
 
-    /// <summary>The font size in view pixels: canvas units times the scale down to the view.</summary>
-    public float PixelFontSize => FontSize * MathF.Abs(Transform.LossyScale.Y);
+    /// <summary>
+    /// The font size in view pixels: canvas units times the scale down to the view, and never below the
+    /// canvas's <see cref="Canvas.MinimumPixelFontSize"/>.
+    /// </summary>
+    public float PixelFontSize
+    {
+        get
+        {
+            var scaled = FontSize * MathF.Abs(Transform.LossyScale.Y);
+            if (_canvas == null || !_canvas.IsAlive)
+            {
+                _canvas = GetComponentInParent<Canvas>();
+            }
+            var floor = _canvas?.MinimumPixelFontSize ?? 0f;
+            if (!(scaled < floor) || FontSize <= 0f || _content.Length == 0)
+            {
+                return scaled;
+            }
+            // Raised to the floor only as far as the text still fits its rectangle's width.
+            var width = MeasuredWidth();
+            var room = RectTransform.Rect.Width;
+            var fits = width > 0f && room > 0f ? scaled * room / width : floor;
+            return MathF.Max(scaled, MathF.Min(floor, fits));
+        }
+    }
+
+    [DoNotClone] private string? _measuredContent;
+    [DoNotClone] private float _measuredWidth;
+
+    // Measured again only when the text changes: small windows draw every label every frame.
+    private float MeasuredWidth()
+    {
+        if (!ReferenceEquals(_measuredContent, _content))
+        {
+            _measuredContent = _content;
+            _measuredWidth = PreferredSize.X;
+        }
+        return _measuredWidth;
+    }
+
+    // The canvas above, looked up once: labels move between panels, never between canvases.
+    [DoNotClone] private Canvas? _canvas;
 
     /// <summary>The text's own size in canvas units, measured with the host's measurer (or the approximate one).</summary>
     public Vector2 PreferredSize

@@ -23,6 +23,8 @@ public sealed class EconomyRecorder
     private float _lastTotal;
     private float _lastUnbanked;
     private float _spent;
+    private int _bagsAtStart;
+    private int _bagsBought;
     private Dictionary<string, int> _levelsAtStart = new(StringComparer.Ordinal);
 
     private EconomyRecorder(GameHost host, EconomyOptions options, int seed)
@@ -47,6 +49,7 @@ public sealed class EconomyRecorder
         PlayerController.OnGameStarted += recorder.OnGameStarted;
         PlayerController.OnLevelEnd += recorder.OnLevelEnd;
         GameController.OnCollectableChanged += recorder.OnCollectableChanged;
+        UpgradeButtonController.OnBagBought += recorder.OnBagBought;
         host.Log.Info($"Simulate: recording level attempts into {options.OutFile}.");
         return recorder;
     }
@@ -84,6 +87,8 @@ public sealed class EconomyRecorder
         _lastTotal = data.totalCollectable;
         _lastUnbanked = data.sessionCollectable;
         _spent = 0;
+        _bagsBought = 0;
+        _bagsAtStart = ReadBoard().Count;
         _levelsAtStart = data.upgrades.ToDictionary(u => u.name, u => u.level, StringComparer.Ordinal);
     }
 
@@ -120,6 +125,9 @@ public sealed class EconomyRecorder
     {
         var data = controller.playerData;
         row.Banked = data.totalCollectable;
+        row.BagLevels = ReadBoard();
+        // Bags only leave the board two by one: what is missing of the bags there before plus those bought merged.
+        row.Merged = Math.Max(0, _bagsAtStart + _bagsBought - row.BagLevels.Count);
         row.GunLevel = data.gunLevel;
         float upgradesSpent = 0;
         var cheapest = float.MaxValue;
@@ -148,11 +156,11 @@ public sealed class EconomyRecorder
             }
         }
         row.NextUpgradePrice = cheapest == float.MaxValue ? 0 : cheapest;
-        // What left the bank beyond the upgrades' prices went on bags (the only other thing money buys).
+        // Bags are bought as the "AddBag" upgrade; anything else that left the bank is booked apart, so it shows.
         var bags = _spent - upgradesSpent;
         if (bags > 0.5f)
         {
-            row.Spent["Bag"] = bags;
+            row.Spent["Other"] = bags;
         }
     }
 
@@ -177,6 +185,23 @@ public sealed class EconomyRecorder
             count += runner.Knockbacks;
         }
         return count;
+    }
+
+    private void OnBagBought() => _bagsBought++;
+
+    /// <summary>The stored board: every holder's value, in the scene's holder order, empty ones left out.</summary>
+    private List<int> ReadBoard()
+    {
+        var levels = new List<int>();
+        foreach (var holder in _host.Scene.FindComponents<GameScripts.LevelEnd.Merge.HolderController>(includeInactive: true))
+        {
+            var level = (int)_host.Preferences.GetFloat(holder.Name, 0f);
+            if (level > 0)
+            {
+                levels.Add(level);
+            }
+        }
+        return levels;
     }
 
     private void OnGameStarted()
@@ -210,10 +235,19 @@ public sealed class EconomyRecorder
         var gained = total + unbanked - (_lastTotal + _lastUnbanked);
         if (gained > 0)
         {
-            // Money before the finish was picked up on the track; after it, the level end paid it.
+            // Money before the finish was picked up on the track; after it, the run-out paid it. A coin in a
+            // holder pays its bag's level (1 or more) times the income factor, one on the floor a tenth of it.
             if (_atLevelEnd)
             {
-                row.RunOutFloorMoney += gained;
+                var factor = GameController.instance?.GetIncomeFactor() ?? 1f;
+                if (gained < 0.5f * factor)
+                {
+                    row.RunOutFloorMoney += gained;
+                }
+                else
+                {
+                    row.RunOutHolderMoney += gained;
+                }
             }
             else
             {
@@ -237,6 +271,7 @@ public sealed class EconomyRecorder
         PlayerController.OnGameStarted -= OnGameStarted;
         PlayerController.OnLevelEnd -= OnLevelEnd;
         GameController.OnCollectableChanged -= OnCollectableChanged;
+        UpgradeButtonController.OnBagBought -= OnBagBought;
         _host.FrameEnded -= OnFrameEnded;
         _file.Dispose();
     }

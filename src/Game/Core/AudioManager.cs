@@ -60,8 +60,8 @@ public class AudioManager : Singleton<AudioManager>
 
     public void Play(string id, bool loop, float playDelay)
     {
-        var simple = simpleSounds.Find(s => string.Equals(s.id, id, StringComparison.Ordinal));
-        var pitching = pitchingSounds.Find(s => string.Equals(s.id, id, StringComparison.Ordinal));
+        var simple = ById(simpleSounds, id);
+        var pitching = ById(pitchingSounds, id);
         if (simple == null && pitching == null)
         {
             Log.Error("[SoundManager] There is no Sound Info with the given id: " + id, this);
@@ -85,6 +85,19 @@ public class AudioManager : Singleton<AudioManager>
         {
             PlayPitchingSound(pitching!, source, loop, playDelay);
         }
+    }
+
+    /// <summary>The sound of a table with the id, looked up without a closure: sounds play on every hit.</summary>
+    private static T? ById<T>(List<T> sounds, string id) where T : Sound
+    {
+        for (var i = 0; i < sounds.Count; i++)
+        {
+            if (string.Equals(sounds[i].id, id, StringComparison.Ordinal))
+            {
+                return sounds[i];
+            }
+        }
+        return null;
     }
 
     public void PlaySimpleSound(SimpleSound sound, AudioSource source, bool loop, float delay)

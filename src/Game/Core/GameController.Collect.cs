@@ -24,7 +24,16 @@ public partial class GameController
         {
             ReportMissingTextPool();
         }
+        // Enough sliding icons for a row of coins picked up at once, made while the level loads.
+        if (collectableImagePrefab != null)
+        {
+            Scene.Clones.Prewarm(collectableImagePrefab, SlidingIconsAtOnce);
+        }
     }
+
+    private const int SlidingIconsAtOnce = 12;
+
+    [DoNotClone] private Action<float, bool>? _setCollectable;
 
     /// <summary>
     /// Money picked up in the run. The HUD's effect books it when it completes: a sliding icon with the income
@@ -40,7 +49,7 @@ public partial class GameController
                 if (hud != null)
                 {
                     hud.SlideCollectableImageOnScreen(collectable.Transform.Position, collectableImagePrefab, 0.5f,
-                        saveCollectable, amount * GetIncomeFactor(), SetCollectable);
+                        saveCollectable, amount * GetIncomeFactor(), _setCollectable ??= SetCollectable);
                 }
                 break;
             case MoneyCollectSelection.onUI:

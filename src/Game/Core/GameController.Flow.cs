@@ -58,7 +58,7 @@ public partial class GameController
         // Saved and written before the event goes out: a kill in this frame then loses the event at worst,
         // never reports the level done while the record still says it isn't (it would be reported twice).
         SaveData();
-        Host.Saves.Flush();
+        Host.Saves.FlushToDisk();
         EventController.SendLevelCompletedEvent(completed);
     }
 

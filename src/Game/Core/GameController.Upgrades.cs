@@ -9,11 +9,17 @@ public partial class GameController
 
     public float GetPower() => ClampedQuery(Constants.POWER, 1f, additionalPower);
 
+    /// <summary>Gate points that make one unit of range.</summary>
+    public const float RangeGatePoints = 45f;
+
+    /// <summary>Gate points that make one unit of fire rate.</summary>
+    public const float FireRateGatePoints = 35f;
+
     /// <summary>A range gate of +45 adds 1 to the range for the rest of the attempt.</summary>
-    public void AdditinalRange(float amount) => additionalRange += amount / 45f;
+    public void AdditinalRange(float amount) => additionalRange += amount / RangeGatePoints;
 
     /// <summary>A fire-rate gate of +35 adds 1 to the fire rate for the rest of the attempt.</summary>
-    public void AdditionalFireRate(float amount) => additionalFireRate += amount / 35f;
+    public void AdditionalFireRate(float amount) => additionalFireRate += amount / FireRateGatePoints;
 
     public void AdditionalPower(float amount) => additionalPower += amount;
 

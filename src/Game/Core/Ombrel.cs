@@ -18,6 +18,7 @@ public sealed class Ombrel
     private readonly Log _log;
     private readonly Func<DateTime> _clock;
     private bool _remoteRead;
+    private bool _eventFileBlocked;
     private JsonElement _remote;
 
     public Ombrel(string? dataFolder, Log log, Func<DateTime>? clock = null)
@@ -95,7 +96,7 @@ public sealed class Ombrel
     private void Send(string eventName, int level)
     {
         EventsSent++;
-        if (_dataFolder == null)
+        if (_dataFolder == null || _eventFileBlocked)
         {
             return;
         }
@@ -112,7 +113,20 @@ public sealed class Ombrel
             }
             Directory.CreateDirectory(_dataFolder);
             var line = Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-            File.AppendAllText(Path.Combine(_dataFolder, AnalyticsFileName), line, new UTF8Encoding(false));
+            var path = Path.Combine(_dataFolder, AnalyticsFileName);
+            if (BoundedFile.WhyNotWritable(path) is { } problem)
+            {
+                // Ours, and no event file: set it aside (once) and start a new one rather than block on it.
+                var aside = DamagedFile.MoveAside(path);
+                _log.Warning($"Analytics file '{path}' can't take events ({problem}); " +
+                    (aside != null ? $"moved aside to '{aside}'." : "it could not be moved aside, so events are dropped."));
+                if (aside == null)
+                {
+                    _eventFileBlocked = true;
+                    return;
+                }
+            }
+            File.AppendAllText(path, line, new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -165,7 +179,7 @@ public sealed class Ombrel
             }
             catch (JsonException e)
             {
-                problem = e.Message;
+                problem = JsonProblem.Describe(e);
             }
         }
         var aside = DamagedFile.MoveAside(path);

@@ -92,9 +92,13 @@ public class BulletParentManager : Component
 
     private void WriteLabel()
     {
-        if (damageLabel != null)
+        // A thrown ball is a pooled copy told its damage on every throw: the text is made only when it changes.
+        if (damageLabel != null && (damageLabel.Content.Length == 0 || BitConverter.SingleToInt32Bits(_labelDamage) != BitConverter.SingleToInt32Bits(holdSterDamage)))
         {
             damageLabel.Content = RunFormat.Short(holdSterDamage);
+            _labelDamage = holdSterDamage;
         }
     }
+
+    [DoNotClone] private float _labelDamage = float.NaN;
 }

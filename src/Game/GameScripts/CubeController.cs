@@ -10,6 +10,7 @@ namespace BarrelRush.Game.GameScripts;
 public class CubeController : Component
 {
     private static readonly Vector3 LandingOffset = new(0f, 0.5f, -0.25f);
+    private static readonly Quaternion ThrowTilt = MathUtil.FromEulerDegrees(new Vector3(-60f, 0f, 0f));
 
     public SceneObject? ball;
 
@@ -33,8 +34,8 @@ public class CubeController : Component
         var second = Transform.GetChild(1);
         if (second.SceneObject.Tag != Tags.Shooter)
         {
-            MoveBall(first, barrelLevel, onLanded: null);
-            MoveBall(second, barrelLevel, onLanded: null);
+            MoveBall(first, barrelLevel, BallFlight.Landing.Cube);
+            MoveBall(second, barrelLevel, BallFlight.Landing.Cube);
             return;
         }
         if (first.SceneObject.Tag == Tags.Shooter)
@@ -43,7 +44,7 @@ public class CubeController : Component
         }
         else
         {
-            MoveBall(first, barrelLevel, onLanded: null);
+            MoveBall(first, barrelLevel, BallFlight.Landing.Cube);
         }
         FireGroup(second, damage, barrelLevel);
     }
@@ -53,13 +54,13 @@ public class CubeController : Component
     {
         if (canJumpToShooter)
         {
-            MoveBall(group, barrelLevel, onLanded: () => ShootAll(group, damage, barrelLevel));
+            MoveBall(group, barrelLevel, BallFlight.Landing.ShooterGroup, damage);
             return;
         }
         ShootAll(group, damage, barrelLevel);
     }
 
-    private static void ShootAll(Transform group, float damage, int barrelLevel)
+    internal static void ShootAll(Transform group, float damage, int barrelLevel)
     {
         if (!group.SceneObject.IsAlive)
         {
@@ -80,9 +81,9 @@ public class CubeController : Component
 
     /// <summary>
     /// A ball arcs from this cube onto the target. Landing on a cube hands the ball on; landing on a shooter
-    /// group runs <paramref name="onLanded"/>.
+    /// group fires it with <paramref name="shootDamage"/>.
     /// </summary>
-    private void MoveBall(Transform target, int barrelLevel, Action? onLanded)
+    private void MoveBall(Transform target, int barrelLevel, BallFlight.Landing landing, float shootDamage = 0f)
     {
         var template = ball;
         if (!template.Alive())
@@ -90,26 +91,8 @@ public class CubeController : Component
             return;
         }
         var templateDamage = template!.GetComponent<BulletParentManager>()?.holdSterDamage ?? 1f;
-        var clone = Instantiate(template, Transform.Position + new Vector3(0f, 0.5f, 0f),
-            MathUtil.FromEulerDegrees(new Vector3(-60f, 0f, 0f)), Transform);
-        PrepareThrownBall(clone, templateDamage);
-        clone.Transform.TweenLocalRotation(new Vector3(60f, 0f, 0f), 0.4f);
-        clone.Transform.JumpTo(target.LocalPosition + LandingOffset, 1f, 1, 0.5f, local: true).WhenDone(() =>
-        {
-            Destroy(clone);
-            if (onLanded != null)
-            {
-                onLanded();
-                return;
-            }
-            var next = target.SceneObject.GetComponent<CubeController>();
-            if (next == null || !target.SceneObject.IsAlive)
-            {
-                return;
-            }
-            next.ball = template;
-            next.SpawnBall(templateDamage, barrelLevel);
-        });
+        BallFlight.Throw(Scene, template, templateDamage, Transform.Position + new Vector3(0f, 0.5f, 0f), ThrowTilt, Transform,
+            target.LocalPosition + LandingOffset, 1f, landing, target, barrelLevel, shootDamage: shootDamage);
     }
 
     /// <summary>A thrown copy of a slot: the template's damage, no label, twice the size.</summary>

@@ -60,17 +60,31 @@ public partial class PlayerController
                 effect.Transform.SetParent(Transform.GetChild(0), true);
             }
         }
-        if (barrelEvolvedText != null)
+        FloatText("+1 Size", null, textRiseTime);
+    }
+
+    /// <summary>A text that rises from the runner and goes: what the runner just gained.</summary>
+    /// <param name="color">The text's colour; null keeps the template's.</param>
+    /// <param name="scale">The text's size against the template's.</param>
+    public void FloatText(string content, Color? color, float riseTime, float scale = 1f)
+    {
+        if (barrelEvolvedText == null)
         {
-            var text = Instantiate(barrelEvolvedText, Transform);
-            var label = text.GetComponent<WorldText>() ?? text.GetComponentInChildren<WorldText>(true);
-            if (label != null)
-            {
-                label.Content = "+1 Size";
-            }
-            text.Transform.LocalPosition = Vector3.Zero;
-            text.Transform.TweenLocalY(4f, textRiseTime).WhenDone(() => Destroy(text));
+            return;
         }
+        var text = Instantiate(barrelEvolvedText, Transform);
+        var label = text.GetComponent<WorldText>() ?? text.GetComponentInChildren<WorldText>(true);
+        if (label != null)
+        {
+            label.Content = content;
+            label.Size *= scale;
+            if (color is { } c)
+            {
+                label.Color = c;
+            }
+        }
+        text.Transform.LocalPosition = Vector3.Zero;
+        text.Transform.TweenLocalY(4f, riseTime).WhenDone(() => Destroy(text));
     }
 
     /// <summary>

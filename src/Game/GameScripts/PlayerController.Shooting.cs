@@ -36,23 +36,53 @@ public partial class PlayerController
             return;
         }
         var templateDamage = template!.GetComponent<BulletParentManager>()?.holdSterDamage ?? 1f;
-        var clone = Instantiate(template, fromObj!.Transform.Position, Quaternion.Identity, Transform);
-        CubeController.PrepareThrownBall(clone, templateDamage);
+        var from = fromObj!.Transform.Position;
         Recoil();
-        clone.Transform.TweenLocalRotation(new Vector3(60f, 0f, 0f), 0.4f);
-        var target = cubeParent.Alive() ? cubeParent!.Transform.LocalPosition + BarrelLandingOffset : clone.Transform.LocalPosition;
-        var barrelLevel = currentBarrelLevel;
-        clone.Transform.JumpTo(target, 0.5f, 1, 0.5f, local: true).WhenDone(() =>
+        // Without a cube the ball drops where it was thrown from.
+        var target = cubeParent.Alive() ? cubeParent!.Transform.LocalPosition + BarrelLandingOffset : Transform.InverseTransformPoint(from);
+        BallFlight.Throw(Scene, template, templateDamage, from, Quaternion.Identity, Transform, target, 0.5f,
+            BallFlight.Landing.Barrel, null, currentBarrelLevel, this);
+    }
+
+    /// <summary>A ball thrown by the barrel landed: the first cube takes the magazine's current ball on.</summary>
+    internal void BallArrived(float templateDamage, int barrelLevel)
+    {
+        var cube = cubeParent.Alive() ? cubeParent!.GetComponent<CubeController>() : null;
+        if (cube != null && cube.IsActiveAndEnabled)
         {
-            var cube = cubeParent.Alive() ? cubeParent!.GetComponent<CubeController>() : null;
-            if (cube != null && cube.IsActiveAndEnabled)
+            cube.ball = ball;
+            var current = ball.Alive() ? ball!.GetComponent<BulletParentManager>()?.holdSterDamage ?? templateDamage : templateDamage;
+            cube.SpawnBall(current, barrelLevel);
+        }
+    }
+
+    /// <summary>Balls in flight at once for one magazine slot, at the busiest (a big barrel doubles them at each cube).</summary>
+    private const int BallsPerSlot = 6;
+
+    /// <summary>
+    /// Fills the ball pools of every magazine slot of every gun while the level loads, so that neither a throw
+    /// nor a gun collected mid-run clones anything.
+    /// </summary>
+    private void PrewarmBalls()
+    {
+        if (Transform.ChildCount == 0)
+        {
+            return;
+        }
+        var holder = Transform.GetChild(0);
+        for (var g = 0; g < holder.ChildCount; g++)
+        {
+            var gun = holder.GetChild(g);
+            if (gun.ChildCount == 0)
             {
-                cube.ball = ball;
-                var current = ball.Alive() ? ball!.GetComponent<BulletParentManager>()?.holdSterDamage ?? templateDamage : templateDamage;
-                cube.SpawnBall(current, barrelLevel);
+                continue;
             }
-            Destroy(clone);
-        });
+            var magazine = gun.GetChild(0);
+            for (var s = 0; s < magazine.ChildCount; s++)
+            {
+                Scene.Clones.Prewarm(magazine.GetChild(s).SceneObject, BallsPerSlot, Transform);
+            }
+        }
     }
 
     /// <summary>The gun holder kicks back and returns within one throw interval.</summary>

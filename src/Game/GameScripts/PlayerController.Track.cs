@@ -15,9 +15,15 @@ public partial class PlayerController
                 break;
             default:
                 this.QL_Print("No buff type found");
-                break;
+                return;
         }
+        // The buff changes no look of the runner, so it says what it got.
+        FloatText(GateController.FormatAmount(amount) + " " + GateController.BuffName(buffType),
+            amount >= 0f ? GainColor : LossColor, 1f, 0.6f);
     }
+
+    private static readonly Color GainColor = new(0.45f, 1f, 0.45f);
+    private static readonly Color LossColor = new(1f, 0.4f, 0.35f);
 
     partial void TouchObstacles(SceneObject obj)
     {

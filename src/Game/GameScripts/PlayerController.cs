@@ -114,6 +114,7 @@ public partial class PlayerController : Component
         isGameStarted = false;
         rotateSpeed = 0f;
         ActivateGun((controller?.GetGunLevel() ?? 1) - 1);
+        PrewarmBalls();
     }
 
     protected override void Update()

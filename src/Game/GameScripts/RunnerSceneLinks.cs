@@ -13,13 +13,17 @@ public class RunnerSceneLinks : Component
 
     public PlayerController? player;
 
-    public Vector3 startOffset = new(0f, 6f, -8f);
+    // The start view looks up a little: the sky above the track holds the title and the bars, the first
+    // metres of the track stay clear, and the runner stands above the shop row.
+    public Vector3 startOffset = new(0f, 6f, -10f);
 
-    public Vector3 startLookOffset = new(0f, 0.5f, 6f);
+    public Vector3 startLookOffset = new(0f, 1.7f, 6f);
 
-    public Vector3 runOffset = new(0f, 6.4f, -7.2f);
+    // Far enough behind that the runner is seen whole at either edge of the track, and high enough that
+    // what it passes beside stays below the line to it.
+    public Vector3 runOffset = new(0f, 7.5f, -9.5f);
 
-    public Vector3 runLookOffset = new(0f, 0.6f, 10f);
+    public Vector3 runLookOffset = new(0f, 1f, 9f);
 
     protected override void Start()
     {

@@ -32,6 +32,20 @@ public class Shooter : Component
         var start = Transform.Position;
         var end = start + Transform.Forward * range;
         projectile.MoveTowards(start, end, projectileSpeed, power, barrelLevel, Ease.Linear, false);
+        Kick();
+    }
+
+    /// <summary>The muzzle swells at each shot, so the cadence, and a fire-rate gain, can be seen on the barrel.</summary>
+    private void Kick()
+    {
+        if (Transform.ChildCount == 0)
+        {
+            return;
+        }
+        var muzzle = Transform.GetChild(0);
+        // Ending the last kick first puts the muzzle back at its rest scale, so kicks never add up.
+        muzzle.StopTweens(complete: true);
+        muzzle.PunchScale(muzzle.LocalScale * 0.6f, 0.12f, 1);
     }
 
     /// <summary>Shows the projectile's look for the power; a power beyond the looks shows the last one.</summary>

@@ -40,7 +40,7 @@ public class StairManager : Component
     public float maxHealth;
 
     /// <summary>How many chunk units the whole block is worth.</summary>
-    public float totalChildCount;
+    [AuthoredRange(0, 1000)] public float totalChildCount;
 
     [DoNotClone] public int pastChildCount;
 

@@ -96,6 +96,10 @@ public static class TuningValidator
     public static void Check(RunnerSettings runner, List<string> problems)
     {
         CheckRange("runner", "basePlayerSpeed", runner.basePlayerSpeed, 0f, 12f, problems);
+        if (runner.basePlayerSpeed == 0f)
+        {
+            problems.Add("runner: field 'basePlayerSpeed' must be above 0, or the runner never reaches a level end");
+        }
         CheckRange("runner", "sensitivity", runner.sensitivity, 0f, 1f, problems);
         CheckRange("runner", "baseProjectileSpeed", runner.baseProjectileSpeed, 0f, 55f, problems);
         if (!Enum.IsDefined(runner.moneyCollectSelection))

@@ -152,15 +152,11 @@ public class GamePlayPanel : Panel
         }
         var camera = Scene.MainCamera();
         var screen = camera?.WorldToScreenPoint(position) ?? position;
-        var icon = Scene.Instantiate(collectableImagePrefab, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity);
+        var icon = Scene.Clones.Take(collectableImagePrefab, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity);
         icon.Transform.SetParent(Transform, true);
         icon.Transform.LocalScale = Vector3.One;
-        icon.Transform.TweenPosition(MoneyTarget, time).WhenDone(() =>
-        {
-            icon.StopTweens();
-            saveAction(amount, saveCollectable);
-            Destroy(icon);
-        });
+        var slide = icon.GetComponent<SlidingIcon>() ?? icon.AddComponent<SlidingIcon>();
+        slide.Send(MoneyTarget, time, amount, saveCollectable, saveAction);
     }
 
     /// <summary>

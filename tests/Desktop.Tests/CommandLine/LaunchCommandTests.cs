@@ -69,6 +69,9 @@ public class LaunchCommandTests
     [InlineData("--level", "1000000001")]
     [InlineData("--seed", "99999999999")]
     [InlineData("--frames", "5", "--screenshot", "a.png", "--screenshot-at", "6")]
+    [InlineData("--screenshot=")]
+    [InlineData("--screenshot-at=x", "--screenshot", "a.png", "--frames", "5")]
+    [InlineData("--frames=x", "--screenshot-at", "3", "--screenshot", "a.png")]
     public void Parse_BadInput_FailsWithoutRunning(params string[] args)
     {
         var (code, o, error) = Parse(args);

@@ -20,14 +20,30 @@ public sealed class HostileInputTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in Directory.EnumerateFileSystemEntries(_root, "*", SearchOption.AllDirectories))
+        AllowTree(_root);
+        Directory.Delete(_root, true);
+    }
+
+    // Folders made unreadable are opened up again before they are entered; links are left alone.
+    private static void AllowTree(string folder)
+    {
+        FileFaults.Allow(folder);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(folder))
         {
-            if (!File.ResolveLinkTarget(entry, false)?.Exists ?? true)
+            var info = new FileInfo(entry);
+            if (info.LinkTarget != null)
+            {
+                continue;
+            }
+            if (info.Attributes.HasFlag(FileAttributes.Directory))
+            {
+                AllowTree(entry);
+            }
+            else
             {
                 FileFaults.Allow(entry);
             }
         }
-        Directory.Delete(_root, true);
     }
 
     /// <summary>One launch: what to break before it, the command line, and what must be seen after it.</summary>
@@ -140,6 +156,14 @@ public sealed class HostileInputTests : IDisposable
         new("remote settings: truncated", s => File.WriteAllText(s.RemoteSettings, "{\"interstitial_wait_time\": "), 0, ["Remote settings", "are damaged"],
             s => Assert.Single(s.DamagedCopies(s.DataDir, Ombrel.RemoteSettingsFileName))),
 
+        new("analytics file: named pipe", s => FileFaults.Fifo(Path.Combine(s.DataDir, Ombrel.AnalyticsFileName)), 0, ["Analytics file", "it is a named pipe"],
+            s =>
+            {
+                Assert.Single(s.DamagedCopies(s.DataDir, Ombrel.AnalyticsFileName));
+                Assert.Contains("level_started", File.ReadAllText(Path.Combine(s.DataDir, Ombrel.AnalyticsFileName)));
+            },
+            Args: ["--headless", "--frames", "240", "--autoplay", "--no-audio"]),
+
         // The input script: nothing is played without it.
         new("input script: named pipe", s => FileFaults.Fifo(s.Other("script.txt")), Launcher.UnusableInputExitCode, ["it is a named pipe"],
             Args: ["--input-script", "{script.txt}"]),
@@ -188,6 +212,8 @@ public sealed class HostileInputTests : IDisposable
                 File.WriteAllText(path, text.Replace("\"obstacleRowCount\": 5", "\"obstacleRowCount\": 2147483647"));
             },
             0, ["level-07.json", "obstacleRowCount"], OwnCopy: true),
+        new("content folder: no permission to read", s => FileFaults.NoAccess(Path.Combine(s.App!, "content")), 0,
+            ["Level folder", "can't be read", "built-in level"], OwnCopy: true, WithoutReadOverride: true),
         new("levels folder: no permission to read", s => FileFaults.NoAccess(s.Levels), 0, ["Level folder", "can't be read", "built-in level"],
             OwnCopy: true, WithoutReadOverride: true),
 

@@ -51,7 +51,8 @@ public sealed class GameProcess : IDisposable
             all.Add("--data-dir");
             all.Add(dataDir);
         }
-        var p = withoutReadOverride
+        // Only the super-user reads past permissions; anyone else meets them anyway.
+        var p = withoutReadOverride && Environment.IsPrivilegedProcess
             ? ProcessRunner.Start("setpriv", ["--bounding-set=-dac_override,-dac_read_search", "dotnet", .. all], env, out var o, out var e)
             : ProcessRunner.Start("dotnet", all, env, out o, out e);
         return new GameProcess(p, o, e, dataDir);

@@ -116,4 +116,40 @@ public class FrontTriggerTests
             }
         }
     }
+
+    [Fact]
+    public void OnTheSecondLevel_TheBotsRunThroughAFilledBulletGate_RaisesTheMagazine()
+    {
+        using var test = new GameTestHost();
+        TestScenes.StoreRecord(test, d =>
+        {
+            d.tutorialPlayed = true;
+            d.level = 2;
+        });
+        BarrelRush.Game.Bot.AutoplayBot.Install(test.Host, new StringWriter());
+        test.StartGameScene();
+        var gate = test.Scene.FindComponent<BulletGateController>()!;
+        var collected = new List<int>();
+        void OnCollect(SceneObject gun) => collected.Add(gun.GetComponent<BulletLevelController>()?.bulletLevel ?? 0);
+        PlayerController.OnBulletCollect += OnCollect;
+        try
+        {
+            test.StepUntil(() => gate.currentLevel == 0 && test.Scene.FindComponent<PlayerController>()!.isGameStarted, 600, "the run's start");
+            gate.FillBar(gate.healths[0]);
+            test.Step(6);
+            Assert.Equal(1, gate.currentLevel);
+            test.StepUntil(() => collected.Count > 0, 60 * 40, "the bot taking the bullet gate's gun");
+            test.StepSeconds(0.7f);
+        }
+        finally
+        {
+            PlayerController.OnBulletCollect -= OnCollect;
+        }
+        var magazine = test.Scene.FindComponents<BarrelController>().Single(b => b.IsActiveAndEnabled);
+        // Filled once, the gate hands at least the second gun; the bot's own shots on the way may fill it further.
+        var level = Assert.Single(collected);
+        Assert.True(level >= 2, $"the gate handed over a gun of level {level}");
+        Assert.Equal(level, magazine.bulletDamages.Max());
+        Assert.Contains(magazine.bullets, b => b.SceneObject.GetComponent<BulletParentManager>()!.holdSterDamage == level);
+    }
 }

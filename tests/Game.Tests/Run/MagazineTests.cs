@@ -33,13 +33,28 @@ public class MagazineTests
     public void ThrownBall_LandsInTheBarrel_AndTheBarrelFires()
     {
         using var run = new RunScene();
+        // Balls in flight are shown; a landed one is kept switched off for the next throw.
+        int Flying() => run.Runner.SceneObject.Transform.Children.Count(c => c.SceneObject.ActiveSelf && c.SceneObject.GetComponent<BulletParentManager>() != null);
         run.Runner.ShootBall();
-        var balls = run.Runner.SceneObject.Transform.Children.Count(c => c.SceneObject.GetComponent<BulletParentManager>() != null);
-        Assert.Equal(1, balls);
+        Assert.Equal(1, Flying());
         run.StepSeconds(0.6f);
-        balls = run.Runner.SceneObject.Transform.Children.Count(c => c.SceneObject.GetComponent<BulletParentManager>() != null);
-        Assert.Equal(0, balls);
+        Assert.Equal(0, Flying());
         Assert.Equal(1, run.Pool.ThrowablePool!.CountAll);
+
+        // Once each of the magazine's three slots has been thrown, throws reuse the landed balls.
+        for (var i = 0; i < 2; i++)
+        {
+            run.Runner.ShootBall();
+            run.StepSeconds(0.6f);
+        }
+        var children = run.Runner.SceneObject.Transform.ChildCount;
+        for (var i = 0; i < 3; i++)
+        {
+            run.Runner.ShootBall();
+            Assert.Equal(1, Flying());
+            run.StepSeconds(0.6f);
+        }
+        Assert.Equal(children, run.Runner.SceneObject.Transform.ChildCount);
     }
 
     private static SceneObject Gun(RunScene run, int level)

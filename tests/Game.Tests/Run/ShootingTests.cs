@@ -161,6 +161,25 @@ public class ShootingTests
     }
 
     [Fact]
+    public void Shot_KicksItsMuzzle_WhichComesBackToItsRestScaleHoweverFastTheShotsCome()
+    {
+        using var run = new RunScene();
+        var shooter = run.Host.Scene.FindComponents<Shooter>().First(s => s.IsActiveAndEnabled);
+        var muzzle = shooter.Transform.GetChild(0);
+        var rest = muzzle.LocalScale;
+        var largest = 0f;
+        for (var i = 0; i < 5; i++)
+        {
+            shooter.Shoot(1f, 10f, 20f, 0);
+            run.Step(2);
+            largest = MathF.Max(largest, muzzle.LocalScale.X);
+        }
+        Assert.True(largest > rest.X * 1.1f, "no kick at the shots");
+        run.StepSeconds(0.3f);
+        Assert.Equal(rest, muzzle.LocalScale);
+    }
+
+    [Fact]
     public void Projectile_AtTheEndOfItsRange_ReturnsToThePool_AndIsReusedForTheNextShot()
     {
         using var run = new RunScene();

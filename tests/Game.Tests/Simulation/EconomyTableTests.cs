@@ -17,7 +17,7 @@ public class EconomyTableTests
     {
         var row = Row(3, 1, 2, true, 12.5f, holder: 30, floor: 1.5f, banked: 1234.25f);
         row.Spent["FireRate"] = 40;
-        row.Spent[EconomyCsv.BagSpendName] = 25;
+        row.Spent[EconomyCsv.OtherSpendName] = 25;
         row.UpgradeLevels["FireRate"] = 2;
         row.UpgradeLevels["Range"] = 1;
         row.BagLevels.AddRange([1, 3]);
@@ -32,9 +32,9 @@ public class EconomyTableTests
         Assert.Equal("1234.25", Cell("banked"));
         Assert.Equal("40", Cell("spent_fire_rate"));
         Assert.Equal("0", Cell("spent_range"));
-        Assert.Equal("25", Cell("spent_bag"));
+        Assert.Equal("25", Cell("spent_other"));
         Assert.Equal("2", Cell("level_fire_rate"));
-        Assert.DoesNotContain("level_bag", header);
+        Assert.DoesNotContain("level_other", header);
         Assert.Equal("1 3", Cell("bag_levels"));
         Assert.Equal("1", Cell("completed"));
     }

@@ -85,6 +85,7 @@ public class TuningLoaderTests : IDisposable
     [InlineData(TuningLoader.EndGameFileName, "\"obstacleRowCount\": 12", "\"obstacleRowCount\": 100000", "obstacleRowCount")]
     [InlineData(TuningLoader.EndGameFileName, "\"obstacleRowCount\": 12,", "", "field 'obstacleRowCount' is missing")]
     [InlineData(TuningLoader.RunnerFileName, "\"basePlayerSpeed\": 8", "\"basePlayerSpeed\": 1e39", "basePlayerSpeed")]
+    [InlineData(TuningLoader.RunnerFileName, "\"basePlayerSpeed\": 8", "\"basePlayerSpeed\": 0", "never reaches a level end")]
     [InlineData(TuningLoader.RunnerFileName, "\"sensitivity\": 0.5,", "", "field 'sensitivity' is missing")]
     [InlineData(TuningLoader.RunnerFileName, "\"Id\": 0, ", "", "field 'platformLimits.Id' is missing")]
     [InlineData(TuningLoader.VariablesFileName, "\"Value\": 0.8", "\"Value\": -1e30", "CameraBlendTime")]

@@ -32,15 +32,17 @@ public static partial class InterfaceLayout
         panel.developerPage = Button(safe, "DeveloperPageButton", TopLeft, new Vector2(40, 200), new Vector2(120, 120), Palette.Plate, sprites,
             caption: "DEV", fontSize: 40);
 
-        ShadowedLabel(safe, "GameName", Top, new Vector2(0, 330), new Vector2(1000, 170), "BARREL RUSH", 140, Palette.Accent);
-        ShadowedLabel(safe, "Tagline", Top, new Vector2(0, 490), new Vector2(1000, 80), "shoot, merge, get rich", 50, Palette.TextLight);
+        // In the sky under the bars, clear of the track's first metres.
+        ShadowedLabel(safe, "GameName", Top, new Vector2(0, 350), new Vector2(1000, 130), "BARREL RUSH", 104, Palette.Accent);
+        ShadowedLabel(safe, "Tagline", Top, new Vector2(0, 470), new Vector2(1000, 64), "shoot, merge, get rich", 44, Palette.TextLight);
 
-        var hint = Rect(area.SceneObject, "Hint", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 400));
-        var tap = ShadowedLabel(hint.SceneObject, "TapToStart", Top, Vector2.Zero, new Vector2(900, 130), "TAP TO START", 96, Palette.TextLight);
+        // Over the empty road just in front of the runner, below the first gate and coins.
+        var hint = Rect(area.SceneObject, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(900, 400));
+        var tap = ShadowedLabel(hint.SceneObject, "TapToStart", Top, Vector2.Zero, new Vector2(900, 110), "TAP TO START", 84, Palette.TextLight);
         tap.SceneObject.Parent!.AddComponent<UiPulse>();
-        var swipe = Rect(hint.SceneObject, "Swipe", Top, new Vector2(0, 200), new Vector2(520, 130));
+        var swipe = Rect(hint.SceneObject, "Swipe", Top, new Vector2(0, 140), new Vector2(460, 110));
         Image(swipe, new Color(1, 1, 1, 0.75f), sprites.Swipe).RaycastTarget = false;
-        var hand = Rect(hint.SceneObject, "Hand", Top, new Vector2(0, 230), new Vector2(150, 150));
+        var hand = Rect(hint.SceneObject, "Hand", Top, new Vector2(0, 160), new Vector2(130, 130));
         Image(hand, Color.White, sprites.Hand).RaycastTarget = false;
         hand.SceneObject.AddComponent<UiSway>();
         return panel;
@@ -63,6 +65,7 @@ public static partial class InterfaceLayout
         panel.collectableCounter = counter.SceneObject;
         counter.SceneObject.SetActive(false);
         RunHudLayout.AddSliders(panel, safe, sprites);
+        RunHudLayout.AddStats(safe, sprites);
         return panel;
     }
 

@@ -14,7 +14,8 @@ public static partial class InterfaceLayout
     {
         var sprites = content.Sprites;
         var root = new SceneObject("Canvas");
-        root.AddComponent<Canvas>();
+        // Labels are laid out for a phone-sized view; in a small window they keep a size that can be read.
+        root.AddComponent<Canvas>().MinimumPixelFontSize = 12f;
         root.AddComponent<RectTransform>();
 
         var panels = new List<Panel>

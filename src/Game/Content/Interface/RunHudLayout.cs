@@ -9,34 +9,52 @@ public static class RunHudLayout
     public static void AddSliders(GamePlayPanel panel, SceneObject safeArea, GameSprites sprites)
     {
         // Two units per barrel purchase: the first purchase grows the barrel once, the next two and three again.
-        panel.HandEvolveSlider = Slider(safeArea, sprites, "HandEvolveSlider", Top, new Vector2(0, 230), "BARREL",
+        // Side by side under the top bar, in the sky: nothing of the track or the runner is under them.
+        panel.HandEvolveSlider = Slider(safeArea, sprites, "HandEvolveSlider", Top, new Vector2(-262, 215), "BARREL",
             new Color(0.25f, 0.8f, 1f), [2f, 4f, 6f]).SceneObject;
-        panel.slider = Slider(safeArea, sprites, "LevelEndSlider", Bottom, new Vector2(0, -200), "POWER",
+        panel.slider = Slider(safeArea, sprites, "LevelEndSlider", Top, new Vector2(262, 215), "POWER",
             new Color(1f, 0.7f, 0.2f), [1f, 1f, 1f]).SceneObject;
+    }
+
+    /// <summary>The run's fire rate and range in the bottom corners, beside the runner rather than over it.</summary>
+    public static void AddStats(SceneObject safeArea, GameSprites sprites)
+    {
+        var stats = safeArea.AddComponent<RunStatsDisplay>();
+        stats.fireRateText = Stat(safeArea, sprites, "FireRateStat", new Vector2(0, 1), new Vector2(36, -36));
+        stats.rangeText = Stat(safeArea, sprites, "RangeStat", new Vector2(1, 1), new Vector2(-36, -36));
+    }
+
+    private static Text Stat(SceneObject parent, GameSprites sprites, string name, Vector2 anchor, Vector2 position)
+    {
+        var plate = Rect(parent, name, anchor, position, new Vector2(360, 84));
+        Image(plate, new Color(0.1f, 0.12f, 0.2f, 0.7f), sprites.RoundedRect(360f / 84f)).RaycastTarget = false;
+        var label = Label(Area(plate.SceneObject, "Label", Vector2.Zero, Vector2.One), "", 46, Color.White);
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static SliderController Slider(SceneObject parent, GameSprites sprites, string name, Vector2 anchor, Vector2 position,
         string caption, Color fill, List<float> needed)
     {
-        var root = Rect(parent, name, anchor, position, new Vector2(640, 110));
+        var root = Rect(parent, name, anchor, position, new Vector2(500, 130));
         var controller = root.SceneObject.AddComponent<SliderController>();
         controller.neededAmounts = needed;
 
-        var back = Rect(root.SceneObject, "Back", Center, new Vector2(0, 10), new Vector2(440, 54));
-        Image(back, new Color(0.1f, 0.12f, 0.2f, 0.85f), sprites.RoundedRect(440f / 54f)).RaycastTarget = false;
-        var bar = Rect(back.SceneObject, "Fill", Center, Vector2.Zero, new Vector2(424, 40));
-        var image = Image(bar, fill, sprites.RoundedRect(424f / 40f));
+        var back = Rect(root.SceneObject, "Back", Center, new Vector2(0, 18), new Vector2(300, 54));
+        Image(back, new Color(0.1f, 0.12f, 0.2f, 0.85f), sprites.RoundedRect(300f / 54f)).RaycastTarget = false;
+        var bar = Rect(back.SceneObject, "Fill", Center, Vector2.Zero, new Vector2(284, 40));
+        var image = Image(bar, fill, sprites.RoundedRect(284f / 40f));
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 0f;
         image.RaycastTarget = false;
         controller.fillArea = image;
 
-        controller.currentLevelText = Badge(root.SceneObject, sprites, "CurrentLevel", new Vector2(-270, 10), fill, "1");
-        controller.nextLevelText = Badge(root.SceneObject, sprites, "NextLevel", new Vector2(270, 10), fill, "2");
-        var label = Label(Rect(root.SceneObject, "Caption", Center, new Vector2(0, -38), new Vector2(400, 40)), caption, 32, Color.White);
+        controller.currentLevelText = Badge(root.SceneObject, sprites, "CurrentLevel", new Vector2(-200, 18), fill, "1");
+        controller.nextLevelText = Badge(root.SceneObject, sprites, "NextLevel", new Vector2(200, 18), fill, "2");
+        var label = ShadowedLabel(root.SceneObject, "Caption", Center, new Vector2(0, -38), new Vector2(300, 50), caption, 42, Color.White);
         label.RaycastTarget = false;
-        var max = Label(Rect(root.SceneObject, "MaximumText", Center, new Vector2(0, 10), new Vector2(400, 50)), "MAX", 40, Color.White);
+        var max = Label(Rect(root.SceneObject, "MaximumText", Center, new Vector2(0, 18), new Vector2(300, 50)), "MAX", 40, Color.White);
         max.RaycastTarget = false;
         max.SceneObject.SetActive(false);
         controller.maximumText = max;

@@ -29,12 +29,6 @@ public static class LevelLoader
     {
         var levels = new List<SceneObject>();
         SceneObject? tutorial = null;
-        if (!Directory.Exists(levelsFolder))
-        {
-            log.Error($"Level folder '{levelsFolder}' is missing; playing the built-in level.");
-            levels.Add(BuildBuiltIn(content));
-            return (levels, null);
-        }
         string[] entries;
         try
         {
@@ -43,7 +37,8 @@ public static class LevelLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Level folder '{levelsFolder}' can't be read ({e.Message}); playing the built-in level.");
+            var why = e is DirectoryNotFoundException ? "is missing" : $"can't be read ({e.Message})";
+            log.Error($"Level folder '{levelsFolder}' {why}; playing the built-in level.");
             levels.Add(BuildBuiltIn(content));
             return (levels, null);
         }
@@ -97,7 +92,8 @@ public static class LevelLoader
         catch (JsonException e)
         {
             var where = string.IsNullOrEmpty(e.Path) ? "" : $" at field {e.Path}";
-            log.Error($"Level file '{path}' can't be read{where}: {e.Message}");
+            var line = e.LineNumber.HasValue ? $" (line {e.LineNumber + 1})" : "";
+            log.Error($"Level file '{path}' can't be read{where}{line}: {JsonProblem.Describe(e)}; playing the built-in level in its place.");
             return null;
         }
         if (file == null)

@@ -15,18 +15,19 @@ internal static class Looks
     /// <summary>The warmer gold of money: pickups, money texts, the finish arch and the runner's sparkles.</summary>
     public static readonly Color MoneyGold = new(1f, 0.8f, 0.15f);
 
-    /// <summary>The runner's barrel colour, also in the burst when the barrel grows.</summary>
-    public static readonly Color Barrel = new(0.2f, 0.75f, 0.95f);
+    /// <summary>The runner's barrel colour, also in the burst when the barrel grows: a red barrel with dark hoops.</summary>
+    public static readonly Color Barrel = new(0.85f, 0.27f, 0.2f);
 
-    // One per damage level, for the balls in the magazine and the projectiles.
+    // One per damage level, for the balls in the magazine and the projectiles: cold, bright colours, none of
+    // them the gold of money or the red of the barrel, each far from the next.
     private static readonly Color[] Damage =
     [
-        new(1f, 0.86f, 0.2f),
-        new(1f, 0.55f, 0.15f),
-        new(0.95f, 0.25f, 0.25f),
-        new(0.9f, 0.3f, 0.85f),
-        new(0.3f, 0.8f, 1f),
-        new(0.45f, 1f, 0.35f),
+        new(0.3f, 0.9f, 1f),
+        new(0.55f, 1f, 0.3f),
+        new(1f, 0.35f, 0.85f),
+        new(0.62f, 0.45f, 1f),
+        new(0.95f, 0.97f, 1f),
+        new(0.15f, 0.45f, 1f),
     ];
 
     // One per gun level of the runner.
@@ -106,11 +107,13 @@ internal static class Looks
         MainTexture = TextureGenerator.Stripes(32, 32, new Color(0.62f, 0.41f, 0.24f), new Color(0.5f, 0.32f, 0.18f), 6, true, "Bark"),
     };
     public static readonly Material StubTop = new(new Color(0.86f, 0.7f, 0.45f), "Stub Top");
-    public static readonly Material Band = new(new Color(0.25f, 0.27f, 0.32f), "Coin Band")
+    // Big, sparse chevrons on a mid-grey belt: fine ones at a distance blur into a dark strip.
+    public static readonly Material Band = new(new Color(0.5f, 0.53f, 0.6f), "Coin Band")
     {
-        MainTexture = TextureGenerator.Arrows(32, 64, new Color(0.22f, 0.24f, 0.3f), new Color(1f, 0.8f, 0.2f), 2, 0.22f, "Coin Band Chevrons"),
-        MainTextureScale = new System.Numerics.Vector2(1f, 60f),
+        MainTexture = TextureGenerator.Arrows(32, 64, new Color(0.42f, 0.45f, 0.52f), new Color(1f, 0.8f, 0.2f), 2, 0.22f, "Coin Band Chevrons"),
+        MainTextureScale = new System.Numerics.Vector2(1f, 20f),
     };
+    public static readonly Material BandDeck = new(new Color(0.55f, 0.6f, 0.72f), "Coin Band Deck");
     public static readonly Material BandRail = new(new Color(0.75f, 0.77f, 0.8f), "Coin Band Rail");
     public static readonly Material Coin = new(Gold, "Coin") { EmissionColor = new Color(0.25f, 0.18f, 0.02f) };
 
@@ -120,11 +123,14 @@ internal static class Looks
     public static readonly Material[] Guns = [.. Gun.Select((c, i) => Lit(c, "Gun" + (i + 1)))];
     public static readonly Material[] GunDarks = [.. Gun.Select((c, i) => Lit(Color.Lerp(c, Color.Black, 0.45f), "GunDark" + (i + 1)))];
     public static readonly Material BarrelBody = Lit(Barrel, "Barrel");
-    public static readonly Material BarrelDark = Lit(new Color(0.12f, 0.4f, 0.6f), "BarrelDark");
+    public static readonly Material BarrelDark = Lit(new Color(0.45f, 0.12f, 0.1f), "BarrelDark");
+    public static readonly Material BarrelHoop = Lit(new Color(0.2f, 0.2f, 0.24f), "BarrelHoop");
+    public static readonly Material Wheel = Lit(new Color(0.12f, 0.12f, 0.15f), "Wheel");
     public static readonly Material Muzzle = Lit(new Color(0.22f, 0.24f, 0.3f), "Muzzle");
     public static readonly Material[] Balls = [.. Damage.Select((c, i) => Glow(c, "Ball" + (i + 1)))];
     public static readonly Material[] ProjectileCores = [.. Damage.Select((c, i) => Glow(c, "Projectile" + (i + 1)))];
     public static readonly Material[] ProjectileTails = [.. Damage.Select((c, i) => Glow(Color.Lerp(c, Color.White, 0.4f), "Tail" + (i + 1)))];
+    public static readonly Material ProjectileTip = new(Color.White, "ProjectileTip") { Unlit = true };
 
     // The track pieces: road, speed bands, money, crates and the level end.
     public static readonly Material RoadTiles = new(Road, "Road")

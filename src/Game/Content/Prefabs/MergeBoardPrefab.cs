@@ -103,7 +103,7 @@ public static class MergeBoardPrefab
     }
 
     /// <summary>A slot: its pad and rim (the look), and beside them the holder, whose bag stands over the pad.</summary>
-    private static HolderController Holder(SceneObject parent, string name, Vector3 padCentre, HolderType type, Material rim, float size)
+    internal static HolderController Holder(SceneObject parent, string name, Vector3 padCentre, HolderType type, Material rim, float size)
     {
         var offset = new Vector3(0f, 0f, MergeGateController.PlacedLocalPosition.Z);
         var pad = Model(parent, name + " Pad", Mesh.Cylinder, Looks.HolderPad, padCentre + new Vector3(0f, 0.14f, 0f), new Vector3(size - 0.1f, 0.04f, size - 0.1f));

@@ -45,7 +45,12 @@ public static class RunnerPrefab
         }
         player.cubeParent = player.barrelMeshes[0];
 
-        Model(runner, "Base", Mesh.Cube, Looks.RunnerBase, new Vector3(0f, 0.15f, 0f), new Vector3(1.5f, 0.3f, 2.6f));
+        // A low carriage on four wheels carries the gun and the barrel: a cannon on a cart, not a slab.
+        Model(runner, "Base", Mesh.Cube, Looks.RunnerBase, new Vector3(0f, 0.32f, 0f), new Vector3(0.9f, 0.16f, 2.4f));
+        foreach (var (x, z) in new[] { (-0.55f, -0.8f), (0.55f, -0.8f), (-0.55f, 0.8f), (0.55f, 0.8f) })
+        {
+            Model(runner, "Wheel", Mesh.Cylinder, Looks.Wheel, new Vector3(x, 0.3f, z), new Vector3(0.6f, 0.18f, 0.6f), new Vector3(0f, 0f, 90f));
+        }
         var fromObj = runner.AddChild("FromObj", new Vector3(0f, 1.3f, -1.1f));
         player.fromObj = fromObj;
 
@@ -99,12 +104,19 @@ public static class RunnerPrefab
         }
         var body = Looks.Guns[gunIndex];
         var dark = Looks.GunDarks[gunIndex];
-        Model(gun, "Body", Mesh.Cube, body, new Vector3(0f, 0.15f, 0f), new Vector3(0.7f + 0.05f * gunIndex, 0.35f, 1.3f));
-        Model(gun, "Rail", Mesh.Cube, dark, new Vector3(0f, 0.4f, 0f), new Vector3(0.45f, 0.12f, 1.45f));
-        for (var f = 0; f <= gunIndex / 2; f++)
+        // A round gun body lying along the track, a grip under its back and a muzzle ring in front; bigger guns
+        // are thicker and carry more fins.
+        var thickness = 0.42f + 0.04f * gunIndex;
+        Model(gun, "Body", Mesh.Cylinder, body, new Vector3(0f, 0.18f, 0f), new Vector3(thickness, 1.3f, thickness), new Vector3(90f, 0f, 0f));
+        Model(gun, "Muzzle", Mesh.Cylinder, dark, new Vector3(0f, 0.18f, 0.7f), new Vector3(thickness + 0.1f, 0.14f, thickness + 0.1f),
+            new Vector3(90f, 0f, 0f));
+        Model(gun, "Grip", Mesh.Cube, dark, new Vector3(0f, -0.08f, -0.45f), new Vector3(0.2f, 0.4f, 0.25f), new Vector3(-20f, 0f, 0f));
+        Model(gun, "Rail", Mesh.Cube, dark, new Vector3(0f, 0.18f + thickness / 2f, 0f), new Vector3(0.16f, 0.06f, 1.2f));
+        for (var f = 0; f < gunIndex / 2; f++)
         {
-            var x = gunIndex == 0 ? 0f : (f - gunIndex / 4f) * 0.35f;
-            Model(gun, "Fin" + f, Mesh.Cube, dark, new Vector3(x, 0.05f, -0.5f), new Vector3(0.1f, 0.45f, 0.35f));
+            var side = f % 2 == 0 ? -1f : 1f;
+            Model(gun, "Fin" + f, Mesh.Cube, dark, new Vector3(side * (thickness / 2f + 0.05f), 0.18f, -0.35f + 0.3f * (f / 2)),
+                new Vector3(0.08f, 0.3f, 0.35f));
         }
         return gun;
     }
@@ -124,12 +136,14 @@ public static class RunnerPrefab
                 // A single output is fired directly; the body rides on the group, behind its muzzle, since a
                 // second child would count as an output.
                 var group = ShooterGroup(barrel, "Group", new Vector3(0f, 0f, 0.5f), 1);
-                Model(group, "Body", Mesh.Cube, bodyMaterial, new Vector3(0f, 0f, -0.5f), new Vector3(0.8f, 0.5f, 0.8f));
+                BarrelBody(group, "Body", new Vector3(0f, 0f, -0.5f), 0.75f, 0.9f);
                 return barrel;
             case 1:
                 ShooterGroup(barrel, "GroupL", new Vector3(-0.45f, 0f, 0.55f), 1);
                 ShooterGroup(barrel, "GroupR", new Vector3(0.45f, 0f, 0.55f), 1);
-                Model(barrel, "Body", Mesh.Cube, bodyMaterial, Vector3.Zero, new Vector3(1.3f, 0.5f, 0.8f));
+                var twin = barrel.AddChild("Body");
+                BarrelBody(twin, "Left", new Vector3(-0.33f, 0f, 0f), 0.62f, 0.9f);
+                BarrelBody(twin, "Right", new Vector3(0.33f, 0f, 0f), 0.62f, 0.9f);
                 return barrel;
             default:
                 var spread = level == 2 ? 0.7f : 0.95f;
@@ -140,12 +154,27 @@ public static class RunnerPrefab
                     sub.AddComponent<CubeController>();
                     ShooterGroup(sub, "GroupL", new Vector3(-0.3f * perGroup, 0f, 0.5f), perGroup);
                     ShooterGroup(sub, "GroupR", new Vector3(0.3f * perGroup, 0f, 0.5f), perGroup);
-                    Model(sub, "Body", Mesh.Cube, bodyMaterial, Vector3.Zero, new Vector3(0.55f * perGroup + 0.3f, 0.4f, 0.7f));
+                    BarrelBody(sub, "Body", Vector3.Zero, 0.35f * perGroup + 0.3f, 0.75f);
                 }
-                Model(barrel, "Body", Mesh.Cube, Looks.BarrelDark, Vector3.Zero,
-                    new Vector3(spread * 2f + 0.4f, 0.45f, 0.9f));
+                // The frame that holds the two barrels side by side.
+                Model(barrel, "Body", Mesh.Cube, Looks.BarrelDark, new Vector3(0f, -0.1f, 0f), new Vector3(spread * 2f + 0.3f, 0.25f, 0.7f));
                 return barrel;
         }
+    }
+
+    /// <summary>
+    /// A barrel lying along the track, under one object (which dips as a whole): its staves and two hoops.
+    /// </summary>
+    private static SceneObject BarrelBody(SceneObject parent, string name, Vector3 position, float width, float length)
+    {
+        var body = parent.AddChild(name, position);
+        var lie = new Vector3(90f, 0f, 0f);
+        Model(body, "Staves", Mesh.Cylinder, Looks.BarrelBody, Vector3.Zero, new Vector3(width, length, width), lie);
+        foreach (var z in new[] { -length * 0.3f, length * 0.3f })
+        {
+            Model(body, "Hoop", Mesh.Cylinder, Looks.BarrelHoop, new Vector3(0f, 0f, z), new Vector3(width * 1.06f, 0.08f, width * 1.06f), lie);
+        }
+        return body;
     }
 
     private static SceneObject ShooterGroup(SceneObject parent, string name, Vector3 position, int shooters)
@@ -205,11 +234,14 @@ public static class RunnerPrefab
         for (var d = 0; d < DamageLooks; d++)
         {
             var look = looks.AddChild("Look" + (d + 1));
-            // Big enough to follow from the run camera, and still smaller than a coin.
-            var size = 0.34f + 0.04f * d;
-            Model(look, "Core", Mesh.Sphere, Looks.ProjectileCores[d], Vector3.Zero, new Vector3(size));
+            // A glowing bolt stretched along its flight with a white-hot tip: nothing like the round gold coins,
+            // and bigger and brighter with every damage level.
+            var size = 0.34f + 0.035f * d;
+            Model(look, "Core", Mesh.Capsule, Looks.ProjectileCores[d], Vector3.Zero, new Vector3(size * 0.85f, size * 2f, size * 0.85f),
+                new Vector3(90f, 0f, 0f));
             Model(look, "Tail", Mesh.Capsule, Looks.ProjectileTails[d],
-                new Vector3(0f, 0f, -0.3f), new Vector3(size * 0.6f, size * 1.4f, size * 0.6f), new Vector3(90f, 0f, 0f));
+                new Vector3(0f, 0f, -size * 1.6f), new Vector3(size * 0.4f, size * 1.6f, size * 0.4f), new Vector3(90f, 0f, 0f));
+            Model(look, "Tip", Mesh.Sphere, Looks.ProjectileTip, new Vector3(0f, 0f, size * 0.75f), new Vector3(size * 0.45f));
             look.SetActive(false);
         }
         return throwable;

@@ -41,6 +41,7 @@ public static class SceneryBuilder
         endGame.LookAtOffset = new Vector3(0f, 4.6f, 2.7f);
         cameraController.BagCamera = bag;
         bag.FollowOffset = new Vector3(0f, 11f, -8.5f);
+        rig.AddComponent<RunnerSightKeeper>();
         selector.InitialState = CameraStates.Start;
         main.Transform.Position = new Vector3(0, 6.5f, -8.5f);
         main.Transform.LookAt(new Vector3(0, 0.5f, 7f));

@@ -58,6 +58,8 @@ public static class StubPrefabs
         belt.AddComponent<BandTextureMover>().speed = 1.5f;
         Model(band, "Rail L", Mesh.Cube, Looks.BandRail, new Vector3(-0.75f, 0.3f, 0.5f), new Vector3(0.1f, 0.3f, 1f));
         Model(band, "Rail R", Mesh.Cube, Looks.BandRail, new Vector3(0.75f, 0.3f, 0.5f), new Vector3(0.1f, 0.3f, 1f));
+        // A deck from the road's edge out under the belt, so the band stands beside the track, not in the sky.
+        Model(band, "Deck", Mesh.Cube, Looks.BandDeck, new Vector3(0.5f, -0.26f, 0.5f), new Vector3(3f, 0.5f, 1f));
         return band;
     }
 }

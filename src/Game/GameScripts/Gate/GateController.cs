@@ -97,6 +97,11 @@ public abstract partial class GateController : Component
         {
             startScale = GateModel.Transform.LocalScale;
         }
+        // The burst comes from a pool filled now, so passing a gate mid-run clones nothing.
+        if (GateParticle != null)
+        {
+            Scene.Clones.Prewarm(GateParticle, 2);
+        }
         AssignGateText();
         IncreaseGateAmountPerLevel(numOfIncreasePerLevel, increasePerLevelMultiplier);
         InitilizeMovement();
@@ -177,7 +182,7 @@ public abstract partial class GateController : Component
         }
         if (GateLabelText != null)
         {
-            GateLabelText.Content = ParseGateBuffName(currentGateBuffType.ToString());
+            GateLabelText.Content = BuffName(currentGateBuffType);
         }
         AssignGateModel();
     }
@@ -206,7 +211,7 @@ public abstract partial class GateController : Component
         {
             if (GateParticle != null)
             {
-                Instantiate(GateParticle, Transform.Position + Vector3.UnitY, GateParticle.Transform.Rotation);
+                Scene.Clones.Take(GateParticle, Transform.Position + Vector3.UnitY, GateParticle.Transform.Rotation);
             }
             Quillet.VibrateMedium();
             if (BuffAmount < 0f)
@@ -246,6 +251,9 @@ public abstract partial class GateController : Component
         BuffAmount += BuffAmount * (steps * multiplier);
         AssignGateText();
     }
+
+    /// <summary>The buff's name as a gate shows it: "Fire Rate".</summary>
+    public static string BuffName(GateBuffType type) => ParseGateBuffName(type.ToString());
 
     /// <summary>"FireRate" becomes "Fire Rate": a blank before every capital, the leading one trimmed.</summary>
     private static string ParseGateBuffName(string curGateName)

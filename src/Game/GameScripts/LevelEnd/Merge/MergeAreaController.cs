@@ -160,7 +160,14 @@ public class MergeAreaController : Singleton<MergeAreaController>
         }
     }
 
-    public void ActivateHolders() => bagSpawnArea?.SetActive(true);
+    public void ActivateHolders()
+    {
+        if (bagSpawnArea != null && !bagSpawnArea.ActiveSelf)
+        {
+            bagSpawnArea.SetActive(true);
+            this.QL_Print("Merge board: bonus area shown");
+        }
+    }
 
     public void Merge()
     {
