@@ -29,26 +29,26 @@ internal static class RunOutPour
     public static void Run(int rounds, int warmUp)
     {
         var content = BenchPaths.Content();
-        var lines = new List<string>();
         for (var round = 0; round < warmUp + rounds; round++)
         {
             var result = Pour(content);
             var line = string.Format(CultureInfo.InvariantCulture,
-                "round {0}{1}: {2} frames, busiest {3:0.00} ms, p95 {4:0.00} ms, median {5:0.00} ms; {6} coins used; " +
-                "{7} B in all, {8} frames allocating, most {9} B in one frame",
-                round + 1, round < warmUp ? " (warm-up)" : "", result.Frames, result.Max, result.P95, result.Median, result.Used,
+                "round {0}{1}: {2} frames, busiest {3:0.00} ms, p99 {4:0.00} ms, p95 {5:0.00} ms, median {6:0.00} ms; {7} coins used; " +
+                "{8} B in all, {9} frames allocating, most {10} B in one frame",
+                round + 1, round < warmUp ? " (warm-up)" : "", result.Frames, result.Max, result.P99, result.P95, result.Median, result.Used,
                 result.Bytes, result.AllocatingFrames, result.MostBytes);
             Console.WriteLine(line);
-            lines.Add(line);
         }
     }
 
-    private sealed record Result(int Frames, double Max, double P95, double Median, int Used, long Bytes, int AllocatingFrames, long MostBytes);
+    private sealed record Result(int Frames, double Max, double P99, double P95, double Median, int Used, long Bytes, int AllocatingFrames, long MostBytes);
 
     private static Result Pour(string contentRoot)
     {
         var log = new Log();
-        var saves = new MemorySaveStore(log);
+        // The store the game itself saves to: every paying coin books and saves the record.
+        var folder = Path.Combine(Path.GetTempPath(), "barrelrush-run-out-" + Environment.ProcessId);
+        var saves = new FileSaveStore(folder, log);
         var preferences = new MemoryPreferenceStore();
         var host = new GameHost(new HostOptions { Log = log, Seed = 1, Saves = saves, Preferences = preferences });
         var content = GameEntry.Configure(host, contentRoot);
@@ -142,7 +142,9 @@ internal static class RunOutPour
             Component.Destroy(root);
         }
         host.RunFrame(0f);
+        Directory.Delete(folder, true);
         times.Sort();
-        return new Result(times.Count, times[^1], times[(int)(times.Count * 0.95)], times[times.Count / 2], used, bytes, allocating, most);
+        return new Result(times.Count, times[^1], times[(int)(times.Count * 0.99)], times[(int)(times.Count * 0.95)], times[times.Count / 2], used,
+            bytes, allocating, most);
     }
 }
