@@ -49,6 +49,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _outlineWidthLoc = Location(_outline, "outlineWidth");
         _outlineViewLoc = Location(_outline, "viewSize");
         _material = Raylib.LoadMaterialDefault();
+        LoadInstancedShader();
     }
 
     /// <summary>Renderers drawn in the last frame (for tests and the benchmark).</summary>
@@ -74,6 +75,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (++_frames % 600 == 0)
         {
             _textures.Sweep();
+            SweepBatches();
         }
     }
 
@@ -83,6 +85,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _textures.Dispose();
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_outline);
+        Raylib.UnloadShader(_litInstanced);
         // The default material holds the default shader and texture, which raylib owns; only free the maps.
         Raylib.MemFree(_material.Maps);
         _material.Maps = null;
@@ -149,11 +152,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_lit, _lightDirLoc, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _lightColorLoc, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_lit, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        SetInstancedLight(direction, color, ambient);
     }
 
     private void DrawRenderers(int width, int height)
     {
         _blended.Clear();
+        ClearBatches();
         var view = Handedness.View(Camera);
         var drawn = 0;
         foreach (var r in _renderers)
@@ -165,9 +170,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 _blended.Add((r, -eye.Z));
                 continue;
             }
+            if (InstancingThreshold > 0)
+            {
+                AddToBatch(r, material);
+                continue;
+            }
             DrawLit(r, material);
             drawn++;
         }
+        drawn += DrawBatches();
 
         DrawOutlines(width, height);
 
