@@ -20,7 +20,7 @@ public sealed unsafe partial class SceneRenderer
     private readonly Dictionary<(MeshShape, Engine.Material?), Batch> _batchOf = new();
     private readonly List<Batch> _batches = new();
     private Shader _litInstanced;
-    private int _instUvTransformLoc, _instLightDirLoc, _instLightColorLoc, _instAmbientLoc, _instEmissionLoc, _instUnlitLoc;
+    private LitLocations _litInstancedLoc;
 
     /// <summary>
     /// How many opaque renderers must share a mesh and a material before they are drawn in one instanced
@@ -39,19 +39,7 @@ public sealed unsafe partial class SceneRenderer
             // raylib feeds the per-instance matrices to the attribute at the model-matrix location.
             _litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litInstanced, name.AsPointer());
         }
-        _instUvTransformLoc = Location(_litInstanced, "uvTransform");
-        _instLightDirLoc = Location(_litInstanced, "lightDirection");
-        _instLightColorLoc = Location(_litInstanced, "lightColor");
-        _instAmbientLoc = Location(_litInstanced, "ambientColor");
-        _instEmissionLoc = Location(_litInstanced, "emissionColor");
-        _instUnlitLoc = Location(_litInstanced, "unlit");
-    }
-
-    private void SetInstancedLight(Vector3 direction, Vector3 color, Vector3 ambient)
-    {
-        Raylib.SetShaderValue(_litInstanced, _instLightDirLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litInstanced, _instLightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litInstanced, _instAmbientLoc, ambient, ShaderUniformDataType.Vec3);
+        _litInstancedLoc = LitLocations.Of(_litInstanced);
     }
 
     private void ClearBatches()
@@ -132,9 +120,9 @@ public sealed unsafe partial class SceneRenderer
         var scale = material?.MainTextureScale ?? Vector2.One;
         var offset = material?.MainTextureOffset ?? Vector2.Zero;
         var emission = material?.EmissionColor ?? Engine.Color.Black;
-        Raylib.SetShaderValue(_litInstanced, _instUvTransformLoc, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_litInstanced, _instEmissionLoc, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litInstanced, _instUnlitLoc, material is { Unlit: true } ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_litInstanced, _litInstancedLoc.UvTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_litInstanced, _litInstancedLoc.Emission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_litInstanced, _litInstancedLoc.Unlit, material is { Unlit: true } ? 1 : 0, ShaderUniformDataType.Int);
         _material.Shader = _litInstanced;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.For(material?.MainTexture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
