@@ -12,6 +12,9 @@ public sealed record GameOptions
     /// <summary>No analytics events are recorded.</summary>
     public bool NoAnalytics { get; init; }
 
+    /// <summary>A hand pointer is drawn beside the finger, for screen recordings.</summary>
+    public bool RecordingOverlay { get; init; }
+
     /// <summary>What the bot buys on the board screen and in the shop.</summary>
     public Bot.PurchasePolicy Policy { get; init; } = Bot.PurchasePolicy.Cheapest;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace BarrelRush.Game.GameScripts;
@@ -69,8 +68,6 @@ public class StairManager : Component
     /// <summary>The block's section: its entry in the staircase's needed damages.</summary>
     public int index;
 
-    [DoNotClone] private bool _started;
-
     [DoNotClone] private Action<int>? _handleSliderFill;
 
     [DoNotClone] private StairChunkPool? _chunks;
@@ -85,11 +82,6 @@ public class StairManager : Component
 
     protected override void Start()
     {
-        if (_started)
-        {
-            return;
-        }
-        _started = true;
         pos = Transform.LocalPosition;
         sliderController = PanelManager.GetPanel<GamePlayPanel>()?.GetSlider()?.GetComponent<SliderController>();
         sliderPos = Scene.Find(SliderPosAnchor.ObjectName);
@@ -295,7 +287,7 @@ public class StairManager : Component
         var label = Pieces?.SceneObject.GetComponent<WorldText>();
         if (label != null)
         {
-            label.Content = Math.Max(Health, 0f).ToString("F0", CultureInfo.InvariantCulture);
+            label.Content = RunFormat.Whole(Math.Max(Health, 0f));
         }
     }
 

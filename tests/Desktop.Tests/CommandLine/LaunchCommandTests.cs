@@ -72,6 +72,8 @@ public class LaunchCommandTests
     [InlineData("--screenshot=")]
     [InlineData("--screenshot-at=x", "--screenshot", "a.png", "--frames", "5")]
     [InlineData("--frames=x", "--screenshot-at", "3", "--screenshot", "a.png")]
+    [InlineData("simulate", "--levels", "x")]
+    [InlineData("simulate", "--seeds", "1e3")]
     public void Parse_BadInput_FailsWithoutRunning(params string[] args)
     {
         var (code, o, error) = Parse(args);

@@ -78,4 +78,23 @@ public class WindowTests
         Assert.Contains(" INFO  Window up:", file);
         Assert.Contains("Autoplay: level 1:", file);
     }
+
+    [Fact]
+    public void EscOnTheStartScreen_AsksFirst_AndQuitsOnTheSecondPress()
+    {
+        using var game = GameProcess.Start(["--no-audio"], Env());
+        var win = _display.WaitForWindow("Barrel Rush", Patience);
+        game.WaitUntilShown(Patience);
+        // The start panel shows once the scene has taken its first frames: press until the game asks.
+        for (var tries = 0; !game.Output.Contains("a second press quits", StringComparison.Ordinal) && tries < 20; tries++)
+        {
+            _display.Key(win, "Escape");
+            Thread.Sleep(600);
+        }
+        Assert.Contains("a second press quits", game.Output);
+        Assert.False(game.HasExited, "one Esc quit the game without asking");
+        _display.Key(win, "Escape");
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.Contains("Esc pressed twice on the start screen: quitting.", game.Output);
+    }
 }

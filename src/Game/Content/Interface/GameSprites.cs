@@ -137,6 +137,41 @@ public sealed class GameSprites
         return Color.White.WithAlpha(MathF.Max(finger, palm));
     }));
 
+    /// <summary>
+    /// The tutorial's hand: a white glove with a dark outline, its index finger up, the fingertip near the top
+    /// at a third of the width. <paramref name="pressed"/> bends the finger down onto the point and rings it.
+    /// </summary>
+    public Sprite TutorialHand(bool pressed) => Get($"tutorial-hand:{pressed}", () => Paint(128, 128, "tutorial-hand", (x, y) =>
+    {
+        var px = x + 0.5f;
+        var py = y + 0.5f;
+        var tip = pressed ? 20f : 8f;
+        var d = MathF.Min(
+            MathF.Min(RoundedRectDistance(px, py, 30, tip, 24, 78 - tip, 12), RoundedRectDistance(px, py, 22, 58, 72, 62, 22)),
+            MathF.Min(RoundedRectDistance(px, py, 52, 46, 40, 26, 12), RoundedRectDistance(px, py, 8, 76, 30, 24, 12)));
+        var ring = pressed ? 1f - Math.Clamp(MathF.Abs(Vector2.Distance(new Vector2(px, py), new Vector2(42, 16)) - 14f) - 2.5f, 0f, 1f) : 0f;
+        if (d >= 0.5f)
+        {
+            return ring > 0f ? Palette.Gold.WithAlpha(0.9f * ring) : Color.Clear;
+        }
+        var edge = Math.Clamp(0.5f - d, 0f, 1f);
+        var inner = Math.Clamp(-4.5f - d, 0f, 1f);
+        var outline = new Color(0.12f, 0.13f, 0.22f);
+        var glove = new Color(1f, 0.97f, 0.92f);
+        return new Color(outline.R + (glove.R - outline.R) * inner, outline.G + (glove.G - outline.G) * inner,
+            outline.B + (glove.B - outline.B) * inner, edge);
+    }));
+
+    /// <summary>The hand pressing: the same hand with a ring around its fingertip.</summary>
+    public Sprite TapHand => Get("hand-tap", () => Paint(64, 64, "hand-tap", (x, y) =>
+    {
+        var finger = RoundedRectCoverage(x - 26, y - 8, 12, 30, 6);
+        var palm = RoundedRectCoverage(x - 16, y - 30, 34, 30, 12);
+        var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32, 8));
+        var ring = d is > 5.5f and < 8.5f ? 1f : 0f;
+        return Color.White.WithAlpha(MathF.Max(MathF.Max(finger, palm), ring));
+    }));
+
     /// <summary>Arrows pointing left and right: the steering hint.</summary>
     public Sprite Swipe => Get("swipe", () => Paint(128, 32, "swipe", (x, y) =>
     {
@@ -176,6 +211,16 @@ public sealed class GameSprites
     {
         var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
         return Math.Clamp(radius - d + 0.5f, 0f, 1f);
+    }
+
+    /// <summary>Signed distance from a point to a rounded rectangle at (left, top): negative inside.</summary>
+    private static float RoundedRectDistance(float px, float py, float left, float top, float width, float height, float radius)
+    {
+        radius = MathF.Min(radius, MathF.Min(width, height) / 2f);
+        var qx = MathF.Abs(px - (left + width / 2f)) - (width / 2f - radius);
+        var qy = MathF.Abs(py - (top + height / 2f)) - (height / 2f - radius);
+        var outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
     }
 
     /// <summary>How much of texel (x, y) a rounded rectangle of the size covers, antialiased at its edge.</summary>

@@ -10,7 +10,7 @@ namespace BarrelRush.Game.Content.Interface;
 /// </summary>
 public static partial class InterfaceLayout
 {
-    public static SceneObject Build(GameContent content)
+    public static SceneObject Build(GameContent content, bool recordingOverlay = false)
     {
         var sprites = content.Sprites;
         var root = new SceneObject("Canvas");
@@ -32,6 +32,14 @@ public static partial class InterfaceLayout
             BuildMainMenuPanel(root, sprites),
             BuildSettingsMenuPanel(root, sprites),
         };
+        if (recordingOverlay)
+        {
+            // Built after the panels so the hand is drawn over all of them.
+            panels.Add(RecordingLayout.Build(root, sprites));
+        }
+
+        var shop = panels.OfType<UpgradePanel>().First().SceneObject;
+        BuildTutorial(root, sprites, shop.FindInTree(UpgradeButtonController.AddBagUpgrade + "Button"));
 
         var manager = root.AddChild("PanelManager").AddComponent<PanelManager>();
         manager._panels = panels.ToArray();
