@@ -57,7 +57,7 @@ public partial class PlayerController
     }
 
     /// <summary>Balls in flight at once for one magazine slot, at the busiest (a big barrel doubles them at each cube).</summary>
-    private const int BallsPerSlot = 4;
+    private const int BallsPerSlot = 6;
 
     /// <summary>
     /// Fills the ball pools of every magazine slot of every gun while the level loads, so that neither a throw
