@@ -25,6 +25,11 @@ public static class Program
             Run.RunOutPour.Run(rounds, warmUp);
             return;
         }
+        if (args.Length > 0 && args[0] == "stair-frame-alloc")
+        {
+            Run.StairFrameBenchmarks.CountAllocations(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 6000);
+            return;
+        }
         if (args.Length > 0 && args[0] == "level-garbage")
         {
             Run.LevelGarbageReport.Run();

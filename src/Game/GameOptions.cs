@@ -12,8 +12,14 @@ public sealed record GameOptions
     /// <summary>No analytics events are recorded.</summary>
     public bool NoAnalytics { get; init; }
 
+    /// <summary>A hand pointer is drawn beside the finger, for screen recordings.</summary>
+    public bool RecordingOverlay { get; init; }
+
     /// <summary>What the bot buys on the board screen and in the shop.</summary>
     public Bot.PurchasePolicy Policy { get; init; } = Bot.PurchasePolicy.Cheapest;
+
+    /// <summary>The start screen shows the DEV button to the developer page, where the tuning is edited while the game runs.</summary>
+    public bool Developer { get; init; }
 
     /// <summary>A folder of tuning files laid over the shipped ones; null plays the shipped tuning.</summary>
     public string? TuningFolder { get; init; }

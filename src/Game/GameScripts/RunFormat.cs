@@ -7,4 +7,33 @@ public static class RunFormat
 {
     /// <summary>The shortest plain decimal form: 2, 1.5, 2.5.</summary>
     public static string Short(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private const int CachedWholes = 10000;
+
+    private static readonly string?[] Wholes = new string?[CachedWholes];
+
+    /// <summary>Makes the texts of 0 to <paramref name="max"/> now, so a counter counting down from it creates none while it runs.</summary>
+    public static void PrepareWholes(float max)
+    {
+        var top = Math.Min((int)MathF.Ceiling(Math.Max(max, 0f)), CachedWholes - 1);
+        for (var i = 0; i <= top; i++)
+        {
+            Wholes[i] ??= i.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// The value rounded to a whole number ("F0"). Counters that tick down on every hit show these, so the
+    /// texts of the whole numbers 0 to 9999 are made once and reused.
+    /// </summary>
+    public static string Whole(float value)
+    {
+        // Only whole values come from the table, so fractions round exactly as the format does.
+        if (value >= 0f && value < CachedWholes && value == MathF.Floor(value))
+        {
+            var i = (int)value;
+            return Wholes[i] ??= i.ToString(CultureInfo.InvariantCulture);
+        }
+        return value.ToString("F0", CultureInfo.InvariantCulture);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace BarrelRush.Game.GameScripts;
@@ -11,6 +10,9 @@ namespace BarrelRush.Game.GameScripts;
 /// </summary>
 public class StairManager : Component
 {
+    /// <summary>A money block paid out (its amount before the income factor); the balancing simulator books it apart.</summary>
+    public static event Action<float>? OnMoneyPaid;
+
     /// <summary>The slider completed a level (the new level, 1 or more): the runner's barrel grows for this run.</summary>
     public static event Action<int>? OnBarrelLevelChanged;
 
@@ -69,8 +71,6 @@ public class StairManager : Component
     /// <summary>The block's section: its entry in the staircase's needed damages.</summary>
     public int index;
 
-    [DoNotClone] private bool _started;
-
     [DoNotClone] private Action<int>? _handleSliderFill;
 
     [DoNotClone] private StairChunkPool? _chunks;
@@ -85,11 +85,6 @@ public class StairManager : Component
 
     protected override void Start()
     {
-        if (_started)
-        {
-            return;
-        }
-        _started = true;
         pos = Transform.LocalPosition;
         sliderController = PanelManager.GetPanel<GamePlayPanel>()?.GetSlider()?.GetComponent<SliderController>();
         sliderPos = Scene.Find(SliderPosAnchor.ObjectName);
@@ -233,6 +228,7 @@ public class StairManager : Component
             Scene.Instantiate(particle, at, Quaternion.Identity);
         }
         SceneObject.SetActive(false);
+        OnMoneyPaid?.Invoke(moneyAmount);
         GameController.instance?.Collect(SceneObject, moneyAmount, false, true, true);
     }
 
@@ -295,7 +291,7 @@ public class StairManager : Component
         var label = Pieces?.SceneObject.GetComponent<WorldText>();
         if (label != null)
         {
-            label.Content = Math.Max(Health, 0f).ToString("F0", CultureInfo.InvariantCulture);
+            label.Content = RunFormat.Whole(Math.Max(Health, 0f));
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 
 namespace BarrelRush.Game.GameScripts;
@@ -51,25 +50,25 @@ public class StairParentController : Component
 
     [DoNotClone] private bool _leaving;
 
-    [DoNotClone] private ObjectPool<StairBulletManager>?[] _ballPools = [];
+    [DoNotClone] private StairBallPools? _balls;
 
     [DoNotClone] private Action? _closeMoneyTrigger;
 
     protected override void Awake()
     {
-        _ballPools = new ObjectPool<StairBulletManager>?[bullets.Count];
+        var balls = _balls = new StairBallPools(this);
         WhileEnabled(
             () =>
             {
                 StairManager.OnDestroyStair += ClearStairOnArray;
                 StairManager.OnStairIndexChanged += ChangeIndex;
-                PooledObject<StairBulletManager>.OnMovementCompleted += ReturnBall;
+                PooledObject<StairBulletManager>.OnMovementCompleted += balls.Return;
             },
             () =>
             {
                 StairManager.OnDestroyStair -= ClearStairOnArray;
                 StairManager.OnStairIndexChanged -= ChangeIndex;
-                PooledObject<StairBulletManager>.OnMovementCompleted -= ReturnBall;
+                PooledObject<StairBulletManager>.OnMovementCompleted -= balls.Return;
             });
     }
 
@@ -100,6 +99,7 @@ public class StairParentController : Component
         }
         Health = sum;
         MaxHealth = sum;
+        RunFormat.PrepareWholes(sum);
         ShowCounter();
     }
 
@@ -107,23 +107,12 @@ public class StairParentController : Component
     public BoxCollider? Trigger => GetComponent<BoxCollider>();
 
     /// <summary>Balls out on the steps now; the staircase shrinks only when none is left.</summary>
-    public int LiveBalls
-    {
-        get
-        {
-            var count = 0;
-            foreach (var pool in _ballPools)
-            {
-                count += pool?.CountActive ?? 0;
-            }
-            return count;
-        }
-    }
+    public int LiveBalls => _balls?.Live ?? 0;
 
     /// <summary>A projectile of <paramref name="damage"/> (its level) hit the staircase at <paramref name="pos"/>.</summary>
     public void SpawnBullet(Vector3 pos, float damage)
     {
-        var ball = TakeBall(damage);
+        var ball = _balls?.Take(damage);
         DecreaseHealth(damage);
         if (ball == null)
         {
@@ -262,66 +251,11 @@ public class StairParentController : Component
         Transform.TweenScale(Vector3.Zero, 0.25f);
     }
 
-    private StairBulletManager? TakeBall(float damage)
-    {
-        if (bullets.Count == 0)
-        {
-            this.QL_Print("The staircase has no stair-ball templates.");
-            return null;
-        }
-        // Levels beyond the templates use the last one.
-        var k = Math.Clamp((int)damage - 1, 0, bullets.Count - 1);
-        var pool = _ballPools[k] ??= BallPool(k);
-        return pool.Take();
-    }
-
-    private ObjectPool<StairBulletManager> BallPool(int k)
-    {
-        ObjectPool<StairBulletManager>? pool = null;
-        pool = new ObjectPool<StairBulletManager>(
-            Log,
-            () =>
-            {
-                var clone = Instantiate(bullets[k], bulletsParent != null ? bulletsParent.Transform : Transform);
-                var ball = clone.GetComponent<StairBulletManager>() ?? clone.AddComponent<StairBulletManager>();
-                ball.SetPool(pool!);
-                return ball;
-            },
-            static ball =>
-            {
-                ball.InPool = false;
-                ball.SceneObject.SetActive(true);
-            },
-            static ball =>
-            {
-                ball.SceneObject.StopTweens();
-                ball.SceneObject.SetActive(false);
-                ball.InPool = true;
-            },
-            static ball => Destroy(ball.SceneObject),
-            collectionCheck: true,
-            defaultCapacity: 16,
-            maxSize: 256);
-        return pool;
-    }
-
-    private void ReturnBall(StairBulletManager ball, ObjectPool<StairBulletManager>? pool)
-    {
-        foreach (var own in _ballPools)
-        {
-            if (own != null && ReferenceEquals(own, pool))
-            {
-                own.Return(ball);
-                return;
-            }
-        }
-    }
-
     private void ShowCounter()
     {
         if (counterText != null)
         {
-            counterText.Content = Health.ToString("F0", CultureInfo.InvariantCulture);
+            counterText.Content = RunFormat.Whole(Health);
         }
     }
 }

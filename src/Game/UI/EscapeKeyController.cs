@@ -61,5 +61,6 @@ public class EscapeKeyController : Component
         }
         _quitArmedUntil = now + QuitConfirmSeconds;
         quitHint?.SetActive(true);
+        Log.Info("Esc on the start screen: a second press quits.");
     }
 }

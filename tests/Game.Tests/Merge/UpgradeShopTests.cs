@@ -212,3 +212,27 @@ public class UpgradeShopTests
         Assert.Equal(2, BoardScene.BagIn(scene.Holder("Bonus Holder 2"))!.objectLevel);
     }
 }
+
+/// <summary>The level-completed screen after a run-out has banked the run's money.</summary>
+public class LevelEarningsTests
+{
+    [Fact]
+    public void ResultBurst_CountsTheLevelsEarnings_EvenWhenTheRunOutHasBankedThem()
+    {
+        using var scene = new BoardScene(d => d.totalCollectable = 100f);
+        scene.Controller.SetCollectable(12f, false);
+        // A run-out coin: the saving booking banks the 12 with it.
+        scene.Controller.SetCollectable(6f, true);
+        Assert.Equal(0f, scene.Record.sessionCollectable);
+        scene.OpenBoard();
+
+        scene.Controller.LevelCompleted();
+
+        var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
+        var shown = result.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
+        Assert.True(result.moneyExplosion!.ActiveSelf);
+        Assert.Equal("100", shown.Content);
+        scene.StepSeconds(2f);
+        Assert.Equal("118", shown.Content);
+    }
+}

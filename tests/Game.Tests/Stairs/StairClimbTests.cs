@@ -194,4 +194,20 @@ public class StairClimbTests
         f.Seconds(0.35f);
         Assert.Equal(0f, stairs.Transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void TheStaircaseHearsItsBlocksEvents_WhileEnabled()
+    {
+        using var f = new StairFixture();
+        var stairs = f.Place("Stairs", new Vector3(0, 0, 10));
+        var section = stairs.stairs[3];
+        StairManager.RaiseStairIndexChanged(0);
+        StairManager.RaiseDestroyStair(section);
+        Assert.Equal(1, stairs.index);
+        Assert.DoesNotContain(section, stairs.stairs);
+
+        stairs.Enabled = false;
+        StairManager.RaiseStairIndexChanged(1);
+        Assert.Equal(1, stairs.index);
+    }
 }

@@ -13,7 +13,7 @@ public static class RunHudLayout
         panel.HandEvolveSlider = Slider(safeArea, sprites, "HandEvolveSlider", Top, new Vector2(-262, 215), "BARREL",
             new Color(0.25f, 0.8f, 1f), [2f, 4f, 6f]).SceneObject;
         panel.slider = Slider(safeArea, sprites, "LevelEndSlider", Top, new Vector2(262, 215), "POWER",
-            new Color(1f, 0.7f, 0.2f), [1f, 1f, 1f]).SceneObject;
+            new Color(1f, 0.7f, 0.2f), [2f, 3f, 4f]).SceneObject;
     }
 
     /// <summary>The run's fire rate and range in the bottom corners, beside the runner rather than over it.</summary>

@@ -12,8 +12,11 @@ public static class LevelBaseScene
         Build(scene, content, null);
     }
 
-    /// <summary>Builds the scene; <paramref name="startLevel"/> makes the controller jump to that level.</summary>
-    public static void Build(Scene scene, GameContent content, int? startLevel)
+    /// <summary>
+    /// Builds the scene; <paramref name="startLevel"/> makes the controller jump to that level, and
+    /// <paramref name="options"/> decides what the interface offers (the recording hand, the developer page).
+    /// </summary>
+    public static void Build(Scene scene, GameContent content, int? startLevel, GameOptions? options = null)
     {
         scene.Adopt(BuildAudioManager(content));
 
@@ -26,7 +29,7 @@ public static class LevelBaseScene
         var manager = BuildGameManager(content);
         manager.GetComponent<GameController>()!.startLevelOverride = startLevel;
         scene.Adopt(manager);
-        scene.Adopt(BuildInterface(content));
+        scene.Adopt(BuildInterface(content, options));
     }
 
     /// <summary>The audio manager with both sound tables; on a reload the first one stays and this copy goes.</summary>
@@ -60,5 +63,5 @@ public static class LevelBaseScene
         return manager;
     }
 
-    public static SceneObject BuildInterface(GameContent content) => InterfaceLayout.Build(content);
+    public static SceneObject BuildInterface(GameContent content, GameOptions? options = null) => InterfaceLayout.Build(content, options);
 }

@@ -99,36 +99,38 @@ public static class StairPrefabs
         manager.index = sectionIndex;
         manager.offset = 0.3f;
         manager.totalChildCount = 5f;
-        var pieces = block.AddChild("Pieces");
-        var slabY = OriginBelowTop - SlabHeight / 2f;
+        // The pieces' holder is scaled to one piece, so every piece is a unit cube at scale 1 and a squash
+        // can scale it freely; one object and its trail per piece keeps a staircase small.
         var pieceWidth = Width / PiecesAcross;
+        var pieces = block.AddChild("Pieces", new Vector3(0f, OriginBelowTop - SlabHeight / 2f, 0f));
+        pieces.Transform.LocalScale = new Vector3(pieceWidth - 0.04f, SlabHeight, StepDepth - 0.02f);
         for (var i = 0; i < PiecesAcross; i++)
         {
-            var x = -Width / 2f + pieceWidth * (i + 0.5f);
-            Piece(pieces, "Piece " + (i + 1), new Vector3(x, slabY, 0f), new Vector3(pieceWidth - 0.04f, SlabHeight, StepDepth - 0.02f),
-                Looks.StairSteps[sectionIndex], sectionIndex);
+            var x = (i + 0.5f - PiecesAcross / 2f) * pieceWidth / (pieceWidth - 0.04f);
+            Piece(pieces, "Piece " + (i + 1), new Vector3(x, 0f, 0f), Looks.StairSteps[sectionIndex], sectionIndex);
         }
-        // Under the slab: thrown with nothing, hidden when the block breaks (pieces from the sixth on are).
+        // The support under the slab is no piece: it stays as a dark stump when the slab has flown.
         var supportHeight = top - SlabHeight;
         if (supportHeight > 0.01f)
         {
-            Piece(pieces, "Support", new Vector3(0f, OriginBelowTop - SlabHeight - supportHeight / 2f, 0.01f),
-                new Vector3(Width - 0.1f, supportHeight, StepDepth - 0.04f), Looks.StairSupports[sectionIndex], sectionIndex);
+            Model(block, "Support", Mesh.Cube, Looks.StairSupports[sectionIndex],
+                new Vector3(0f, OriginBelowTop - SlabHeight - supportHeight / 2f, 0.01f), new Vector3(Width - 0.1f, supportHeight, StepDepth - 0.04f));
         }
     }
 
-    /// <summary>A piece: its trail first, its look second, at scale 1 so a squash can scale it freely.</summary>
-    private static void Piece(SceneObject parent, string name, Vector3 position, Vector3 size, Material material, int section)
+    /// <summary>A piece: a unit cube with its trail as its first child.</summary>
+    private static void Piece(SceneObject parent, string name, Vector3 position, Material material, int section)
     {
-        var piece = parent.AddChild(name, position);
+        var piece = Model(parent, name, Mesh.Cube, material, position, Vector3.One);
+        // Off until the piece flies: its chunk wears the trail's look.
         var trail = piece.AddChild("Trail").AddComponent<TrailRenderer>();
+        trail.Enabled = false;
         trail.Emitting = false;
         trail.Lifetime = 0.25f;
         trail.StartWidth = 0.3f;
         trail.Material = Looks.StairTrails[section];
         trail.StartColor = Looks.StairSections[section];
         trail.EndColor = Looks.StairSections[section].WithAlpha(0f);
-        Model(piece, "Look", Mesh.Cube, material, Vector3.Zero, size);
     }
 
     private static SceneObject MoneyBlock(SceneObject root, int k, float health)
