@@ -87,6 +87,7 @@ public static class LaunchCommand
         var timings = new Option<bool>("--timings") { Description = "Print the mean time of each frame stage (input, physics, updates, tweens, late updates, drawing) at exit." };
         var policy = new Option<string?>("--policy") { Description = "With --autoplay, what the bot buys: " + string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys) + " (default cheapest).", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only warnings and errors (the log file always has them all)." };
+        var developer = new Option<bool>("--developer") { Description = "Show the DEV button on the start screen: a page to edit the tuning (prices, values, limits) while the game runs." };
         var tuning = new Option<string?>("--tuning") { Description = "A folder of tuning files laid over the shipped ones.", HelpName = "DIR" };
         // The balancing simulator's workers: set by "simulate", not meant to be typed.
         var economyOut = new Option<string?>("--economy-out") { Hidden = true };
@@ -94,12 +95,14 @@ public static class LaunchCommand
         var economyLevels = WholeNumber("--economy-levels", 0, int.MaxValue, "");
         var economyAttempts = WholeNumber("--economy-attempts", 0, int.MaxValue, "");
         economyLevels.Hidden = economyAttempts.Hidden = true;
+        // Draws every mesh on its own: for comparing the instanced drawing with the plain one.
+        var noInstancing = new Option<bool>("--no-instancing") { Hidden = true };
 
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
-            inputScript, scene, level, autoplay, noAnalytics, recordingOverlay, timings, policy, tuning, verbose,
-            economyOut, economyVariant, economyLevels, economyAttempts,
+            inputScript, scene, level, autoplay, noAnalytics, recordingOverlay, timings, policy, tuning, developer, verbose,
+            economyOut, economyVariant, economyLevels, economyAttempts, noInstancing,
         };
         root.Subcommands.Add(SimulateCommand.Create());
 
@@ -174,6 +177,7 @@ public static class LaunchCommand
                 Scene = r.GetValue(scene),
                 Verbose = r.GetValue(verbose),
                 Timings = r.GetValue(timings),
+                NoInstancing = r.GetValue(noInstancing),
                 Game = new GameOptions
                 {
                     StartLevel = r.GetValue(level),
@@ -182,6 +186,7 @@ public static class LaunchCommand
                     RecordingOverlay = r.GetValue(recordingOverlay),
                     Policy = r.GetValue(policy) is { } p ? Game.Bot.PurchasePolicies.ByName[p] : Game.Bot.PurchasePolicy.Cheapest,
                     TuningFolder = r.GetValue(tuning) is { } t ? Path.GetFullPath(t) : null,
+                    Developer = r.GetValue(developer),
                     Economy = r.GetValue(economyOut) is { } file
                         ? new EconomyOptions
                         {

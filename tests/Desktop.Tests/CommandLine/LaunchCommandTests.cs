@@ -22,7 +22,7 @@ public class LaunchCommandTests
     {
         var (code, o, _) = Parse("--frames", "120", "--data-dir", "/tmp/x", "--seed", "7", "--screenshot", "a.png",
             "--screenshot-at", "30", "--window", "800x600", "--fullscreen", "--no-audio", "--fixed-fps", "30",
-            "--input-script", "s.txt", "--level", "3", "--autoplay", "--no-analytics");
+            "--input-script", "s.txt", "--level", "3", "--autoplay", "--no-analytics", "--developer");
         Assert.Equal(42, code);
         Assert.NotNull(o);
         Assert.Equal(120, o.Frames);
@@ -36,7 +36,7 @@ public class LaunchCommandTests
         Assert.Equal(30, o.FixedFps);
         Assert.Equal("s.txt", o.InputScript);
         Assert.False(o.Headless);
-        Assert.Equal(new GameOptions { StartLevel = 3, Autoplay = true, NoAnalytics = true }, o.Game);
+        Assert.Equal(new GameOptions { StartLevel = 3, Autoplay = true, NoAnalytics = true, Developer = true }, o.Game);
     }
 
     [Fact]

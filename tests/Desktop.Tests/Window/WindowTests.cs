@@ -80,6 +80,33 @@ public class WindowTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void Screenshot_ThatCanNoLongerBeWrittenAtTheEnd_FailsTheRunInOneLine()
+    {
+        var dir = Directory.CreateTempSubdirectory("barrelrush-shot-").FullName;
+        var shot = Path.Combine(dir, "last.png");
+        try
+        {
+            using var game = GameProcess.Start(["--frames", "240", "--no-audio", "--screenshot", shot], Env(), withoutReadOverride: true);
+            game.WaitUntilShown(Patience);
+            // The folder was fine when the run began (it is checked then); it is gone read-only by the last frame.
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+            var code = game.WaitForExit(Patience);
+
+            Assert.True(code == Engine.Desktop.DesktopWindow.ScreenshotFailedExitCode, $"exit {code}\n{game.Output}\n{game.Error}");
+            Assert.Single(game.Error.Split('\n'), l => l.Contains("The screenshot could not be saved", StringComparison.Ordinal));
+            Assert.DoesNotContain("   at ", game.Output + game.Error);
+            Assert.False(File.Exists(shot));
+        }
+        finally
+        {
+            TestSupport.FileFaults.Allow(dir);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void EscOnTheStartScreen_AsksFirst_AndQuitsOnTheSecondPress()
     {
         using var game = GameProcess.Start(["--no-audio"], Env());

@@ -182,6 +182,38 @@ public sealed class GameSprites
         return shaft || left || right ? Color.White : Color.Clear;
     }));
 
+    /// <summary>
+    /// The developer page's icon of a kind of tuning value, each in a colour of its own: bulleted rows (lists of
+    /// whole numbers with square bullets, of decimals with round ones), a switch (true or false), a bar between
+    /// two stops (bounds), a wave (a decimal), a hash (a whole number), text lines with a caret (a text) and an
+    /// arrow up (an upgrade). Any other kind gets a plain dot.
+    /// </summary>
+    public Sprite VariableIcon(string kind) => Get("variable:" + kind, () => Paint(64, 64, "variable-" + kind, (x, y) =>
+    {
+        var px = x + 0.5f;
+        var py = y + 0.5f;
+        var row = (int)((py - 8) / 17);
+        var inRow = py >= 8 && row < 3 && (py - 8) % 17 < 11;
+        var (on, color) = kind switch
+        {
+            "intList" => (inRow && (px is >= 6 and < 17 || px is >= 24 and < 58), new Color(0.38f, 0.68f, 1f)),
+            "floatList" => (inRow && (Vector2.Distance(new Vector2(px, 13.5f + row * 17), new Vector2(11.5f, 13.5f + row * 17)) < 6 || px is >= 24 and < 58),
+                new Color(0.3f, 0.86f, 0.74f)),
+            "bool" => (RoundedRectCoverage(x - 4, y - 16, 56, 32, 16) > 0.5f && Vector2.Distance(new Vector2(px, py), new Vector2(44, 32)) > 12,
+                new Color(0.35f, 0.85f, 0.4f)),
+            "clamp" => ((px is >= 6 and < 13 || px is >= 51 and < 58) && py is >= 14 and < 50 || px is >= 13 and < 51 && MathF.Abs(py - 32) < 4,
+                new Color(1f, 0.6f, 0.2f)),
+            "float" => (MathF.Abs(py - (32 - 14 * MathF.Sin((px - 6) / 52 * MathF.Tau))) < 5 && px is >= 4 and < 60, new Color(0.78f, 0.55f, 1f)),
+            "integer" => ((MathF.Abs(px - 24) < 4 || MathF.Abs(px - 40) < 4) && py is >= 8 and < 56 || (MathF.Abs(py - 24) < 4 || MathF.Abs(py - 40) < 4) && px is >= 8 and < 56,
+                new Color(1f, 0.82f, 0.25f)),
+            "string" => ((py is >= 12 and < 20 && px is >= 6 and < 58) || (py is >= 28 and < 36 && px is >= 6 and < 46) || (py is >= 44 and < 52 && px is >= 6 and < 30) ||
+                         (px is >= 38 and < 43 && py is >= 40 and < 58), new Color(1f, 0.5f, 0.72f)),
+            "upgrade" => ((py >= 6 && py < 34 && MathF.Abs(px - 32) < (py - 6) * 0.95f) || (MathF.Abs(px - 32) < 9 && py is >= 30 and < 58), new Color(0.55f, 0.92f, 0.3f)),
+            _ => (Vector2.Distance(new Vector2(px, py), new Vector2(32, 32)) < 12, Color.White),
+        };
+        return on ? color : Color.Clear;
+    }));
+
     /// <summary>An upright bullet centred at <paramref name="cx"/>: a round tip over a body.</summary>
     private static bool BulletAt(float px, float py, float cx, float scale = 1f)
     {

@@ -11,6 +11,9 @@ public class MergeItemHolderController : Component
 {
     public const float GrowSeconds = 0.2f;
 
+    /// <summary>How far the looks of a dragged part rise over the table, so it reads as held above the others.</summary>
+    public const float LiftHeight = 0.6f;
+
     public SceneObject? bagParent;
 
     public int itemLevel;
@@ -124,10 +127,20 @@ public class MergeItemHolderController : Component
         Destroy(SceneObject);
     }
 
+    /// <summary>Raises the part's looks while it is held (its trigger box stays at the table).</summary>
+    public void ShowLifted(bool lifted)
+    {
+        if (bagParent != null)
+        {
+            bagParent.Transform.LocalPosition = new Vector3(0f, lifted ? LiftHeight : 0f, 0f);
+        }
+    }
+
     /// <summary>Back onto its own cell.</summary>
     public void ResetPosition()
     {
         isSelected = false;
+        ShowLifted(false);
         triggeredObjects.Clear();
         if (grid != null)
         {

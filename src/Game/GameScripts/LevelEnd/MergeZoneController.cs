@@ -161,7 +161,8 @@ public class MergeZoneController : Singleton<MergeZoneController>
             Quillet.VibrateSoft();
             selectedObject = part;
             part.isSelected = true;
-            part.SetOutlineColor(positiveColor);
+            part.SetOutlineColor(defaultColor);
+            part.ShowLifted(true);
         }
         if (input.PointerHeld && selectedObject.Alive())
         {
@@ -170,6 +171,9 @@ public class MergeZoneController : Singleton<MergeZoneController>
             {
                 selectedObject!.MoveItem(hit.Point);
             }
+            // The ring tells what a drop would do: green over an equal part, red over one it can't merge with.
+            var closest = selectedObject!.FindClosest();
+            selectedObject.SetOutlineColor(closest == null ? defaultColor : selectedObject.CanMergeItems(closest) ? positiveColor : negativeColor);
         }
         if (input.PointerUp && selectedObject.Alive())
         {
