@@ -16,18 +16,50 @@ public static class LaunchCommand
     /// </summary>
     public static int Invoke(string[] args, Func<LaunchOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
-        var result = Create(run).Parse(args);
         error ??= Console.Error;
+        ParseResult result;
+        try
+        {
+            result = Create(run).Parse(args);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A check that reads another option's unreadable value makes the parser throw; it is still only a
+            // bad command line, so it gets the same two lines as any other.
+            return Refuse([e.Message], error);
+        }
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors)
-            {
-                error.WriteLine(e.Message);
-            }
-            error.WriteLine("Run 'BarrelRush --help' for the options.");
-            return UsageExitCode;
+            return Refuse(result.Errors.Select(e => e.Message), error);
         }
         return result.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = error });
+    }
+
+    private static int Refuse(IEnumerable<string> messages, TextWriter error)
+    {
+        foreach (var message in messages)
+        {
+            error.WriteLine(Plain(message));
+        }
+        error.WriteLine("Run 'BarrelRush --help' for the options.");
+        return UsageExitCode;
+    }
+
+    /// <summary>The parser's own messages name .NET types ("as expected type 'System.Int32'"); say what is expected instead.</summary>
+    private static string Plain(string message)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(message,
+            @"^Cannot parse argument '(.*)' for option '(.*)' as expected type '([^']*)'\.?$");
+        if (!match.Success)
+        {
+            return message;
+        }
+        var type = match.Groups[3].Value;
+        var kind = type.Contains("Int", StringComparison.Ordinal) ? "a whole number"
+            : type.Contains("Single", StringComparison.Ordinal) || type.Contains("Double", StringComparison.Ordinal) ? "a number"
+            : type.Contains("Boolean", StringComparison.Ordinal) ? "true or false"
+            : "another kind of value";
+        return $"{match.Groups[2].Value} expects {kind}, got '{match.Groups[1].Value}'.";
     }
 
     /// <summary>
@@ -55,6 +87,7 @@ public static class LaunchCommand
         var timings = new Option<bool>("--timings") { Description = "Print the mean time of each frame stage (input, physics, updates, tweens, late updates, drawing) at exit." };
         var policy = new Option<string?>("--policy") { Description = "With --autoplay, what the bot buys: " + string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys) + " (default cheapest).", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only warnings and errors (the log file always has them all)." };
+        var developer = new Option<bool>("--developer") { Description = "Show the DEV button on the start screen: a page to edit the tuning (prices, values, limits) while the game runs." };
         var tuning = new Option<string?>("--tuning") { Description = "A folder of tuning files laid over the shipped ones.", HelpName = "DIR" };
         // The balancing simulator's workers: set by "simulate", not meant to be typed.
         var economyOut = new Option<string?>("--economy-out") { Hidden = true };
@@ -62,12 +95,14 @@ public static class LaunchCommand
         var economyLevels = WholeNumber("--economy-levels", 0, int.MaxValue, "");
         var economyAttempts = WholeNumber("--economy-attempts", 0, int.MaxValue, "");
         economyLevels.Hidden = economyAttempts.Hidden = true;
+        // Draws every mesh on its own: for comparing the instanced drawing with the plain one.
+        var noInstancing = new Option<bool>("--no-instancing") { Hidden = true };
 
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
-            inputScript, scene, level, autoplay, noAnalytics, recordingOverlay, timings, policy, tuning, verbose,
-            economyOut, economyVariant, economyLevels, economyAttempts,
+            inputScript, scene, level, autoplay, noAnalytics, recordingOverlay, timings, policy, tuning, developer, verbose,
+            economyOut, economyVariant, economyLevels, economyAttempts, noInstancing,
         };
         root.Subcommands.Add(SimulateCommand.Create());
 
@@ -142,6 +177,7 @@ public static class LaunchCommand
                 Scene = r.GetValue(scene),
                 Verbose = r.GetValue(verbose),
                 Timings = r.GetValue(timings),
+                NoInstancing = r.GetValue(noInstancing),
                 Game = new GameOptions
                 {
                     StartLevel = r.GetValue(level),
@@ -150,6 +186,7 @@ public static class LaunchCommand
                     RecordingOverlay = r.GetValue(recordingOverlay),
                     Policy = r.GetValue(policy) is { } p ? Game.Bot.PurchasePolicies.ByName[p] : Game.Bot.PurchasePolicy.Cheapest,
                     TuningFolder = r.GetValue(tuning) is { } t ? Path.GetFullPath(t) : null,
+                    Developer = r.GetValue(developer),
                     Economy = r.GetValue(economyOut) is { } file
                         ? new EconomyOptions
                         {

@@ -33,7 +33,7 @@ public static class GameEntry
         host.Scenes.Register(Constants.LEVEL_BASE, scene =>
         {
             // Only the first game scene of the run jumps; the levels after it follow on as usual.
-            LevelBaseScene.Build(scene, content, startLevel, options.RecordingOverlay);
+            LevelBaseScene.Build(scene, content, startLevel, options);
             startLevel = null;
         });
         return content;

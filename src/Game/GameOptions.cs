@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>What the bot buys on the board screen and in the shop.</summary>
     public Bot.PurchasePolicy Policy { get; init; } = Bot.PurchasePolicy.Cheapest;
 
+    /// <summary>The start screen shows the DEV button to the developer page, where the tuning is edited while the game runs.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>A folder of tuning files laid over the shipped ones; null plays the shipped tuning.</summary>
     public string? TuningFolder { get; init; }
 

@@ -22,6 +22,7 @@ public sealed partial class SceneRenderer
         _host.Input.Ui.CollectGraphics(_graphics);
         foreach (var g in _graphics)
         {
+            Clip(g.ClipRect);
             switch (g)
             {
                 case Image image:
@@ -33,6 +34,32 @@ public sealed partial class SceneRenderer
             }
         }
         DrawCaret();
+        Clip(null);
+    }
+
+    private RectangleF? _scissor;
+
+    /// <summary>
+    /// Keeps drawing inside a scroll view's rectangle with the scissor test. Consecutive graphics share their
+    /// clip, so the batch is flushed only where the clip changes.
+    /// </summary>
+    private void Clip(RectangleF? clip)
+    {
+        if (clip == _scissor)
+        {
+            return;
+        }
+        if (_scissor != null)
+        {
+            Raylib.EndScissorMode();
+        }
+        _scissor = clip;
+        if (clip is { } r)
+        {
+            var left = (int)MathF.Floor(r.Left);
+            var top = (int)MathF.Floor(r.Top);
+            Raylib.BeginScissorMode(left, top, Math.Max(0, (int)MathF.Ceiling(r.Right) - left), Math.Max(0, (int)MathF.Ceiling(r.Bottom) - top));
+        }
     }
 
     /// <summary>
@@ -262,6 +289,7 @@ public sealed partial class SceneRenderer
         {
             return;
         }
+        Clip(label.ClipRect);
         var rect = label.RectTransform.ScreenRect;
         var pixels = label.PixelFontSize;
         var text = label.Content;

@@ -275,7 +275,14 @@ internal static partial class ObjectCloner
         // Engine objects are services and handles (host, scene, tweens, pools, routines), never per-clone data.
         // An array of engine types (colliders, transforms) reports the engine's assembly too, yet it is the
         // component's own data and its entries may point into the tree.
-        (type.Assembly == EngineAssembly && !type.IsArray);
+        (type.Assembly == EngineAssembly && !type.IsArray && !IsListenerList(type));
+
+    /// <summary>
+    /// A button's click event (any UI event) belongs to its component: a cloned button gets its own, with the
+    /// listeners bound into the tree rebound to the copy, so a click on one clone never runs another's listeners.
+    /// </summary>
+    private static bool IsListenerList(Type type) =>
+        type == typeof(UiEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(UiEvent<>));
 
     private static bool IsOwnPlainData(Type type)
     {

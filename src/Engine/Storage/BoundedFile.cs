@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 namespace BarrelRush.Engine;
@@ -127,48 +126,4 @@ public static class BoundedFile
     private static string Bytes(long n) => n >= 1024 * 1024 && n % (1024 * 1024) == 0
         ? (n / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MB"
         : n.ToString(CultureInfo.InvariantCulture) + " bytes";
-}
-
-/// <summary>What came of reading a file with <see cref="BoundedFile.Read"/>.</summary>
-public enum FileReadStatus
-{
-    /// <summary>The whole file was read.</summary>
-    Read,
-
-    /// <summary>There is no file (or no folder above it).</summary>
-    Missing,
-
-    /// <summary>Something other than a regular file is there: a directory, a pipe, a device, a socket.</summary>
-    NotAFile,
-
-    /// <summary>The file is larger than the limit.</summary>
-    TooLarge,
-
-    /// <summary>The file is there but this process may not read it; the file itself may be fine.</summary>
-    NoPermission,
-
-    /// <summary>Reading failed for another reason (an I/O error); the file itself may be fine.</summary>
-    Failed,
-}
-
-/// <summary>The bytes of a file read whole, or why it wasn't.</summary>
-/// <param name="Status">What came of the read.</param>
-/// <param name="Bytes">The whole file when it was read; empty otherwise.</param>
-/// <param name="Problem">Why it wasn't read, in words for a log line; empty when it was.</param>
-public readonly record struct FileReadResult(FileReadStatus Status, byte[] Bytes, string Problem)
-{
-    /// <summary>True when the whole file was read.</summary>
-    public bool IsRead => Status == FileReadStatus.Read;
-
-    /// <summary>True when what is there can never be read as the file it should be (so it may be moved aside).</summary>
-    public bool IsUnusable => Status is FileReadStatus.NotAFile or FileReadStatus.TooLarge;
-
-    /// <summary>The bytes as UTF-8 text, a byte-order mark dropped.</summary>
-    public string Text => new UTF8Encoding(false).GetString(Bytes.AsSpan().StartsWith(Preamble) ? Bytes.AsSpan(3) : Bytes);
-
-    internal static FileReadResult Success(byte[] bytes) => new(FileReadStatus.Read, bytes, "");
-
-    internal static FileReadResult Failure(FileReadStatus status, string problem) => new(status, [], problem);
-
-    private static ReadOnlySpan<byte> Preamble => [0xEF, 0xBB, 0xBF];
 }

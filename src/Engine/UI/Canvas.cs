@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 
 namespace BarrelRush.Engine;
@@ -20,6 +21,7 @@ public sealed class Canvas : Component
     // Reused by layout and hit testing, which run every frame.
     [DoNotClone] private List<RectTransform>? _rects;
     [DoNotClone] private List<Graphic>? _graphics;
+    [DoNotClone] private List<ILayoutArranger>? _arrangers;
 
     /// <summary>The size a layout is authored for, in canvas units.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
@@ -82,17 +84,26 @@ public sealed class Canvas : Component
         var rects = _rects ??= new List<RectTransform>();
         rects.Clear();
         SceneObject.GetComponentsInChildren(rects, includeInactive: true);
-        // Children come after their parents, so each one sees its parent's final rectangle.
+        var arrangers = _arrangers ??= new List<ILayoutArranger>();
+        // Children come after their parents, so each one sees its parent's final rectangle, and a layout
+        // component places its children before they are laid out.
         foreach (var r in rects)
         {
             r.Sync();
+            r.SceneObject.GetComponents(arrangers);
+            for (var i = 0; i < arrangers.Count; i++)
+            {
+                arrangers[i].Arrange();
+            }
+            arrangers.Clear();
         }
         rects.Clear();
     }
 
     /// <summary>
     /// Lays out the tree and lists its visible graphics in draw order (the first drawn first). This is what the
-    /// backend draws each frame, and what hit testing walks backwards.
+    /// backend draws each frame, and what hit testing walks backwards. Graphics inside a <see cref="ScrollView"/>
+    /// get its rectangle as their <see cref="Graphic.ClipRect"/>; those wholly outside it are left out.
     /// </summary>
     public void CollectGraphics(List<Graphic> into)
     {
@@ -101,7 +112,7 @@ public sealed class Canvas : Component
         {
             return;
         }
-        Walk(SceneObject, into);
+        Walk(SceneObject, into, null);
     }
 
     /// <summary>The topmost graphic that takes hits at the view point, or null.</summary>
@@ -115,7 +126,7 @@ public sealed class Canvas : Component
         for (var i = graphics.Count - 1; i >= 0 && hit == null; i--)
         {
             var g = graphics[i];
-            if (g.RaycastTarget && g.RectTransform.LaidOutScreenRectContains(viewPoint))
+            if (g.RaycastTarget && g.RectTransform.LaidOutScreenRectContains(viewPoint) && (g.ClipRect is not { } clip || Inside(clip, viewPoint)))
             {
                 hit = g;
             }
@@ -172,15 +183,26 @@ public sealed class Canvas : Component
     }
 
     // Indexed loops: enumerating the read-only views would box an enumerator per object per frame.
-    private static void Walk(SceneObject obj, List<Graphic> into)
+    private static void Walk(SceneObject obj, List<Graphic> into, RectangleF? clip)
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic g && g.Enabled && g.IsAlive)
             {
+                if (clip is { } c && !Overlaps(c, g.RectTransform.LaidOutScreenRect()))
+                {
+                    continue;
+                }
+                g.ClipRect = clip;
                 into.Add(g);
             }
+        }
+        // A scroll view clips what lies below it, not its own graphics (its background is the clip anyway).
+        if (obj.GetComponent<ScrollView>() is { Enabled: true } && obj.GetComponent<RectTransform>() is { } viewRect)
+        {
+            var r = viewRect.LaidOutScreenRect();
+            clip = clip is { } outer ? RectangleF.Intersect(outer, r) : r;
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -188,8 +210,13 @@ public sealed class Canvas : Component
             var o = children[i].SceneObject;
             if (o.ActiveSelf && o.IsAlive && !o.IsPendingDestroy)
             {
-                Walk(o, into);
+                Walk(o, into, clip);
             }
         }
     }
+
+    /// <summary>Edges count, as they do for rectangles themselves.</summary>
+    private static bool Inside(RectangleF r, Vector2 p) => p.X >= r.Left && p.X <= r.Right && p.Y >= r.Top && p.Y <= r.Bottom;
+
+    private static bool Overlaps(RectangleF a, RectangleF b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 }

@@ -16,6 +16,12 @@ public abstract class Graphic : Component
     /// <summary>Whether hits land here (and stop here). Images take hits by default, texts do not.</summary>
     public virtual bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// The view rectangle this graphic was clipped to when its canvas last listed it (the scroll views it sits
+    /// in, intersected); null when nothing clips it. Drawing and hit testing keep to it.
+    /// </summary>
+    public System.Drawing.RectangleF? ClipRect { get; internal set; }
+
     /// <summary>The colour to draw: <see cref="Color"/> times <see cref="Tint"/>.</summary>
     public Color DrawColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
 

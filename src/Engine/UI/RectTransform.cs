@@ -23,10 +23,12 @@ public sealed class RectTransform : Component
     private Vector2 _sizeDelta = new(100, 100);
 
     // The anchor reference last applied, and for which parent: a change of parent keeps the transform where it
-    // is (re-parenting keeps placement), a change of the parent's size keeps the anchored position.
-    [DoNotClone] private Transform? _laidOutParent;
-    [DoNotClone] private Vector2 _laidOutReference;
-    [DoNotClone] private bool _laidOut;
+    // is (re-parenting keeps placement), a change of the parent's size keeps the anchored position. Clones carry
+    // it, with the parent remapped to the clone's: a row cloned from a template into a wider list then follows
+    // its new parent's rectangle at its first layout, as it would have had the template been resized.
+    private Transform? _laidOutParent;
+    private Vector2 _laidOutReference;
+    private bool _laidOut;
 
     /// <summary>The lower-left anchor, as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMin
@@ -153,7 +155,8 @@ public sealed class RectTransform : Component
         return point.X >= r.Left && point.X <= r.Right && point.Y >= r.Top && point.Y <= r.Bottom;
     }
 
-    private RectangleF LaidOutScreenRect()
+    /// <summary>The rectangle in view pixels for a tree its canvas has just laid out.</summary>
+    internal RectangleF LaidOutScreenRect()
     {
         var r = Rect;
         var m = Transform.LocalToWorldMatrix;

@@ -5,7 +5,8 @@ namespace BarrelRush.Engine;
 /// topmost graphic under the pointer across the enabled canvases, tells pointer handlers about presses,
 /// releases and clicks, moves the input focus, and feeds the keyboard to the focused input field.
 /// A press that lands on the UI sets <see cref="Input.PointerDownOnUI"/>; the pointer being over a graphic
-/// that takes hits sets <see cref="Input.IsPointerOverUI"/>.
+/// that takes hits sets <see cref="Input.IsPointerOverUI"/>. A press that moves <see cref="DragThreshold"/>
+/// away from where it went down becomes a drag of the nearest drag handler above the hit, and then clicks nothing.
 /// </summary>
 public sealed class UiSystem
 {
@@ -20,6 +21,10 @@ public sealed class UiSystem
     private readonly List<IPointerDownHandler> _downHandlers = new();
     private readonly List<IPointerUpHandler> _upHandlers = new();
     private readonly List<IPointerClickHandler> _clickHandlers = new();
+    private readonly List<IDragHandler> _dragHandlers = new();
+    private readonly List<IScrollHandler> _scrollHandlers = new();
+    private SceneObject? _dragTarget;
+    private bool _dragging;
     private SceneObject? _pressed;
     private SceneObject? _pressedClick;
     private System.Numerics.Vector2 _pressPosition;
@@ -57,6 +62,12 @@ public sealed class UiSystem
             return _hovered;
         }
     }
+
+    /// <summary>How far, in view pixels, a held pointer moves before its press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>True while a press is being dragged (and so will click nothing).</summary>
+    public bool IsDragging => _dragging;
 
     /// <summary>The input field receiving the keyboard, or null.</summary>
     public InputField? FocusedField { get; private set; }
@@ -163,6 +174,9 @@ public sealed class UiSystem
             var downTarget = hit == null ? null : Find(hit.SceneObject, _downHandlers);
             _pressed = hit == null ? null : downTarget ?? hit.SceneObject;
             _pressedClick = hit == null ? null : Find(hit.SceneObject, _clickHandlers);
+            _dragTarget = hit == null ? null : Find(hit.SceneObject, _dragHandlers);
+            _dragHandlers.Clear();
+            _dragging = false;
             var field = hit == null ? null : FindField(hit.SceneObject);
             if (field == null)
             {
@@ -177,6 +191,11 @@ public sealed class UiSystem
             }
             _downHandlers.Clear();
             _clickHandlers.Clear();
+        }
+
+        if (_dragTarget != null && (_input.PointerUp || (_input.PointerHeld && !_input.PointerDown)))
+        {
+            Drag(new UiPointerEvent(position, _pressPosition, hit, _input.Frame), _input.PointerUp);
         }
 
         if (_input.PointerUp)
@@ -205,6 +224,16 @@ public sealed class UiSystem
             _pressedClick = null;
         }
 
+        if (_input.ScrollWheel != 0f && Hovered is { } over && Find(over.SceneObject, _scrollHandlers) != null)
+        {
+            var notches = _input.ScrollWheel;
+            foreach (var h in _scrollHandlers)
+            {
+                Safely((Component)h, (h, notches), static s => s.h.OnScroll(s.notches));
+            }
+            _scrollHandlers.Clear();
+        }
+
         if (FocusedField is { } focused)
         {
             if (!focused.IsAlive)
@@ -215,6 +244,55 @@ public sealed class UiSystem
             {
                 Safely(focused, (focused, _input), static s => s.focused.ProcessKeyboard(s._input));
             }
+        }
+    }
+
+    /// <summary>
+    /// One frame of a held press over a drag handler: the drag begins once the pointer is far enough from the
+    /// press (and the press's click is dropped), goes on every frame, and ends with the release.
+    /// </summary>
+    private void Drag(UiPointerEvent e, bool release)
+    {
+        var target = _dragTarget;
+        if (target is { IsAlive: true, ActiveInHierarchy: true })
+        {
+            target.GetComponents(_dragHandlers);
+            _dragHandlers.RemoveAll(static h => h is Component { IsActiveAndEnabled: false });
+        }
+        if (_dragHandlers.Count == 0)
+        {
+            _dragTarget = null;
+            _dragging = false;
+            return;
+        }
+        if (!_dragging && System.Numerics.Vector2.Distance(e.Position, e.PressPosition) >= DragThreshold)
+        {
+            _dragging = true;
+            _pressedClick = null;
+            foreach (var h in _dragHandlers)
+            {
+                Safely((Component)h, (h, e), static s => s.h.OnBeginDrag(s.e));
+            }
+        }
+        if (_dragging)
+        {
+            foreach (var h in _dragHandlers)
+            {
+                Safely((Component)h, (h, e), static s => s.h.OnDrag(s.e));
+            }
+            if (release)
+            {
+                foreach (var h in _dragHandlers)
+                {
+                    Safely((Component)h, (h, e), static s => s.h.OnEndDrag(s.e));
+                }
+            }
+        }
+        _dragHandlers.Clear();
+        if (release)
+        {
+            _dragTarget = null;
+            _dragging = false;
         }
     }
 

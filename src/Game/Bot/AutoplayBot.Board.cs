@@ -78,9 +78,13 @@ public sealed partial class AutoplayBot
             return false;
         }
         QueueTap(tile.SceneObject.GetComponent<RectTransform>()!);
+        Note($"taps {tile.upgradeVar?.UpgradeName} for {tile.currentUpgradePrice}");
         _pauseFrames = ActionPauseFrames;
         return true;
     }
+
+    /// <summary>What the bot is about to do, with the frame, in the log.</summary>
+    private void Note(string what) => _host.Log.Info($"Autoplay (frame {_host.Time.FrameCount}): {what}");
 
     /// <summary>On the board screen: buy, merge, place, in that order of preference; false when nothing is left to do.</summary>
     private bool PlayBoard()
@@ -101,6 +105,7 @@ public sealed partial class AutoplayBot
         if (ChooseTile(startScreen: false) is { } tile)
         {
             QueueTap(tile.SceneObject.GetComponent<RectTransform>()!);
+            Note($"taps {tile.upgradeVar?.UpgradeName} for {tile.currentUpgradePrice}");
             return true;
         }
         CollectStandingBags(board);
@@ -108,11 +113,13 @@ public sealed partial class AutoplayBot
         {
             _bagsBeforeMerge = _bagsOnBoard.Count;
             QueueDrag(ScreenOf(camera, from), ScreenOf(camera, to));
+            Note($"drags the bag of {from.Name} onto the equal bag of {to.Name}");
             return true;
         }
         if (FindPlacement(board) is var (bag, free))
         {
             QueueDrag(ScreenOf(camera, bag), ScreenOf(camera, free));
+            Note($"drags the bag of {bag.Name} to {free.Name}");
             return true;
         }
         _pauseFrames = 0;

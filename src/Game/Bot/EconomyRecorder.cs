@@ -50,6 +50,7 @@ public sealed class EconomyRecorder
         PlayerController.OnLevelEnd += recorder.OnLevelEnd;
         GameController.OnCollectableChanged += recorder.OnCollectableChanged;
         UpgradeButtonController.OnBagBought += recorder.OnBagBought;
+        StairManager.OnMoneyPaid += recorder.OnStairsMoney;
         host.Log.Info($"Simulate: recording level attempts into {options.OutFile}.");
         return recorder;
     }
@@ -124,6 +125,8 @@ public sealed class EconomyRecorder
     private void Finish(EconomyRow row, GameController controller)
     {
         var data = controller.playerData;
+        // A money staircase's payment slides onto the counter like any pickup; it is counted as the stairs'.
+        row.MoneyPickedUp = Math.Max(0f, row.MoneyPickedUp - row.StairsMoney);
         row.Banked = data.totalCollectable;
         row.BagLevels = ReadBoard();
         // Bags only leave the board two by one: what is missing of the bags there before plus those bought merged.
@@ -188,6 +191,14 @@ public sealed class EconomyRecorder
     }
 
     private void OnBagBought() => _bagsBought++;
+
+    private void OnStairsMoney(float amount)
+    {
+        if (_row != null)
+        {
+            _row.StairsMoney += amount * (GameController.instance?.GetIncomeFactor() ?? 1f);
+        }
+    }
 
     /// <summary>The stored board: every holder's value, in the scene's holder order, empty ones left out.</summary>
     private List<int> ReadBoard()
@@ -272,6 +283,7 @@ public sealed class EconomyRecorder
         PlayerController.OnLevelEnd -= OnLevelEnd;
         GameController.OnCollectableChanged -= OnCollectableChanged;
         UpgradeButtonController.OnBagBought -= OnBagBought;
+        StairManager.OnMoneyPaid -= OnStairsMoney;
         _host.FrameEnded -= OnFrameEnded;
         _file.Dispose();
     }

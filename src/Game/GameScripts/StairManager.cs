@@ -10,6 +10,9 @@ namespace BarrelRush.Game.GameScripts;
 /// </summary>
 public class StairManager : Component
 {
+    /// <summary>A money block paid out (its amount before the income factor); the balancing simulator books it apart.</summary>
+    public static event Action<float>? OnMoneyPaid;
+
     /// <summary>The slider completed a level (the new level, 1 or more): the runner's barrel grows for this run.</summary>
     public static event Action<int>? OnBarrelLevelChanged;
 
@@ -225,6 +228,7 @@ public class StairManager : Component
             Scene.Instantiate(particle, at, Quaternion.Identity);
         }
         SceneObject.SetActive(false);
+        OnMoneyPaid?.Invoke(moneyAmount);
         GameController.instance?.Collect(SceneObject, moneyAmount, false, true, true);
     }
 

@@ -21,12 +21,15 @@ public sealed class GameTuning
 
     public GenericValuesFile GenericValues { get; }
 
-    /// <summary>The assets the developer page offers, in a stable order.</summary>
+    /// <summary>
+    /// The assets the developer page offers, in a stable order: every kind it has rows for. The end-game
+    /// parameters are not among them: they shape a level's obstacle field when the level is built, so an
+    /// edit in play would show nowhere.
+    /// </summary>
     public List<TuningAsset> AllAssets()
     {
         var list = new List<TuningAsset>(Upgrades);
         list.Add(PlatformLimits);
-        list.Add(EndGame);
         list.AddRange(GenericValues.All());
         return list;
     }

@@ -45,6 +45,9 @@ public class EscapeKeyController : Component
             case SettingsPanel settings:
                 settings.CloseButtonClicked();
                 break;
+            case StartPanel { variableManager: { ActiveSelf: true } page }:
+                page.GetComponent<DeveloperPage.VariableManager>()?.CloseTopPage();
+                break;
             case StartPanel:
                 AskOrQuit(now);
                 break;
@@ -61,5 +64,6 @@ public class EscapeKeyController : Component
         }
         _quitArmedUntil = now + QuitConfirmSeconds;
         quitHint?.SetActive(true);
+        Log.Info("Esc on the start screen: a second press quits.");
     }
 }

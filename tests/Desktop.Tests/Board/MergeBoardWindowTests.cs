@@ -67,9 +67,23 @@ public class MergeBoardWindowTests
         var preferences = File.ReadAllText(Path.Combine(data, "preferences.json"));
         Assert.Matches("\"Holder 1\":\\s*0[,\\s}]", preferences);
         Assert.Matches("\"Holder 2\":\\s*4[,\\s}]", preferences);
-        // A level-four bag is purple: more blue than red, far more than green, where the bag of Holder 2 stands.
-        var (r, g, b) = shot.MeanColor((int)to.X - 20, (int)to.Y - 45, 40, 40);
-        Assert.True(b > r && r > g + 20, $"colour over Holder 2: {r:0} {g:0} {b:0}");
+        // A level-four bag is purple (more blue than red, far more than green): a good part of what stands
+        // over Holder 2 is, beside its gold coin and its number.
+        var purple = 0;
+        var all = 0;
+        for (var y = (int)to.Y - 70; y < (int)to.Y + 10; y++)
+        {
+            for (var x = (int)to.X - 45; x < (int)to.X + 45; x++)
+            {
+                var (r, g, b) = shot[x, y];
+                all++;
+                if (b > r && r > g + 30)
+                {
+                    purple++;
+                }
+            }
+        }
+        Assert.True(purple > all / 6, $"{purple} of {all} pixels over Holder 2 are purple");
     }
 
     /// <summary>Where two holders of the board show in the 540×960 view once the board camera has turned, worked out by the game itself.</summary>

@@ -22,7 +22,7 @@ public class LaunchCommandTests
     {
         var (code, o, _) = Parse("--frames", "120", "--data-dir", "/tmp/x", "--seed", "7", "--screenshot", "a.png",
             "--screenshot-at", "30", "--window", "800x600", "--fullscreen", "--no-audio", "--fixed-fps", "30",
-            "--input-script", "s.txt", "--level", "3", "--autoplay", "--no-analytics");
+            "--input-script", "s.txt", "--level", "3", "--autoplay", "--no-analytics", "--developer");
         Assert.Equal(42, code);
         Assert.NotNull(o);
         Assert.Equal(120, o.Frames);
@@ -36,7 +36,7 @@ public class LaunchCommandTests
         Assert.Equal(30, o.FixedFps);
         Assert.Equal("s.txt", o.InputScript);
         Assert.False(o.Headless);
-        Assert.Equal(new GameOptions { StartLevel = 3, Autoplay = true, NoAnalytics = true }, o.Game);
+        Assert.Equal(new GameOptions { StartLevel = 3, Autoplay = true, NoAnalytics = true, Developer = true }, o.Game);
     }
 
     [Fact]
@@ -72,6 +72,8 @@ public class LaunchCommandTests
     [InlineData("--screenshot=")]
     [InlineData("--screenshot-at=x", "--screenshot", "a.png", "--frames", "5")]
     [InlineData("--frames=x", "--screenshot-at", "3", "--screenshot", "a.png")]
+    [InlineData("simulate", "--levels", "x")]
+    [InlineData("simulate", "--seeds", "1e3")]
     public void Parse_BadInput_FailsWithoutRunning(params string[] args)
     {
         var (code, o, error) = Parse(args);

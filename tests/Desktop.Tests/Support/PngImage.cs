@@ -132,25 +132,6 @@ public sealed class PngImage
     }
 
     /// <summary>Spread of brightness in a region: (darkest, brightest) after dropping the 2% extremes.</summary>
-    /// <summary>The mean colour of a region.</summary>
-    public (double R, double G, double B) MeanColor(int x0, int y0, int w, int h)
-    {
-        double r = 0, g = 0, b = 0;
-        var n = 0;
-        for (var y = Math.Max(0, y0); y < Math.Min(Height, y0 + h); y++)
-        {
-            for (var x = Math.Max(0, x0); x < Math.Min(Width, x0 + w); x++)
-            {
-                var (pr, pg, pb) = this[x, y];
-                r += pr;
-                g += pg;
-                b += pb;
-                n++;
-            }
-        }
-        return n == 0 ? (0, 0, 0) : (r / n, g / n, b / n);
-    }
-
     public (double Low, double High) LumaRange(int x0, int y0, int w, int h)
     {
         var values = new List<double>(w * h);

@@ -78,4 +78,50 @@ public class WindowTests
         Assert.Contains(" INFO  Window up:", file);
         Assert.Contains("Autoplay: level 1:", file);
     }
+
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void Screenshot_ThatCanNoLongerBeWrittenAtTheEnd_FailsTheRunInOneLine()
+    {
+        var dir = Directory.CreateTempSubdirectory("barrelrush-shot-").FullName;
+        var shot = Path.Combine(dir, "last.png");
+        try
+        {
+            using var game = GameProcess.Start(["--frames", "240", "--no-audio", "--screenshot", shot], Env(), withoutReadOverride: true);
+            game.WaitUntilShown(Patience);
+            // The folder was fine when the run began (it is checked then); it is gone read-only by the last frame.
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+            var code = game.WaitForExit(Patience);
+
+            Assert.True(code == Engine.Desktop.DesktopWindow.ScreenshotFailedExitCode, $"exit {code}\n{game.Output}\n{game.Error}");
+            Assert.Single(game.Error.Split('\n'), l => l.Contains("The screenshot could not be saved", StringComparison.Ordinal));
+            Assert.DoesNotContain("   at ", game.Output + game.Error);
+            Assert.False(File.Exists(shot));
+        }
+        finally
+        {
+            TestSupport.FileFaults.Allow(dir);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void EscOnTheStartScreen_AsksFirst_AndQuitsOnTheSecondPress()
+    {
+        using var game = GameProcess.Start(["--no-audio"], Env());
+        var win = _display.WaitForWindow("Barrel Rush", Patience);
+        game.WaitUntilShown(Patience);
+        // The start panel shows once the scene has taken its first frames: press until the game asks.
+        for (var tries = 0; !game.Output.Contains("a second press quits", StringComparison.Ordinal) && tries < 20; tries++)
+        {
+            _display.Key(win, "Escape");
+            Thread.Sleep(600);
+        }
+        Assert.Contains("a second press quits", game.Output);
+        Assert.False(game.HasExited, "one Esc quit the game without asking");
+        _display.Key(win, "Escape");
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.Contains("Esc pressed twice on the start screen: quitting.", game.Output);
+    }
 }

@@ -102,6 +102,32 @@ public class CloneTests
         Assert.Equal(2, outside.Hits);
     }
 
+    // Two buttons cloned from one template are clicked one after the other: each click must reach only the
+    // listeners of its own clone, whether they came with the template or were added to the clone later.
+    [Fact]
+    public void Instantiate_Button_GetsItsOwnClickEvent()
+    {
+        var t = new SceneTest();
+        var template = new SceneObject("Button");
+        var button = template.AddComponent<Button>();
+        var inside = template.AddComponent<Counter>();
+        button.OnClick.AddListener(inside.Hit);
+
+        var first = t.Scene.Instantiate(template);
+        var second = t.Scene.Instantiate(template);
+        var added = 0;
+        second.GetComponent<Button>()!.OnClick.AddListener(() => added++);
+        t.Step(1);
+        first.GetComponent<Button>()!.Click();
+
+        Assert.Equal(1, first.GetComponent<Counter>()!.Hits);
+        Assert.Equal(0, second.GetComponent<Counter>()!.Hits);
+        Assert.Equal(0, added);
+        Assert.Equal(0, inside.Hits);
+        Assert.Equal(1, button.OnClick.ListenerCount);
+        Assert.Equal(2, second.GetComponent<Button>()!.OnClick.ListenerCount);
+    }
+
     [Fact]
     public void Instantiate_ResetsDoNotCloneFields_AndCarriesActiveFlags()
     {

@@ -72,6 +72,35 @@ public class RectTransformTests
         Assert.Equal(new RectangleF(380, 680, 40, 40), r);
     }
 
+    // The template row is 100 wide on its own; cloned into a 600-wide list and stretched to it, the icon
+    // anchored to its left edge must follow that edge, not stay where the narrow template had it.
+    [Fact]
+    public void TemplateCloned_IntoAWiderParent_ChildrenFollowTheNewRectangle()
+    {
+        var ui = new UiFixture();
+        var list = ui.AddImage("List", new Vector2(540, 960), new Vector2(600, 400)).RectTransform;
+        var template = new SceneObject("Row");
+        var row = template.AddComponent<RectTransform>();
+        row.SizeDelta = new Vector2(100, 100);
+        var icon = template.AddChild("Icon").AddComponent<RectTransform>();
+        icon.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        icon.Pivot = new Vector2(0, 0.5f);
+        icon.SizeDelta = new Vector2(40, 40);
+        icon.AnchoredPosition = new Vector2(10, 0);
+        icon.SceneObject.AddComponent<Image>();
+
+        var clone = ui.Host.Scene.Instantiate(template, list.Transform).GetComponent<RectTransform>()!;
+        clone.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
+        clone.Pivot = new Vector2(0.5f, 0);
+        clone.SizeDelta = new Vector2(0, 100);
+        clone.AnchoredPosition = Vector2.Zero;
+        ui.Canvas.Layout();
+
+        var iconRect = clone.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        // The list's left edge is at canvas x 240, 120 view pixels; the icon stands 10 units (5 pixels) inside it.
+        Assert.Equal(new RectangleF(125, 380 + 15, 20, 20), iconRect);
+    }
+
     [Fact]
     public void AnchorToViewArea_SafeArea_CoversThatArea()
     {

@@ -196,6 +196,22 @@ public class UpgradeShopTests
     }
 
     [Fact]
+    public void TapOnATile_BuysIt_AndLeavesTheStartScreenUp()
+    {
+        using var scene = new BoardScene();
+        Bank(scene, 100f);
+        var rect = Tile(scene, Constants.RANGE).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var frame = scene.Time.FrameCount + 1;
+        scene.Input.Add(InputEvent.Down(frame, rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        scene.Input.Add(InputEvent.Up(frame + 1, rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        scene.Step(3);
+
+        Assert.Equal(2, scene.Record.GetUpgradeLevel(Constants.RANGE));
+        Assert.Equal(60f, scene.Record.totalCollectable);
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+    }
+
+    [Fact]
     public void Merge_RechecksAddBag_WhenABonusHolderFreesUp()
     {
         var stored = Enumerable.Range(1, 4).ToDictionary(i => $"Bonus Holder {i}", _ => 1f);
@@ -210,5 +226,29 @@ public class UpgradeShopTests
 
         Assert.True(tile.button.Interactable);
         Assert.Equal(2, BoardScene.BagIn(scene.Holder("Bonus Holder 2"))!.objectLevel);
+    }
+}
+
+/// <summary>The level-completed screen after a run-out has banked the run's money.</summary>
+public class LevelEarningsTests
+{
+    [Fact]
+    public void ResultBurst_CountsTheLevelsEarnings_EvenWhenTheRunOutHasBankedThem()
+    {
+        using var scene = new BoardScene(d => d.totalCollectable = 100f);
+        scene.Controller.SetCollectable(12f, false);
+        // A run-out coin: the saving booking banks the 12 with it.
+        scene.Controller.SetCollectable(6f, true);
+        Assert.Equal(0f, scene.Record.sessionCollectable);
+        scene.OpenBoard();
+
+        scene.Controller.LevelCompleted();
+
+        var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
+        var shown = result.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
+        Assert.True(result.moneyExplosion!.ActiveSelf);
+        Assert.Equal("100", shown.Content);
+        scene.StepSeconds(2f);
+        Assert.Equal("118", shown.Content);
     }
 }

@@ -11,7 +11,7 @@ public class RecordingPanelTests
         {
             test.Host.Scenes.Register(Constants.LEVEL_BASE, scene =>
             {
-                LevelBaseScene.Build(scene, test.Content, null, recordingOverlay: true);
+                LevelBaseScene.Build(scene, test.Content, null, new GameOptions { RecordingOverlay = true });
                 foreach (var overlay in scene.FindComponents<RecordingPanel>(includeInactive: true))
                 {
                     author(overlay);

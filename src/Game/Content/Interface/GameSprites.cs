@@ -137,6 +137,31 @@ public sealed class GameSprites
         return Color.White.WithAlpha(MathF.Max(finger, palm));
     }));
 
+    /// <summary>
+    /// The tutorial's hand: a white glove with a dark outline, its index finger up, the fingertip near the top
+    /// at a third of the width. <paramref name="pressed"/> bends the finger down onto the point and rings it.
+    /// </summary>
+    public Sprite TutorialHand(bool pressed) => Get($"tutorial-hand:{pressed}", () => Paint(128, 128, "tutorial-hand", (x, y) =>
+    {
+        var px = x + 0.5f;
+        var py = y + 0.5f;
+        var tip = pressed ? 20f : 8f;
+        var d = MathF.Min(
+            MathF.Min(RoundedRectDistance(px, py, 30, tip, 24, 78 - tip, 12), RoundedRectDistance(px, py, 22, 58, 72, 62, 22)),
+            MathF.Min(RoundedRectDistance(px, py, 52, 46, 40, 26, 12), RoundedRectDistance(px, py, 8, 76, 30, 24, 12)));
+        var ring = pressed ? 1f - Math.Clamp(MathF.Abs(Vector2.Distance(new Vector2(px, py), new Vector2(42, 16)) - 14f) - 2.5f, 0f, 1f) : 0f;
+        if (d >= 0.5f)
+        {
+            return ring > 0f ? Palette.Gold.WithAlpha(0.9f * ring) : Color.Clear;
+        }
+        var edge = Math.Clamp(0.5f - d, 0f, 1f);
+        var inner = Math.Clamp(-4.5f - d, 0f, 1f);
+        var outline = new Color(0.12f, 0.13f, 0.22f);
+        var glove = new Color(1f, 0.97f, 0.92f);
+        return new Color(outline.R + (glove.R - outline.R) * inner, outline.G + (glove.G - outline.G) * inner,
+            outline.B + (glove.B - outline.B) * inner, edge);
+    }));
+
     /// <summary>The hand pressing: the same hand with a ring around its fingertip.</summary>
     public Sprite TapHand => Get("hand-tap", () => Paint(64, 64, "hand-tap", (x, y) =>
     {
@@ -155,6 +180,38 @@ public sealed class GameSprites
         var left = x < 28 && cy < (x - 4) * 0.55f;
         var right = x >= 100 && cy < (124 - x) * 0.55f;
         return shaft || left || right ? Color.White : Color.Clear;
+    }));
+
+    /// <summary>
+    /// The developer page's icon of a kind of tuning value, each in a colour of its own: bulleted rows (lists of
+    /// whole numbers with square bullets, of decimals with round ones), a switch (true or false), a bar between
+    /// two stops (bounds), a wave (a decimal), a hash (a whole number), text lines with a caret (a text) and an
+    /// arrow up (an upgrade). Any other kind gets a plain dot.
+    /// </summary>
+    public Sprite VariableIcon(string kind) => Get("variable:" + kind, () => Paint(64, 64, "variable-" + kind, (x, y) =>
+    {
+        var px = x + 0.5f;
+        var py = y + 0.5f;
+        var row = (int)((py - 8) / 17);
+        var inRow = py >= 8 && row < 3 && (py - 8) % 17 < 11;
+        var (on, color) = kind switch
+        {
+            "intList" => (inRow && (px is >= 6 and < 17 || px is >= 24 and < 58), new Color(0.38f, 0.68f, 1f)),
+            "floatList" => (inRow && (Vector2.Distance(new Vector2(px, 13.5f + row * 17), new Vector2(11.5f, 13.5f + row * 17)) < 6 || px is >= 24 and < 58),
+                new Color(0.3f, 0.86f, 0.74f)),
+            "bool" => (RoundedRectCoverage(x - 4, y - 16, 56, 32, 16) > 0.5f && Vector2.Distance(new Vector2(px, py), new Vector2(44, 32)) > 12,
+                new Color(0.35f, 0.85f, 0.4f)),
+            "clamp" => ((px is >= 6 and < 13 || px is >= 51 and < 58) && py is >= 14 and < 50 || px is >= 13 and < 51 && MathF.Abs(py - 32) < 4,
+                new Color(1f, 0.6f, 0.2f)),
+            "float" => (MathF.Abs(py - (32 - 14 * MathF.Sin((px - 6) / 52 * MathF.Tau))) < 5 && px is >= 4 and < 60, new Color(0.78f, 0.55f, 1f)),
+            "integer" => ((MathF.Abs(px - 24) < 4 || MathF.Abs(px - 40) < 4) && py is >= 8 and < 56 || (MathF.Abs(py - 24) < 4 || MathF.Abs(py - 40) < 4) && px is >= 8 and < 56,
+                new Color(1f, 0.82f, 0.25f)),
+            "string" => ((py is >= 12 and < 20 && px is >= 6 and < 58) || (py is >= 28 and < 36 && px is >= 6 and < 46) || (py is >= 44 and < 52 && px is >= 6 and < 30) ||
+                         (px is >= 38 and < 43 && py is >= 40 and < 58), new Color(1f, 0.5f, 0.72f)),
+            "upgrade" => ((py >= 6 && py < 34 && MathF.Abs(px - 32) < (py - 6) * 0.95f) || (MathF.Abs(px - 32) < 9 && py is >= 30 and < 58), new Color(0.55f, 0.92f, 0.3f)),
+            _ => (Vector2.Distance(new Vector2(px, py), new Vector2(32, 32)) < 12, Color.White),
+        };
+        return on ? color : Color.Clear;
     }));
 
     /// <summary>An upright bullet centred at <paramref name="cx"/>: a round tip over a body.</summary>
@@ -186,6 +243,16 @@ public sealed class GameSprites
     {
         var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
         return Math.Clamp(radius - d + 0.5f, 0f, 1f);
+    }
+
+    /// <summary>Signed distance from a point to a rounded rectangle at (left, top): negative inside.</summary>
+    private static float RoundedRectDistance(float px, float py, float left, float top, float width, float height, float radius)
+    {
+        radius = MathF.Min(radius, MathF.Min(width, height) / 2f);
+        var qx = MathF.Abs(px - (left + width / 2f)) - (width / 2f - radius);
+        var qy = MathF.Abs(py - (top + height / 2f)) - (height / 2f - radius);
+        var outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
     }
 
     /// <summary>How much of texel (x, y) a rounded rectangle of the size covers, antialiased at its edge.</summary>

@@ -32,9 +32,8 @@ public static partial class InterfaceLayout
             sprites.ColoredRoundedRect(aspect, new Color(0.86f, 0.28f, 0.3f)),
             sprites.ColoredRoundedRect(aspect, new Color(0.95f, 0.66f, 0.14f)),
         ];
-        var safe = SafeArea(panel.SceneObject);
         // The panel finds its buttons under its first child.
-        safe.Transform.SiblingIndex = 0;
+        var safe = SafeArea(panel.SceneObject);
         var gap = 12f;
         var rowWidth = StartShop.Length * ShopButtonSize.X + (StartShop.Length - 1) * gap;
         for (var i = 0; i < StartShop.Length; i++)
@@ -42,7 +41,7 @@ public static partial class InterfaceLayout
             var x = -rowWidth / 2f + ShopButtonSize.X / 2f + i * (ShopButtonSize.X + gap);
             ShopButton(safe, content, StartShop[i], Bottom, new Vector2(x, -36), ShopButtonSize, Panel.SidePanels.startPanel);
         }
-        ShopButton(safe, content, UpgradeButtonController.AddBagUpgrade, Bottom, new Vector2(0, -330), ShopButtonSize * 1.1f,
+        ShopButton(safe, content, UpgradeButtonController.AddBagUpgrade, Bottom, new Vector2(0, -310), ShopButtonSize,
             Panel.SidePanels.bagPanel);
         return panel;
     }

@@ -10,7 +10,12 @@ namespace BarrelRush.Game.Content.Interface;
 /// </summary>
 public static partial class InterfaceLayout
 {
-    public static SceneObject Build(GameContent content, bool recordingOverlay = false)
+    /// <param name="content">The run's content.</param>
+    /// <param name="options">
+    /// What the command line asked for: the recording overlay's hand, and the start screen's DEV button (the
+    /// only way to the developer page).
+    /// </param>
+    public static SceneObject Build(GameContent content, GameOptions? options = null)
     {
         var sprites = content.Sprites;
         var root = new SceneObject("Canvas");
@@ -32,11 +37,18 @@ public static partial class InterfaceLayout
             BuildMainMenuPanel(root, sprites),
             BuildSettingsMenuPanel(root, sprites),
         };
-        if (recordingOverlay)
+        // The developer page goes over every panel, the recording hand over it.
+        var start = (StartPanel)panels[0];
+        start.variableManager = BuildDeveloperPage(root, content, panels.OfType<UpgradePanel>().First()).SceneObject;
+        start.activateDeveloperPage = options?.Developer ?? false;
+        if (options?.RecordingOverlay == true)
         {
             // Built after the panels so the hand is drawn over all of them.
             panels.Add(RecordingLayout.Build(root, sprites));
         }
+
+        var shop = panels.OfType<UpgradePanel>().First().SceneObject;
+        BuildTutorial(root, sprites, shop.FindInTree(UpgradeButtonController.AddBagUpgrade + "Button"));
 
         var manager = root.AddChild("PanelManager").AddComponent<PanelManager>();
         manager._panels = panels.ToArray();

@@ -14,9 +14,9 @@ public static class LevelBaseScene
 
     /// <summary>
     /// Builds the scene; <paramref name="startLevel"/> makes the controller jump to that level, and
-    /// <paramref name="recordingOverlay"/> adds the hand pointer of screen recordings to the interface.
+    /// <paramref name="options"/> decides what the interface offers (the recording hand, the developer page).
     /// </summary>
-    public static void Build(Scene scene, GameContent content, int? startLevel, bool recordingOverlay = false)
+    public static void Build(Scene scene, GameContent content, int? startLevel, GameOptions? options = null)
     {
         scene.Adopt(BuildAudioManager(content));
 
@@ -29,7 +29,7 @@ public static class LevelBaseScene
         var manager = BuildGameManager(content);
         manager.GetComponent<GameController>()!.startLevelOverride = startLevel;
         scene.Adopt(manager);
-        scene.Adopt(BuildInterface(content, recordingOverlay));
+        scene.Adopt(BuildInterface(content, options));
     }
 
     /// <summary>The audio manager with both sound tables; on a reload the first one stays and this copy goes.</summary>
@@ -63,6 +63,5 @@ public static class LevelBaseScene
         return manager;
     }
 
-    public static SceneObject BuildInterface(GameContent content, bool recordingOverlay = false) =>
-        InterfaceLayout.Build(content, recordingOverlay);
+    public static SceneObject BuildInterface(GameContent content, GameOptions? options = null) => InterfaceLayout.Build(content, options);
 }

@@ -16,10 +16,10 @@ public static class BagPrefabs
 
     /// <summary>
     /// A placed bag stands at this rotation in its holder; the model and the number inside turn it back upright,
-    /// leaning a little towards the board camera.
+    /// leaning back a little so that its front (and its number) faces the board camera above it.
     /// </summary>
     private static readonly Quaternion Upright =
-        Quaternion.Inverse(MathUtil.FromEulerDegrees(MergeGateController.PlacedEuler)) * MathUtil.FromEulerDegrees(-35f, 0f, 0f);
+        Quaternion.Inverse(MathUtil.FromEulerDegrees(MergeGateController.PlacedEuler)) * MathUtil.FromEulerDegrees(30f, 0f, 0f);
 
     /// <summary>The seven templates, level 1 first, each listing the chain in its merge manager.</summary>
     public static SceneObject[] BuildChain()
@@ -37,7 +37,7 @@ public static class BagPrefabs
     }
 
     /// <summary>The sack's height relative to a level-1 bag.</summary>
-    public static float SizeOf(int level) => 1.05f + 0.08f * (level - 1);
+    public static float SizeOf(int level) => 1.2f + 0.07f * (level - 1);
 
     private static SceneObject Bag(int level)
     {
@@ -58,29 +58,32 @@ public static class BagPrefabs
         // The sack's bottom sits on the holder's pad once the bag stands at its placed height and scale.
         var bottom = -MergeGateController.PlacedLocalPosition.Y / MergeGateController.PlacedScale;
         var sack = Looks.BagSacks[level - 1];
-        Model(model, "Body", Mesh.Sphere, sack, new Vector3(0f, bottom + 0.4f * s, 0f), new Vector3(0.8f, 0.82f, 0.7f) * s);
-        Model(model, "Neck", Mesh.Cylinder, sack, new Vector3(0f, bottom + 0.76f * s, 0f), new Vector3(0.3f, 0.14f, 0.3f) * s);
-        Model(model, "Tie", Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.72f * s, 0f), new Vector3(0.38f, 0.5f, 0.38f) * s);
-        Model(model, "Top", Mesh.Cone, sack, new Vector3(0f, bottom + 0.9f * s, 0f), new Vector3(0.42f, 0.18f, 0.42f) * s);
-        // More gold with every level: bands round the sack from level 3, a gem on top from level 5.
+        Model(model, "Body", Mesh.Sphere, sack, new Vector3(0f, bottom + 0.45f * s, 0f), new Vector3(0.85f, 0.9f, 0.78f) * s);
+        Model(model, "Neck", Mesh.Cylinder, sack, new Vector3(0f, bottom + 0.92f * s, 0f), new Vector3(0.32f, 0.16f, 0.32f) * s);
+        Model(model, "Tie", Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.88f * s, 0f), new Vector3(0.44f, 0.6f, 0.44f) * s);
+        Model(model, "Top", Mesh.Cone, sack, new Vector3(0f, bottom + 1.06f * s, 0f), new Vector3(0.5f, 0.24f, 0.5f) * s);
+        // A gold coin on the front carries the level number; more gold with every level: a band round the sack
+        // from level 3, a gem on top from level 5, a crown at level 7.
+        Model(model, "Badge", Mesh.Cylinder, Looks.BagTie, new Vector3(0f, bottom + 0.48f * s, -0.36f * s), new Vector3(0.5f, 0.04f, 0.5f) * s,
+            new Vector3(90f, 0f, 0f));
         if (level >= 3)
         {
-            Model(model, "Band", Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.36f * s, 0f), new Vector3(0.84f, 0.5f, 0.72f) * s);
+            Model(model, "Band", Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.2f * s, 0f), new Vector3(0.8f, 0.45f, 0.74f) * s);
         }
         if (level >= 5)
         {
-            Model(model, "Gem", Mesh.Sphere, Looks.BagGem, new Vector3(0f, bottom + 1.04f * s, 0f), new Vector3(0.16f) * s);
+            Model(model, "Gem", Mesh.Sphere, Looks.BagGem, new Vector3(0f, bottom + 1.2f * s, 0f), new Vector3(0.2f) * s);
         }
         if (level >= 7)
         {
-            Model(model, "Crown", Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.98f * s, 0f), new Vector3(0.3f, 0.9f, 0.3f) * s);
+            Model(model, "Crown", Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 1.13f * s, 0f), new Vector3(0.36f, 1.1f, 0.36f) * s);
         }
 
-        // Shown when the bag is placed (its last child): the level number on the sack's front.
+        // Shown when the bag is placed (its last child): the level number on the coin.
         var number = bag.AddChild("LevelNumber");
         number.Transform.LocalRotation = Upright;
-        Label(number, "Text", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.34f + 0.03f * level, Color.White,
-            new Vector3(0f, bottom + 0.38f * s, -0.42f * s));
+        Label(number, "Text", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.42f + 0.02f * level, Looks.BagNumber,
+            new Vector3(0f, bottom + 0.48f * s, -0.42f * s));
         number.SetActive(false);
         return bag;
     }

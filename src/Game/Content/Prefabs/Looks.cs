@@ -208,6 +208,8 @@ internal static class Looks
         .Select((c, i) => new Material(c, $"Bag {i + 1}") { EmissionColor = Color.Lerp(Color.Black, c, 0.06f * i) })
         .ToArray();
 
+    public static readonly Color BagNumber = new(0.32f, 0.18f, 0.02f);
+
     public static readonly Material BagTie = new(new Color(1f, 0.8f, 0.15f), "Bag Tie") { EmissionColor = new Color(0.25f, 0.18f, 0f) };
 
     public static readonly Material BagGem = new(new Color(0.55f, 0.95f, 1f), "Bag Gem") { EmissionColor = new Color(0.2f, 0.45f, 0.5f) };
@@ -219,8 +221,8 @@ internal static class Looks
 
     public static readonly Material BoardTray = new(new Color(0.2f, 0.22f, 0.3f), "Board Tray");
     public static readonly Material BoardTrayEdge = new(new Color(0.95f, 0.72f, 0.2f), "Board Tray Edge");
-    public static readonly Material HolderRim = new(new Color(1f, 0.8f, 0.2f), "Holder Rim") { EmissionColor = new Color(0.2f, 0.14f, 0f) };
-    public static readonly Material BonusHolderRim = new(new Color(0.3f, 0.9f, 0.85f), "Bonus Holder Rim") { EmissionColor = new Color(0f, 0.18f, 0.16f) };
+    public static readonly Material HolderRim = new(new Color(0.78f, 0.58f, 0.22f), "Holder Rim");
+    public static readonly Material BonusHolderRim = new(new Color(0.25f, 0.72f, 0.7f), "Bonus Holder Rim");
     public static readonly Material BonusTray = new(new Color(0.14f, 0.32f, 0.36f), "Bonus Tray");
     public static readonly Material LockLid = new(new Color(0.32f, 0.34f, 0.42f), "Lock Lid") { MainTexture = TextureGenerator.Stripes(64, 64, new Color(0.36f, 0.38f, 0.46f), new Color(0.28f, 0.3f, 0.38f), 8, false, "Lock Lid") };
     public static readonly Material Padlock = new(new Color(0.95f, 0.75f, 0.2f), "Padlock");

@@ -8,17 +8,17 @@ namespace BarrelRush.Game.Content.Prefabs;
 /// The merge board on the level-end platform, where the "BagArea" view looks.
 /// <para>
 /// Layout, in the board's own frame (x across, z away from the camera, y up; the board's origin is
-/// <see cref="BoardPosition"/> in the level end's frame, i.e. 13 units past the finish line, on the deck):
-/// the in-game holders stand in four rows of three, pads centred at x = -2.2, 0, 2.2 and z = -1.6, 0.6, 2.8
-/// and 5.0; rows 1 and 2 are open from the start, row 3 opens at player level 3 and row 4 at level 6. Each
-/// holder's trigger box (the part a coin falls into) is 1.7 × 1.4 × 1.7 with its bottom on the deck, so the
-/// holders cover x -3.05…3.05, z -2.45…5.85. Everything above them, from y = 1.5 up to y = 9, is left
-/// clear for a peg board. The bonus area of bought bags is one row of four at z = -4.4 (x = -2.7, -0.9, 0.9,
-/// 2.7), in front of the board; it shows once the run-out is over.
+/// <see cref="BoardPosition"/> in the level end's frame, 9 units past the finish line, on the deck): the
+/// in-game holders stand in four rows of three, pads centred at x = -2.2, 0, 2.2 and z = 1.6, 3.8, 6.0 and
+/// 8.2; rows 1 and 2 are open from the start, row 3 opens at player level 3 and row 4 at level 6. Each
+/// holder's trigger box (what a coin falls into) is 1.7 × 1.4 × 1.7 with its bottom on the deck, so the holders
+/// cover x -3.05…3.05, z 0.75…9.05, y 0…1.4. Everything above them, from y = 1.5 up, is left to the run-out's
+/// peg board. The bonus area of bought bags is one row of four pads at z = -1.2 (x = -2.7, -0.9, 0.9, 2.7;
+/// boxes 1.4 wide), in front of the board; it shows once the run-out is over.
 /// </para>
 /// Holder names are the preference keys of their bags: "Holder 1" … "Holder 12" row by row from the front
-/// left, "Bonus Holder 1" … "Bonus Holder 4" from the left. Holders carry nothing but their bag; the pad that
-/// shows a slot stands beside its holder in the same group.
+/// left, "Bonus Holder 1" … "Bonus Holder 4" from the left. Holders carry nothing but their bag; the pad and
+/// rim that show a slot stand beside its holder in the same group.
 /// </summary>
 public static class MergeBoardPrefab
 {
@@ -65,8 +65,8 @@ public static class MergeBoardPrefab
         }
 
         var bonus = board.AddChild("BonusArea", new Vector3(0f, 0f, BonusRowZ));
-        Model(bonus, "Tray", Mesh.Cube, Looks.BonusTray, new Vector3(0f, 0.05f, 0.8f), new Vector3(BonusSpacing * 4f + 0.3f, 0.1f, 1.9f));
-        Label(bonus, "Caption", "NEW BAGS", 0.45f, new Color(0.75f, 1f, 0.95f), new Vector3(0f, 0.15f, -0.45f), faceCamera: true);
+        Model(bonus, "Tray", Mesh.Cube, Looks.BonusTray, new Vector3(0f, 0.05f, 0f), new Vector3(BonusSpacing * 4f + 0.3f, 0.1f, 2f));
+        Label(bonus, "Caption", "NEW BAGS", 0.45f, new Color(0.75f, 1f, 0.95f), new Vector3(0f, 0.15f, -1.15f), faceCamera: true);
         for (var i = 0; i < 4; i++)
         {
             var holder = Holder(bonus, $"Bonus Holder {i + 1}", new Vector3((i - 1.5f) * BonusSpacing, 0f, 0f), HolderType.bonusArea, Looks.BonusHolderRim, 1.4f);
@@ -107,7 +107,7 @@ public static class MergeBoardPrefab
     {
         var offset = new Vector3(0f, 0f, MergeGateController.PlacedLocalPosition.Z);
         var pad = Model(parent, name + " Pad", Mesh.Cylinder, Looks.HolderPad, padCentre + new Vector3(0f, 0.14f, 0f), new Vector3(size - 0.1f, 0.04f, size - 0.1f));
-        Model(parent, name + " Rim", Mesh.Torus, rim, padCentre + new Vector3(0f, 0.16f, 0f), new Vector3(size, 0.45f, size));
+        Model(parent, name + " Rim", Mesh.Torus, rim, padCentre + new Vector3(0f, 0.16f, 0f), new Vector3(size, 0.3f, size));
 
         var obj = parent.AddChild(name, padCentre - offset);
         obj.Tag = Tags.Holder;

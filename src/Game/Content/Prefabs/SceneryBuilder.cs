@@ -40,7 +40,7 @@ public static class SceneryBuilder
         endGame.FollowOffset = new Vector3(0f, 10f, -17f);
         endGame.LookAtOffset = new Vector3(0f, 4.6f, 2.7f);
         cameraController.BagCamera = bag;
-        bag.FollowOffset = new Vector3(0f, 11f, -8.5f);
+        bag.FollowOffset = new Vector3(0f, 10f, -7.5f);
         rig.AddComponent<RunnerSightKeeper>();
         selector.InitialState = CameraStates.Start;
         main.Transform.Position = new Vector3(0, 6.5f, -8.5f);

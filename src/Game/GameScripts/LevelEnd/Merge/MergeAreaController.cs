@@ -47,6 +47,9 @@ public class MergeAreaController : Singleton<MergeAreaController>
 
     [DoNotClone] public bool started;
 
+    /// <summary>The bag bought last, for the tutorial's hand to start from.</summary>
+    [DoNotClone] public SceneObject? newestBag;
+
     [DoNotClone] private List<SceneObject> _found = new();
 
     protected override void Awake()
@@ -62,11 +65,13 @@ public class MergeAreaController : Singleton<MergeAreaController>
             () =>
             {
                 MergeGateController.onMerged += Merge;
+                CoinCreator.OnCoinsFinished += ActivateHolders;
                 BagPanel.OnBagPanelShown += ActivateHolders;
             },
             () =>
             {
                 MergeGateController.onMerged -= Merge;
+                CoinCreator.OnCoinsFinished -= ActivateHolders;
                 BagPanel.OnBagPanelShown -= ActivateHolders;
             });
     }
@@ -142,6 +147,7 @@ public class MergeAreaController : Singleton<MergeAreaController>
             return;
         }
         var bag = Instantiate(bagPrefab, creationTarget.Transform.Position, System.Numerics.Quaternion.Identity);
+        newestBag = bag;
         Host.Preferences.SetFloat(holder.Name, bag.GetComponent<BagController>()?.objectLevel ?? 1);
         ShowLastChild(bag);
         bag.GetComponent<MergeGateController>()?.GatePlaced(creationTarget);

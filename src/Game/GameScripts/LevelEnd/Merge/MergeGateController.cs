@@ -289,19 +289,10 @@ public class MergeGateController : Component
 
     private void FirstPlacement(SceneObject? detectedArea)
     {
-        var holder = HolderOf(detectedArea);
-        if (holder == null)
+        if (HolderOf(detectedArea) is { } holder)
         {
-            return;
+            SettleInto(holder, turn: true, Settled);
         }
-        currentHolder = detectedArea;
-        lastHolder = null;
-        isSelectable = false;
-        holder.SetCurrentObject(SceneObject);
-        Transform.SetParent(holder.Transform, true);
-        Transform.TweenScale(PlacedScale, PlaceSeconds).WithEase(Ease.Linear);
-        Transform.TweenLocalRotation(PlacedEuler, PlaceSeconds).WithEase(Ease.Linear);
-        Transform.TweenLocalPosition(PlacedLocalPosition, PlaceSeconds).WithEase(Ease.Linear).WhenDone(Settled);
     }
 
     private void ReturnToLastHolder(bool resetState)
@@ -311,18 +302,11 @@ public class MergeGateController : Component
         {
             return;
         }
-        currentHolder = lastHolder;
-        lastHolder = null;
-        isSelectable = false;
-        holder.SetCurrentObject(SceneObject);
-        Transform.SetParent(holder.Transform, true);
-        Transform.TweenLocalRotation(PlacedEuler, PlaceSeconds).WithEase(Ease.Linear);
         if (resetState)
         {
             currentState = CurrentStates.notSelected;
         }
-        Transform.TweenScale(PlacedScale, PlaceSeconds).WithEase(Ease.Linear);
-        Transform.TweenLocalPosition(PlacedLocalPosition, PlaceSeconds).WithEase(Ease.Linear).WhenDone(() =>
+        SettleInto(holder, turn: true, () =>
         {
             ResetMaterial();
             isSelectable = true;
@@ -338,17 +322,27 @@ public class MergeGateController : Component
             return;
         }
         HolderOf(lastHolder)?.SetCurrentObject(null);
-        currentHolder = detectedArea;
-        lastHolder = null;
-        isSelectable = false;
-        holder.SetCurrentObject(SceneObject);
+        SettleInto(holder, turn: false, Settled);
         if (holder.SceneObject.GetComponentInParent<GridLockManager>() != null)
         {
             OnPlaced?.Invoke();
         }
+    }
+
+    /// <summary>Takes the holder and glides into it (turning upright when asked); not selectable until there.</summary>
+    private void SettleInto(HolderController holder, bool turn, Action done)
+    {
+        currentHolder = holder.SceneObject;
+        lastHolder = null;
+        isSelectable = false;
+        holder.SetCurrentObject(SceneObject);
         Transform.SetParent(holder.Transform, true);
         Transform.TweenScale(PlacedScale, PlaceSeconds).WithEase(Ease.Linear);
-        Transform.TweenLocalPosition(PlacedLocalPosition, PlaceSeconds).WithEase(Ease.Linear).WhenDone(Settled);
+        if (turn)
+        {
+            Transform.TweenLocalRotation(PlacedEuler, PlaceSeconds).WithEase(Ease.Linear);
+        }
+        Transform.TweenLocalPosition(PlacedLocalPosition, PlaceSeconds).WithEase(Ease.Linear).WhenDone(done);
     }
 
     private void MergeInto(SceneObject? detectedArea)
@@ -412,7 +406,8 @@ public class MergeGateController : Component
 
     private static HolderController? HolderOf(SceneObject? obj) => obj.Alive() ? obj!.GetComponent<HolderController>() : null;
 
-    private static bool SameColor(Color a, Color b)
+    /// <summary>Colours are the same when their components differ by next to nothing.</summary>
+    internal static bool SameColor(Color a, Color b)
     {
         var dr = a.R - b.R;
         var dg = a.G - b.G;

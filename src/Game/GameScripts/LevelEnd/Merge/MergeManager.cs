@@ -85,16 +85,6 @@ public class MergeManager : Component
 
     private static Color? MeshColor(SceneObject obj) => obj.GetComponentInChildren<MeshRenderer>()?.SharedMaterial?.Color;
 
-    private static bool SameColor(Color? a, Color? b)
-    {
-        if (a is not { } x || b is not { } y)
-        {
-            return a == null && b == null;
-        }
-        var dr = x.R - y.R;
-        var dg = x.G - y.G;
-        var db = x.B - y.B;
-        var da = x.A - y.A;
-        return dr * dr + dg * dg + db * db + da * da < 1e-10f;
-    }
+    private static bool SameColor(Color? a, Color? b) =>
+        a is { } x && b is { } y ? MergeGateController.SameColor(x, y) : a == null && b == null;
 }
