@@ -1,9 +1,5 @@
 using System.Diagnostics;
-using BarrelRush.Engine;
-using BarrelRush.Game;
-using BarrelRush.Game.Bot;
 using BarrelRush.Game.Core;
-using BarrelRush.Game.GameScripts;
 
 namespace BarrelRush.Bench.Run;
 
@@ -27,40 +23,25 @@ internal static class LevelTimingsReport
 
     private static void Play(string content, bool timed)
     {
-        var log = new Log();
-        var saves = new MemorySaveStore(log);
-        var host = new GameHost(new HostOptions { Log = log, Seed = 1, Saves = saves });
-        var game = GameEntry.Configure(host, content);
-        saves.Save(Constants.PLAYER_DATA_KEY, new PlayerData(game.Tuning.Upgrades) { tutorialPlayed = true }, GameJsonContext.Default.PlayerData);
-        AutoplayBot.Install(host, TextWriter.Null);
-        var ended = false;
-        void OnEnd() => ended = true;
-        PlayerController.OnLevelEnd += OnEnd;
-        try
+        using var run = new BotLevel(content);
+        var host = run.Host;
+        var start = Stopwatch.GetTimestamp();
+        host.Scenes.LoadNow(Constants.LEVEL_BASE);
+        var loaded = Stopwatch.GetElapsedTime(start);
+        host.Timings.Enabled = timed;
+        var frames = 0;
+        var framesStart = Stopwatch.GetTimestamp();
+        while (!run.Ended && frames < 60 * 120)
         {
-            var start = Stopwatch.GetTimestamp();
-            host.Scenes.LoadNow(Constants.LEVEL_BASE);
-            var loaded = Stopwatch.GetElapsedTime(start);
-            host.Timings.Enabled = timed;
-            var frames = 0;
-            var framesStart = Stopwatch.GetTimestamp();
-            while (!ended && frames < 60 * 120)
-            {
-                host.RunFrame(Dt);
-                frames++;
-            }
-            var played = Stopwatch.GetElapsedTime(framesStart);
-            if (timed)
-            {
-                Console.WriteLine($"Scene load {loaded.TotalMilliseconds:F2} ms; {frames} frames ({frames * Dt:F1} s of play) in {played.TotalMilliseconds:F1} ms: " +
-                                  $"{frames * Dt / played.TotalSeconds:F0}x real time without the load, {frames * Dt / (played + loaded).TotalSeconds:F0}x with it");
-                Console.WriteLine(host.Timings.Report());
-            }
+            host.RunFrame(Dt);
+            frames++;
         }
-        finally
+        var played = Stopwatch.GetElapsedTime(framesStart);
+        if (timed)
         {
-            PlayerController.OnLevelEnd -= OnEnd;
-            host.Shutdown();
+            Console.WriteLine($"Scene load {loaded.TotalMilliseconds:F2} ms; {frames} frames ({frames * Dt:F1} s of play) in {played.TotalMilliseconds:F1} ms: " +
+                              $"{frames * Dt / played.TotalSeconds:F0}x real time without the load, {frames * Dt / (played + loaded).TotalSeconds:F0}x with it");
+            Console.WriteLine(host.Timings.Report());
         }
     }
 }
