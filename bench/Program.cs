@@ -30,6 +30,11 @@ public static class Program
             Run.StairFrameBenchmarks.CountAllocations(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 6000);
             return;
         }
+        if (args.Length > 0 && args[0] == "level-timings")
+        {
+            Run.LevelTimingsReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40);
+            return;
+        }
         if (args.Length > 0 && args[0] == "level-garbage")
         {
             Run.LevelGarbageReport.Run();
