@@ -17,9 +17,22 @@ public static class Program
             CoinPairs.Run(rounds, falls, thickness);
             return;
         }
+        // The run-out's pour, frame by frame, in the real game scene.
+        if (args.Length > 0 && args[0] == "run-out")
+        {
+            var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
+            var warmUp = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 2;
+            Run.RunOutPour.Run(rounds, warmUp);
+            return;
+        }
         if (args.Length > 0 && args[0] == "stair-frame-alloc")
         {
             Run.StairFrameBenchmarks.CountAllocations(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 6000);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "level-timings")
+        {
+            Run.LevelTimingsReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40);
             return;
         }
         if (args.Length > 0 && args[0] == "level-garbage")

@@ -1,8 +1,5 @@
 using BarrelRush.Engine;
-using BarrelRush.Game;
-using BarrelRush.Game.Bot;
 using BarrelRush.Game.Core;
-using BarrelRush.Game.GameScripts;
 
 namespace BarrelRush.Bench.Run;
 
@@ -34,23 +31,14 @@ internal static class LevelGarbageReport
 
     private static (long Frames, long Allocating, long Bytes, string Stages) Play(string content, int level, bool tutorial)
     {
-        var log = new Log();
-        var saves = new MemorySaveStore(log);
-        var host = new GameHost(new HostOptions { Log = log, Seed = 1, Saves = saves });
-        var game = GameEntry.Configure(host, content);
-        var record = new PlayerData(game.Tuning.Upgrades) { tutorialPlayed = !tutorial, level = level };
-        saves.Save(Constants.PLAYER_DATA_KEY, record, GameJsonContext.Default.PlayerData);
-        AutoplayBot.Install(host, TextWriter.Null);
-        var ended = false;
-        void OnEnd() => ended = true;
-        PlayerController.OnLevelEnd += OnEnd;
         long frames = 0, allocating = 0, bytes = 0;
         var byStage = new long[Enum.GetValues<FrameStage>().Length];
-        try
+        using (var run = new BotLevel(content, level, tutorial))
         {
+            var host = run.Host;
             host.Scenes.LoadNow(Constants.LEVEL_BASE);
             host.Timings.Enabled = true;
-            for (var frame = 1; !ended && frame <= 60 * 120; frame++)
+            for (var frame = 1; !run.Ended && frame <= 60 * 120; frame++)
             {
                 host.Timings.Reset();
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -71,11 +59,6 @@ internal static class LevelGarbageReport
                     }
                 }
             }
-        }
-        finally
-        {
-            PlayerController.OnLevelEnd -= OnEnd;
-            host.Shutdown();
         }
         var stages = string.Join(", ", Enum.GetValues<FrameStage>().Where(s => byStage[(int)s] > 0).Select(s => $"{s} {byStage[(int)s] / 1024.0:F1} KB"));
         return (frames, allocating, bytes, stages);

@@ -95,12 +95,14 @@ public static class LaunchCommand
         var economyLevels = WholeNumber("--economy-levels", 0, int.MaxValue, "");
         var economyAttempts = WholeNumber("--economy-attempts", 0, int.MaxValue, "");
         economyLevels.Hidden = economyAttempts.Hidden = true;
+        // Draws every mesh on its own: for comparing the instanced drawing with the plain one.
+        var noInstancing = new Option<bool>("--no-instancing") { Hidden = true };
 
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
             inputScript, scene, level, autoplay, noAnalytics, recordingOverlay, timings, policy, tuning, developer, verbose,
-            economyOut, economyVariant, economyLevels, economyAttempts,
+            economyOut, economyVariant, economyLevels, economyAttempts, noInstancing,
         };
         root.Subcommands.Add(SimulateCommand.Create());
 
@@ -175,6 +177,7 @@ public static class LaunchCommand
                 Scene = r.GetValue(scene),
                 Verbose = r.GetValue(verbose),
                 Timings = r.GetValue(timings),
+                NoInstancing = r.GetValue(noInstancing),
                 Game = new GameOptions
                 {
                     StartLevel = r.GetValue(level),

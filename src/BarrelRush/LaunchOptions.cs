@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>Every log line on the terminal; otherwise only warnings and errors (the log file has them all).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Draw every mesh on its own instead of instancing meshes that share a material.</summary>
+    public bool NoInstancing { get; init; }
+
     /// <summary>Measure each frame stage and print the means at exit.</summary>
     public bool Timings { get; init; }
 

@@ -110,6 +110,7 @@ public static class Launcher
             ScreenshotAt = options.ScreenshotAt,
             ScreenshotFolder = dataFolder,
             InputOverride = script,
+            Instancing = !options.NoInstancing,
         };
         using var window = new DesktopWindow(host, settings);
         return window.Run(h => StartFirstScene(h, options));

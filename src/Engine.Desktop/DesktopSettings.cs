@@ -30,4 +30,7 @@ public sealed record DesktopSettings
 
     /// <summary>Replaces the window's pointer and keys (a recorded script); null reads the real mouse.</summary>
     public IInputSource? InputOverride { get; init; }
+
+    /// <summary>Draw meshes that share a material with one instanced call per group (on unless a comparison turns it off).</summary>
+    public bool Instancing { get; init; } = true;
 }

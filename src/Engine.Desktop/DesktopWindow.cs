@@ -209,6 +209,10 @@ public sealed class DesktopWindow : IDisposable
             }
         }
         _renderer = new SceneRenderer(_host, _fonts);
+        if (!_settings.Instancing)
+        {
+            _renderer.InstancingThreshold = 0;
+        }
         _multisample = MultisampleTarget.TryCreate(_host.Log);
         FitView();
     }

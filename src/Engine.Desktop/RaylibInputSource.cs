@@ -28,6 +28,7 @@ public sealed class RaylibInputSource : IInputSource
     private bool _pressedSampled;
     private bool _releasedSampled;
     private Vector2 _pointerSampledAt;
+    private float _wheelSampled;
 
     public bool PointerHeld { get; private set; }
 
@@ -38,6 +39,8 @@ public sealed class RaylibInputSource : IInputSource
     public bool PointerPressedSincePoll { get; private set; }
 
     public bool PointerReleasedSincePoll { get; private set; }
+
+    public float WheelSincePoll { get; private set; }
 
     /// <summary>Reads raylib's state for this drawn frame; <paramref name="view"/> maps the mouse into view pixels.</summary>
     public void Sample(ViewBox view)
@@ -60,6 +63,7 @@ public sealed class RaylibInputSource : IInputSource
         }
         _pressedSampled |= Raylib.IsMouseButtonPressed(MouseButton.Left);
         _releasedSampled |= Raylib.IsMouseButtonReleased(MouseButton.Left);
+        _wheelSampled += Raylib.GetMouseWheelMove();
     }
 
     /// <summary>A key that went down this drawn frame (from raylib's queue): held for at least one game frame.</summary>
@@ -85,6 +89,8 @@ public sealed class RaylibInputSource : IInputSource
         _keysHeld.UnionWith(_keysSampled);
         TypedText = _typedSampled.ToString();
         _typedSampled.Clear();
+        WheelSincePoll = _wheelSampled;
+        _wheelSampled = 0f;
         // What was held at the last sample is still held until the next sample says otherwise.
         _pointerSampled = Raylib.IsWindowReady() && Raylib.IsMouseButtonDown(MouseButton.Left);
         _keysSampled.Clear();

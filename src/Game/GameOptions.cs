@@ -43,6 +43,12 @@ public sealed record EconomyOptions
     /// <summary>The worker quits after this many completed levels.</summary>
     public int Levels { get; init; } = 10;
 
+    /// <summary>
+    /// How much the bot's judgement of a lane wanders (see <see cref="Bot.AutoplayBot.Install"/>): a coin is worth
+    /// about 1, so 1 makes a seeded player who now and then takes the lane beside the best one.
+    /// </summary>
+    public float LaneNoise { get; init; } = 1f;
+
     /// <summary>The worker quits when one level has failed this often, so an unwinnable level still ends the run.</summary>
     public int AttemptsPerLevel { get; init; } = 5;
 }

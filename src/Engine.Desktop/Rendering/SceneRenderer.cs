@@ -17,7 +17,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Shader _lit;
     private readonly Shader _outline;
     private Raylib_cs.Material _material;
-    private readonly int _uvTransformLoc, _lightDirLoc, _lightColorLoc, _ambientLoc, _emissionLoc, _unlitLoc;
+    private readonly LitLocations _litLoc;
     private readonly int _outlineWidthLoc, _outlineViewLoc;
     private readonly Engine.Texture _particleSprite = TextureGenerator.SoftCircle(32, Engine.Color.White, "ParticleSprite");
 
@@ -40,15 +40,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _fonts = fonts;
         _lit = LoadShader(Shaders.LitVertex, Shaders.LitFragment);
         _outline = LoadShader(Shaders.OutlineVertex, Shaders.OutlineFragment);
-        _uvTransformLoc = Location(_lit, "uvTransform");
-        _lightDirLoc = Location(_lit, "lightDirection");
-        _lightColorLoc = Location(_lit, "lightColor");
-        _ambientLoc = Location(_lit, "ambientColor");
-        _emissionLoc = Location(_lit, "emissionColor");
-        _unlitLoc = Location(_lit, "unlit");
+        _litLoc = LitLocations.Of(_lit);
         _outlineWidthLoc = Location(_outline, "outlineWidth");
         _outlineViewLoc = Location(_outline, "viewSize");
         _material = Raylib.LoadMaterialDefault();
+        LoadInstancedShader();
     }
 
     /// <summary>Renderers drawn in the last frame (for tests and the benchmark).</summary>
@@ -74,6 +70,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (++_frames % 600 == 0)
         {
             _textures.Sweep();
+            SweepBatches();
         }
     }
 
@@ -83,6 +80,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _textures.Dispose();
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_outline);
+        Raylib.UnloadShader(_litInstanced);
         // The default material holds the default shader and texture, which raylib owns; only free the maps.
         Raylib.MemFree(_material.Maps);
         _material.Maps = null;
@@ -146,14 +144,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var direction = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
         var color = light != null ? Scale(light.Color, light.Intensity) : new Vector3(0.75f);
         var ambient = light != null ? Scale(light.AmbientColor, 1f) : new Vector3(0.45f, 0.47f, 0.52f);
-        Raylib.SetShaderValue(_lit, _lightDirLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_lit, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        _litLoc.SetLight(_lit, direction, color, ambient);
+        _litInstancedLoc.SetLight(_litInstanced, direction, color, ambient);
     }
 
     private void DrawRenderers(int width, int height)
     {
         _blended.Clear();
+        ClearBatches();
         var view = Handedness.View(Camera);
         var drawn = 0;
         foreach (var r in _renderers)
@@ -165,9 +163,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 _blended.Add((r, -eye.Z));
                 continue;
             }
+            if (InstancingThreshold > 0)
+            {
+                AddToBatch(r, material);
+                continue;
+            }
             DrawLit(r, material);
             drawn++;
         }
+        drawn += DrawBatches();
 
         DrawOutlines(width, height);
 
@@ -196,19 +200,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var uvTransform = new Vector4(scale, offset.X, offset.Y);
         if (!_litUniformsSet || uvTransform != _lastUvTransform)
         {
-            Raylib.SetShaderValue(_lit, _uvTransformLoc, uvTransform, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_lit, _litLoc.UvTransform, uvTransform, ShaderUniformDataType.Vec4);
             _lastUvTransform = uvTransform;
         }
         var emissionRgb = new Vector3(emission.R, emission.G, emission.B);
         if (!_litUniformsSet || emissionRgb != _lastEmission)
         {
-            Raylib.SetShaderValue(_lit, _emissionLoc, emissionRgb, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_lit, _litLoc.Emission, emissionRgb, ShaderUniformDataType.Vec3);
             _lastEmission = emissionRgb;
         }
         var unlit = material is { Unlit: true } ? 1 : 0;
         if (!_litUniformsSet || unlit != _lastUnlit)
         {
-            Raylib.SetShaderValue(_lit, _unlitLoc, unlit, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(_lit, _litLoc.Unlit, unlit, ShaderUniformDataType.Int);
             _lastUnlit = unlit;
         }
         _litUniformsSet = true;
@@ -369,6 +373,21 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             throw new InvalidOperationException("The scene shader did not compile (is OpenGL 3.3 available?).");
         }
         return shader;
+    }
+
+    /// <summary>Where the lit shaders (per mesh and instanced) take their uniforms.</summary>
+    private readonly record struct LitLocations(int UvTransform, int LightDirection, int LightColor, int Ambient, int Emission, int Unlit)
+    {
+        public static LitLocations Of(Shader shader) => new(
+            Location(shader, "uvTransform"), Location(shader, "lightDirection"), Location(shader, "lightColor"),
+            Location(shader, "ambientColor"), Location(shader, "emissionColor"), Location(shader, "unlit"));
+
+        public void SetLight(Shader shader, Vector3 direction, Vector3 color, Vector3 ambient)
+        {
+            Raylib.SetShaderValue(shader, LightDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, LightColor, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Ambient, ambient, ShaderUniformDataType.Vec3);
+        }
     }
 
     private static int Location(Shader shader, string name)

@@ -24,6 +24,27 @@ internal static class Shaders
         }
         """;
 
+    // The lit vertex stage for instanced draws: each instance's world matrix comes as an attribute, and
+    // mvp holds only the view and projection. The normal matrix is worked out per vertex, as the
+    // per-object draw gets it from raylib.
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // The view mirrors one axis, so the faces GL calls front are our back faces: gl_FrontFacing is true
     // only on the inside of double-sided surfaces, whose normal then points the other way.
     public const string LitFragment = """

@@ -28,4 +28,7 @@ public interface IInputSource
 
     /// <summary>A release happened since the previous poll; see <see cref="PointerPressedSincePoll"/>.</summary>
     bool PointerReleasedSincePoll => false;
+
+    /// <summary>Mouse wheel notches turned since the previous poll: positive away from the user. Touch has none.</summary>
+    float WheelSincePoll => 0f;
 }

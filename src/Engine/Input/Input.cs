@@ -49,6 +49,9 @@ public sealed class Input
     /// <summary>Characters typed since the previous frame.</summary>
     public string TypedText { get; private set; } = "";
 
+    /// <summary>Mouse wheel notches turned since the previous frame, positive away from the user (to scroll up).</summary>
+    public float ScrollWheel { get; private set; }
+
     /// <summary>Whether the system cursor is shown; the window backend applies it.</summary>
     public bool CursorVisible { get; set; } = true;
 
@@ -95,6 +98,8 @@ public sealed class Input
             _held[i] = Source.IsKeyHeld((Key)i);
         }
         TypedText = Source.TypedText ?? "";
+        var wheel = Source.WheelSincePoll;
+        ScrollWheel = float.IsFinite(wheel) ? wheel : 0f;
 
         Ui.Process();
     }

@@ -8,7 +8,9 @@ namespace BarrelRush.Engine;
 /// <param name="Position">Pointer position in view pixels; null for a release where the pointer stays.</param>
 /// <param name="Key">The key of a key event.</param>
 /// <param name="Text">The characters of a text event.</param>
-public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2? Position = null, Key Key = Key.None, string Text = "")
+/// <param name="Amount">The notches of a wheel event.</param>
+public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2? Position = null, Key Key = Key.None, string Text = "",
+    float Amount = 0f)
 {
     /// <summary>The pointer goes down at a view position on <paramref name="frame"/>.</summary>
     public static InputEvent Down(int frame, float x, float y) => new(frame, InputEventKind.PointerDown, new Vector2(x, y));
@@ -30,4 +32,7 @@ public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2
 
     /// <summary><paramref name="text"/> is typed on <paramref name="frame"/>.</summary>
     public static InputEvent Typed(int frame, string text) => new(frame, InputEventKind.Text, Text: text);
+
+    /// <summary>The wheel turns <paramref name="notches"/> on <paramref name="frame"/>, positive away from the user.</summary>
+    public static InputEvent Wheel(int frame, float notches) => new(frame, InputEventKind.Wheel, Amount: notches);
 }

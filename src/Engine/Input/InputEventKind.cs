@@ -19,4 +19,7 @@ public enum InputEventKind
 
     /// <summary>Characters typed in that frame.</summary>
     Text,
+
+    /// <summary>The mouse wheel turns by the event's amount (notches, positive away from the user).</summary>
+    Wheel,
 }

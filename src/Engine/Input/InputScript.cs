@@ -15,11 +15,12 @@ namespace BarrelRush.Engine;
 /// 31 keydown Enter
 /// 32 keyup Enter
 /// 40 text 12.5        typed characters: the rest of the line after one space
+/// 50 wheel -2         the mouse wheel turns two notches towards the user (scrolls down)
 /// </code>
 /// </summary>
 public static class InputScript
 {
-    private const string Events = "down, move, up, tap, key, keydown, keyup, text";
+    private const string Events = "down, move, up, tap, key, keydown, keyup, text, wheel";
 
     /// <summary>Parses a whole script. Throws <see cref="InputScriptException"/> on the first bad line.</summary>
     public static List<InputEvent> Parse(string text, string source = "input script")
@@ -116,6 +117,13 @@ public static class InputScript
                     throw new InputScriptException(source, line, "'text' needs the characters to type");
                 }
                 result.Add(InputEvent.Typed(frame, typed));
+                break;
+            case "wheel":
+                if (args.Length != 1)
+                {
+                    throw new InputScriptException(source, line, $"'wheel' needs one number of notches, got {args.Length} argument(s)");
+                }
+                result.Add(InputEvent.Wheel(frame, Number(args[0], source, line, "notches")));
                 break;
             default:
                 throw new InputScriptException(source, line, $"unknown event '{parts[1]}' (expected one of {Events})");

@@ -34,6 +34,9 @@ public sealed class ScriptedInputSource : IInputSource
     public string TypedText { get; private set; } = "";
 
     /// <inheritdoc />
+    public float WheelSincePoll { get; private set; }
+
+    /// <inheritdoc />
     public bool PointerPressedSincePoll => _pressed;
 
     /// <inheritdoc />
@@ -66,6 +69,7 @@ public sealed class ScriptedInputSource : IInputSource
         _pressed = false;
         _released = false;
         var typed = "";
+        var wheel = 0f;
         while (_next < _events.Count && _events[_next].Frame <= frame)
         {
             var e = _events[_next++];
@@ -95,8 +99,12 @@ public sealed class ScriptedInputSource : IInputSource
                 case InputEventKind.Text:
                     typed += e.Text;
                     break;
+                case InputEventKind.Wheel:
+                    wheel += e.Amount;
+                    break;
             }
         }
         TypedText = typed;
+        WheelSincePoll = wheel;
     }
 }

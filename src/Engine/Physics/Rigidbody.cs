@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     private float _angularDrag = 0.05f;
     private bool _freezeRotation;
     private bool _continuousCollision = true;
+    private float _bounciness;
 
     // Velocities asked for while no simulated body exists (or while kinematic); a clone starts at rest.
     [DoNotClone] private Vector3 _velocity;
@@ -148,6 +149,23 @@ public sealed class Rigidbody : Component
         set => _continuousCollision = value;
     }
 
+    /// <summary>
+    /// How much of its speed into a surface the body keeps as it bounces off: 0 (none, the default) to 1 (all).
+    /// A contact bounces as much as the bouncier of its two bodies.
+    /// </summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (Body != null)
+            {
+                Body.Restitution = _bounciness;
+            }
+        }
+    }
+
     /// <summary>Linear velocity in world units per second. Ignored while kinematic.</summary>
     public Vector3 Velocity
     {
@@ -248,6 +266,7 @@ public sealed class Rigidbody : Component
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        body.Restitution = _bounciness;
         if (!_isKinematic)
         {
             body.Velocity = _velocity.ToJ();

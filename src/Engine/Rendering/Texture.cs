@@ -16,7 +16,6 @@ public sealed class Texture : ISharedAsset
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
     }
 
     /// <summary>The texture's name, for log lines.</summary>
@@ -29,7 +28,49 @@ public sealed class Texture : ISharedAsset
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top. After writing here directly, call <see cref="MarkChanged"/>.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => _pixels ?? Realise();
+
+    /// <summary>True once the texels exist: a texture painted on first use that nothing has read yet has none.</summary>
+    public bool IsPainted => _pixels != null;
+
+    private byte[]? _pixels;
+    private Func<int, int, Color>? _painter;
+
+    /// <summary>
+    /// Paints every texel from <paramref name="colorAt"/> when the pixels are first read (drawn, sampled or
+    /// changed), so a run that draws nothing, such as a headless one, never paints the texture.
+    /// </summary>
+    public void PaintOnFirstUse(Func<int, int, Color> colorAt)
+    {
+        ArgumentNullException.ThrowIfNull(colorAt);
+        _pixels = null;
+        _painter = colorAt;
+        Version++;
+    }
+
+    private byte[] Realise()
+    {
+        var pixels = new byte[Width * Height * 4];
+        _pixels = pixels;
+        var painter = _painter;
+        _painter = null;
+        if (painter != null)
+        {
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    var c = painter(x, y);
+                    var i = (y * Width + x) * 4;
+                    pixels[i] = ToByte(c.R);
+                    pixels[i + 1] = ToByte(c.G);
+                    pixels[i + 2] = ToByte(c.B);
+                    pixels[i + 3] = ToByte(c.A);
+                }
+            }
+        }
+        return pixels;
+    }
 
     /// <summary>Grows with every change; the backend re-uploads when it differs from the one it has.</summary>
     public int Version { get; private set; }

@@ -147,23 +147,5 @@ public static class TextureGenerator
 
     private static float Smooth(float t) => t * t * (3 - 2 * t);
 
-    private static void Paint(Texture t, Func<int, int, Color> colorAt)
-    {
-        var p = t.Pixels;
-        for (var y = 0; y < t.Height; y++)
-        {
-            for (var x = 0; x < t.Width; x++)
-            {
-                var c = colorAt(x, y);
-                var i = (y * t.Width + x) * 4;
-                p[i] = ToByte(c.R);
-                p[i + 1] = ToByte(c.G);
-                p[i + 2] = ToByte(c.B);
-                p[i + 3] = ToByte(c.A);
-            }
-        }
-        t.MarkChanged();
-    }
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    private static void Paint(Texture t, Func<int, int, Color> colorAt) => t.PaintOnFirstUse(colorAt);
 }

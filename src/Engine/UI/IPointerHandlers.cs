@@ -36,3 +36,10 @@ public interface IDragHandler
     /// <summary>The pointer was released. A drag whose object stops taking drags ends without this call.</summary>
     void OnEndDrag(UiPointerEvent e);
 }
+
+/// <summary>Told when the mouse wheel turns while the pointer is over its object or a child that takes hits.</summary>
+public interface IScrollHandler
+{
+    /// <summary>The wheel turned <paramref name="notches"/>, positive away from the user.</summary>
+    void OnScroll(float notches);
+}

@@ -7,9 +7,9 @@ namespace BarrelRush.Engine;
 /// top edge, moved up by <see cref="ScrollPosition"/>, and only the part inside this rectangle is drawn or
 /// takes hits. A drag anywhere over it (on its rows too) scrolls it with the finger; the scroll never goes
 /// above the top or past the content's end. Give this object a graphic (a clear one will do) so drags between
-/// rows land on it. Scrolling is vertical only. An optional <see cref="Handle"/> shows which part is in view.
+/// rows land on it. The mouse wheel over it scrolls it too. Scrolling is vertical only. An optional <see cref="Handle"/> shows which part is in view.
 /// </summary>
-public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
+public sealed class ScrollView : Component, IDragHandler, IScrollHandler, ILayoutArranger
 {
     private float _scroll;
     [DoNotClone] private float _dragStartScroll;
@@ -32,6 +32,9 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
         get => Math.Clamp(_scroll, 0f, MaxScroll);
         set => _scroll = float.IsFinite(value) ? Math.Clamp(value, 0f, MaxScroll) : 0f;
     }
+
+    /// <summary>How far one notch of the mouse wheel scrolls, in canvas units.</summary>
+    public float WheelStep { get; set; } = 120f;
 
     /// <summary>The furthest scroll: the part of the content that does not fit; 0 when it all fits.</summary>
     public float MaxScroll => MathF.Max(0f, ContentHeight - ViewportHeight);
@@ -119,4 +122,7 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
     void IDragHandler.OnEndDrag(UiPointerEvent e)
     {
     }
+
+    // Turning the wheel away from the user shows what is above, as everywhere on the desktop.
+    void IScrollHandler.OnScroll(float notches) => ScrollPosition -= notches * WheelStep;
 }

@@ -22,6 +22,7 @@ public sealed class UiSystem
     private readonly List<IPointerUpHandler> _upHandlers = new();
     private readonly List<IPointerClickHandler> _clickHandlers = new();
     private readonly List<IDragHandler> _dragHandlers = new();
+    private readonly List<IScrollHandler> _scrollHandlers = new();
     private SceneObject? _dragTarget;
     private bool _dragging;
     private SceneObject? _pressed;
@@ -221,6 +222,16 @@ public sealed class UiSystem
             _clickHandlers.Clear();
             _pressed = null;
             _pressedClick = null;
+        }
+
+        if (_input.ScrollWheel != 0f && Hovered is { } over && Find(over.SceneObject, _scrollHandlers) != null)
+        {
+            var notches = _input.ScrollWheel;
+            foreach (var h in _scrollHandlers)
+            {
+                Safely((Component)h, (h, notches), static s => s.h.OnScroll(s.notches));
+            }
+            _scrollHandlers.Clear();
         }
 
         if (FocusedField is { } focused)

@@ -87,6 +87,8 @@ public sealed partial class AutoplayBot
     /// The sideways place (world x) to head for: lanes are scored by what lies ahead on them, nearer things
     /// counting more; money, stackables and gates that give draw the runner, obstacles and bad gates push it away.
     /// </summary>
+    private float _laneNoise;
+
     private float ChooseLane(PlayerController runner)
     {
         var here = runner.Transform.Position;
@@ -125,6 +127,10 @@ public sealed partial class AutoplayBot
             var x = Lane(i, min, max);
             // A small pull towards where the runner already is keeps it from dithering.
             var s = scores[i] - 0.05f * MathF.Abs(x - here.X);
+            if (_laneNoise > 0f)
+            {
+                s += _laneNoise * (2f * _host.Random.NextSingle() - 1f);
+            }
             if (s > bestScore)
             {
                 bestScore = s;

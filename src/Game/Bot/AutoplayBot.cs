@@ -46,11 +46,14 @@ public sealed partial class AutoplayBot : IInputSource
 
     /// <summary>Installs a bot when the command line asked for autoplay ("--autoplay"); returns it, or null.</summary>
     public static AutoplayBot? InstallIfRequested(GameHost host, GameOptions options) =>
-        options.Autoplay ? Install(host, null, options.Policy) : null;
+        options.Autoplay ? Install(host, null, options.Policy, options.Economy?.LaneNoise ?? 0f) : null;
 
-    public static AutoplayBot Install(GameHost host, TextWriter? output = null, PurchasePolicy policy = PurchasePolicy.Cheapest)
+    /// <param name="laneNoise">How far the bot's judgement of a lane wanders from one look to the next (0: never),
+    /// drawn from the host's seeded random numbers, so that seeds play like different players.</param>
+    public static AutoplayBot Install(GameHost host, TextWriter? output = null, PurchasePolicy policy = PurchasePolicy.Cheapest,
+        float laneNoise = 0f)
     {
-        var bot = new AutoplayBot(host, output) { _policy = policy };
+        var bot = new AutoplayBot(host, output) { _policy = policy, _laneNoise = laneNoise };
         host.Input.Source = bot;
         // A window opened after the game was configured installs its own mouse; the bot takes the input back.
         host.FrameEnded += () =>

@@ -75,12 +75,25 @@ public partial class GameController
         {
             return;
         }
-        StartRoutine(Collect2After(collectable, Amount, Delay, SaveCollectable, scale, colour));
+        if (Delay > 0f)
+        {
+            StartRoutine(Collect2After(collectable, Amount, Delay, SaveCollectable, scale, colour));
+        }
+        else
+        {
+            // The run-out's coins pay with no delay, a burst of them at once: no routine to make for each.
+            Collect2Now(collectable, Amount, SaveCollectable, scale, colour);
+        }
     }
 
     private IEnumerator Collect2After(SceneObject collectable, float amount, float delay, bool save, float scale, Color? colour)
     {
-        yield return Wait.UnscaledSeconds(Math.Max(delay, 0f));
+        yield return Wait.UnscaledSeconds(delay);
+        Collect2Now(collectable, amount, save, scale, colour);
+    }
+
+    private void Collect2Now(SceneObject collectable, float amount, bool save, float scale, Color? colour)
+    {
         var paid = amount * GetIncomeFactor();
         if (save)
         {
@@ -106,14 +119,34 @@ public partial class GameController
         if (label != null)
         {
             label.Color = colour ?? text.OwnColor;
-            label.Content = "+" + amount.ToString("F1", CultureInfo.InvariantCulture);
+            label.Content = MoneyText(amount);
         }
         var t = text.Transform;
         t.LocalScale = new Vector3(scale);
         t.Position = collectable.Transform.Position;
         t.EulerAngles = MoneyTextEuler;
         Destroy(collectable);
-        t.TweenPosition(new Vector3(0f, MoneyTextRise, 0f), time).Relative().WhenDone(text.DestroyText);
+        t.TweenPosition(new Vector3(0f, MoneyTextRise, 0f), time).Relative().WhenDone(text.DestroyTextStep);
+    }
+
+    // A run-out pays the same few amounts (a bag's level or a tenth, times the income factor) over and over:
+    // each text is made once. Odd amounts past the cache's size are made afresh.
+    private const int MoneyTextCacheSize = 256;
+    private static readonly Dictionary<float, string> MoneyTexts = new();
+
+    /// <summary>"+" and the amount with one decimal: 2.4 reads "+2.4".</summary>
+    private static string MoneyText(float amount)
+    {
+        if (MoneyTexts.TryGetValue(amount, out var text))
+        {
+            return text;
+        }
+        text = "+" + amount.ToString("F1", CultureInfo.InvariantCulture);
+        if (MoneyTexts.Count < MoneyTextCacheSize)
+        {
+            MoneyTexts[amount] = text;
+        }
+        return text;
     }
 
     private MoneyTextManager? TakeMoneyText()

@@ -4,11 +4,12 @@ namespace BarrelRush.Game.Core;
 /// The physics layers of the game and which of them meet. Everything on the track stays on the default layer;
 /// the runner, its projectiles and the run-out's pieces get layers of their own so that a coin on its way to
 /// the level end never meets the runner or a projectile, a coin waiting in the cup only meets the cup and the
-/// other waiting coins, and the loose coins of the pour meet the pegs, the machine and what pays them.
+/// other waiting coins, and the loose coins of the pour meet the pegs, the machine and what pays them, not
+/// each other.
 /// </summary>
 public static class GameLayers
 {
-    /// <summary>Track pieces, and the coins let loose at the level end.</summary>
+    /// <summary>Track pieces.</summary>
     public const int Default = PhysicsLayers.Default;
 
     /// <summary>The runner's body and front triggers.</summary>
@@ -47,11 +48,17 @@ public static class GameLayers
     /// <summary>The crafting table's top, which a dragged part follows under the finger.</summary>
     public const int MovementCollider = 19;
 
+    /// <summary>
+    /// A coin let loose at the level end. Loose coins pass through each other: a pour of a hundred and more
+    /// coins bouncing off one another as well as off the pegs cost twice as much a frame, and it hardly shows.
+    /// </summary>
+    public const int LooseCoin = 20;
+
     private static readonly (int Layer, string Name)[] Names =
     [
         (Runner, "Runner"), (Projectile, "Projectile"), (Peg, "Peg"), (PipeCoin, "PipeCoin"), (Holder, "Holder"),
         (ContainerCoin, "ContainerCoin"), (BandCoin, "BandCoin"), (Machine, "Machine"), (Catcher, "Catcher"), (Payout, "Payout"),
-        (GunSlot, "GunSlot"), (MovementCollider, "MovementCollider"),
+        (GunSlot, "GunSlot"), (MovementCollider, "MovementCollider"), (LooseCoin, "LooseCoin"),
     ];
 
     /// <summary>Pairs of the game's own layers that meet; every other pair with one of them does not.</summary>
@@ -59,12 +66,12 @@ public static class GameLayers
     [
         (Runner, Default),
         (Projectile, Default),
-        (Peg, Default),
-        (Holder, Default),
-        (Payout, Default),
-        (Machine, Default),
         (ContainerCoin, ContainerCoin),
         (ContainerCoin, Machine),
+        (LooseCoin, Peg),
+        (LooseCoin, Holder),
+        (LooseCoin, Payout),
+        (LooseCoin, Machine),
         // Coins bursting out of a stub land on the road before they hop onto the band.
         (BandCoin, Default),
         (BandCoin, Catcher),

@@ -20,4 +20,9 @@ public class MoneyTextManager : PooledObject<MoneyTextManager>
 
     /// <summary>The end of the text's movement: back to its pool, by way of its pool's manager.</summary>
     public void DestroyText() => CompleteMovement();
+
+    /// <summary><see cref="DestroyText"/> as a completion step, made once per text rather than once per rise.</summary>
+    public Action DestroyTextStep => _destroyText ??= DestroyText;
+
+    [DoNotClone] private Action? _destroyText;
 }

@@ -45,6 +45,9 @@ public class EscapeKeyController : Component
             case SettingsPanel settings:
                 settings.CloseButtonClicked();
                 break;
+            case StartPanel { variableManager: { ActiveSelf: true } page }:
+                page.GetComponent<DeveloperPage.VariableManager>()?.CloseTopPage();
+                break;
             case StartPanel:
                 AskOrQuit(now);
                 break;

@@ -15,6 +15,11 @@ public class DeveloperPageWindowTests
     private const int SaveX = 185, SaveY = 654;
     // The price on the shop's fire-rate tile, at the bottom left.
     private static readonly (int X, int Y, int W, int H) FireRatePrice = (50, 908, 60, 28);
+    // The names of the list's rows.
+    private static readonly (int X, int Y, int W, int H) ListNames = (100, 90, 250, 500);
+    // The card between the title and the list, and between the list and the buttons.
+    private static readonly (int X, int Y, int W, int H) AboveList = (60, 68, 420, 10);
+    private static readonly (int X, int Y, int W, int H) BelowList = (60, 612, 420, 11);
 
     private readonly VirtualDisplay _display;
 
@@ -24,7 +29,7 @@ public class DeveloperPageWindowTests
     }
 
     [Fact]
-    public void TypedPrice_IsSavedAndShownInTheShop_AndABadValueIsRefused()
+    public void TypedPrice_IsSavedAndShownInTheShop_ABadValueIsRefused_AndTheWheelScrollsTheClippedList()
     {
         using var game = GameProcess.Start(["--developer", "--no-audio", "--window", "540x960"],
             new Dictionary<string, string> { ["DISPLAY"] = _display.Name, ["WAYLAND_DISPLAY"] = "" });
@@ -64,7 +69,30 @@ public class DeveloperPageWindowTests
             Thread.Sleep(50);
         }
         Assert.Contains(refused, game.Error);
+
+        // Back on the list, three notches of the wheel towards the user scroll it down.
+        _display.Key(win, "Escape");
+        _display.Key(win, "F12");
+        var listTop = PngImage.Load(game.WaitForFile("screenshot002.png", Patience));
+        _display.XDoTool("mousemove", "--window", win, ListRowX.ToString(), "400");
+        for (var i = 0; i < 3; i++)
+        {
+            _display.XDoTool("click", "5");
+            Thread.Sleep(80);
+        }
+        Thread.Sleep(300);
+        _display.Key(win, "F12");
+        var listScrolled = PngImage.Load(game.WaitForFile("screenshot003.png", Patience));
         Assert.Equal(0, game.Close(Patience));
+        var (lx, ly, lw, lh) = ListNames;
+        var moved = PngImage.ChangedShare(listTop, listScrolled, lx, ly, lw, lh);
+        Assert.True(moved > 0.05, $"the list's names changed by {moved:P1} of their pixels after the wheel");
+        // Rows are drawn only inside the list: the strips of the card just above and below it stay as they were.
+        foreach (var (sx, sy, sw, sh) in new[] { AboveList, BelowList })
+        {
+            var leaked = PngImage.ChangedShare(listTop, listScrolled, sx, sy, sw, sh);
+            Assert.True(leaked < 0.01, $"the strip at y {sy} changed by {leaked:P1} as the list scrolled");
+        }
 
         var (x, y, w, h) = FireRatePrice;
         var changed = PngImage.ChangedShare(before, after, x, y, w, h);

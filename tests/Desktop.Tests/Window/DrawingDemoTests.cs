@@ -36,6 +36,38 @@ public class DrawingDemoTests
     }
 
     [Fact]
+    public void InstancedDrawing_ShowsTheSamePictureAsDrawingEveryMeshOnItsOwn()
+    {
+        // The demo's peg board and coins share meshes and materials, so they go through the instanced path.
+        var folder = Directory.CreateTempSubdirectory("barrelrush-instancing-").FullName;
+        PngImage Shot(string name, params string[] extra)
+        {
+            var path = Path.Combine(folder, name);
+            using var game = GameProcess.Start(
+                ["--scene", "drawing-demo", "--frames", "30", "--fixed-fps", "60", "--no-audio", "--seed", "1", "--screenshot", path, .. extra], Env());
+            Assert.True(game.WaitForExit(Patience) == 0, game.Output + game.Error);
+            return PngImage.Load(path);
+        }
+        var instanced = Shot("instanced.png");
+        var single = Shot("single.png", "--no-instancing");
+
+        var differing = 0;
+        for (var y = 0; y < instanced.Height; y++)
+        {
+            for (var x = 0; x < instanced.Width; x++)
+            {
+                var (r1, g1, b1) = instanced[x, y];
+                var (r2, g2, b2) = single[x, y];
+                if (Math.Abs(r1 - r2) > 2 || Math.Abs(g1 - g2) > 2 || Math.Abs(b1 - b2) > 2)
+                {
+                    differing++;
+                }
+            }
+        }
+        Assert.True(differing == 0, $"{differing} pixels differ between the instanced and the per-mesh drawing");
+    }
+
+    [Fact]
     public void DragAcrossTheWindow_MovesTheRunnerCube()
     {
         using var game = GameProcess.Start(["--scene", "drawing-demo", "--no-audio"], Env());

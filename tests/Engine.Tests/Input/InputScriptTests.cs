@@ -19,6 +19,7 @@ public class InputScriptTests
             31 keydown Enter
             32 keyup Enter
             40 text 12.5 and more
+            45 wheel -1.5
             """);
 
         Assert.Equal(new[]
@@ -34,6 +35,7 @@ public class InputScriptTests
             InputEvent.KeyPress(31, Key.Enter),
             InputEvent.KeyRelease(32, Key.Enter),
             InputEvent.Typed(40, "12.5 and more"),
+            InputEvent.Wheel(45, -1.5f),
         }, events);
     }
 
@@ -50,6 +52,8 @@ public class InputScriptTests
     [InlineData("5 keydown Banana", "unknown key 'Banana'")]
     [InlineData("5 keyup 3", "unknown key '3'")]
     [InlineData("5 text", "needs the characters")]
+    [InlineData("5 wheel", "one number of notches")]
+    [InlineData("5 wheel up", "notches must be a number")]
     public void Parse_BadLine_ThrowsWithLineAndProblem(string badLine, string problem)
     {
         var script = "1 down 0 0\n# fine so far\n" + badLine + "\n9 up";

@@ -34,6 +34,23 @@ public class TextureGeneratorTests
         Assert.True(t.Version > 0, kind);
     }
 
+    [Fact]
+    public void AGeneratedPattern_IsPaintedOnlyWhenItsPixelsAreFirstRead()
+    {
+        var t = TextureGenerator.Checker(4, 4, 2, 2, A, B);
+        var version = t.Version;
+        Assert.False(t.IsPainted);
+
+        AssertColor(A, t.GetPixel(0, 0));
+        AssertColor(B, t.GetPixel(2, 0));
+        Assert.True(t.IsPainted);
+        // A later change goes on top of the painted texels, as it would on any texture.
+        t.SetPixel(0, 0, B);
+        AssertColor(B, t.GetPixel(0, 0));
+        AssertColor(B, t.GetPixel(2, 0));
+        Assert.True(t.Version > version);
+    }
+
     [Theory]
     [InlineData(0, 0, true)]
     [InlineData(15, 7, true)]

@@ -138,6 +138,24 @@ public class ScrollViewTests
         Assert.Equal(expected, list.View.ScrollPosition, 3);
     }
 
+    [Theory]
+    [InlineData(0f, -2f, 270f, 240f)]     // two notches towards the user: two steps down
+    [InlineData(0f, -9f, 270f, 600f)]     // held at the last row
+    [InlineData(300f, 1f, 270f, 180f)]
+    [InlineData(300f, 5f, 270f, 0f)]
+    [InlineData(300f, -2f, 460f, 300f)]   // beside the window: nothing scrolls
+    public void Wheel_OverTheWindow_ScrollsAStepANotch(float from, float notches, float x, float expected)
+    {
+        var list = Build();
+        list.View.ScrollPosition = from;
+        var f = list.Ui.Host.Time.FrameCount + 1;
+        list.Ui.Script.Add(InputEvent.Move(f, x, 480), InputEvent.Wheel(f, notches));
+
+        list.Ui.Step(2);
+
+        Assert.Equal(expected, list.View.ScrollPosition, 3);
+    }
+
     [Fact]
     public void RowsRemoved_PullTheScrollBackWithinTheShorterContent()
     {

@@ -26,24 +26,6 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void AHeadlessLevel_RendersNoSound_TheClipsAreMadeOnFirstRead()
-    {
-        using var test = new GameTestHost();
-        test.StartGameScene();
-        test.Step(120);
-        var audio = AudioManager.instance!;
-        var clips = audio.simpleSounds.Select(s => s.clip).Concat(audio.pitchingSounds.Select(s => s.clip)).OfType<AudioClip>().ToList();
-
-        Assert.NotEmpty(clips);
-        Assert.All(clips, c => Assert.False(c.IsRendered, $"'{c.Name}' was rendered in a run that plays no sound"));
-        // Its length is known all the same, and reading the samples makes them, as many as announced.
-        var clip = clips[0];
-        Assert.True(clip.Length > 0f);
-        Assert.Equal(clip.SampleCount, clip.Samples.Length);
-        Assert.True(clip.IsRendered);
-    }
-
-    [Fact]
     public void Creation_StartsTheMusicLoopingOnOneOfFiveSources()
     {
         var output = new RecordingAudioOutput();

@@ -137,7 +137,7 @@ public sealed class RunOutScene : IDisposable
         var coin = LevelEndMachinePrefab.AddCoin(Container.SceneObject, Vector3.Zero);
         coin.Transform.Position = Machine.Transform.Position + position;
         coin.Transform.LocalScale = new Vector3(0.75f);
-        coin.Layer = GameLayers.Default;
+        coin.Layer = GameLayers.LooseCoin;
         coin.GetComponent<BoxCollider>()!.Enabled = true;
         var controller = coin.GetComponent<LevelEndTriggerController>()!;
         controller.ChangeColliderSize();

@@ -37,7 +37,7 @@ public class RunOutTests
         try
         {
             s.RunToTheEnd();
-            Assert.All(coins, c => Assert.Equal(GameLayers.Default, c.SceneObject.Layer));
+            Assert.All(coins, c => Assert.Equal(GameLayers.LooseCoin, c.SceneObject.Layer));
             s.Test.StepUntil(() => s.Finished > 0, 900, "the end of the run-out");
         }
         finally
@@ -175,7 +175,7 @@ public class RunOutTests
 
         var late = s.SendAlongTheBand(1).Single();
         s.Test.StepUntil(() => late.Transform.Parent == s.Container.Transform && !late.rigidbody!.IsKinematic, 300, "the late coin caught");
-        Assert.Equal(GameLayers.Default, late.SceneObject.Layer);
+        Assert.Equal(GameLayers.LooseCoin, late.SceneObject.Layer);
         Assert.Equal(LevelEndTriggerController.PouredColliderSize, late.GetComponent<BoxCollider>()!.Size);
 
         s.Test.StepUntil(() => !late.IsAlive && !waiting[0].IsAlive, 600, "both coins paid");

@@ -256,4 +256,40 @@ public class MergeBoardTests
         Assert.Equal(0f, board.Stored("Bonus Holder 1"));
         Assert.Same(bonus, board.Board.FindEmptyMergeBonusArea());
     }
+
+    [Fact]
+    public void HolderWithAnythingBesideItsBag_LiftsNothing()
+    {
+        using var board = new BoardScene(stored: Stored(("Holder 1", 2f)));
+        board.OpenBoard();
+        var holder = board.Holder("Holder 1");
+        holder.SceneObject.AddChild("Sticker");
+
+        board.Drag(holder, board.ScreenOf(board.Holder("Holder 6")));
+        board.StepSeconds(0.3f);
+
+        Assert.Same(holder.Transform, BoardScene.BagIn(holder)!.Transform.Parent);
+        Assert.Equal(2f, board.Stored("Holder 1"));
+        Assert.Equal(0f, board.Stored("Holder 6"));
+    }
+
+    [Fact]
+    public void HolderInTheMiddleOfAMerge_IsNotFree_AndTakesNoNewBag()
+    {
+        using var board = new BoardScene(stored: Stored(("Bonus Holder 1", 2f), ("Bonus Holder 2", 2f)));
+        board.OpenBoard();
+        var target = board.Holder("Bonus Holder 2");
+
+        board.Drag(board.Holder("Bonus Holder 1"), board.ScreenOf(target));
+
+        // The two bags are still flying together: the target has no occupant, only a child.
+        Assert.Null(target.GetCurrentObject());
+        Assert.False(target.IsHolderAvailable());
+        Assert.Same(board.Holder("Bonus Holder 1"), board.Board.FindEmptyMergeBonusArea());
+        board.Board.CreateNewBag();
+        board.StepSeconds(0.4f);
+        Assert.Equal(3, BoardScene.BagIn(target)!.objectLevel);
+        Assert.Equal(1, BoardScene.BagIn(board.Holder("Bonus Holder 1"))!.objectLevel);
+        Assert.Equal(2, board.Bags().Count);
+    }
 }

@@ -196,6 +196,22 @@ public class UpgradeShopTests
     }
 
     [Fact]
+    public void TapOnATile_BuysIt_AndLeavesTheStartScreenUp()
+    {
+        using var scene = new BoardScene();
+        Bank(scene, 100f);
+        var rect = Tile(scene, Constants.RANGE).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var frame = scene.Time.FrameCount + 1;
+        scene.Input.Add(InputEvent.Down(frame, rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        scene.Input.Add(InputEvent.Up(frame + 1, rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        scene.Step(3);
+
+        Assert.Equal(2, scene.Record.GetUpgradeLevel(Constants.RANGE));
+        Assert.Equal(60f, scene.Record.totalCollectable);
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+    }
+
+    [Fact]
     public void Merge_RechecksAddBag_WhenABonusHolderFreesUp()
     {
         var stored = Enumerable.Range(1, 4).ToDictionary(i => $"Bonus Holder {i}", _ => 1f);

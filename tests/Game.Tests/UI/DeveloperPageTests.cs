@@ -356,6 +356,44 @@ public class DeveloperPageTests
     }
 
     [Fact]
+    public void Esc_GoesBackAPageAtATime_WithoutAskingToQuit()
+    {
+        using var test = Game();
+        var keys = new ScriptedInputSource();
+        test.Host.Input.Source = keys;
+        var page = Open(test);
+        var edit = Edit(test, page, Asset(test, "PlatformLimits"));
+        void Esc()
+        {
+            var f = test.Host.Time.FrameCount + 1;
+            keys.Add(InputEvent.KeyPress(f, Key.Escape), InputEvent.KeyRelease(f + 1, Key.Escape));
+            test.Step(3);
+        }
+
+        Esc();
+        Assert.False(edit.SceneObject.ActiveSelf);
+        Assert.True(page.SceneObject.ActiveSelf);
+        Esc();
+        Assert.False(page.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(test.Logs.Entries, e => e.Message.Contains("a second press quits"));
+    }
+
+    [Fact]
+    public void RunStartedWhileThePageIsOpen_ClosesBothPages()
+    {
+        using var test = Game();
+        var page = Open(test);
+        var edit = Edit(test, page, Asset(test, "CoinsPerRunOut"));
+
+        PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
+        test.Step(1);
+
+        Assert.True(PanelManager.IsPanelActive<GamePlayPanel>());
+        Assert.False(page.SceneObject.ActiveSelf);
+        Assert.False(edit.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Restart_ClearsTheBoardsStoredBags_AndLoadsTheNextLevel()
     {
         using var board = new BoardScene(record: d => { d.level = 3; d.totalCollectable = 250; },

@@ -228,14 +228,9 @@ public sealed class GameSprites
 
     private static Sprite Paint(int width, int height, string name, Func<int, int, Color> paint)
     {
+        // Painted when first drawn: a headless run never paints the interface.
         var texture = new Texture(width, height, name) { Wrap = TextureWrap.Clamp };
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                texture.SetPixel(x, y, paint(x, y));
-            }
-        }
+        texture.PaintOnFirstUse(paint);
         return new Sprite(texture, name: name);
     }
 

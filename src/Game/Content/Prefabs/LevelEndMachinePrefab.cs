@@ -23,16 +23,26 @@ public static class LevelEndMachinePrefab
     /// <summary>Heights of the peg rows, top first.</summary>
     public static readonly float[] PegRows = [7.6f, 6.8f, 6.0f, 5.2f, 4.4f, 3.6f];
 
-    public const int PegsAcross = 5;
-    public const int PegsDeep = 5;
-    public const float PegRadius = 0.15f;
+    public const int PegsAcross = 8;
+    public const float PegPitchX = 0.8f;
+    public const float PegPitchZ = 0.95f;
+
+    /// <summary>Where the stream of coins falls from the tipped cup, across the board's depth.</summary>
+    public const float PourZ = -0.7f;
+
+    /// <summary>
+    /// The first peg stands a little aside from the line the cup pours along, so the stream strikes it off
+    /// centre rather than balancing on top of it.
+    /// </summary>
+    public const float PegShiftZ = 0.06f;
+    public const float PegRadius = 0.13f;
     public const float CupHeight = 9.4f;
 
     /// <summary>The cup hangs over the front half of the board and pours towards the back as it tips.</summary>
-    public const float CupZ = -2f;
+    public const float CupZ = -3.1f;
 
     /// <summary>Where the gun box stands, beside the board on the platform.</summary>
-    public static readonly Vector3 GunBoxPosition = new(4.7f, 0f, -2.6f);
+    public static readonly Vector3 GunBoxPosition = new(4.35f, 0f, -2.6f);
 
     /// <summary>Pipe coins needed to leave gun levels 1 to 4; gun level 5 is the top one.</summary>
     public static readonly float[] NeededAmounts = [10f, 20f, 30f, 40f];
@@ -49,16 +59,19 @@ public static class LevelEndMachinePrefab
         AddWalls(machine);
         AddFloor(machine);
         var box = AddGunBox(machine);
-        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 0.45f, 3.0f, -1.2f),
-            [new Vector3(HalfWidth + 0.6f, 2.9f, -1.2f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
-        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 0.45f, 3.0f, 1.6f),
-            [new Vector3(-HalfWidth - 0.6f, 2.9f, 1.6f), new Vector3(-HalfWidth - 0.6f, 9.2f, HalfDepth + 0.6f),
+        // The mouths sit at the outer edges of the stream's path, low over the outer holders.
+        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 0.55f, 2.4f, PourZ - 0.4f),
+            [new Vector3(HalfWidth + 0.6f, 2.4f, PourZ - 0.4f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
+        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 0.55f, 2.4f, PourZ - 0.4f),
+            [new Vector3(-HalfWidth - 0.6f, 2.4f, PourZ - 0.4f), new Vector3(-HalfWidth - 0.6f, 9.2f, HalfDepth + 0.6f),
              new Vector3(GunBoxPosition.X, 9.2f, HalfDepth + 0.6f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
         _ = box;
     }
 
+    public const float CoinBounciness = 0.9f;
+
     /// <summary>Size of a coin's face and thickness before the cup shrinks it.</summary>
-    public static readonly Vector3 CoinSize = new(0.4f, 0.08f, 0.4f);
+    public static readonly Vector3 CoinSize = new(0.5f, 0.09f, 0.5f);
 
     /// <summary>
     /// A coin of a stub: held still with its collider off until the stub releases it. Its root keeps a scale of
@@ -76,6 +89,8 @@ public static class LevelEndMachinePrefab
         var body = coin.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
+        // A coin skips off a peg rather than sliding round it, so the pour fans out over the whole board.
+        body.Bounciness = CoinBounciness;
         coin.AddComponent<LevelEndTriggerController>();
         return coin;
     }
@@ -132,25 +147,27 @@ public static class LevelEndMachinePrefab
     }
 
     /// <summary>
-    /// Rows of round pegs, each row shifted half a step across and half a step deep from the one above, so a
-    /// falling coin is knocked aside and forwards or back at every row and spreads over the whole board.
+    /// Rows of round pegs under the line the cup pours along, laid out as a triangle seen from the side: the
+    /// first row splits the stream forwards and back, every row below has one line of pegs more, so the coins
+    /// fan out over all the rows of holders. Along each line the pegs stand close, shifted half a step from one
+    /// row to the next, so the coins also scatter sideways.
     /// </summary>
     private static void AddPegs(SceneObject machine)
     {
         var field = machine.AddChild("Pegs");
-        var across = (2f * HalfWidth - 1.2f) / (PegsAcross - 0.5f);
-        var deep = (2f * HalfDepth - 1.4f) / (PegsDeep - 0.5f);
         for (var row = 0; row < PegRows.Length; row++)
         {
             var shiftX = row % 2 == 0 ? 0f : 0.5f;
-            var shiftZ = row % 4 < 2 ? 0f : 0.5f;
-            for (var ix = 0; ix < PegsAcross; ix++)
+            for (var line = 0; line <= row; line++)
             {
-                for (var iz = 0; iz < PegsDeep; iz++)
+                var z = PourZ + PegShiftZ + (line - row / 2f) * PegPitchZ;
+                for (var ix = 0; ix < PegsAcross; ix++)
                 {
-                    var x = -HalfWidth + 0.6f + (ix + shiftX) * across;
-                    var z = -HalfDepth + 0.7f + (iz + shiftZ) * deep;
-                    AddPeg(field, new Vector3(x, PegRows[row], z));
+                    var x = (ix + shiftX - (PegsAcross - 1) / 2f) * PegPitchX;
+                    if (MathF.Abs(x) < HalfWidth - 0.2f)
+                    {
+                        AddPeg(field, new Vector3(x, PegRows[row], z));
+                    }
                 }
             }
         }
@@ -222,7 +239,7 @@ public static class LevelEndMachinePrefab
         }
         guns.AddComponent<Spinner>().degreesPerSecond = 60f;
         manager.gunsParent = guns;
-        manager.percentageText = Label(box, "Percentage", "%0.0", 0.8f, Color.White, new Vector3(0f, 3f, 0f));
+        manager.percentageText = Label(box, "Percentage", "%0.0", 0.62f, Color.White, new Vector3(-0.2f, 2.9f, 0f));
         return box;
     }
 
@@ -236,7 +253,7 @@ public static class LevelEndMachinePrefab
         var pipe = machine.AddChild(name, mouth);
         pipe.Tag = Tags.Pipe;
         pipe.Layer = GameLayers.Payout;
-        Trigger(pipe, new Vector3(0.8f, 0.5f, 1.1f));
+        Trigger(pipe, new Vector3(0.9f, 0.5f, 1.4f));
         var path = pipe.AddChild("Path");
         var previous = mouth;
         foreach (var point in points)
@@ -245,7 +262,7 @@ public static class LevelEndMachinePrefab
             Tube(machine, previous, point);
             previous = point;
         }
-        Model(pipe, "Mouth", Mesh.Cylinder, Looks.PipeMouth, Vector3.Zero, new Vector3(0.85f, 0.12f, 1.15f));
+        Model(pipe, "Mouth", Mesh.Cylinder, Looks.PipeMouth, Vector3.Zero, new Vector3(0.95f, 0.12f, 1.45f));
         pipe.AddComponent<PipeMovement>();
     }
 

@@ -171,9 +171,10 @@ public static class StairPrefabs
     {
         var obj = new SceneObject("StairChunk");
         var chunk = obj.AddComponent<StairChunk>();
+        // Short ribbons: chunks cross the screen fast, close to the lens, on their way to the slider.
         var trail = obj.AddChild("Trail").AddComponent<TrailRenderer>();
         trail.Emitting = false;
-        trail.Lifetime = 0.25f;
+        trail.Lifetime = 0.15f;
         chunk.trail = trail;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Cube;

@@ -87,7 +87,7 @@ public class CoinCreator : Component
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var coin = Transform.GetChild(i).SceneObject;
-            coin.Layer = GameLayers.Default;
+            coin.Layer = GameLayers.LooseCoin;
             coin.GetComponent<Rigidbody>()?.WakeUp();
         }
         if (Scene.FindComponent<CupRotationController>() == null)

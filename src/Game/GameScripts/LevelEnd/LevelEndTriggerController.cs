@@ -188,7 +188,7 @@ public class LevelEndTriggerController : Component
         }
         var container = target.SceneObject.GetComponent<CoinCreator>();
         var late = container != null && container.HasLevelEnded;
-        SceneObject.Layer = late ? GameLayers.Default : GameLayers.ContainerCoin;
+        SceneObject.Layer = late ? GameLayers.LooseCoin : GameLayers.ContainerCoin;
         Transform.TweenScale(0.75f, 0.5f);
         Transform.SetParent(target, true);
         if (late && container!.HasCupTipped)

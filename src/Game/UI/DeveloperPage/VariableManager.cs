@@ -49,6 +49,8 @@ public class VariableManager : Component
                 setVaraible.Transform.LocalPosition = AboveShop;
             }
         }
+        // The pages belong to the start screen: a run started from it (a press below the page, say) closes them.
+        WhileEnabled(() => StartPanel.OnStartPanelHide += CloseAll, () => StartPanel.OnStartPanelHide -= CloseAll);
     }
 
     // Built once, before the page's first frame; reopening the page shows the same list.
@@ -115,4 +117,24 @@ public class VariableManager : Component
     }
 
     public void Back() => SceneObject.SetActive(false);
+
+    /// <summary>Esc on the page: the edit page goes back to the list, the list closes.</summary>
+    public void CloseTopPage()
+    {
+        if (setVaraible != null && setVaraible.SceneObject.ActiveSelf)
+        {
+            setVaraible.Back();
+            return;
+        }
+        Back();
+    }
+
+    private void CloseAll()
+    {
+        if (setVaraible != null && setVaraible.SceneObject.ActiveSelf)
+        {
+            setVaraible.Back();
+        }
+        Back();
+    }
 }
