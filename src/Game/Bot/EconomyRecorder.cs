@@ -134,6 +134,15 @@ public sealed class EconomyRecorder
         row.GunLevel = data.gunLevel;
         float upgradesSpent = 0;
         var cheapest = float.MaxValue;
+        // Only what the shop offers counts as a next purchase; the table holds upgrades no button sells.
+        var sold = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var button in _host.Scene.FindComponents<UpgradeButtonController>(includeInactive: true))
+        {
+            if (button.upgradeVar != null)
+            {
+                sold.Add(button.upgradeVar.UpgradeName);
+            }
+        }
         foreach (var upgrade in data.upgrades)
         {
             row.UpgradeLevels[upgrade.name] = upgrade.level;
@@ -153,7 +162,7 @@ public sealed class EconomyRecorder
                 row.Bought++;
                 upgradesSpent += spent;
             }
-            if (table.UpgradeMaxLevel < 0 || upgrade.level < table.UpgradeMaxLevel)
+            if ((sold.Count == 0 || sold.Contains(upgrade.name)) && (table.UpgradeMaxLevel < 0 || upgrade.level < table.UpgradeMaxLevel))
             {
                 cheapest = Math.Min(cheapest, table.GetPrice(upgrade.level));
             }
