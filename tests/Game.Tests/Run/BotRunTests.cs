@@ -48,7 +48,12 @@ public class BotRunTests
         GameController.OnCollectableChanged += Count;
         try
         {
-            TestScenes.StoreRecord(test, d => d.tutorialPlayed = true);
+            // The first level after the tutorial.
+            TestScenes.StoreRecord(test, d =>
+            {
+                d.tutorialPlayed = true;
+                d.level = 2;
+            });
             test.StartGameScene();
             total = test.Host.Scene.FindComponents<MoneyCollectableController>().Sum(m => m.moneyAmount);
             AutoplayBot.Install(test.Host, output);
@@ -140,9 +145,9 @@ public class LevelEndHandOffTests
     [Fact]
     public void RunnerStoppedInTheEndField_EndsTheRun_AndTheLevelGoesOnToTheBoard()
     {
-        // Level 7 has an obstacle field before its finish that the first runs cannot shoot through.
+        // Level 8 has an obstacle field before its finish that the first runs cannot shoot through.
         using var test = new GameTestHost();
-        BotPlay.ToLevelEnd(test, new StringWriter(), 7, false, 60 * 60, out var reached);
+        BotPlay.ToLevelEnd(test, new StringWriter(), 8, false, 60 * 60, out var reached);
         Assert.True(reached, "the run never ended");
         var runner = test.Host.Scene.FindComponents<PlayerController>().Single();
         Assert.True(runner.SceneObject.ActiveInHierarchy, "the runner stays where it stopped");

@@ -118,13 +118,13 @@ public class FrontTriggerTests
     }
 
     [Fact]
-    public void OnTheSecondLevel_TheBotsRunThroughAFilledBulletGate_RaisesTheMagazine()
+    public void OnLevelThree_TheBotsRunThroughAFilledBulletGate_RaisesTheMagazine()
     {
         using var test = new GameTestHost();
         TestScenes.StoreRecord(test, d =>
         {
             d.tutorialPlayed = true;
-            d.level = 2;
+            d.level = 3;
         });
         BarrelRush.Game.Bot.AutoplayBot.Install(test.Host, new StringWriter());
         test.StartGameScene();

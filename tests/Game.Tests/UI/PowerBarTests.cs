@@ -5,8 +5,8 @@ public class PowerBarTests
 {
     [Theory]
     [InlineData(1, false, false)] // the tutorial: no staircase at all
-    [InlineData(1, true, true)] // a staircase before the finish
-    [InlineData(2, true, false)] // only a money staircase, which pays and fills nothing
+    [InlineData(2, true, true)] // a staircase before the finish
+    [InlineData(3, true, false)] // only a money staircase, which pays and fills nothing
     public void PowerBar_ShowsOnTheRun_OnlyWhereAStaircaseFillsIt(int level, bool tutorialPlayed, bool shown)
     {
         using var test = new GameTestHost();
