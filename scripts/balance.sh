@@ -5,10 +5,10 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-bash scripts/setup.sh
-dotnet build src/BarrelRush/BarrelRush.csproj -c Release -nologo -v quiet
+# The published native build: its workers start in hundredths of a second instead of tenths.
+exe=$(bash scripts/publish.sh)
 out=docs/balance
 rm -rf "$out"
-src/BarrelRush/bin/Release/net10.0/BarrelRush simulate --levels 30 --seeds 4 --out "$out" "$@"
+"$exe" simulate --levels 30 --seeds 4 --out "$out" "$@"
 # The workers' own folders (records, logs) are scratch: the report is what is kept.
 rm -rf "$out/workers"
