@@ -5,7 +5,6 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-# The published native build: its workers start in hundredths of a second instead of tenths.
 exe=$(bash scripts/publish.sh)
 out=docs/balance
 rm -rf "$out"

@@ -30,7 +30,7 @@ public static class Launcher
             // Raylib would take the whole process down without a word; say what to do instead.
             Console.Error.WriteLine(
                 "No display found (DISPLAY and WAYLAND_DISPLAY are unset). Run with --headless, " +
-                "or start a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24 -noreset\" BarrelRush ...");
+                "or start a virtual display: xvfb-run -a -s \"-screen 0 1920x1200x24 -noreset\" BarrelRush ...");
             return NoDisplayExitCode;
         }
 

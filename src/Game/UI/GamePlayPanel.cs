@@ -86,6 +86,12 @@ public class GamePlayPanel : Panel
         {
             levelTextObject?.SetActive(false);
         }
+        // Only a staircase's chunks fill the POWER bar: in a level without one it would stand empty all run and
+        // puzzle a new player. It is only ever hidden here, so a pause in mid-run does not bring it back.
+        if (slider != null && !Scene.FindComponents<StairManager>().Any(s => !s.isMoneyStair))
+        {
+            slider.SetActive(false);
+        }
     }
 
     public override void Hide()

@@ -9,7 +9,7 @@ public class DeveloperPageWindowTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     // Places on the 540x960 view (the canvas at half scale, the pages standing above the shop).
-    private const int DevButtonX = 50, DevButtonY = 130;
+    private const int DevButtonX = 490, DevButtonY = 130;
     private const int ListRowX = 270, FireRateRowY = 179, PlatformLimitsRowY = 581;
     private const int FieldX = 390, SecondRowY = 226, SeventhRowY = 526;
     private const int SaveX = 185, SaveY = 654;

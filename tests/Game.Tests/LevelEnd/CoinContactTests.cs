@@ -7,8 +7,8 @@ namespace BarrelRush.Game.Tests.LevelEnd;
 /// <summary>What a loose coin does with what it falls into, on the real machine over the real board.</summary>
 public class CoinContactTests
 {
-    // Under the pegs, between the first two columns of holders: a coin dropped here meets only the floor.
-    private static readonly Vector3 Lane = new(-1.1f, 2.4f, -3.3f);
+    // Under the pegs, over the middle of the third row, locked on a new record: a coin dropped here meets only the floor.
+    private static readonly Vector3 Lane = new(0f, 2.4f, 0.3f);
 
     [Theory]
     [InlineData(1, 3, 3f)]

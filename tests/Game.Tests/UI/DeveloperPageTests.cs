@@ -80,6 +80,35 @@ public class DeveloperPageTests
         }
     }
 
+    // A real press where the button shows opens the page; nothing else on the start screen is under it.
+    [Fact]
+    public void DevButton_TakesAPressOfItsOwn_ClearOfTheTopBarAndTheBarrelSlider()
+    {
+        using var test = Game();
+        var start = PanelManager.GetPanel<StartPanel>()!;
+        var dev = start.developerPage!.GetComponent<RectTransform>()!.ScreenRect;
+        var others = new[]
+        {
+            start.settingsButton!.SceneObject, start.level!, start.collectable!, PanelManager.GetPanel<GamePlayPanel>()!.HandEvolveSlider!,
+        };
+        foreach (var other in others)
+        {
+            foreach (var graphic in other.GetComponentsInChildren<Graphic>())
+            {
+                Assert.False(dev.IntersectsWith(graphic.RectTransform.ScreenRect), $"the DEV button covers {graphic.SceneObject.Name} of {other.Name}");
+            }
+        }
+        var pointer = new ScriptedInputSource();
+        test.Host.Input.Source = pointer;
+        var f = test.Host.Time.FrameCount + 1;
+        var centre = new Vector2(dev.X + dev.Width / 2, dev.Y + dev.Height / 2);
+        pointer.Add(InputEvent.Down(f, centre.X, centre.Y), InputEvent.Up(f + 1, centre.X, centre.Y));
+        test.Step(3);
+
+        Assert.True(start.variableManager!.ActiveInHierarchy);
+        Assert.True(PanelManager.IsPanelActive<StartPanel>());
+    }
+
     [Fact]
     public void List_ShowsEveryAssetByName_WithTheIconOfItsKind_AboveTheShop()
     {

@@ -29,7 +29,8 @@ public static partial class InterfaceLayout
         panel.collectable = money;
         panel.collectableText = moneyText;
         panel.settingsButton = Button(safe, "SettingsButton", TopLeft, new Vector2(40, 60), new Vector2(120, 120), Palette.Plate, sprites, sprites.Gear);
-        panel.developerPage = Button(safe, "DeveloperPageButton", TopLeft, new Vector2(40, 200), new Vector2(120, 120), Palette.Plate, sprites,
+        // On the right, under the money: the barrel slider takes the left of the row below the top bar.
+        panel.developerPage = Button(safe, "DeveloperPageButton", TopRight, new Vector2(-40, 200), new Vector2(120, 120), Palette.Plate, sprites,
             caption: "DEV", fontSize: 40);
 
         // In the sky under the bars, clear of the track's first metres.

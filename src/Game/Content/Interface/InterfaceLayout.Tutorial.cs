@@ -10,7 +10,10 @@ public static partial class InterfaceLayout
 
     private static readonly Vector2 HandSize = new(170, 170);
 
-    private const float CaptionY = 1204f;
+    private const float CaptionY = 1196f;
+
+    // Opaque: the board's own "NEW BAGS" label stands in the same gap and must not show through as a ghost.
+    private static readonly Color CaptionPlate = Palette.Plate with { A = 1f };
 
     /// <summary>
     /// The first level's hand over the board screen, built after the panels so it draws over the shop's tiles.
@@ -46,9 +49,9 @@ public static partial class InterfaceLayout
 
     private static SceneObject Caption(SceneObject parent, GameSprites sprites, string name, Vector2 anchor, Vector2 position, string content)
     {
-        var size = new Vector2(900, 84);
+        var size = new Vector2(900, 100);
         var plate = Rect(parent, name, anchor, position, size);
-        Image(plate, Palette.Plate, sprites.RoundedRect(size.X / size.Y)).RaycastTarget = false;
+        Image(plate, CaptionPlate, sprites.RoundedRect(size.X / size.Y)).RaycastTarget = false;
         Label(Area(plate.SceneObject, "Label", Vector2.Zero, Vector2.One), content, 44, Palette.Gold);
         return plate.SceneObject;
     }

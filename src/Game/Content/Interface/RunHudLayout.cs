@@ -40,18 +40,19 @@ public static class RunHudLayout
         var controller = root.SceneObject.AddComponent<SliderController>();
         controller.neededAmounts = needed;
 
-        var back = Rect(root.SceneObject, "Back", Center, new Vector2(0, 18), new Vector2(300, 54));
-        Image(back, new Color(0.1f, 0.12f, 0.2f, 0.85f), sprites.RoundedRect(300f / 54f)).RaycastTarget = false;
-        var bar = Rect(back.SceneObject, "Fill", Center, Vector2.Zero, new Vector2(284, 40));
-        var image = Image(bar, fill, sprites.RoundedRect(284f / 40f));
+        // Narrow enough that the inner badges of the two bars stand well apart and read as two bars, not one pair.
+        var back = Rect(root.SceneObject, "Back", Center, new Vector2(0, 18), new Vector2(260, 54));
+        Image(back, new Color(0.1f, 0.12f, 0.2f, 0.85f), sprites.RoundedRect(260f / 54f)).RaycastTarget = false;
+        var bar = Rect(back.SceneObject, "Fill", Center, Vector2.Zero, new Vector2(244, 40));
+        var image = Image(bar, fill, sprites.RoundedRect(244f / 40f));
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 0f;
         image.RaycastTarget = false;
         controller.fillArea = image;
 
-        controller.currentLevelText = Badge(root.SceneObject, sprites, "CurrentLevel", new Vector2(-200, 18), fill, "1");
-        controller.nextLevelText = Badge(root.SceneObject, sprites, "NextLevel", new Vector2(200, 18), fill, "2");
+        controller.currentLevelText = Badge(root.SceneObject, sprites, "CurrentLevel", new Vector2(-180, 18), fill, "1");
+        controller.nextLevelText = Badge(root.SceneObject, sprites, "NextLevel", new Vector2(180, 18), fill, "2");
         var label = ShadowedLabel(root.SceneObject, "Caption", Center, new Vector2(0, -38), new Vector2(300, 50), caption, 42, Color.White);
         label.RaycastTarget = false;
         var max = Label(Rect(root.SceneObject, "MaximumText", Center, new Vector2(0, 18), new Vector2(300, 50)), "MAX", 40, Color.White);

@@ -20,15 +20,28 @@ public static class LevelEndMachinePrefab
     public const float HalfWidth = 3.3f;
     public const float HalfDepth = 4.4f;
 
+    /// <summary>
+    /// The front glass stands further forward than the back one: the open rows are the front ones, and the cup
+    /// hangs over them, so the whole front row and the cup must be inside the glass.
+    /// </summary>
+    public const float FrontZ = -5.9f;
+
     /// <summary>Heights of the peg rows, top first.</summary>
     public static readonly float[] PegRows = [7.6f, 6.8f, 6.0f, 5.2f, 4.4f, 3.6f];
 
     public const int PegsAcross = 8;
     public const float PegPitchX = 0.8f;
-    public const float PegPitchZ = 0.95f;
+    public const float PegPitchZ = 0.8f;
 
-    /// <summary>Where the stream of coins falls from the tipped cup, across the board's depth.</summary>
-    public const float PourZ = -0.7f;
+    /// <summary>
+    /// Where the stream of coins falls from the tipped cup, across the board's depth: over the front, open rows,
+    /// where the player's bags stand. The coins leave the cup moving back, and the pegs carry them on about half a
+    /// unit, so the stream meets the board on the seam between the two open rows and is split between them.
+    /// </summary>
+    public const float PourZ = -3.8f;
+
+    /// <summary>The pipes' mouths, over the seam of the open rows, where the stream is thickest as it leaves the pegs.</summary>
+    public const float PipeZ = -3.1f;
 
     /// <summary>
     /// The first peg stands a little aside from the line the cup pours along, so the stream strikes it off
@@ -38,8 +51,10 @@ public static class LevelEndMachinePrefab
     public const float PegRadius = 0.13f;
     public const float CupHeight = 9.4f;
 
-    /// <summary>The cup hangs over the front half of the board and pours towards the back as it tips.</summary>
-    public const float CupZ = -3.1f;
+    /// <summary>
+    /// The cup hangs just inside the front glass, over the open rows, and pours towards the back as it tips.
+    /// </summary>
+    public const float CupZ = -5.05f;
 
     /// <summary>Where the gun box stands, beside the board on the platform.</summary>
     public static readonly Vector3 GunBoxPosition = new(4.35f, 0f, -2.6f);
@@ -57,13 +72,14 @@ public static class LevelEndMachinePrefab
         AddCup(machine);
         AddPegs(machine);
         AddWalls(machine);
+        AddRidges(machine);
         AddFloor(machine);
         var box = AddGunBox(machine);
         // The mouths sit at the outer edges of the stream's path, low over the outer holders.
-        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 0.55f, 2.4f, PourZ - 0.4f),
-            [new Vector3(HalfWidth + 0.6f, 2.4f, PourZ - 0.4f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
-        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 0.55f, 2.4f, PourZ - 0.4f),
-            [new Vector3(-HalfWidth - 0.6f, 2.4f, PourZ - 0.4f), new Vector3(-HalfWidth - 0.6f, 9.2f, HalfDepth + 0.6f),
+        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 0.75f, 2.4f, PipeZ),
+            [new Vector3(HalfWidth + 0.6f, 2.4f, PipeZ), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
+        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 0.75f, 2.4f, PipeZ),
+            [new Vector3(-HalfWidth - 0.6f, 2.4f, PipeZ), new Vector3(-HalfWidth - 0.6f, 9.2f, HalfDepth + 0.6f),
              new Vector3(GunBoxPosition.X, 9.2f, HalfDepth + 0.6f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
         _ = box;
     }
@@ -164,7 +180,7 @@ public static class LevelEndMachinePrefab
                 for (var ix = 0; ix < PegsAcross; ix++)
                 {
                     var x = (ix + shiftX - (PegsAcross - 1) / 2f) * PegPitchX;
-                    if (MathF.Abs(x) < HalfWidth - 0.2f)
+                    if (MathF.Abs(x) < HalfWidth - 0.2f && z > FrontZ + 0.2f && z < HalfDepth - 0.2f)
                     {
                         AddPeg(field, new Vector3(x, PegRows[row], z));
                     }
@@ -192,14 +208,58 @@ public static class LevelEndMachinePrefab
         Wall(machine, "GlassL", new Vector3(-HalfWidth, midY, 0f), new Vector3(0.1f, height, 2f * HalfDepth));
         Wall(machine, "GlassR", new Vector3(HalfWidth, midY, 0f), new Vector3(0.1f, height, 2f * HalfDepth));
         Wall(machine, "GlassBack", new Vector3(0f, midY, HalfDepth), new Vector3(2f * HalfWidth, height, 0.1f));
-        Wall(machine, "GlassFront", new Vector3(0f, midY, -HalfDepth), new Vector3(2f * HalfWidth, height, 0.1f));
+        Wall(machine, "GlassFront", new Vector3(0f, midY, FrontZ), new Vector3(2f * HalfWidth, height, 0.1f));
         // Posts at the back corners only and a rail along the back, so nothing stands between the camera and the pour.
         foreach (var x in new[] { -HalfWidth, HalfWidth })
         {
             Model(machine, "Post", Mesh.Cube, Looks.MachineFrame, new Vector3(x, top / 2f, HalfDepth), new Vector3(0.16f, top, 0.16f));
         }
         Model(machine, "TopRailBack", Mesh.Cube, Looks.MachineFrame, new Vector3(0f, top, HalfDepth), new Vector3(2f * HalfWidth, 0.16f, 0.16f));
-        Model(machine, "BaseRail", Mesh.Cube, Looks.CupRim, new Vector3(0f, bottom, -HalfDepth), new Vector3(2f * HalfWidth, 0.12f, 0.12f));
+        Model(machine, "BaseRail", Mesh.Cube, Looks.CupRim, new Vector3(0f, bottom, FrontZ), new Vector3(2f * HalfWidth, 0.12f, 0.12f));
+    }
+
+    /// <summary>Height of the ridges' crests, just over the holders' tops.</summary>
+    public const float RidgeHeight = 1.75f;
+
+    /// <summary>
+    /// Roof-shaped ridges over every seam between holders and along the glass: a coin that would drop between
+    /// two holders, or down beside the glass, lands on a ridge and slides off into a holder instead of straight
+    /// onto the floor. The board's rows and columns are the merge board's own.
+    /// </summary>
+    private static void AddRidges(SceneObject machine)
+    {
+        const int rows = 4;
+        var firstRow = MergeBoardPrefab.BoardPosition.Z + MergeBoardPrefab.FirstRowZ - Position.Z;
+        var spacing = MergeBoardPrefab.RowSpacing;
+        var front = firstRow - spacing / 2f;
+        var back = firstRow + (rows - 0.5f) * spacing;
+        var ridges = machine.AddChild("Ridges");
+        // Seams between rows, and a broad one along the front glass, whose slope leads into the first row.
+        Ridge(ridges, new Vector3(0f, RidgeHeight, FrontZ), 2f * HalfWidth, across: true, side: 1.2f);
+        for (var r = 0; r < rows - 1; r++)
+        {
+            Ridge(ridges, new Vector3(0f, RidgeHeight, firstRow + (r + 0.5f) * spacing), 2f * HalfWidth, across: true);
+        }
+        // Seams between columns, and beside the side glass.
+        foreach (var x in new[] { -MergeBoardPrefab.ColumnSpacing / 2f, MergeBoardPrefab.ColumnSpacing / 2f })
+        {
+            Ridge(ridges, new Vector3(x, RidgeHeight, (front + back) / 2f), back - front, across: false);
+        }
+        foreach (var x in new[] { -HalfWidth, HalfWidth })
+        {
+            Ridge(ridges, new Vector3(x, RidgeHeight, (front + back) / 2f), back - front, across: false);
+        }
+    }
+
+    private static void Ridge(SceneObject parent, Vector3 position, float length, bool across, float side = 0.32f)
+    {
+        // A bar turned 45 degrees about its length: a crest on top that tips a coin to one side or the other.
+        // Glass, so the bags behind it stay in view.
+        var size = across ? new Vector3(length, side, side) : new Vector3(side, side, length);
+        var euler = across ? new Vector3(45f, 0f, 0f) : new Vector3(0f, 0f, 45f);
+        var ridge = Model(parent, "Ridge", Mesh.Cube, Looks.MachineGlass, position, size, euler);
+        ridge.Layer = GameLayers.Machine;
+        ridge.AddComponent<BoxCollider>();
     }
 
     private static void Wall(SceneObject machine, string name, Vector3 position, Vector3 size)
