@@ -206,12 +206,12 @@ public sealed class HostileInputTests : IDisposable
         new("level: huge count",
             s =>
             {
-                var path = Path.Combine(s.Levels, "level-07.json");
+                var path = Path.Combine(s.Levels, "level-08.json");
                 var text = File.ReadAllText(path);
                 Assert.Contains("\"obstacleRowCount\": 5", text);
                 File.WriteAllText(path, text.Replace("\"obstacleRowCount\": 5", "\"obstacleRowCount\": 2147483647"));
             },
-            0, ["level-07.json", "obstacleRowCount"], OwnCopy: true),
+            0, ["level-08.json", "obstacleRowCount"], OwnCopy: true),
         new("content folder: no permission to read", s => FileFaults.NoAccess(Path.Combine(s.App!, "content")), 0,
             ["Level folder", "can't be read", "built-in level"], OwnCopy: true, WithoutReadOverride: true),
         new("levels folder: no permission to read", s => FileFaults.NoAccess(s.Levels), 0, ["Level folder", "can't be read", "built-in level"],
