@@ -21,8 +21,10 @@ public class BoardBotTests
         Assert.Null(BoardScene.BagIn(board.Holder("Bonus Holder 1")));
         // The bag bought for 20 went from the bonus area onto a board holder.
         Assert.Equal(5f, board.Record.totalCollectable);
-        var placed = board.Board.ingameHolders.Where(h => h.Name != "Holder 1").Select(BoardScene.BagIn).Single(b => b != null)!;
-        Assert.Equal(1, placed.objectLevel);
+        var placedIn = board.Board.ingameHolders.Where(h => h.Name != "Holder 1").Single(h => BoardScene.BagIn(h) != null);
+        Assert.Equal(1, BoardScene.BagIn(placedIn)!.objectLevel);
+        // Placed where the run-out's stream falls: the middle column of the open rows, not the next holder in line.
+        Assert.Contains(placedIn.Name, new[] { "Holder 2", "Holder 5" });
         var attempt = Assert.Single(bot.Attempts);
         Assert.Equal(1, attempt.Bought);
         Assert.Equal(1, attempt.Merged);
