@@ -1,4 +1,5 @@
 using System.Numerics;
+using BarrelRush.Game.Content.Prefabs;
 using BarrelRush.Game.GameScripts.LevelEnd.Merge;
 
 namespace BarrelRush.Game.Bot;
@@ -200,16 +201,27 @@ public sealed partial class AutoplayBot
         return null;
     }
 
-    /// <summary>The strongest bag of the bonus area and the first free open board holder.</summary>
+    /// <summary>
+    /// The strongest bag of the bonus area and the free open board holder the run-out's coins reach most: the
+    /// one nearest the line where the stream leaves the pegs, as a player puts bags where the coins fall.
+    /// </summary>
     private (HolderController Bag, HolderController Free)? FindPlacement(MergeAreaController board)
     {
+        var machine = _host.Scene.FindWithTag(Tags.LevelEndMachine)?.Transform;
+        var stream = machine?.TransformPoint(new Vector3(0f, 0f, LevelEndMachinePrefab.StreamZ));
         HolderController? free = null;
+        var best = float.MaxValue;
         foreach (var holder in board.ingameHolders)
         {
-            if (holder.Alive() && holder.holderType == HolderType.inGame && holder.SceneObject.ActiveInHierarchy && holder.IsHolderAvailable())
+            if (!holder.Alive() || holder.holderType != HolderType.inGame || !holder.SceneObject.ActiveInHierarchy || !holder.IsHolderAvailable())
             {
+                continue;
+            }
+            var d = stream is { } at ? FlatDistance(holder.Transform.Position, at) : 0f;
+            if (d < best)
+            {
+                best = d;
                 free = holder;
-                break;
             }
         }
         if (free == null)
@@ -226,6 +238,8 @@ public sealed partial class AutoplayBot
         }
         return strongest != null && HolderOf(strongest) is { } from ? (from, free) : null;
     }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private static HolderController? HolderOf(MergeGateController bag) => bag.currentHolder?.GetComponent<HolderController>();
 

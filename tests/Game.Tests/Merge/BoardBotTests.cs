@@ -9,7 +9,7 @@ public class BoardBotTests
     [Fact]
     public void Bot_BuysABag_MergesEqualBags_PlacesTheRest_AndContinues()
     {
-        using var board = new BoardScene(stored: new Dictionary<string, float> { ["Holder 1"] = 2f, ["Bonus Holder 1"] = 2f });
+        using var board = new BoardScene(stored: new Dictionary<string, float> { ["Holder 2"] = 2f, ["Bonus Holder 1"] = 2f });
         board.Controller.SetCollectable(25f, true);
         var output = new StringWriter();
         var bot = AutoplayBot.Install(board.Host, output);
@@ -17,12 +17,14 @@ public class BoardBotTests
 
         board.StepUntil(() => PanelManager.IsPanelActive<LevelCompletedPanel>(), 900, "the bot continuing from the board");
 
-        Assert.Equal(3, BoardScene.BagIn(board.Holder("Holder 1"))!.objectLevel);
+        Assert.Equal(3, BoardScene.BagIn(board.Holder("Holder 2"))!.objectLevel);
         Assert.Null(BoardScene.BagIn(board.Holder("Bonus Holder 1")));
         // The bag bought for 20 went from the bonus area onto a board holder.
         Assert.Equal(5f, board.Record.totalCollectable);
-        var placed = board.Board.ingameHolders.Where(h => h.Name != "Holder 1").Select(BoardScene.BagIn).Single(b => b != null)!;
-        Assert.Equal(1, placed.objectLevel);
+        var placedIn = board.Board.ingameHolders.Where(h => h.Name != "Holder 2").Single(h => BoardScene.BagIn(h) != null);
+        Assert.Equal(1, BoardScene.BagIn(placedIn)!.objectLevel);
+        // Placed where the run-out's stream falls: the middle column of the open rows, not the next holder in line.
+        Assert.Equal("Holder 5", placedIn.Name);
         var attempt = Assert.Single(bot.Attempts);
         Assert.Equal(1, attempt.Bought);
         Assert.Equal(1, attempt.Merged);

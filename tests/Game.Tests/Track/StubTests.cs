@@ -47,7 +47,7 @@ public class StubTests
 
         Assert.NotEqual(Vector3.One, Groups(stub)[0].Transform.LocalScale);
         Assert.Equal(Vector3.One, Groups(stub)[1].Transform.LocalScale);
-        Assert.All(Groups(stub), g => Assert.Equal(4, g.Transform.ChildCount));
+        Assert.All(Groups(stub), g => Assert.Equal(StubPrefabs.CoinsPerGroup, g.Transform.ChildCount));
         f.StepSeconds(0.3f);
         Assert.Equal(Vector3.One, Groups(stub)[0].Transform.LocalScale);
     }

@@ -40,6 +40,12 @@ public static class LevelEndMachinePrefab
     /// </summary>
     public const float PourZ = -3.8f;
 
+    /// <summary>
+    /// Where, across the board's depth, the stream leaves the pegs: the holders nearest this line (the middle
+    /// column of the open rows first) catch the most coins.
+    /// </summary>
+    public const float StreamZ = -3.0f;
+
     /// <summary>The pipes' mouths, over the seam of the open rows, where the stream is thickest as it leaves the pegs.</summary>
     public const float PipeZ = -3.1f;
 

@@ -7,7 +7,7 @@ namespace BarrelRush.Game.Content.Prefabs;
 public static class StubPrefabs
 {
     public const int Groups = 5;
-    public const int CoinsPerGroup = 4;
+    public const int CoinsPerGroup = 6;
 
     [Prefab("Stub")]
     public static SceneObject Stub(GameContent content)
