@@ -63,8 +63,10 @@ public static partial class InterfaceLayout
         var iconImage = Image(icon, Color.White);
         iconImage.RaycastTarget = false;
 
-        var name = Label(Rect(obj, "Name", Top, new Vector2(0, 12 * k), new Vector2(size.X - 12, 56 * k)), upgradeName, 36 * k, Color.White);
-        var level = Label(Rect(obj, "Level", Top, new Vector2(0, 190 * k), new Vector2(size.X, 40 * k)), "LEVEL 1", 30 * k, Color.White);
+        // Every text keeps a margin from the tile's sides: on small views the labels are raised to the smallest
+        // readable size only as far as their rectangles allow, so the rectangles must end inside the tile.
+        var name = Label(Rect(obj, "Name", Top, new Vector2(0, 12 * k), new Vector2(size.X - 24 * k, 56 * k)), upgradeName, 36 * k, Color.White);
+        var level = Label(Rect(obj, "Level", Top, new Vector2(0, 190 * k), new Vector2(size.X - 24 * k, 40 * k)), "LEVEL 1", 30 * k, Color.White);
         var price = Rect(obj, "PriceRow", Top, new Vector2(0, 232 * k), new Vector2(size.X - 16, 46 * k));
         var coin = Rect(price.SceneObject, "Coin", new Vector2(0, 0.5f), new Vector2(10 * k, 0), new Vector2(42, 42) * k);
         coin.Pivot = new Vector2(0, 0.5f);
@@ -75,7 +77,8 @@ public static partial class InterfaceLayout
         priceRect.AnchoredPosition = new Vector2(24 * k, 0);
         var priceText = Label(priceRect, "0", 40 * k, Color.White);
 
-        var shine = Rect(obj, "Shine", TopRight, new Vector2(-8 * k, 8 * k), new Vector2(40, 40) * k);
+        // The "affordable" dot sits in the icon's corner, under the name, so it never covers a word.
+        var shine = Rect(obj, "Shine", TopRight, new Vector2(-8 * k, 74 * k), new Vector2(40, 40) * k);
         Image(shine, Palette.Gold, sprites.Circle).RaycastTarget = false;
         shine.SceneObject.AddComponent<UiPulse>().scaleAmount = 1.25f;
 
