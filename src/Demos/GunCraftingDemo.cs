@@ -22,16 +22,8 @@ public sealed class GunCraftingDemo : IDemo
     public void Build(Scene scene)
     {
         GameLayers.Apply(scene.Host.Physics.Layers);
-        var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
-        cam.BackgroundColor = new Color(0.16f, 0.2f, 0.3f);
-        camera.Transform.Position = new Vector3(0f, 15f, -5.2f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 0.6f));
-        var light = scene.CreateObject("Light");
-        light.Transform.LocalEulerAngles = new Vector3(60f, -25f, 0f);
-        light.AddComponent<Light>().AmbientColor = new Color(0.5f, 0.52f, 0.58f);
+        DemoStage.CameraAndLight(scene, 50f, new Color(0.16f, 0.2f, 0.3f), new Vector3(0f, 15f, -5.2f),
+            new Vector3(0f, 0f, 0.6f), new Vector3(60f, -25f, 0f), new Color(0.5f, 0.52f, 0.58f));
 
         var table = scene.Adopt(GunCraftingPrefab.Build());
         var zone = table.GetComponent<MergeZoneController>()!;

@@ -21,16 +21,8 @@ public sealed class MergeDemo : IDemo
 
     public void Build(Scene scene)
     {
-        var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 55f;
-        cam.BackgroundColor = new Color(0.55f, 0.78f, 0.95f);
-        camera.Transform.Position = new Vector3(0f, 11f, -7f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 0.5f));
-        var light = scene.CreateObject("Light");
-        light.Transform.LocalEulerAngles = new Vector3(55f, -30f, 0f);
-        light.AddComponent<Light>().AmbientColor = new Color(0.55f, 0.57f, 0.62f);
+        DemoStage.CameraAndLight(scene, 55f, new Color(0.55f, 0.78f, 0.95f), new Vector3(0f, 11f, -7f),
+            new Vector3(0f, 0f, 0.5f), new Vector3(55f, -30f, 0f), new Color(0.55f, 0.57f, 0.62f));
 
         var ground = scene.CreateObject("Meadow");
         ground.Transform.LocalScale = new Vector3(12f, 0.2f, 16f);
