@@ -35,6 +35,7 @@ public static class EngineScene
             ScreenshotPath = screenshot,
             Instancing = Environment.GetEnvironmentVariable("BR_NOINST") != "1",
             Culling = Environment.GetEnvironmentVariable("BR_NOCULL") != "1",
+            HandOff = Environment.GetEnvironmentVariable("BR_NOHANDOFF") != "1",
         };
         int code;
         using (var window = new DesktopWindow(host, settings))

@@ -36,4 +36,7 @@ public sealed record DesktopSettings
 
     /// <summary>Skip meshes that lie wholly outside the camera's view (on unless a comparison turns it off).</summary>
     public bool Culling { get; init; } = true;
+
+    /// <summary>On a processor rasteriser, hand each large instanced group on as soon as it is sent (on unless a comparison turns it off).</summary>
+    public bool HandOff { get; init; } = true;
 }

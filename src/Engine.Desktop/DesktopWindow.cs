@@ -208,6 +208,7 @@ public sealed class DesktopWindow : IDisposable
         }
         _renderer = new SceneRenderer(_host, _fonts);
         _renderer.Culling = _settings.Culling;
+        _renderer.HandOff = RasterHandOff.Create(_settings.HandOff);
         if (!_settings.Instancing)
         {
             _renderer.InstancingThreshold = 0;

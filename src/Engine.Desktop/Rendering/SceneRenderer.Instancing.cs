@@ -107,6 +107,7 @@ public sealed unsafe partial class SceneRenderer
     {
         var doubleSided = UseMaterial(_litInstanced, batch.Mesh, batch.Material);
         Raylib.DrawMeshInstanced(_meshes.For(batch.Mesh), _material, batch.Transforms, count);
+        HandOff.GroupSent(count * batch.Mesh.Geometry.TriangleCount);
         if (doubleSided)
         {
             Handedness.CullOurBackFaces();

@@ -50,6 +50,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Skip renderers that lie wholly outside the camera's view (on unless a comparison turns it off).</summary>
     public bool Culling { get; set; } = true;
 
+    /// <summary>Hands large instanced groups to a processor rasteriser as soon as they are sent (see <see cref="RasterHandOff"/>).</summary>
+    public RasterHandOff HandOff { get; set; } = RasterHandOff.Off;
+
     /// <summary>How the scene is seen; the UI layer's main camera when there is one (see <see cref="FindCamera"/>).</summary>
     public CameraView Camera { get; private set; } = CameraView.Default;
 
