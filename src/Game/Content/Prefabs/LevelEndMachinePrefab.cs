@@ -307,7 +307,12 @@ public static class LevelEndMachinePrefab
         }
         guns.AddComponent<Spinner>().degreesPerSecond = 60f;
         manager.gunsParent = guns;
-        manager.percentageText = Label(box, "Percentage", "%0.0", 0.62f, Color.White, new Vector3(-0.2f, 2.9f, 0f));
+        // What the number is, the number, and a bar that fills with it.
+        Label(box, "Caption", "NEXT GUN", 0.4f, Looks.Gold, new Vector3(-0.2f, 3.55f, 0f));
+        manager.percentageText = Label(box, "Percentage", "%0.0", 0.56f, Color.White, new Vector3(-0.2f, 3.0f, 0f));
+        var progress = box.AddComponent<GunBoxProgressBar>();
+        progress.box = manager;
+        progress.bar = Bar(box, "ProgressBar", new Vector3(-0.2f, 2.55f, -0.9f), 1.4f, 0.2f, Looks.BarBack, Looks.BarFill);
         return box;
     }
 
