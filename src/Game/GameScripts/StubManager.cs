@@ -188,7 +188,7 @@ public class StubManager : Component
     {
         if (stubText != null)
         {
-            stubText.Content = value.ToString("F0", CultureInfo.InvariantCulture);
+            RunFormat.ShowWhole(stubText, value);
         }
     }
 }
