@@ -72,10 +72,27 @@ internal static class LevelTimingsReport
         var finish = 0L;
         var finishFrame = 0;
         var atFinish = (Ticks: new long[Enum.GetValues<FrameStage>().Length], Bytes: new long[Enum.GetValues<FrameStage>().Length], Frames: 0L);
+        // Physics time of the run's frames, by whether a dynamic body (a coin) was awake in them.
+        var still = (Frames: 0, Ticks: 0L);
+        var moving = (Frames: 0, Ticks: 0L, Bodies: 0L);
         while (!level.Reached(LevelSpan.WholeLevel) && frames < BotLevel.MaxFrames)
         {
+            var physicsBefore = host.Timings.Total(FrameStage.Physics).Ticks;
             host.RunFrame(BotLevel.Dt);
             frames++;
+            if (stages != null && !level.Ended)
+            {
+                var physics = host.Timings.Total(FrameStage.Physics).Ticks - physicsBefore;
+                var awake = host.Scene.FindComponents<Rigidbody>().Count(b => !b.IsKinematic && !b.IsSleeping);
+                if (awake == 0)
+                {
+                    still = (still.Frames + 1, still.Ticks + physics);
+                }
+                else
+                {
+                    moving = (moving.Frames + 1, moving.Ticks + physics, moving.Bodies + awake);
+                }
+            }
             if (level.Ended && finish == 0)
             {
                 finish = Stopwatch.GetTimestamp();
@@ -118,6 +135,10 @@ internal static class LevelTimingsReport
             }
             stages.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {"total",-12} {runAll / 10.0 / runCount,8:F1} us                     {outAll / 10.0 / outCount,8:F1} us"));
+            stages.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"Physics of the run: {still.Frames} frames with no dynamic body awake, {still.Ticks / 10.0 / Math.Max(1, still.Frames):F1} us a frame; " +
+                $"{moving.Frames} frames with coins awake ({(double)moving.Bodies / Math.Max(1, moving.Frames):F0} on average), {moving.Ticks / 10.0 / Math.Max(1, moving.Frames):F1} us a frame " +
+                $"({100.0 * moving.Ticks / Math.Max(1, still.Ticks + moving.Ticks):F0} % of the run's physics)"));
         }
         return new Times(Stopwatch.GetElapsedTime(start, loaded).TotalMilliseconds, Stopwatch.GetElapsedTime(loaded, finish).TotalMilliseconds,
             Stopwatch.GetElapsedTime(finish, end).TotalMilliseconds, finishFrame, frames - finishFrame);
