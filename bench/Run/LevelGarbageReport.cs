@@ -6,7 +6,8 @@ namespace BarrelRush.Bench.Run;
 /// Every shipped level played headless by the bot as <c>--headless --autoplay</c> does (the game's own save
 /// files), through the run-out and the board screen to the next level's load, counting the frames after the
 /// first second that allocate managed memory and the stage they allocate in. Bytes are exact, so one run is
-/// the figure (no pairs or medians needed). <c>GARBAGE_TRACE=frames</c> lists every allocating frame.
+/// the figure (no pairs or medians needed). <c>GARBAGE_TRACE=frames</c> lists every allocating frame;
+/// <c>GARBAGE_LEVELS=0,3</c> plays only those levels (0 is the tutorial).
 /// </summary>
 internal static class LevelGarbageReport
 {
@@ -19,8 +20,13 @@ internal static class LevelGarbageReport
         var data = Directory.CreateTempSubdirectory("level-garbage-");
         try
         {
+            var only = Environment.GetEnvironmentVariable("GARBAGE_LEVELS")?.Split(',').Select(int.Parse).ToHashSet();
             for (var level = 0; level <= levels; level++)
             {
+                if (only != null && !only.Contains(level))
+                {
+                    continue;
+                }
                 // Level 0 is the tutorial.
                 var folder = Directory.CreateDirectory(Path.Combine(data.FullName, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
                 var result = LevelAllocations.Play(content, folder.FullName, Math.Max(level, 1), tutorial: level == 0);

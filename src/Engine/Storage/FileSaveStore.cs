@@ -176,7 +176,8 @@ public sealed class FileSaveStore : ISaveStore
             entry.Latest.WriteTo(_writer);
             _writer.WriteEndObject();
             _writer.Flush();
-            (entry.Bytes, _scratch) = (_scratch, entry.Bytes ?? new ArrayBufferWriter<byte>());
+            // The first serialisation of a key sizes a second buffer like the first, so the next ones grow neither.
+            (entry.Bytes, _scratch) = (_scratch, entry.Bytes ?? new ArrayBufferWriter<byte>(Math.Max(256, _scratch.Capacity)));
             entry.Unwritten = true;
             _saveFailuresReported.Clear();
         }
