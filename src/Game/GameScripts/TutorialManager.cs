@@ -218,6 +218,8 @@ public class TutorialManager : Component
     }
 
     /// <summary>The tap hint: the hand presses and lifts on the "Add Bag" tile while the step is even.</summary>
+    [DoNotClone] private WaitSeconds? _blink;
+
     public IEnumerator AddAnim1()
     {
         while (tutorialindex % 2 == 0)
@@ -225,9 +227,10 @@ public class TutorialManager : Component
             // Placed on every press: the tile is laid out by the interface, which may not have run yet.
             PlaceHand(CentreOf(AddMoneyUI));
             ShowSprite(tapHandImage);
-            yield return Wait.Seconds(BlinkSeconds);
+            // One wait, yielded again: the hand blinks on the start screen of every level.
+            yield return _blink ??= Wait.Seconds(BlinkSeconds);
             ShowSprite(handImage);
-            yield return Wait.Seconds(BlinkSeconds);
+            yield return _blink;
         }
     }
 

@@ -252,15 +252,15 @@ public static class QuilletExtensions
             scaleObject.StopTweens();
         }
         var t = scaleObject.Transform;
-        var runner = t.Tweens();
-        if (runner == null)
+        if (t.Tweens() == null)
         {
             return default;
         }
-        var tween = runner.Value(() => t.LocalScale.Y, y => t.LocalScale = t.LocalScale with { Y = y }, 0.001f, time).LinkTo(t);
+        // A pooled scale tween and the scene's timed destroy: a gate collected in the run makes nothing.
+        var tween = t.TweenScale(t.LocalScale with { Y = 0.001f }, time);
         if (shouldDestroy)
         {
-            tween.WhenDone(() => Component.Destroy(scaleObject));
+            Component.Destroy(scaleObject, time);
         }
         return tween;
     }
