@@ -8,12 +8,29 @@ public sealed class WorldText : Component
 {
     private string _content = "";
 
+    [DoNotClone] private char[]? _chars;
+    [DoNotClone] private int _charCount;
+    [DoNotClone] private bool _charsNewer;
+
     /// <summary>The text shown.</summary>
     public string Content
     {
-        get => _content;
-        set => _content = value ?? "";
+        get => TextChars.Get(ref _content, _chars, _charCount, ref _charsNewer);
+        set
+        {
+            _content = value ?? "";
+            _charsNewer = false;
+        }
     }
+
+    /// <summary>The text as characters, without making a string of characters set by <see cref="SetContent"/>.</summary>
+    public ReadOnlySpan<char> ContentSpan => TextChars.Span(_content, _chars, _charCount, _charsNewer);
+
+    /// <summary>
+    /// Sets the text from characters (a number formatted into a stack buffer): the same text costs nothing,
+    /// and another is kept in a reused buffer, made into a string only when <see cref="Content"/> is read.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> text) => TextChars.Set(text, ref _content, ref _chars, ref _charCount, ref _charsNewer);
 
     /// <summary>Height of a line in world units, before the object's scale.</summary>
     public float Size { get; set; } = 1f;
@@ -30,9 +47,16 @@ public sealed class WorldText : Component
     /// <summary>True to turn the text towards the camera.</summary>
     public bool FaceCamera { get; set; } = true;
 
+    /// <summary>
+    /// True to draw the text over everything in the scene: a nearer solid does not hide it. For the few labels a
+    /// player must read wherever they stand (a bag's level behind the bag in front of it); others are hidden by
+    /// what stands between them and the camera.
+    /// </summary>
+    public bool OverScene { get; set; }
+
     /// <summary>Line height in world units with the object's scale applied.</summary>
     public float WorldSize => Size * MathF.Abs(Transform.LossyScale.Y);
 
     /// <summary>The text and its object, for log lines.</summary>
-    public override string ToString() => $"WorldText '{_content}' on {SceneObject?.Name}";
+    public override string ToString() => $"WorldText '{Content}' on {SceneObject?.Name}";
 }

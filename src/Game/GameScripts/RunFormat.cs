@@ -36,4 +36,20 @@ public static class RunFormat
         }
         return value.ToString("F0", CultureInfo.InvariantCulture);
     }
+
+    /// <summary><see cref="Short"/> of the value on the label, without making a string for it.</summary>
+    public static void ShowShort(WorldText label, float value)
+    {
+        Span<char> text = stackalloc char[32];
+        value.TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
+        label.SetContent(text[..written]);
+    }
+
+    /// <summary><see cref="Whole"/> of the value on the label, without making a string for it.</summary>
+    public static void ShowWhole(WorldText label, float value)
+    {
+        Span<char> text = stackalloc char[64];
+        value.TryFormat(text, out var written, "F0", CultureInfo.InvariantCulture);
+        label.SetContent(text[..written]);
+    }
 }

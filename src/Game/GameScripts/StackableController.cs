@@ -96,7 +96,7 @@ public class StackableController : Component, IStackable
     {
         if (isTextActive && text != null)
         {
-            text.Content = RunFormat.Short(amount);
+            RunFormat.ShowShort(text, amount);
         }
     }
 

@@ -92,6 +92,11 @@ public class StairManager : Component
         _chunks = stairs?.GetComponent<StairChunkPool>();
         if (isMoneyStair)
         {
+            // The money burst comes from the scene's clone pool (it goes back there when it stops), made now.
+            if (particle != null)
+            {
+                Scene.Clones.Prewarm(particle, 2);
+            }
             var steps = (GameController.instance?.playerData.level ?? 0) / 6;
             Health += 4 * steps;
             maxHealth = Health;
@@ -225,7 +230,7 @@ public class StairManager : Component
         if (particle != null)
         {
             var at = particlePos != null ? particlePos.Transform.Position : Transform.Position;
-            Scene.Instantiate(particle, at, Quaternion.Identity);
+            Scene.Clones.Take(particle, at, Quaternion.Identity);
         }
         SceneObject.SetActive(false);
         OnMoneyPaid?.Invoke(moneyAmount);

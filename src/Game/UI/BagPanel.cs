@@ -69,7 +69,7 @@ public class BagPanel : Panel
     {
         if (ChildText(collectable) is { } label)
         {
-            label.Content = (totalCollectable + sessionCollectable).QL_ConvertNumberToString(false);
+            label.QL_ShowNumber(totalCollectable + sessionCollectable);
         }
     }
 

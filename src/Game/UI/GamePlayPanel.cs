@@ -108,7 +108,7 @@ public class GamePlayPanel : Panel
         var label = ChildText(collectable);
         if (label != null)
         {
-            label.Content = (totalCollectable + sessionCollectable).QL_ConvertNumberToString(false);
+            label.QL_ShowNumber(totalCollectable + sessionCollectable);
         }
     }
 

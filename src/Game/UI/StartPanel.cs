@@ -119,7 +119,7 @@ public class StartPanel : Panel
         _ = sessionCollectable;
         if (collectableText != null)
         {
-            collectableText.Content = totalCollectable.QL_ConvertNumberToString(false);
+            collectableText.QL_ShowNumber(totalCollectable);
         }
     }
 

@@ -73,15 +73,20 @@ public class BulletGateController : Component
             }
         }
         _riseStarted = true;
-        var tweens = Host.Tweens;
-        float reached = currentValue;
-        upTween = tweens.Value(currentValue, maxValue, RiseTime, v =>
+        // The steps are made once per gate: a gate is shot at many times a second.
+        _rise ??= v =>
         {
-            reached = v;
             SetBarFill(v);
             currentValue = v;
-        }).LinkTo(this).WhenDone(() => RiseEnded(reached));
+        };
+        _riseDone ??= () => RiseEnded(currentValue);
+        upTween = Host.Tweens.Value(currentValue, maxValue, RiseTime, _rise).LinkTo(this).WhenDone(_riseDone);
     }
+
+    [DoNotClone] private Action<float>? _rise;
+    [DoNotClone] private Action? _riseDone;
+    [DoNotClone] private Action<float>? _drain;
+    [DoNotClone] private Action? _drained;
 
     private void RiseEnded(float value)
     {
@@ -126,12 +131,14 @@ public class BulletGateController : Component
             currentValue = 0f;
             return;
         }
-        downTween = Host.Tweens.Value(from, 0f, DrainSpeed, v =>
+        _drain ??= v =>
         {
             SetBarFill(v);
             maxValue = v;
             currentValue = v;
-        }).AsSpeed().WithEase(Ease.Linear).LinkTo(this).WhenDone(() => currentValue = 0f);
+        };
+        _drained ??= () => currentValue = 0f;
+        downTween = Host.Tweens.Value(from, 0f, DrainSpeed, _drain).AsSpeed().WithEase(Ease.Linear).LinkTo(this).WhenDone(_drained);
     }
 
     /// <summary>Collected: collider off, and the gate shrinks in height and goes.</summary>
