@@ -6,7 +6,8 @@ namespace BarrelRush.Game.Tests.LevelEnd;
 
 public class RunOutTests
 {
-    private static readonly Vector3 Clear = new(-1.9f, 2.4f, -3.7f);
+    // Under the pegs, clear of the pipes' mouths: a coin dropped here falls through an empty holder to the floor.
+    private static readonly Vector3 Clear = new(-1.2f, 2.4f, -3.7f);
 
     [Fact]
     public void BandCoins_AreCaughtAtTheFinish_AndWaitInTheCup()
