@@ -123,7 +123,11 @@ public sealed class ClonePool
         }
     }
 
-    /// <summary>A scene load destroyed every kept clone that did not survive it: forget those.</summary>
+    /// <summary>
+    /// A scene load destroyed every kept clone that did not survive it: forget those, and every template left with
+    /// no clone kept. A template that was an object of the old scene (a magazine slot), or one built for it,
+    /// would otherwise be held with its whole tree for the rest of the game, one more set at every level.
+    /// </summary>
     internal void OnSceneUnloaded()
     {
         var live = new List<SceneObject>();
@@ -151,6 +155,18 @@ public sealed class ClonePool
         foreach (var clone in live)
         {
             _templateOf.Remove(clone);
+        }
+        live.Clear();
+        foreach (var (template, free) in _free)
+        {
+            if (free.Count == 0)
+            {
+                live.Add(template);
+            }
+        }
+        foreach (var template in live)
+        {
+            _free.Remove(template);
         }
     }
 }
