@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
     private bool _dirty = true;
     private int _version;
 
@@ -150,7 +151,15 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    /// <remarks>Kept with the world matrix: the physics sync reads it for every collider on every step.</remarks>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            EnsureWorld();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The local +Z axis in the world.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -419,11 +428,13 @@ public sealed class Transform
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
             _localToWorld = local * Parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _lossyScale = Parent._lossyScale * _localScale;
         }
         _dirty = false;
     }

@@ -20,6 +20,10 @@ public class RunnerSightKeeper : Component
         // Room for every part, made with the piece, so hiding it in the run allocates nothing.
         public required List<Component> HiddenByUs;
         public bool Hidden;
+        // Most pieces never move: their front is measured at each refresh, and only a piece whose front changed
+        // since the last one (a moving obstacle, a spinning pickup, one just found) is measured every frame.
+        public float Front = float.NaN;
+        public bool Moves = true;
     }
 
     [DoNotClone] private readonly List<Piece> _pieces = new();
@@ -49,7 +53,7 @@ public class RunnerSightKeeper : Component
             {
                 continue;
             }
-            var behind = running && Front(piece) < tail;
+            var behind = running && (piece.Moves ? Front(piece) : piece.Front) < tail;
             if (behind && !piece.Hidden)
             {
                 Hide(piece);
@@ -94,6 +98,12 @@ public class RunnerSightKeeper : Component
                 _known.Remove(_pieces[i].Root);
                 _pieces.RemoveAt(i);
             }
+        }
+        foreach (var piece in _pieces)
+        {
+            var front = Front(piece);
+            piece.Moves = front != piece.Front;
+            piece.Front = front;
         }
         for (var i = 0; i < level.ChildCount; i++)
         {
