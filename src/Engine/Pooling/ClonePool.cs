@@ -28,14 +28,18 @@ public sealed class ClonePool
     /// <summary>True when the object is a clone this pool made (taken or waiting).</summary>
     public bool Owns(SceneObject clone) => _templateOf.ContainsKey(clone);
 
-    /// <summary>Makes switched-off clones until <paramref name="count"/> wait for the template.</summary>
-    public void Prewarm(SceneObject template, int count, Transform? parent = null)
+    /// <summary>
+    /// Makes switched-off clones until <paramref name="count"/> wait for the template. <paramref name="prepare"/>
+    /// runs on each new clone (adding what its users would add on its first use), so that first use makes nothing.
+    /// </summary>
+    public void Prewarm(SceneObject template, int count, Transform? parent = null, Action<SceneObject>? prepare = null)
     {
         var free = FreeOf(template);
         DropDead(free);
         while (free.Count < count)
         {
             var clone = Make(template, Vector3.Zero, Quaternion.Identity, parent);
+            prepare?.Invoke(clone);
             Keep(clone, free);
         }
     }

@@ -47,6 +47,13 @@ public sealed class WorldText : Component
     /// <summary>True to turn the text towards the camera.</summary>
     public bool FaceCamera { get; set; } = true;
 
+    /// <summary>
+    /// True to draw the text over everything in the scene: a nearer solid does not hide it. For the few labels a
+    /// player must read wherever they stand (a bag's level behind the bag in front of it); others are hidden by
+    /// what stands between them and the camera.
+    /// </summary>
+    public bool OverScene { get; set; }
+
     /// <summary>Line height in world units with the object's scale applied.</summary>
     public float WorldSize => Size * MathF.Abs(Transform.LossyScale.Y);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BarrelRush.Game.GameScripts;
 using BarrelRush.Game.GameScripts.LevelEnd;
 using static BarrelRush.Game.Content.Prefabs.PrefabKit;
 
@@ -177,6 +178,7 @@ public static class LevelEndMachinePrefab
     private static void AddPegs(SceneObject machine)
     {
         var field = machine.AddChild("Pegs");
+        field.AddComponent<HiddenOnBoardView>();
         for (var row = 0; row < PegRows.Length; row++)
         {
             var shiftX = row % 2 == 0 ? 0f : 0.5f;
@@ -305,7 +307,12 @@ public static class LevelEndMachinePrefab
         }
         guns.AddComponent<Spinner>().degreesPerSecond = 60f;
         manager.gunsParent = guns;
-        manager.percentageText = Label(box, "Percentage", "%0.0", 0.62f, Color.White, new Vector3(-0.2f, 2.9f, 0f));
+        // What the number is, the number, and a bar that fills with it.
+        Label(box, "Caption", "NEXT GUN", 0.4f, Looks.Gold, new Vector3(-0.2f, 3.55f, 0f));
+        manager.percentageText = Label(box, "Percentage", "%0.0", 0.56f, Color.White, new Vector3(-0.2f, 3.0f, 0f));
+        var progress = box.AddComponent<GunBoxProgressBar>();
+        progress.box = manager;
+        progress.bar = Bar(box, "ProgressBar", new Vector3(-0.2f, 2.55f, -0.9f), 1.4f, 0.2f, Looks.BarBack, Looks.BarFill);
         return box;
     }
 
@@ -318,21 +325,24 @@ public static class LevelEndMachinePrefab
     {
         var pipe = machine.AddChild(name, mouth);
         pipe.Tag = Tags.Pipe;
+        pipe.AddComponent<HiddenOnBoardView>();
         pipe.Layer = GameLayers.Payout;
         Trigger(pipe, new Vector3(0.9f, 0.5f, 1.4f));
         var path = pipe.AddChild("Path");
         var previous = mouth;
+        var tubes = machine.AddChild(name + "Tubes");
+        tubes.AddComponent<HiddenOnBoardView>();
         foreach (var point in points)
         {
             path.AddChild("Point", point - mouth);
-            Tube(machine, previous, point);
+            Tube(tubes, previous, point);
             previous = point;
         }
         Model(pipe, "Mouth", Mesh.Cylinder, Looks.PipeMouth, Vector3.Zero, new Vector3(0.95f, 0.12f, 1.45f));
         pipe.AddComponent<PipeMovement>();
     }
 
-    private static void Tube(SceneObject machine, Vector3 from, Vector3 to)
+    private static void Tube(SceneObject parent, Vector3 from, Vector3 to)
     {
         var d = to - from;
         var length = d.Length();
@@ -340,7 +350,7 @@ public static class LevelEndMachinePrefab
         {
             return;
         }
-        var tube = Model(machine, "Tube", Mesh.Cylinder, Looks.Pipe, (from + to) / 2f, new Vector3(0.42f, length + 0.2f, 0.42f));
+        var tube = Model(parent, "Tube", Mesh.Cylinder, Looks.Pipe, (from + to) / 2f, new Vector3(0.42f, length + 0.2f, 0.42f));
         tube.Transform.LocalRotation = FromTo(Vector3.UnitY, d / length);
     }
 
