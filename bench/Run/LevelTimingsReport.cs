@@ -7,7 +7,7 @@ using BarrelRush.Game.Core;
 namespace BarrelRush.Bench.Run;
 
 /// <summary>
-/// Level 1 played by the bot as <see cref="LevelSimulationBenchmark"/> plays it, warmed up first: the median of
+/// A level (level 1 unless asked) played by the bot as <see cref="LevelSimulationBenchmark"/> plays it, warmed up first: the median of
 /// several plays of the scene load, the run (to the finish line) and the run-out (to the board screen), then one
 /// more play with the per-stage frame timings on, split at the finish: where each part's frame time went.
 /// </summary>
@@ -15,17 +15,17 @@ internal static class LevelTimingsReport
 {
     private const int Measured = 9;
 
-    public static void Run(int warmUps)
+    public static void Run(int warmUps, int level = 1)
     {
         var content = BenchPaths.Content();
         for (var i = 0; i < warmUps; i++)
         {
-            Play(content, null);
+            Play(content, level, null);
         }
         var plays = new List<Times>();
         for (var i = 0; i < Measured; i++)
         {
-            plays.Add(Play(content, null));
+            plays.Add(Play(content, level, null));
         }
         var runFrames = plays[0].RunFrames;
         var outFrames = plays[0].OutFrames;
@@ -34,7 +34,7 @@ internal static class LevelTimingsReport
         var runOut = Median(plays.Select(p => p.RunOut));
         var whole = Median(plays.Select(p => p.Load + p.Run + p.RunOut));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Level 1, median of {Measured} plays after {warmUps} warm-ups (spread of the whole level {plays.Min(p => p.Load + p.Run + p.RunOut):F1} to {plays.Max(p => p.Load + p.Run + p.RunOut):F1} ms):"));
+            $"Level {level}, median of {Measured} plays after {warmUps} warm-ups (spread of the whole level {plays.Min(p => p.Load + p.Run + p.RunOut):F1} to {plays.Max(p => p.Load + p.Run + p.RunOut):F1} ms):"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  scene load   {load,8:F2} ms"));
         Line("run", runFrames, run, run / runFrames);
         Line("run-out", outFrames, runOut, runOut / outFrames);
@@ -43,7 +43,7 @@ internal static class LevelTimingsReport
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  the whole level:        {(runFrames + outFrames) * BotLevel.Dt:F1} s of play in {whole:F1} ms = {(runFrames + outFrames) * BotLevel.Dt / (whole / 1000):F0}x real time"));
         var stages = new StringBuilder();
-        Play(content, stages);
+        Play(content, level, stages);
         Console.Write(stages);
     }
 
@@ -60,9 +60,9 @@ internal static class LevelTimingsReport
     }
 
     /// <summary>One play of the whole level; with <paramref name="stages"/> the frame timings are on and written there.</summary>
-    private static Times Play(string content, StringBuilder? stages)
+    private static Times Play(string content, int number, StringBuilder? stages)
     {
-        using var level = new BotLevel(content);
+        using var level = new BotLevel(content, number);
         var host = level.Host;
         var start = Stopwatch.GetTimestamp();
         host.Scenes.LoadNow(Constants.LEVEL_BASE);

@@ -51,6 +51,11 @@ internal sealed class StartUpRegion
             // More than this runtime's region may hold: start up as usual.
             return false;
         }
+        catch (InvalidOperationException)
+        {
+            // Another start-up in this process (a test launching two games at once) holds the region.
+            return false;
+        }
     }
 
     private void OnFrameEnded()

@@ -38,16 +38,38 @@ public sealed partial class AutoplayBot
             return;
         }
         _targetsAge = 0;
+        // Gathered into the bot's own lists, so a look at the track makes no garbage in the game it measures.
         _targets.Clear();
         foreach (var (tag, kind) in TargetTags)
         {
-            foreach (var obj in scene.FindAllWithTag(tag))
+            foreach (var root in scene.Roots)
             {
-                _targets.Add((obj, kind));
+                CollectTagged(root, tag, kind);
             }
         }
         _obstacles.Clear();
-        _obstacles.AddRange(scene.FindComponents<GameObstacleController>());
+        foreach (var root in scene.Roots)
+        {
+            root.GetComponentsInChildren(_obstacles);
+        }
+    }
+
+    /// <summary>The live, active objects with the tag under <paramref name="obj"/>, in hierarchy order, as <see cref="Scene.FindAllWithTag"/> finds them.</summary>
+    private void CollectTagged(SceneObject obj, string tag, Kind kind)
+    {
+        if (!obj.ActiveInHierarchy || !obj.IsAlive)
+        {
+            return;
+        }
+        if (obj.Tag == tag)
+        {
+            _targets.Add((obj, kind));
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            CollectTagged(t.GetChild(i).SceneObject, tag, kind);
+        }
     }
 
     private static float Weight(SceneObject obj, Kind kind)

@@ -68,6 +68,18 @@ public partial class PlayerController
     /// <param name="scale">The text's size against the template's.</param>
     public void FloatText(string content, Color? color, float riseTime, float scale = 1f) => FloatText(content.AsSpan(), color, riseTime, scale);
 
+    // Two gates passed close together show two texts at once.
+    private const int RisingTextsAtOnce = 3;
+
+    /// <summary>Makes the rising texts while the level loads, each with its pool step.</summary>
+    private void PrewarmRisingTexts()
+    {
+        if (barrelEvolvedText != null)
+        {
+            Scene.Clones.Prewarm(barrelEvolvedText, RisingTextsAtOnce, Transform, static text => RisingText.Prepare(text));
+        }
+    }
+
     /// <inheritdoc cref="FloatText(string, Color?, float, float)"/>
     /// <remarks>The text is a pooled copy, so a gate passed in the run makes nothing.</remarks>
     public void FloatText(ReadOnlySpan<char> content, Color? color, float riseTime, float scale = 1f)
@@ -77,7 +89,7 @@ public partial class PlayerController
             return;
         }
         var text = Scene.Clones.Take(barrelEvolvedText, Transform.Position, Transform.Rotation * barrelEvolvedText.Transform.LocalRotation, Transform);
-        var rising = text.GetComponent<RisingText>() ?? text.AddComponent<RisingText>();
+        var rising = RisingText.Prepare(text);
         rising.Show(content, color, scale);
         text.Transform.LocalPosition = Vector3.Zero;
         text.Transform.TweenLocalY(4f, riseTime).WhenDone(rising.Done);

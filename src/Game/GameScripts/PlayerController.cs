@@ -115,6 +115,7 @@ public partial class PlayerController : Component
         rotateSpeed = 0f;
         ActivateGun((controller?.GetGunLevel() ?? 1) - 1);
         PrewarmBalls();
+        PrewarmRisingTexts();
     }
 
     protected override void Update()

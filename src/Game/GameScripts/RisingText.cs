@@ -14,6 +14,14 @@ public sealed class RisingText : Component
     /// <summary>The step that puts the text back in the pool, made once.</summary>
     public Action Done => _done ??= () => Scene.Clones.Return(SceneObject);
 
+    /// <summary>The text's component with its pool step, added once per pooled copy (when the pool is filled).</summary>
+    public static RisingText Prepare(SceneObject text)
+    {
+        var rising = text.GetComponent<RisingText>() ?? text.AddComponent<RisingText>();
+        _ = rising.Done;
+        return rising;
+    }
+
     /// <summary>Shows the text at <paramref name="scale"/> times the template's size, in <paramref name="colour"/> or the template's own.</summary>
     public void Show(ReadOnlySpan<char> content, Color? colour, float scale)
     {

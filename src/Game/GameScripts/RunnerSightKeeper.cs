@@ -17,7 +17,8 @@ public class RunnerSightKeeper : Component
         public required SceneObject Root;
         public required Renderer[] Renderers;
         public required WorldText[] Labels;
-        public readonly List<Component> HiddenByUs = new();
+        // Room for every part, made with the piece, so hiding it in the run allocates nothing.
+        public required List<Component> HiddenByUs;
         public bool Hidden;
         // Most pieces never move: their front is measured at each refresh, and only a piece whose front changed
         // since the last one (a moving obstacle, a spinning pickup, one just found) is measured every frame.
@@ -111,11 +112,14 @@ public class RunnerSightKeeper : Component
             {
                 continue;
             }
+            var renderers = child.SceneObject.GetComponentsInChildren<Renderer>(true).ToArray();
+            var labels = child.SceneObject.GetComponentsInChildren<WorldText>(true).ToArray();
             _pieces.Add(new Piece
             {
                 Root = child.SceneObject,
-                Renderers = child.SceneObject.GetComponentsInChildren<Renderer>(true).ToArray(),
-                Labels = child.SceneObject.GetComponentsInChildren<WorldText>(true).ToArray(),
+                Renderers = renderers,
+                Labels = labels,
+                HiddenByUs = new List<Component>(renderers.Length + labels.Length),
             });
         }
     }

@@ -161,7 +161,7 @@ public class GamePlayPanel : Panel
         var icon = Scene.Clones.Take(collectableImagePrefab, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity);
         icon.Transform.SetParent(Transform, true);
         icon.Transform.LocalScale = Vector3.One;
-        var slide = icon.GetComponent<SlidingIcon>() ?? icon.AddComponent<SlidingIcon>();
+        var slide = SlidingIcon.Prepare(icon);
         slide.Send(MoneyTarget, time, amount, saveCollectable, saveAction);
     }
 
