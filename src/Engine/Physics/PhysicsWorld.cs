@@ -303,6 +303,7 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = c.Transform.Version;
         c.AppliedLayer = c.SceneObject.Layer;
         c.AppliedTrigger = c.IsTrigger;
+        NoteSolid(c);
         if (owner != null)
         {
             if (c.CachedBody != null)
@@ -345,6 +346,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         _byShapeId.Remove(shape.ShapeId);
+        ForgetSolid(c, c.AppliedLayer, c.AppliedTrigger);
         if (c.Owner is { Body: { } body } owner)
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

@@ -129,6 +129,22 @@ public sealed class RunOutScene : IDisposable
     }
 
     /// <summary>
+    /// Coins laid straight into the container over the cup, rows of ten across it, as a long run's band would
+    /// have filled it; they settle for a second.
+    /// </summary>
+    public List<LevelEndTriggerController> PutInCup(int count)
+    {
+        var coins = new List<LevelEndTriggerController>();
+        for (var i = 0; i < count; i++)
+        {
+            coins.Add(LevelEndMachinePrefab.AddCoinInCup(Container.SceneObject,
+                new Vector3(-2f + i % 10 * 0.44f, -0.85f + i / 30 * 0.12f, -0.4f + i / 10 % 3 * 0.4f)));
+        }
+        Seconds(1f);
+        return coins;
+    }
+
+    /// <summary>
     /// A coin the cup has let go of at <paramref name="position"/> (machine space), counted by the container:
     /// falling, or held in place until the test lets its body go.
     /// </summary>

@@ -82,10 +82,12 @@ public static class LevelEndMachinePrefab
         AddRidges(machine);
         AddFloor(machine);
         var box = AddGunBox(machine);
-        // The mouths sit at the outer edges of the stream's path, low over the outer holders.
-        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 0.75f, 2.4f, PipeZ),
+        // The mouths sit at the outer edges of the stream's path, low over the outer holders, and take about one
+        // coin in ten of a pour: a few coins run to the gun box in every run-out, and a new gun comes every few
+        // levels (10, 20, 30 and 40 coins).
+        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 1.1f, 2.4f, PipeZ),
             [new Vector3(HalfWidth + 0.6f, 2.4f, PipeZ), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
-        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 0.75f, 2.4f, PipeZ),
+        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 1.1f, 2.4f, PipeZ),
             [new Vector3(-HalfWidth - 0.6f, 2.4f, PipeZ), new Vector3(-HalfWidth - 0.6f, 9.2f, HalfDepth + 0.6f),
              new Vector3(GunBoxPosition.X, 9.2f, HalfDepth + 0.6f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
         _ = box;
@@ -116,6 +118,23 @@ public static class LevelEndMachinePrefab
         body.Bounciness = CoinBounciness;
         coin.AddComponent<LevelEndTriggerController>();
         return coin;
+    }
+
+    /// <summary>
+    /// A coin as the catcher leaves it in the container (<paramref name="container"/>, tagged "CoinTarget"),
+    /// at <paramref name="localPosition"/> in it: shrunk, on the waiting coins' layer, falling into the cup.
+    /// </summary>
+    public static LevelEndTriggerController AddCoinInCup(SceneObject container, Vector3 localPosition)
+    {
+        var coin = AddCoin(container, Vector3.Zero);
+        coin.Transform.LocalPosition = localPosition;
+        coin.Transform.LocalScale = new Vector3(0.75f);
+        coin.Layer = GameLayers.ContainerCoin;
+        coin.GetComponent<BoxCollider>()!.Enabled = true;
+        var body = coin.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        return coin.GetComponent<LevelEndTriggerController>()!;
     }
 
     /// <summary>On the band's line at the finish: every coin riding the band is thrown into the cup from here.</summary>
@@ -213,8 +232,11 @@ public static class LevelEndMachinePrefab
         var top = CupHeight + 1.6f;
         var height = top - bottom;
         var midY = (top + bottom) / 2f;
-        Wall(machine, "GlassL", new Vector3(-HalfWidth, midY, 0f), new Vector3(0.1f, height, 2f * HalfDepth));
-        Wall(machine, "GlassR", new Vector3(HalfWidth, midY, 0f), new Vector3(0.1f, height, 2f * HalfDepth));
+        // The sides run from the front glass to the back one: a coin bounced into a front corner stays in.
+        var sideZ = (FrontZ + HalfDepth) / 2f;
+        var sideDepth = HalfDepth - FrontZ;
+        Wall(machine, "GlassL", new Vector3(-HalfWidth, midY, sideZ), new Vector3(0.1f, height, sideDepth));
+        Wall(machine, "GlassR", new Vector3(HalfWidth, midY, sideZ), new Vector3(0.1f, height, sideDepth));
         Wall(machine, "GlassBack", new Vector3(0f, midY, HalfDepth), new Vector3(2f * HalfWidth, height, 0.1f));
         Wall(machine, "GlassFront", new Vector3(0f, midY, FrontZ), new Vector3(2f * HalfWidth, height, 0.1f));
         // Posts at the back corners only and a rail along the back, so nothing stands between the camera and the pour.
