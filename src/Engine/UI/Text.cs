@@ -18,7 +18,8 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
-    [DoNotClone] private char[]? _chars;
+    // Made with the label, so the first number a label shows in play makes nothing.
+    [DoNotClone] private char[]? _chars = new char[16];
     [DoNotClone] private int _charCount;
     [DoNotClone] private bool _charsNewer;
 

@@ -8,7 +8,8 @@ public sealed class WorldText : Component
 {
     private string _content = "";
 
-    [DoNotClone] private char[]? _chars;
+    // Made with the label, so the first number a label shows in play makes nothing.
+    [DoNotClone] private char[]? _chars = new char[16];
     [DoNotClone] private int _charCount;
     [DoNotClone] private bool _charsNewer;
 

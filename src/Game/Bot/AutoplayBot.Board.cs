@@ -26,6 +26,7 @@ public sealed partial class AutoplayBot
     private int _pauseFrames;
     private int _bagsBeforeMerge = -1;
     private readonly List<MergeGateController> _bagsOnBoard = new();
+    private readonly List<UpgradeButtonController> _tiles = new();
 
     /// <summary>Plays the queued press, slide and release, one step a frame; false when none is queued.</summary>
     private bool PlayGesture()
@@ -81,10 +82,17 @@ public sealed partial class AutoplayBot
             return false;
         }
         QueueTap(tile.SceneObject.GetComponent<RectTransform>()!);
-        Note($"taps {tile.upgradeVar?.UpgradeName} for {tile.currentUpgradePrice}");
+        if (Noting)
+        {
+            Note($"taps {tile.upgradeVar?.UpgradeName} for {tile.currentUpgradePrice}");
+        }
         _pauseFrames = ActionPauseFrames;
         return true;
     }
+
+    // The notes are for a reader of the log; with nothing taking lines they are not even made, so the bot's
+    // own strings don't count against the game it plays.
+    private bool Noting => _host.Log.HasSinks;
 
     /// <summary>What the bot is about to do, with the frame, in the log.</summary>
     private void Note(string what) => _host.Log.Info($"Autoplay (frame {_host.Time.FrameCount}): {what}");
@@ -108,7 +116,10 @@ public sealed partial class AutoplayBot
         if (ChooseTile(startScreen: false) is { } tile)
         {
             QueueTap(tile.SceneObject.GetComponent<RectTransform>()!);
-            Note($"taps {tile.upgradeVar?.UpgradeName} for {tile.currentUpgradePrice}");
+            if (Noting)
+            {
+                Note($"taps {tile.upgradeVar?.UpgradeName} for {tile.currentUpgradePrice}");
+            }
             return true;
         }
         CollectStandingBags(board);
@@ -116,13 +127,19 @@ public sealed partial class AutoplayBot
         {
             _bagsBeforeMerge = _bagsOnBoard.Count;
             QueueDrag(ScreenOf(camera, from), ScreenOf(camera, to));
-            Note($"drags the bag of {from.Name} onto the equal bag of {to.Name}");
+            if (Noting)
+            {
+                Note($"drags the bag of {from.Name} onto the equal bag of {to.Name}");
+            }
             return true;
         }
         if (FindPlacement(board) is var (bag, free))
         {
             QueueDrag(ScreenOf(camera, bag), ScreenOf(camera, free));
-            Note($"drags the bag of {bag.Name} to {free.Name}");
+            if (Noting)
+            {
+                Note($"drags the bag of {bag.Name} to {free.Name}");
+            }
             return true;
         }
         _pauseFrames = 0;
@@ -151,7 +168,9 @@ public sealed partial class AutoplayBot
             return null;
         }
         UpgradeButtonController? best = null;
-        foreach (var tile in _host.Scene.FindComponents<UpgradeButtonController>())
+        _tiles.Clear();
+        _host.Scene.FindComponents(_tiles);
+        foreach (var tile in _tiles)
         {
             var name = tile.upgradeVar?.UpgradeName;
             var isBag = name == UpgradeButtonController.AddBagUpgrade;

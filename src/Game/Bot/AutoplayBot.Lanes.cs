@@ -38,20 +38,19 @@ public sealed partial class AutoplayBot
             return;
         }
         _targetsAge = 0;
-        // Gathered into the bot's own lists, so a look at the track makes no garbage in the game it measures.
+        // Gathered into the bot's own lists (and the roots walked by index, not through the interface's boxed
+        // enumerator), so a look at the track makes no garbage in the game it measures.
         _targets.Clear();
+        var roots = scene.Roots;
         foreach (var (tag, kind) in TargetTags)
         {
-            foreach (var root in scene.Roots)
+            for (var i = 0; i < roots.Count; i++)
             {
-                CollectTagged(root, tag, kind);
+                CollectTagged(roots[i], tag, kind);
             }
         }
         _obstacles.Clear();
-        foreach (var root in scene.Roots)
-        {
-            root.GetComponentsInChildren(_obstacles);
-        }
+        scene.FindComponents(_obstacles);
     }
 
     /// <summary>The live, active objects with the tag under <paramref name="obj"/>, in hierarchy order, as <see cref="Scene.FindAllWithTag"/> finds them.</summary>

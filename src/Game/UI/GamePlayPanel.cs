@@ -79,7 +79,7 @@ public class GamePlayPanel : Panel
             var label = ChildText(levelTextObject);
             if (label != null && data != null)
             {
-                label.Content = "Level " + data.level.ToString(CultureInfo.InvariantCulture);
+                RunFormat.ShowNumbered(label, "Level ", data.level);
             }
         }
         else

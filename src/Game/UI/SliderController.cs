@@ -273,11 +273,11 @@ public class SliderController : Component
     {
         if (currentLevelText != null)
         {
-            currentLevelText.Content = (sliderLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            RunFormat.ShowNumbered(currentLevelText, "", sliderLevel + 1);
         }
         if (nextLevelText != null)
         {
-            nextLevelText.Content = (sliderLevel + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            RunFormat.ShowNumbered(nextLevelText, "", sliderLevel + 2);
         }
     }
 

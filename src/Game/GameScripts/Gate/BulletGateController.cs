@@ -162,11 +162,11 @@ public class BulletGateController : Component
         }
         if (currentLevelText != null)
         {
-            currentLevelText.Content = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+            RunFormat.ShowNumbered(currentLevelText, "", currentLevel + 1);
         }
         if (nextLevelText != null)
         {
-            nextLevelText.Content = (currentLevel + 2).ToString(CultureInfo.InvariantCulture);
+            RunFormat.ShowNumbered(nextLevelText, "", currentLevel + 2);
         }
     }
 
