@@ -281,12 +281,12 @@ public sealed class DrawingDemo : IDemo
     }
 
     /// <summary>Colours of the labels that show how scene labels meet solids and each other (tests look for them).</summary>
-    public static readonly Color HiddenLabel = new(1f, 0f, 1f), OverSceneLabel = new(0f, 1f, 1f),
+    public static readonly Color HiddenLabel = new(1f, 0f, 1f), SeenThroughLabel = new(0f, 1f, 1f),
         FarLabel = new(1f, 1f, 0f), NearLabel = new(0f, 0f, 1f);
 
     /// <summary>
-    /// Two walls with a label behind each: the plain one is hidden by its wall, the one drawn over the scene shows
-    /// through. Between them a far label and a near one on the same line of sight: only the near one is drawn.
+    /// Two walls with a label behind each: the plain one is hidden by its wall, the one let through a few units
+    /// shows. Between them a far label and a near one on the same line of sight: only the near one is drawn.
     /// </summary>
     private static void BuildLabelDepth(Scene scene)
     {
@@ -298,15 +298,15 @@ public sealed class DrawingDemo : IDemo
             wall.Transform.LocalScale = new Vector3(1.8f, 1.4f, 0.3f);
             wall.AddComponent<MeshRenderer>().SharedMaterial = wallLook;
         }
-        Sign(scene, "Behind", "88", new Vector3(-1.8f, 0.7f, 13f), HiddenLabel, overScene: false);
-        Sign(scene, "OverScene", "88", new Vector3(1.8f, 0.7f, 13f), OverSceneLabel, overScene: true);
+        Sign(scene, "Behind", "88", new Vector3(-1.8f, 0.7f, 13f), HiddenLabel, seenThrough: 0f);
+        Sign(scene, "SeenThrough", "88", new Vector3(1.8f, 0.7f, 13f), SeenThroughLabel, seenThrough: 2f);
         // The near one stands on the camera's line of sight to the far one, and is narrower: drawn both, the
         // far one's digits would show on either side of it.
-        Sign(scene, "Far", "888", new Vector3(0f, 1.6f, 13f), FarLabel, overScene: false);
-        Sign(scene, "Near", "-5", new Vector3(0f, 2.008f, 11.5f), NearLabel, overScene: false);
+        Sign(scene, "Far", "888", new Vector3(0f, 1.6f, 13f), FarLabel, seenThrough: 0f);
+        Sign(scene, "Near", "-5", new Vector3(0f, 2.008f, 11.5f), NearLabel, seenThrough: 0f);
     }
 
-    private static void Sign(Scene scene, string name, string content, Vector3 position, Color color, bool overScene)
+    private static void Sign(Scene scene, string name, string content, Vector3 position, Color color, float seenThrough)
     {
         var sign = scene.CreateObject("Label " + name);
         sign.Transform.Position = position;
@@ -314,7 +314,7 @@ public sealed class DrawingDemo : IDemo
         text.Content = content;
         text.Size = 0.5f;
         text.Color = color;
-        text.OverScene = overScene;
+        text.SeenThrough = seenThrough;
     }
 
     private static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

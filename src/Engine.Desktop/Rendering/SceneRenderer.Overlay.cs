@@ -69,7 +69,7 @@ public sealed partial class SceneRenderer
     /// scene is, so they read like signs in the world and never turn edge-on. They are tested against the
     /// scene's depth, so a nearer solid hides a label behind it; a label is let a text height in front of its
     /// point, so one that sits on (or inside) its own object is not cut by it (and one marked
-    /// <see cref="WorldText.OverScene"/> is never hidden). Where two labels cover the same
+    /// <see cref="WorldText.SeenThrough"/> further still). Where two labels cover the same
     /// place only the nearer is drawn: glyphs of both would mix into a number neither shows ("-5" over "8").
     /// </summary>
     private void DrawWorldTexts(int width, int height)
@@ -115,7 +115,7 @@ public sealed partial class SceneRenderer
             // puts 2D vertices at z = -1 (the far plane): moved by 1 - d, the text tests at depth d.
             // Just past the near plane at the closest (on it, the text would be clipped away).
             var nearest = Camera.Near * 1.01f;
-            var lifted = text.OverScene ? nearest : MathF.Max(nearest, depth - text.WorldSize);
+            var lifted = MathF.Max(nearest, depth - text.WorldSize - MathF.Max(0f, text.SeenThrough));
             Rlgl.PushMatrix();
             Rlgl.Translatef(0f, 0f, 1f - Handedness.WindowDepth(Camera, lifted));
             DrawAligned(text.Content, TextRect(text, at, pixels), pixels, text.Bold, TextAlignment.Center, text.Color);

@@ -44,19 +44,26 @@ public sealed partial class PhysicsWorld
             {
                 if (dt > 0f)
                 {
-                    FollowTransform(body, t, dt);
+                    // A kinematic body at rest whose transform stayed put would only be given zero velocities again.
+                    if (version != rb.SyncedVersion || !IsStill(body))
+                    {
+                        FollowTransform(body, t, dt);
+                    }
                 }
                 else if (version != rb.SyncedVersion)
                 {
-                    JitterMath.SetPose(body, t.Position.ToJ(), t.Rotation.ToJ());
+                    rb.PlaceAtTransform();
                     MarkMoved(rb);
                 }
             }
             else
             {
-                if (version != rb.SyncedVersion)
+                // Only a real move teleports: placing a body drops the contacts it rests on, so a body whose
+                // transform was merely scaled (a coin shrinking in a pile) would lose them every step.
+                var teleported = version != rb.SyncedVersion && rb.MovedAwayFromBody();
+                if (teleported)
                 {
-                    JitterMath.SetPose(body, t.Position.ToJ(), t.Rotation.ToJ());
+                    rb.PlaceAtTransform();
                     MarkMoved(rb);
                 }
                 if (dt > 0f)
@@ -67,6 +74,8 @@ public sealed partial class PhysicsWorld
                         body.Velocity += (rb.PendingAcceleration * dt).ToJ();
                         rb.PendingAcceleration = Vector3.Zero;
                     }
+                    rb.PlacedByCode = teleported && rb.TeleportedLastStep;
+                    rb.TeleportedLastStep = teleported;
                 }
             }
             rb.SyncedVersion = version;
@@ -190,15 +199,23 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            var body = rb.Body!;
             var t = rb.Transform;
+            var version = t.Version;
+            if (rb.KinematicPoseKnown && rb.KinematicPoseVersion == version)
+            {
+                continue;
+            }
+            var body = rb.Body!;
             var position = t.Position.ToJ();
             var orientation = t.Rotation.ToJ();
             if (!SameVector(body.Position, position) || body.Orientation != orientation)
             {
                 JitterMath.SetPose(body, position, orientation);
+                rb.NotePlaced();
                 MarkMoved(rb);
             }
+            rb.KinematicPoseKnown = true;
+            rb.KinematicPoseVersion = version;
         }
     }
 
@@ -211,10 +228,10 @@ public sealed partial class PhysicsWorld
             var body = rb.Body!;
             var carried = body.MotionType == MotionType.Dynamic
                 ? body.IsActive
-                : body.MotionType == MotionType.Kinematic &&
-                  (!SameVector(body.Velocity, JVector.Zero) || !SameVector(body.AngularVelocity, JVector.Zero));
+                : body.MotionType == MotionType.Kinematic && !IsStill(body);
             if (carried)
             {
+                rb.KinematicPoseKnown = false;
                 MarkMoved(rb);
             }
         }
@@ -244,17 +261,19 @@ public sealed partial class PhysicsWorld
             c.Moved = true;
         }
         var t = c.Transform;
+        var version = t.Version;
+        // The version counts changes of the transform and of its ancestors, the body's object among them: a
+        // collider whose version stayed put has kept its size and its place on its body.
+        if (version == c.SyncedVersion && !c.ShapeDirty)
+        {
+            return;
+        }
+        c.SyncedVersion = version;
         var owner = c.Owner;
         if (owner == null)
         {
-            var version = t.Version;
-            if (version == c.SyncedVersion && !c.ShapeDirty)
-            {
-                return;
-            }
             var body = c.StaticBody!;
             JitterMath.SetPose(body, t.Position.ToJ(), t.Rotation.ToJ());
-            c.SyncedVersion = version;
             c.Moved = true;
         }
         else if (owner.SceneObject == c.SceneObject)
@@ -376,6 +395,7 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
             rb.SyncedVersion = t.Version;
+            rb.NotePlaced();
         }
     }
 
@@ -408,4 +428,7 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool SameVector(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+
+    private static bool IsStill(RigidBody body) =>
+        SameVector(body.Velocity, JVector.Zero) && SameVector(body.AngularVelocity, JVector.Zero);
 }

@@ -226,11 +226,11 @@ public sealed partial class PhysicsWorld
         }
         var body = JitterWorld.CreateRigidBody();
         body.Tag = rb;
-        JitterMath.SetPose(body, rb.Transform.Position.ToJ(), rb.Transform.Rotation.ToJ());
+        rb.Body = body;
+        rb.PlaceAtTransform();
         rb.Configure(body);
         body.BeginCollide += _beginCollide;
         body.EndCollide += _endCollide;
-        rb.Body = body;
         rb.World = this;
         rb.InWorld = true;
         rb.Colliders ??= new List<Collider>();

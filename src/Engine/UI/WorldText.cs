@@ -49,11 +49,12 @@ public sealed class WorldText : Component
     public bool FaceCamera { get; set; } = true;
 
     /// <summary>
-    /// True to draw the text over everything in the scene: a nearer solid does not hide it. For the few labels a
-    /// player must read wherever they stand (a bag's level behind the bag in front of it); others are hidden by
-    /// what stands between them and the camera.
+    /// How far, in world units, a solid may stand in front of the text's position without hiding it, beyond the
+    /// text's own height (which every label is allowed, so one on or inside its object shows). For the few labels
+    /// a player must read through what stands just before them (a bag's level behind the bag in front of it);
+    /// anything nearer still hides them. 0 by default.
     /// </summary>
-    public bool OverScene { get; set; }
+    public float SeenThrough { get; set; }
 
     /// <summary>Line height in world units with the object's scale applied.</summary>
     public float WorldSize => Size * MathF.Abs(Transform.LossyScale.Y);

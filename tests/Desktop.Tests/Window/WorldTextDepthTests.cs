@@ -6,8 +6,8 @@ namespace BarrelRush.Desktop.Tests.Window;
 
 /// <summary>
 /// Labels in the scene against what stands before them, in the drawing demo's real window: a wall hides the
-/// label behind it unless that label is drawn over the scene, and of two labels on one line of sight only the
-/// nearer is drawn, so their glyphs never mix into a text neither shows.
+/// label behind it unless that label is let through what stands just before it, and of two labels on one line
+/// of sight only the nearer is drawn, so their glyphs never mix into a text neither shows.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class WorldTextDepthTests
@@ -21,7 +21,7 @@ public class WorldTextDepthTests
     }
 
     [Fact]
-    public void Labels_BehindAWall_OrBehindANearerLabel_AreNotDrawn_UnlessMarkedOverTheScene()
+    public void Labels_BehindAWall_OrBehindANearerLabel_AreNotDrawn_UnlessLetThroughTheWall()
     {
         var shot = Path.Combine(Directory.CreateTempSubdirectory("barrelrush-labels-").FullName, "labels.png");
         using var game = GameProcess.Start(["--scene", "drawing-demo", "--frames", "30", "--fixed-fps", "60", "--no-audio", "--screenshot", shot],
@@ -47,7 +47,7 @@ public class WorldTextDepthTests
         }
 
         // A "88" of this size covers over a hundred pixels in its own colour, the "-5" over fifty.
-        Assert.True(Pixels(DrawingDemo.OverSceneLabel) > 100, $"{Pixels(DrawingDemo.OverSceneLabel)} pixels of the label drawn over the scene");
+        Assert.True(Pixels(DrawingDemo.SeenThroughLabel) > 100, $"{Pixels(DrawingDemo.SeenThroughLabel)} pixels of the label seen through its wall");
         Assert.True(Pixels(DrawingDemo.NearLabel) > 40, $"{Pixels(DrawingDemo.NearLabel)} pixels of the near label");
         Assert.True(Pixels(DrawingDemo.HiddenLabel) < 5, $"{Pixels(DrawingDemo.HiddenLabel)} pixels of the label behind the wall");
         Assert.True(Pixels(DrawingDemo.FarLabel) < 5, $"{Pixels(DrawingDemo.FarLabel)} pixels of the label behind the near one");

@@ -45,6 +45,9 @@ public static class BagPrefabs
     /// </summary>
     private const float BadgeY = 0.6f;
 
+    /// <summary>How far in front of a bag's number a solid may stand and still let it show: a row of the board and a bag's depth.</summary>
+    public const float SeenThroughBags = 3f;
+
     /// <summary>The sack's height relative to a level-1 bag.</summary>
     public static float SizeOf(int level) => 1.2f + 0.07f * (level - 1);
 
@@ -92,10 +95,10 @@ public static class BagPrefabs
         // Shown when the bag is placed (its last child): the level number on the coin.
         var number = bag.AddChild("LevelNumber");
         number.Transform.LocalRotation = Upright;
-        // Read over everything: a bag in a back row stands partly behind the one in front, and the player still
-        // needs its level to plan a merge.
+        // Read through the bag in front: a bag in a back row stands partly behind it, and the player still needs
+        // its level to plan a merge. Anything nearer (the finish seen from the track) still hides it.
         Label(number, "Text", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.42f + 0.02f * level, Looks.BagNumber,
-            new Vector3(0f, bottom + BadgeY * s, (BadgeZ - 0.05f) * s)).OverScene = true;
+            new Vector3(0f, bottom + BadgeY * s, (BadgeZ - 0.05f) * s)).SeenThrough = SeenThroughBags;
         number.SetActive(false);
         return bag;
     }
