@@ -32,7 +32,8 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "level-timings")
         {
-            Run.LevelTimingsReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40);
+            Run.LevelTimingsReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 40,
+                args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1);
             return;
         }
         if (args.Length > 0 && args[0] == "level-garbage")

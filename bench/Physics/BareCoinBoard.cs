@@ -8,7 +8,8 @@ namespace BarrelRush.Bench.Physics;
 /// <summary>
 /// The coin board of <see cref="CoinBoardBenchmark"/> built straight on Jitter2, with the settings the engine
 /// gives its world and bodies (repeatable solver, two sweep passes, the same damping and mass), and stepped
-/// the same way. It is the floor the engine's step is measured against.
+/// the same way, the sweep switched on for the same steps as the engine's rule would. It is the floor the
+/// engine's step is measured against.
 /// </summary>
 internal sealed class BareCoinBoard : IDisposable
 {
@@ -16,9 +17,15 @@ internal sealed class BareCoinBoard : IDisposable
     private readonly World _world;
     private readonly List<RigidBody> _coins = new();
     private readonly List<JVector> _starts = new();
+    // The engine's sweep rule for these coins: swept in a step where a point of the coin goes further than half
+    // its thickness plus half the thinnest thing it meets (a peg, 0.1 m).
+    private readonly float _clearance;
+    private readonly float _reach;
 
     public BareCoinBoard(float thickness)
     {
+        _clearance = 0.5f * (MathF.Min(thickness, 0.22f) + 0.1f);
+        _reach = 0.5f * MathF.Sqrt(0.22f * 0.22f * 2f + thickness * thickness);
         _world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
@@ -74,6 +81,15 @@ internal sealed class BareCoinBoard : IDisposable
     /// <summary>One step, then the game's 5 m/s cap on every coin.</summary>
     public void Step()
     {
+        for (var c = 0; c < _coins.Count; c++)
+        {
+            var coin = _coins[c];
+            var need = (coin.Velocity.Length() + coin.AngularVelocity.Length() * _reach) * Dt > _clearance;
+            if (coin.EnableCcd != need)
+            {
+                coin.EnableCcd = need;
+            }
+        }
         _world.Step(Dt, false);
         for (var c = 0; c < _coins.Count; c++)
         {

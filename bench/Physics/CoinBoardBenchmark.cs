@@ -76,6 +76,8 @@ public class CoinBoardBenchmark
             _coins[i].Transform.Position = _starts[i];
             _coins[i].Transform.Rotation = Quaternion.Identity;
             _coins[i].Velocity = new Vector3(0f, -5f, 0f);
+            // As the bare board does: no spin left over from the last fall.
+            _coins[i].AngularVelocity = Vector3.Zero;
         }
     }
 

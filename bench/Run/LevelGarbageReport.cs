@@ -1,66 +1,55 @@
-using BarrelRush.Engine;
-using BarrelRush.Game.Core;
+using BarrelRush.Game.Bot;
 
 namespace BarrelRush.Bench.Run;
 
 /// <summary>
-/// Every shipped level played headless by the bot to its end, counting the frames after the first second
-/// that allocate managed memory and what they allocate, with the stage it happens in. Bytes are exact, so
-/// one run is the figure (no pairs or medians needed).
+/// Every shipped level played headless by the bot as <c>--headless --autoplay</c> does (the game's own save
+/// files), through the run-out and the board screen to the next level's load, counting the frames after the
+/// first second that allocate managed memory and the stage they allocate in. Bytes are exact, so one run is
+/// the figure (no pairs or medians needed). <c>GARBAGE_TRACE=frames</c> lists every allocating frame;
+/// <c>GARBAGE_LEVELS=0,3</c> plays only those levels (0 is the tutorial).
 /// </summary>
 internal static class LevelGarbageReport
 {
-    private const float Dt = 1f / 60f;
-
     public static void Run()
     {
         var content = BenchPaths.Content();
         var levels = Directory.GetFiles(Path.Combine(content, "levels"), "level-*.json").Length;
+        var listFrames = Environment.GetEnvironmentVariable("GARBAGE_TRACE") == "frames";
         long allFrames = 0, allAllocating = 0, allBytes = 0;
-        for (var level = 0; level <= levels; level++)
+        var data = Directory.CreateTempSubdirectory("level-garbage-");
+        try
         {
-            // Level 0 is the tutorial.
-            var (frames, allocating, bytes, stages) = Play(content, Math.Max(level, 1), tutorial: level == 0);
-            allFrames += frames;
-            allAllocating += allocating;
-            allBytes += bytes;
-            Console.WriteLine($"{(level == 0 ? "tutorial" : "level " + level),-9} {frames,5} frames after the first second, {allocating,4} allocate ({100.0 * allocating / Math.Max(1, frames),4:F1} %), {bytes / 1024.0,7:F1} KB  [{stages}]");
-        }
-        Console.WriteLine($"all       {allFrames,5} frames after the first second, {allAllocating,4} allocate ({100.0 * allAllocating / Math.Max(1, allFrames),4:F1} %), {allBytes / 1024.0,7:F1} KB");
-    }
-
-    private static (long Frames, long Allocating, long Bytes, string Stages) Play(string content, int level, bool tutorial)
-    {
-        long frames = 0, allocating = 0, bytes = 0;
-        var byStage = new long[Enum.GetValues<FrameStage>().Length];
-        using (var run = new BotLevel(content, level, tutorial))
-        {
-            var host = run.Host;
-            host.Scenes.LoadNow(Constants.LEVEL_BASE);
-            host.Timings.Enabled = true;
-            for (var frame = 1; !run.Ended && frame <= 60 * 120; frame++)
+            var only = Environment.GetEnvironmentVariable("GARBAGE_LEVELS")?.Split(',').Select(int.Parse).ToHashSet();
+            for (var level = 0; level <= levels; level++)
             {
-                host.Timings.Reset();
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                host.RunFrame(Dt);
-                var made = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (frame <= 60)
+                if (only != null && !only.Contains(level))
                 {
                     continue;
                 }
-                frames++;
-                if (made > 0)
+                // Level 0 is the tutorial.
+                var folder = Directory.CreateDirectory(Path.Combine(data.FullName, level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                var result = LevelAllocations.Play(content, folder.FullName, Math.Max(level, 1), tutorial: level == 0);
+                var allocating = result.Allocating.Count;
+                allFrames += result.FramesWatched;
+                allAllocating += allocating;
+                allBytes += result.Bytes;
+                var phases = string.Join(", ", result.Allocating.GroupBy(f => f.Phase).Select(g => $"{g.Key} {g.Count()}"));
+                Console.WriteLine($"{result.Level,-9} {result.FramesWatched,5} frames after the first second{(result.ReachedNextLevel ? "" : " (never reached the next level)")}, " +
+                    $"{allocating,4} allocate ({100.0 * allocating / Math.Max(1, result.FramesWatched),4:F1} %), {result.Bytes / 1024.0,7:F1} KB  [{result.StageTotals}] [{phases}]");
+                if (listFrames)
                 {
-                    allocating++;
-                    bytes += made;
-                    foreach (var stage in Enum.GetValues<FrameStage>())
+                    foreach (var frame in result.Allocating)
                     {
-                        byStage[(int)stage] += host.Timings.AllocatedBytes(stage);
+                        Console.WriteLine($"    {frame}");
                     }
                 }
             }
         }
-        var stages = string.Join(", ", Enum.GetValues<FrameStage>().Where(s => byStage[(int)s] > 0).Select(s => $"{s} {byStage[(int)s] / 1024.0:F1} KB"));
-        return (frames, allocating, bytes, stages);
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+        Console.WriteLine($"all       {allFrames,5} frames after the first second, {allAllocating,4} allocate ({100.0 * allAllocating / Math.Max(1, allFrames),4:F1} %), {allBytes / 1024.0,7:F1} KB");
     }
 }

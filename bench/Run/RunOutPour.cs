@@ -16,67 +16,107 @@ namespace BarrelRush.Bench.Run;
 /// cup, six holders of the board carry bags, the runner crosses the finish and the coins pour through the pegs
 /// into the holders, the pipes and onto the floor, each paying with its floating money text. Every frame from
 /// the finish to the board screen is timed (logic and physics: the headless host draws nothing) and its
-/// allocations counted. The first pours of the process warm the JIT, the pools and the physics world's tables;
-/// the figures are those of the later rounds. Goals: the busiest frame within 4 ms, 0 B per frame once warm.
-/// RUNOUT_TRACE=frames lists the slow or allocating frames, =spread where the coins came down on the board,
-/// =stages the host's time and allocations per frame stage.
+/// allocations counted. One host plays every round, loading the game scene afresh each time as the game does
+/// from one level to the next, so the first pours warm the JIT, the pools and the physics world's tables; the
+/// figures are those of the later rounds. Goals: the busiest frame within 4 ms, 0 B per frame once warm.
+/// RUNOUT_TRACE=frames lists the slow or allocating frames, =profile the frames slowest in every round (by
+/// their median over the rounds), =spread where the coins came down on the board, =stages the host's time and
+/// allocations per frame stage. RUNOUT_STORE=memory saves the record in memory instead of files, which leaves
+/// out what the store's writes cost.
 /// </summary>
 internal static class RunOutPour
 {
     private const float Dt = 1f / 60f;
     public const int Coins = 150;
 
+    private static string? Trace => Environment.GetEnvironmentVariable("RUNOUT_TRACE");
+
     public static void Run(int rounds, int warmUp)
     {
-        var content = BenchPaths.Content();
-        for (var round = 0; round < warmUp + rounds; round++)
-        {
-            var result = Pour(content);
-            var line = string.Format(CultureInfo.InvariantCulture,
-                "round {0}{1}: {2} frames, busiest {3:0.00} ms, p99 {4:0.00} ms, p95 {5:0.00} ms, median {6:0.00} ms; {7} coins used; " +
-                "{8} B in all, {9} frames allocating, most {10} B in one frame",
-                round + 1, round < warmUp ? " (warm-up)" : "", result.Frames, result.Max, result.P99, result.P95, result.Median, result.Used,
-                result.Bytes, result.AllocatingFrames, result.MostBytes);
-            Console.WriteLine(line);
-        }
-    }
-
-    private sealed record Result(int Frames, double Max, double P99, double P95, double Median, int Used, long Bytes, int AllocatingFrames, long MostBytes);
-
-    private static Result Pour(string contentRoot)
-    {
+        var contentRoot = BenchPaths.Content();
         var log = new Log();
         // The store the game itself saves to: every paying coin books and saves the record.
         var folder = Path.Combine(Path.GetTempPath(), "barrelrush-run-out-" + Environment.ProcessId);
-        var saves = new FileSaveStore(folder, log);
+        ISaveStore saves = Environment.GetEnvironmentVariable("RUNOUT_STORE") == "memory" ? new MemorySaveStore() : new FileSaveStore(folder, log);
         var preferences = new MemoryPreferenceStore();
         var host = new GameHost(new HostOptions { Log = log, Seed = 1, Saves = saves, Preferences = preferences });
         var content = GameEntry.Configure(host, contentRoot);
-        saves.Save(Constants.PLAYER_DATA_KEY, new PlayerData(content.Tuning.Upgrades) { tutorialPlayed = true }, GameJsonContext.Default.PlayerData);
-        for (var i = 1; i <= 6; i++)
+        var byFrame = new List<List<double>>();
+        try
         {
-            preferences.SetFloat("Holder " + i, 1 + (i - 1) % 3);
+            for (var round = 0; round < warmUp + rounds; round++)
+            {
+                saves.Save(Constants.PLAYER_DATA_KEY, new PlayerData(content.Tuning.Upgrades) { tutorialPlayed = true }, GameJsonContext.Default.PlayerData);
+                for (var i = 1; i <= 6; i++)
+                {
+                    preferences.SetFloat("Holder " + i, 1 + (i - 1) % 3);
+                }
+                var result = Pour(host);
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "round {0}{1}: {2} frames, busiest {3:0.00} ms, p99 {4:0.00} ms, p95 {5:0.00} ms, median {6:0.00} ms; " +
+                    "{7} coins used ({8} in holders, {9} on the floor, {10} through the pipes); {11} B in all, {12} frames allocating, most {13} B in one frame",
+                    round + 1, round < warmUp ? " (warm-up)" : "", result.Times.Count, result.Max, result.P99, result.P95, result.Median,
+                    result.Used, result.Holders, result.Floor, result.Pipes, result.Bytes, result.AllocatingFrames, result.MostBytes));
+                if (round < warmUp)
+                {
+                    continue;
+                }
+                for (var f = 0; f < result.Times.Count; f++)
+                {
+                    if (byFrame.Count <= f)
+                    {
+                        byFrame.Add(new List<double>());
+                    }
+                    byFrame[f].Add(result.Times[f]);
+                }
+            }
         }
-        host.Scenes.LoadNow(Constants.LEVEL_BASE);
-        host.RunFrame(Dt);
+        finally
+        {
+            host.Shutdown();
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+        if (Trace == "profile")
+        {
+            // The same frame of every measured round, by its median: a frame slow in every round is the pour's
+            // own, one slow in a single round is the machine's.
+            var slowest = byFrame.Select((times, frame) => (Frame: frame, Median: Median(times))).OrderByDescending(f => f.Median).Take(20);
+            foreach (var (frame, median) in slowest)
+            {
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  frame {0}: median {1:0.00} ms", frame, median));
+            }
+        }
+    }
 
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    private sealed record Result(List<double> Times, double Max, double P99, double P95, double Median, int Used, int Holders, int Floor,
+        int Pipes, long Bytes, int AllocatingFrames, long MostBytes);
+
+    private static Result Pour(GameHost host)
+    {
+        host.Scenes.LoadNow(Constants.LEVEL_BASE);
+
+        // The coins are part of the level as it loads, as a level's stubs carry theirs, so the level readies
+        // what their pour needs in its first frame.
         var container = host.Scene.FindComponent<CoinCreator>()!;
         var coins = new List<LevelEndTriggerController>();
         for (var i = 0; i < Coins; i++)
         {
-            var coin = LevelEndMachinePrefab.AddCoin(container.SceneObject, Vector3.Zero);
+            // Rows of ten across the cup, three deep, five layers high.
             var x = -2f + i % 10 * 0.44f;
             var z = -0.4f + i / 10 % 3 * 0.4f;
             var y = -0.85f + i / 30 * 0.12f;
-            coin.Transform.LocalPosition = new Vector3(x, y, z);
-            coin.Transform.LocalScale = new Vector3(0.75f);
-            coin.Layer = GameLayers.ContainerCoin;
-            coin.GetComponent<BoxCollider>()!.Enabled = true;
-            var body = coin.GetComponent<Rigidbody>()!;
-            body.IsKinematic = false;
-            body.UseGravity = true;
-            coins.Add(coin.GetComponent<LevelEndTriggerController>()!);
+            coins.Add(LevelEndMachinePrefab.AddCoinInCup(container.SceneObject, new Vector3(x, y, z)));
         }
+        host.RunFrame(Dt);
         // The coins settle in the cup while the run goes on.
         PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
         for (var i = 0; i < 120; i++)
@@ -89,8 +129,14 @@ internal static class RunOutPour
         runner.SceneObject.SetActive(false);
         host.Physics.Gravity = new Vector3(0f, -15f, 0f);
 
+        var pipes = 0;
+        void CountPipe() => pipes++;
+        PipeMovement.OnCoinCollected += CountPipe;
         host.Timings.Reset();
-        host.Timings.Enabled = true;
+        // The frames trace names the stages each listed frame allocated in.
+        host.Timings.Enabled = Trace is "stages" or "frames";
+        var stages = Enum.GetValues<FrameStage>();
+        var stageBytes = new long[stages.Length];
         var times = new List<double>();
         long bytes = 0;
         long most = 0;
@@ -99,26 +145,42 @@ internal static class RunOutPour
         var landedX = new List<float>();
         var landedZ = new List<float>();
         var landed = new HashSet<LevelEndTriggerController>();
+        // Where each coin was last seen, in the machine's frame: a coin used low down paid on the floor.
+        var last = new Vector3[coins.Count];
         var origin = host.Scene.FindWithTag(Tags.LevelEndMachine)!.Transform.Position;
-        for (var frame = 0; frame < 60 * 40 && !PanelManager.IsPanelActive<BagPanel>(); frame++)
+        for (var frame = 0; frame < 60 * 40 && !PanelManager.IsPanelActive<BagPanel>() && !PanelManager.IsPanelActive<PopUpPanel>(); frame++)
         {
+            for (var st = 0; st < stages.Length; st++)
+            {
+                stageBytes[st] = host.Timings.AllocatedBytes(stages[st]);
+            }
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
             clock.Restart();
             host.RunFrame(Dt);
             clock.Stop();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            collections = GC.CollectionCount(0) - collections;
             times.Add(clock.Elapsed.TotalMilliseconds);
-            foreach (var c in coins)
+            for (var i = 0; i < coins.Count; i++)
             {
-                if (c.IsAlive && c.Transform.Position.Y - origin.Y < 1.5f && landed.Add(c))
+                var c = coins[i];
+                if (!c.IsAlive)
                 {
-                    landedX.Add(c.Transform.Position.X - origin.X);
-                    landedZ.Add(c.Transform.Position.Z - origin.Z);
+                    continue;
+                }
+                last[i] = c.Transform.Position - origin;
+                if (last[i].Y < 1.5f && landed.Add(c))
+                {
+                    landedX.Add(last[i].X);
+                    landedZ.Add(last[i].Z);
                 }
             }
-            if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "frames" && (clock.Elapsed.TotalMilliseconds > 4 || allocated > 8000))
+            if (Trace == "frames" && (clock.Elapsed.TotalMilliseconds > 4 || allocated > 4000))
             {
-                Console.WriteLine($"  frame {frame}: {clock.Elapsed.TotalMilliseconds:0.00} ms {allocated} B, cup tipped {container.HasCupTipped}, waiting {container.WaitingCoins()}");
+                var where = string.Join(", ", stages.Select((st, i) => (Stage: st, Bytes: host.Timings.AllocatedBytes(st) - stageBytes[i]))
+                    .Where(x => x.Bytes > 0).Select(x => $"{x.Stage} {x.Bytes} B"));
+                Console.WriteLine($"  frame {frame}: {clock.Elapsed.TotalMilliseconds:0.00} ms {allocated} B [{where}], {collections} collections, cup tipped {container.HasCupTipped}, waiting {container.WaitingCoins()}");
             }
             bytes += allocated;
             most = Math.Max(most, allocated);
@@ -127,24 +189,35 @@ internal static class RunOutPour
                 allocating++;
             }
         }
-        var used = coins.Count(c => !c.IsAlive);
-        if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "stages")
+        PipeMovement.OnCoinCollected -= CountPipe;
+        host.Timings.Enabled = false;
+        var used = 0;
+        var floor = 0;
+        for (var i = 0; i < coins.Count; i++)
+        {
+            var c = coins[i];
+            if (!c.IsAlive)
+            {
+                used++;
+                floor += last[i].Y < 0.4f ? 1 : 0;
+                continue;
+            }
+            // A coin the pour never used: where it stopped.
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  unused coin at ({0:0.00}, {1:0.00}, {2:0.00}) of the machine, layer {3}, sleeping {4}",
+                last[i].X, last[i].Y, last[i].Z, c.SceneObject.Layer, c.GetComponent<Rigidbody>()!.IsSleeping));
+        }
+        if (Trace == "stages")
         {
             Console.WriteLine(host.Timings.Report());
         }
-        if (Environment.GetEnvironmentVariable("RUNOUT_TRACE") == "spread")
+        if (Trace == "spread")
         {
             Console.WriteLine("landed at x: " + string.Join(" ", landedX.GroupBy(v => (int)MathF.Floor(v)).OrderBy(g => g.Key).Select(g => g.Key + ":" + g.Count())));
             Console.WriteLine("landed at z: " + string.Join(" ", landedZ.GroupBy(v => (int)MathF.Floor(v)).OrderBy(g => g.Key).Select(g => g.Key + ":" + g.Count())));
         }
-        foreach (var root in host.Scene.Roots.ToArray())
-        {
-            Component.Destroy(root);
-        }
-        host.RunFrame(0f);
-        Directory.Delete(folder, true);
+        var inOrder = times.ToList();
         times.Sort();
-        return new Result(times.Count, times[^1], times[(int)(times.Count * 0.99)], times[(int)(times.Count * 0.95)], times[times.Count / 2], used,
-            bytes, allocating, most);
+        return new Result(inOrder, times[^1], times[(int)(times.Count * 0.99)], times[(int)(times.Count * 0.95)], times[times.Count / 2], used,
+            used - floor - pipes, floor, pipes, bytes, allocating, most);
     }
 }

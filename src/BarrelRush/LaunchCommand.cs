@@ -85,7 +85,7 @@ public static class LaunchCommand
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events." };
         var recordingOverlay = new Option<bool>("--recording-overlay") { Description = "Draw a hand beside the pointer, for screen recordings (off by default)." };
         var timings = new Option<bool>("--timings") { Description = "Print the mean time of each frame stage (input, physics, updates, tweens, late updates, drawing) at exit." };
-        var policy = new Option<string?>("--policy") { Description = "With --autoplay, what the bot buys: " + string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys) + " (default cheapest).", HelpName = "NAME" };
+        var policy = new Option<string?>("--policy") { Description = "With --autoplay, what the bot buys: " + string.Join(", ", Game.Bot.PurchasePolicies.ByName.Keys) + " (default balanced).", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only warnings and errors (the log file always has them all)." };
         var developer = new Option<bool>("--developer") { Description = "Show the DEV button on the start screen: a page to edit the tuning (prices, values, limits) while the game runs." };
         var tuning = new Option<string?>("--tuning") { Description = "A folder of tuning files laid over the shipped ones.", HelpName = "DIR" };
@@ -184,7 +184,7 @@ public static class LaunchCommand
                     Autoplay = r.GetValue(autoplay),
                     NoAnalytics = r.GetValue(noAnalytics),
                     RecordingOverlay = r.GetValue(recordingOverlay),
-                    Policy = r.GetValue(policy) is { } p ? Game.Bot.PurchasePolicies.ByName[p] : Game.Bot.PurchasePolicy.Cheapest,
+                    Policy = r.GetValue(policy) is { } p ? Game.Bot.PurchasePolicies.ByName[p] : Game.Bot.PurchasePolicy.Balanced,
                     TuningFolder = r.GetValue(tuning) is { } t ? Path.GetFullPath(t) : null,
                     Developer = r.GetValue(developer),
                     Economy = r.GetValue(economyOut) is { } file

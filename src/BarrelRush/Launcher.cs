@@ -118,6 +118,7 @@ public static class Launcher
 
     private static void StartFirstScene(GameHost host, LaunchOptions options)
     {
+        StartUpRegion.Open(host);
         if (options.Scene != null)
         {
             DemoRegistry.RegisterAll(host);

@@ -20,10 +20,11 @@ public static class SimulateCommand
         var firstSeed = new Option<int>("--first-seed") { Description = "Seed of the first run; run k uses this plus k.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var policy = new Option<string>("--policy")
         {
-            Description = "What the bot buys: cheapest (the cheapest affordable upgrade or bag, while money lasts), " +
+            Description = "What the bot buys: balanced (bags and upgrades side by side, like a sensible player), " +
+                          "cheapest (the cheapest affordable upgrade or bag, while money lasts), " +
                           "barrel (saves for the next barrel level, buys nothing else), never (buys nothing).",
             HelpName = "NAME",
-            DefaultValueFactory = _ => "cheapest",
+            DefaultValueFactory = _ => "balanced",
         };
         var tuning = new Option<string[]>("--tuning")
         {

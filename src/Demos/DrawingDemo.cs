@@ -24,6 +24,7 @@ public sealed class DrawingDemo : IDemo
         BuildPrimitives(scene);
         BuildEffects(scene);
         BuildPegBoard(scene);
+        BuildLabelDepth(scene);
         BuildCamera(scene);
         BuildUi(scene);
     }
@@ -277,6 +278,43 @@ public sealed class DrawingDemo : IDemo
             text.Size = 0.32f;
             text.Color = new Color(0.1f, 0.1f, 0.2f);
         }
+    }
+
+    /// <summary>Colours of the labels that show how scene labels meet solids and each other (tests look for them).</summary>
+    public static readonly Color HiddenLabel = new(1f, 0f, 1f), SeenThroughLabel = new(0f, 1f, 1f),
+        FarLabel = new(1f, 1f, 0f), NearLabel = new(0f, 0f, 1f);
+
+    /// <summary>
+    /// Two walls with a label behind each: the plain one is hidden by its wall, the one let through a few units
+    /// shows. Between them a far label and a near one on the same line of sight: only the near one is drawn.
+    /// </summary>
+    private static void BuildLabelDepth(Scene scene)
+    {
+        var wallLook = new Material(new Color(0.35f, 0.3f, 0.3f), "Wall");
+        foreach (var x in new[] { -1.8f, 1.8f })
+        {
+            var wall = scene.CreateObject("Wall");
+            wall.Transform.LocalPosition = new Vector3(x, 0.7f, 12f);
+            wall.Transform.LocalScale = new Vector3(1.8f, 1.4f, 0.3f);
+            wall.AddComponent<MeshRenderer>().SharedMaterial = wallLook;
+        }
+        Sign(scene, "Behind", "88", new Vector3(-1.8f, 0.7f, 13f), HiddenLabel, seenThrough: 0f);
+        Sign(scene, "SeenThrough", "88", new Vector3(1.8f, 0.7f, 13f), SeenThroughLabel, seenThrough: 2f);
+        // The near one stands on the camera's line of sight to the far one, and is narrower: drawn both, the
+        // far one's digits would show on either side of it.
+        Sign(scene, "Far", "888", new Vector3(0f, 1.6f, 13f), FarLabel, seenThrough: 0f);
+        Sign(scene, "Near", "-5", new Vector3(0f, 2.008f, 11.5f), NearLabel, seenThrough: 0f);
+    }
+
+    private static void Sign(Scene scene, string name, string content, Vector3 position, Color color, float seenThrough)
+    {
+        var sign = scene.CreateObject("Label " + name);
+        sign.Transform.Position = position;
+        var text = sign.AddComponent<WorldText>();
+        text.Content = content;
+        text.Size = 0.5f;
+        text.Color = color;
+        text.SeenThrough = seenThrough;
     }
 
     private static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

@@ -36,26 +36,10 @@ public sealed class GunCraftingDemo : IDemo
 
     private static void BuildUi(Scene scene)
     {
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<RectTransform>();
-        Caption(canvas, "Title", new Vector2(0, 90), new Vector2(1000, 130), "GUN CRAFTING", 96, new Color(1f, 0.84f, 0.25f));
-        Caption(canvas, "Hint", new Vector2(0, 200), new Vector2(1000, 80), "SPACE: NEW PART", 52, Color.White);
-        Caption(canvas, "Hint2", new Vector2(0, 1760), new Vector2(1040, 70), "DRAG EQUAL PARTS TOGETHER TO MERGE", 46, Color.White);
-        Caption(canvas, "Hint3", new Vector2(0, 1835), new Vector2(1040, 70), "DROP A PART ON THE GUN TO FIT IT", 46, Color.White);
-    }
-
-    private static void Caption(SceneObject canvas, string name, Vector2 position, Vector2 size, string content, float fontSize, Color color)
-    {
-        var obj = canvas.AddChild(name);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var text = obj.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Bold = true;
+        var canvas = DemoStage.Canvas(scene);
+        DemoStage.Caption(canvas, "Title", new Vector2(0, 90), new Vector2(1000, 130), "GUN CRAFTING", 96, new Color(1f, 0.84f, 0.25f));
+        DemoStage.Caption(canvas, "Hint", new Vector2(0, 200), new Vector2(1000, 80), "SPACE: NEW PART", 52, Color.White);
+        DemoStage.Caption(canvas, "Hint2", new Vector2(0, 1760), new Vector2(1040, 70), "DRAG EQUAL PARTS TOGETHER TO MERGE", 46, Color.White);
+        DemoStage.Caption(canvas, "Hint3", new Vector2(0, 1835), new Vector2(1040, 70), "DROP A PART ON THE GUN TO FIT IT", 46, Color.White);
     }
 }

@@ -41,6 +41,12 @@ public sealed class MergeDemo : IDemo
             scene.Instantiate(money[levels[i]], moneyAt[i], Quaternion.Identity);
             scene.Instantiate(trees[levels[i]], treesAt[i], Quaternion.Identity);
         }
+
+        var canvas = DemoStage.Canvas(scene);
+        var ink = new Color(0.1f, 0.26f, 0.12f);
+        DemoStage.Caption(canvas, "Title", new Vector2(0, 90), new Vector2(1000, 130), "MERGE", 96, new Color(1f, 0.84f, 0.25f));
+        DemoStage.Caption(canvas, "Hint", new Vector2(0, 1760), new Vector2(1040, 70), "DRAG A COIN OR A TREE ONTO AN EQUAL ONE", 44, ink);
+        DemoStage.Caption(canvas, "Hint2", new Vector2(0, 1835), new Vector2(1040, 70), "THE TWO MERGE INTO THE NEXT OF THEIR KIND", 44, ink);
     }
 
     /// <summary>The templates of one kind, smallest first; every one lists the whole chain, itself included.</summary>

@@ -16,7 +16,7 @@ public sealed record GameOptions
     public bool RecordingOverlay { get; init; }
 
     /// <summary>What the bot buys on the board screen and in the shop.</summary>
-    public Bot.PurchasePolicy Policy { get; init; } = Bot.PurchasePolicy.Cheapest;
+    public Bot.PurchasePolicy Policy { get; init; } = Bot.PurchasePolicy.Balanced;
 
     /// <summary>The start screen shows the DEV button to the developer page, where the tuning is edited while the game runs.</summary>
     public bool Developer { get; init; }

@@ -19,7 +19,7 @@ public sealed record SimulationSettings
     /// <summary>The first seed; seed k of the run is FirstSeed + k, so runs with the same settings repeat exactly.</summary>
     public int FirstSeed { get; init; } = 1;
 
-    public PurchasePolicy Policy { get; init; } = PurchasePolicy.Cheapest;
+    public PurchasePolicy Policy { get; init; } = PurchasePolicy.Balanced;
 
     public IReadOnlyList<TuningVariant> Variants { get; init; } = [TuningVariant.Shipped];
 

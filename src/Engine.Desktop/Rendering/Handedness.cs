@@ -27,14 +27,31 @@ public static class Handedness
     public static Matrix4x4 Projection(in CameraView camera, float aspect)
     {
         // OpenGL's depth range is -1..1 (System.Numerics' own perspective maps to 0..1).
-        var near = MathF.Max(1e-4f, camera.Near);
-        var far = MathF.Max(near + 1e-3f, camera.Far);
+        var (near, far) = ClipRange(camera);
         var f = 1f / MathF.Tan(Math.Clamp(camera.FieldOfViewDegrees, 1f, 179f) * MathF.PI / 360f);
         return new Matrix4x4(
             f / MathF.Max(1e-4f, aspect), 0, 0, 0,
             0, f, 0, 0,
             0, 0, (far + near) / (near - far), -1,
             0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    /// <summary>
+    /// The depth-buffer value (0 at the near plane, 1 at the far one) that the 3D pass writes for a point
+    /// <paramref name="eyeDepth"/> along the view direction, so a 2D pass can be tested against the scene.
+    /// </summary>
+    public static float WindowDepth(in CameraView camera, float eyeDepth)
+    {
+        var (near, far) = ClipRange(camera);
+        var z = Math.Clamp(eyeDepth, near, far);
+        var ndc = (far + near) / (far - near) - 2f * far * near / ((far - near) * z);
+        return (ndc + 1f) / 2f;
+    }
+
+    private static (float Near, float Far) ClipRange(in CameraView camera)
+    {
+        var near = MathF.Max(1e-4f, camera.Near);
+        return (near, MathF.Max(near + 1e-3f, camera.Far));
     }
 
     /// <summary>

@@ -10,6 +10,8 @@ public sealed partial class SceneRenderer
     private readonly List<Graphic> _graphics = new();
     private readonly List<WorldText> _worldTexts = new();
     private readonly List<(WorldText Text, Vector2 At, float Pixels, float Depth)> _placedTexts = new();
+    private readonly List<RectangleF> _shownTextRects = new();
+    private readonly List<bool> _textShown = new();
     private readonly List<InputField> _fields = new();
 
     /// <summary>Smallest world text drawn, in pixels; anything smaller would be unreadable anyway.</summary>
@@ -64,7 +66,11 @@ public sealed partial class SceneRenderer
 
     /// <summary>
     /// Labels in the scene are drawn flat on the picture at their projected position, sized by distance as the
-    /// scene is, so they read like signs in the world and never turn edge-on. Far ones first, so near ones cover them.
+    /// scene is, so they read like signs in the world and never turn edge-on. They are tested against the
+    /// scene's depth, so a nearer solid hides a label behind it; a label is let a text height in front of its
+    /// point, so one that sits on (or inside) its own object is not cut by it (and one marked
+    /// <see cref="WorldText.SeenThrough"/> further still). Where two labels cover the same
+    /// place only the nearer is drawn: glyphs of both would mix into a number neither shows ("-5" over "8").
     /// </summary>
     private void DrawWorldTexts(int width, int height)
     {
@@ -84,13 +90,62 @@ public sealed partial class SceneRenderer
                 }
             }
         }
-        _placedTexts.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        // Near first, to pick the labels that stay; then drawn far first.
+        _placedTexts.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        _shownTextRects.Clear();
+        _textShown.Clear();
         foreach (var (text, at, pixels, _) in _placedTexts)
         {
-            var size = _fonts.Measure(text.Content, pixels, text.Bold);
-            var rect = new RectangleF(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y);
-            DrawAligned(text.Content, rect, pixels, text.Bold, TextAlignment.Center, text.Color);
+            var rect = TextRect(text, at, pixels);
+            var shown = !CoveredByShown(rect);
+            if (shown)
+            {
+                _shownTextRects.Add(rect);
+            }
+            _textShown.Add(shown);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        for (var i = _placedTexts.Count - 1; i >= 0; i--)
+        {
+            if (!_textShown[i])
+            {
+                continue;
+            }
+            var (text, at, pixels, depth) = _placedTexts[i];
+            // The 2D pass's projection is rlOrtho(..., 0, 1), where a vertex at z = -d lands at depth d, and rlgl
+            // puts 2D vertices at z = -1 (the far plane): moved by 1 - d, the text tests at depth d.
+            // Just past the near plane at the closest (on it, the text would be clipped away).
+            var nearest = Camera.Near * 1.01f;
+            var lifted = MathF.Max(nearest, depth - text.WorldSize - MathF.Max(0f, text.SeenThrough));
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0f, 0f, 1f - Handedness.WindowDepth(Camera, lifted));
+            DrawAligned(text.Content, TextRect(text, at, pixels), pixels, text.Bold, TextAlignment.Center, text.Color);
+            Rlgl.PopMatrix();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+    }
+
+    private RectangleF TextRect(WorldText text, Vector2 at, float pixels)
+    {
+        var size = _fonts.Measure(text.Content, pixels, text.Bold);
+        return new RectangleF(at.X - size.X / 2, at.Y - size.Y / 2, size.X, size.Y);
+    }
+
+    /// <summary>Whether a nearer label already shown covers a good part (a quarter) of <paramref name="rect"/>.</summary>
+    private bool CoveredByShown(RectangleF rect)
+    {
+        var area = rect.Width * rect.Height;
+        foreach (var shown in _shownTextRects)
+        {
+            var overlap = RectangleF.Intersect(rect, shown);
+            if (!overlap.IsEmpty && overlap.Width * overlap.Height > 0.25f * MathF.Min(area, shown.Width * shown.Height))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Place(WorldText t, int width, int height)

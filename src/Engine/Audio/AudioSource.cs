@@ -109,12 +109,14 @@ public sealed class AudioSource : Component
     /// </summary>
     public void PlayDelayed(float delaySeconds)
     {
+        // The previous sound, stopped, is this source's alone: the output may start it over for this one.
+        var previous = _voice;
         StopMain();
         if (!CanPlay(Clip, out var output))
         {
             return;
         }
-        _voice = output.Play(Request(Clip!, MathF.Max(0f, delaySeconds), oneShot: false));
+        _voice = output.Play(Request(Clip!, MathF.Max(0f, delaySeconds), oneShot: false), previous);
         _startTime = 0f;
     }
 

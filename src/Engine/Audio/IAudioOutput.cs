@@ -14,6 +14,13 @@ public interface IAudioOutput
     /// <summary>Starts a voice, or schedules it after the request's delay. Never null.</summary>
     IAudioVoice Play(in AudioPlayRequest request);
 
+    /// <summary>
+    /// <see cref="Play(in AudioPlayRequest)"/>, offered <paramref name="ended"/>: a voice of this output that ended
+    /// and that the caller alone holds (a source's previous sound). An output may start it over for the request
+    /// instead of making a new voice, so a sound played on every hit allocates nothing.
+    /// </summary>
+    IAudioVoice Play(in AudioPlayRequest request, IAudioVoice? ended) => Play(request);
+
     /// <summary>Advances every voice by <paramref name="unscaledDeltaTime"/> seconds; ended voices stop playing.</summary>
     void Update(float unscaledDeltaTime);
 

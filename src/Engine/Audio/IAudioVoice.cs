@@ -1,6 +1,6 @@
 namespace BarrelRush.Engine;
 
-/// <summary>One sound an output is playing or about to play, as returned by <see cref="IAudioOutput.Play"/>.</summary>
+/// <summary>One sound an output is playing or about to play, as returned by <see cref="IAudioOutput.Play(in AudioPlayRequest)"/>.</summary>
 public interface IAudioVoice
 {
     /// <summary>Waiting out its delay or sounding; false once it ended or was stopped.</summary>

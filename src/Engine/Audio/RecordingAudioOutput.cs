@@ -15,6 +15,17 @@ public sealed class RecordingAudioOutput : SilentAudioOutput
         return base.Play(request);
     }
 
+    /// <inheritdoc/>
+    public override IAudioVoice Play(in AudioPlayRequest request, IAudioVoice? ended)
+    {
+        if (!CanStartOver(ended))
+        {
+            return Play(request);
+        }
+        _played.Add(new RecordedSound(request, Clock, ListenerVolume));
+        return base.Play(request, ended);
+    }
+
     /// <summary>How many times a clip of that name was asked for.</summary>
     public int CountOf(string clipName) => _played.Count(p => p.ClipName == clipName);
 

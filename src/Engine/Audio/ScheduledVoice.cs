@@ -16,19 +16,23 @@ public class ScheduledVoice : IAudioVoice
     private bool _begun;
 
     /// <summary>A voice for one request, waiting out its delay from now.</summary>
-    public ScheduledVoice(in AudioPlayRequest request)
+    public ScheduledVoice(in AudioPlayRequest request) => Start(request);
+
+    /// <summary>What the voice was asked to play.</summary>
+    public AudioPlayRequest Request { get; private set; }
+
+    /// <summary>Starts the voice over for another request, as a new one would: an ended voice reused.</summary>
+    internal void Start(in AudioPlayRequest request)
     {
         Request = request;
         Volume = request.Volume;
         Pitch = request.Pitch;
         Loop = request.Loop;
         _delayLeft = MathF.Max(0f, request.Delay);
+        _begun = false;
         Time = Math.Clamp(request.StartTime, 0f, request.Clip.Length);
         IsPlaying = true;
     }
-
-    /// <summary>What the voice was asked to play.</summary>
-    public AudioPlayRequest Request { get; }
 
     /// <summary>The clip the voice plays.</summary>
     public AudioClip Clip => Request.Clip;

@@ -32,6 +32,31 @@ public class SilentAudioOutput : IAudioOutput
     }
 
     /// <inheritdoc />
+    /// <remarks>Only a plain <see cref="ScheduledVoice"/> is started over; a backend's own voices are always made anew.</remarks>
+    public virtual IAudioVoice Play(in AudioPlayRequest request, IAudioVoice? ended)
+    {
+        if (!CanStartOver(ended))
+        {
+            return Play(request);
+        }
+        ArgumentNullException.ThrowIfNull(request.Clip);
+        var voice = (ScheduledVoice)ended!;
+        // Stopped, it may still wait in the list for the next update to drop it.
+        _voices.Remove(voice);
+        voice.Start(request);
+        voice.BeginIfDue();
+        if (voice.IsPlaying)
+        {
+            _voices.Add(voice);
+        }
+        return voice;
+    }
+
+    /// <summary>True for a voice <see cref="Play(in AudioPlayRequest, IAudioVoice?)"/> starts over: a plain one that ended.</summary>
+    protected static bool CanStartOver(IAudioVoice? ended) =>
+        ended is ScheduledVoice { IsPlaying: false } voice && voice.GetType() == typeof(ScheduledVoice);
+
+    /// <inheritdoc />
     public virtual void Update(float unscaledDeltaTime)
     {
         Clock += unscaledDeltaTime;

@@ -194,11 +194,17 @@ public sealed partial class Scene
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindComponents(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Adds every <typeparamref name="T"/> in the scene to <paramref name="results"/>, in hierarchy order; on inactive objects only when asked.</summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
         foreach (var root in _roots)
         {
-            root.GetComponentsInChildren(list, includeInactive);
+            root.GetComponentsInChildren(results, includeInactive);
         }
-        return list;
     }
 
     /// <summary>Keeps a root object (and its tree) when another scene is loaded.</summary>

@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
     private bool _dirty = true;
     private int _version;
 
@@ -36,6 +37,19 @@ public sealed class Transform
 
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more children than there are now, so an object that gathers
+    /// children during play (a container coins land in, the point flying pieces join) grows its list once,
+    /// when asked, instead of step by step as they arrive.
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        if (count > 0)
+        {
+            _children.EnsureCapacity(_children.Count + count);
+        }
+    }
 
     /// <summary>The direct child at <paramref name="index"/>, in sibling order.</summary>
     public Transform GetChild(int index) => _children[index];
@@ -150,7 +164,15 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    /// <remarks>Kept with the world matrix: the physics sync reads it for every collider on every step.</remarks>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            EnsureWorld();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The local +Z axis in the world.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -419,11 +441,13 @@ public sealed class Transform
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
             _localToWorld = local * Parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _lossyScale = Parent._lossyScale * _localScale;
         }
         _dirty = false;
     }

@@ -67,6 +67,12 @@ public sealed class Log
         }
     }
 
+    /// <summary>
+    /// True when some sink takes the lines. A caller that builds a line for the record alone (not for the
+    /// counts) can skip building it when nothing would read it.
+    /// </summary>
+    public bool HasSinks => Volatile.Read(ref _sinks).Length > 0;
+
     /// <summary>Lines written at error level since the log was made.</summary>
     public int ErrorCount { get; private set; }
 

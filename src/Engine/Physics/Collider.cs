@@ -35,6 +35,10 @@ public abstract class Collider : Component
     [DoNotClone] internal Quaternion AppliedRotation;
     [DoNotClone] internal int AppliedLayer;
     [DoNotClone] internal bool AppliedTrigger;
+    /// <summary>The shape's thinnest world size, as last applied.</summary>
+    [DoNotClone] internal float AppliedThinnest;
+    /// <summary>How far the shape reaches from its body's origin, as last applied: how far a turn can swing it.</summary>
+    [DoNotClone] internal float AppliedReach;
     // Kept while the collider is out of the world so a pooled object coming back re-enters without allocating.
     [DoNotClone] internal ColliderShape? CachedShape;
     [DoNotClone] internal RigidBody? CachedBody;

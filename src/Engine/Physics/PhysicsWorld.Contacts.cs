@@ -49,17 +49,23 @@ public sealed partial class PhysicsWorld
 
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
-    private readonly Dictionary<(ulong, ulong), SolidPair> _solidPairs = new();
+    // The tables start at about twice what the busiest level needs (a pour of 500 coins through the pegs
+    // keeps some 470 solid pairs at once; a step begins, ends and reports a few dozen), so no step grows one:
+    // growing them in the middle of a pour was the physics' own share of a level's garbage.
+    private const int SolidPairRoom = 1024;
+    private const int StepRoom = 256;
+
+    private readonly Dictionary<(ulong, ulong), SolidPair> _solidPairs = new(SolidPairRoom);
     /// <summary>Pairs that began touching in this step, with the contact Jitter2 made for them (normal from the first towards the second).</summary>
-    private readonly List<((ulong, ulong) Key, Vector3 Point, Vector3 Normal)> _begun = new();
-    private readonly List<(ulong, ulong)> _stalePairs = new();
+    private readonly List<((ulong, ulong) Key, Vector3 Point, Vector3 Normal)> _begun = new(StepRoom);
+    private readonly List<(ulong, ulong)> _stalePairs = new(SolidPairRoom);
     /// <summary>Collision enters of this step, both sides of a pair one after the other.</summary>
-    private readonly List<(Collider Receiver, Collision Collision, int ReceiverId, int OtherId)> _collisions = new();
-    private readonly Dictionary<long, Pair> _pairs = new();
-    private readonly List<Notice> _notices = new();
-    private readonly List<Notice> _pendingExits = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<long> _ended = new();
+    private readonly List<(Collider Receiver, Collision Collision, int ReceiverId, int OtherId)> _collisions = new(2 * StepRoom);
+    private readonly Dictionary<long, Pair> _pairs = new(StepRoom);
+    private readonly List<Notice> _notices = new(StepRoom);
+    private readonly List<Notice> _pendingExits = new(StepRoom);
+    private readonly List<IDynamicTreeProxy> _candidates = new(StepRoom);
+    private readonly List<long> _ended = new(StepRoom);
 
     /// <summary>Trigger pairs currently touching.</summary>
     public int TriggerPairCount => _pairs.Count;

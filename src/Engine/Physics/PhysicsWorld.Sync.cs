@@ -44,19 +44,26 @@ public sealed partial class PhysicsWorld
             {
                 if (dt > 0f)
                 {
-                    FollowTransform(body, t, dt);
+                    // A kinematic body at rest whose transform stayed put would only be given zero velocities again.
+                    if (version != rb.SyncedVersion || !IsStill(body))
+                    {
+                        FollowTransform(body, t, dt);
+                    }
                 }
                 else if (version != rb.SyncedVersion)
                 {
-                    JitterMath.SetPose(body, t.Position.ToJ(), t.Rotation.ToJ());
+                    rb.PlaceAtTransform();
                     MarkMoved(rb);
                 }
             }
             else
             {
-                if (version != rb.SyncedVersion)
+                // Only a real move teleports: placing a body drops the contacts it rests on, so a body whose
+                // transform was merely scaled (a coin shrinking in a pile) would lose them every step.
+                var teleported = version != rb.SyncedVersion && rb.MovedAwayFromBody();
+                if (teleported)
                 {
-                    JitterMath.SetPose(body, t.Position.ToJ(), t.Rotation.ToJ());
+                    rb.PlaceAtTransform();
                     MarkMoved(rb);
                 }
                 if (dt > 0f)
@@ -67,7 +74,8 @@ public sealed partial class PhysicsWorld
                         body.Velocity += (rb.PendingAcceleration * dt).ToJ();
                         rb.PendingAcceleration = Vector3.Zero;
                     }
-                    rb.UpdateSweep(dt);
+                    rb.PlacedByCode = teleported && rb.TeleportedLastStep;
+                    rb.TeleportedLastStep = teleported;
                 }
             }
             rb.SyncedVersion = version;
@@ -75,16 +83,110 @@ public sealed partial class PhysicsWorld
         }
 
         var triggerLayers = 0u;
+        var recount = _thinnestStale;
+        _thinnestStale = 0;
+        for (var layer = 0; recount != 0 && layer < PhysicsLayers.Count; layer++)
+        {
+            if ((recount & (1u << layer)) != 0)
+            {
+                _thinnestSolid[layer] = float.PositiveInfinity;
+            }
+        }
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             SyncCollider(c);
+            var layerBit = 1u << PhysicsLayers.Sanitize(c.SceneObject.Layer);
             if (c.IsTrigger)
             {
-                triggerLayers |= 1u << PhysicsLayers.Sanitize(c.SceneObject.Layer);
+                triggerLayers |= layerBit;
+            }
+            else if ((recount & layerBit) != 0)
+            {
+                NoteSolid(c);
             }
         }
         _triggerLayers = triggerLayers;
+
+        if (dt > 0f)
+        {
+            RefreshThinnestMet();
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                if (!rb.IsKinematic)
+                {
+                    rb.UpdateSweep(dt, _thinnestMet);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The thinnest solid collider on each layer, as far as the world knows: a layer whose thinnest collider left
+    /// or grew is counted again at the next transform push.
+    /// </summary>
+    private readonly float[] _thinnestSolid = CreateThinnest();
+    /// <summary>For each layer, the thinnest solid collider on any layer it collides with.</summary>
+    private readonly float[] _thinnestMet = CreateThinnest();
+    private uint _thinnestStale;
+    private bool _thinnestChanged = true;
+    private int _thinnestMatrixVersion = -1;
+
+    private static float[] CreateThinnest()
+    {
+        var sizes = new float[PhysicsLayers.Count];
+        Array.Fill(sizes, float.PositiveInfinity);
+        return sizes;
+    }
+
+    /// <summary>A solid collider took its size or layer: its layer's thinnest is at most its own.</summary>
+    private void NoteSolid(Collider c)
+    {
+        if (c.IsTrigger || !c.InWorld)
+        {
+            return;
+        }
+        var layer = PhysicsLayers.Sanitize(c.SceneObject.Layer);
+        if (c.AppliedThinnest < _thinnestSolid[layer])
+        {
+            _thinnestSolid[layer] = c.AppliedThinnest;
+            _thinnestChanged = true;
+        }
+    }
+
+    /// <summary>A solid collider leaves its layer or its size: the layer may have nothing that thin any more.</summary>
+    private void ForgetSolid(Collider c, int layer, bool wasTrigger)
+    {
+        layer = PhysicsLayers.Sanitize(layer);
+        if (!wasTrigger && c.AppliedThinnest <= _thinnestSolid[layer])
+        {
+            _thinnestStale |= 1u << layer;
+            _thinnestChanged = true;
+        }
+    }
+
+    private void RefreshThinnestMet()
+    {
+        if (!_thinnestChanged && _thinnestMatrixVersion == Layers.MatrixVersion)
+        {
+            return;
+        }
+        _thinnestChanged = false;
+        _thinnestMatrixVersion = Layers.MatrixVersion;
+        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
+        {
+            var met = float.PositiveInfinity;
+            var bits = Layers.CollisionBits(layer);
+            for (var other = 0; other < PhysicsLayers.Count; other++)
+            {
+                if ((bits & (1u << other)) != 0)
+                {
+                    met = MathF.Min(met, _thinnestSolid[other]);
+                }
+            }
+            _thinnestMet[layer] = met;
+        }
     }
 
     /// <summary>Moves kinematic bodies to their transforms when no solver step runs.</summary>
@@ -97,15 +199,23 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            var body = rb.Body!;
             var t = rb.Transform;
+            var version = t.Version;
+            if (rb.KinematicPoseKnown && rb.KinematicPoseVersion == version)
+            {
+                continue;
+            }
+            var body = rb.Body!;
             var position = t.Position.ToJ();
             var orientation = t.Rotation.ToJ();
             if (!SameVector(body.Position, position) || body.Orientation != orientation)
             {
                 JitterMath.SetPose(body, position, orientation);
+                rb.NotePlaced();
                 MarkMoved(rb);
             }
+            rb.KinematicPoseKnown = true;
+            rb.KinematicPoseVersion = version;
         }
     }
 
@@ -118,10 +228,10 @@ public sealed partial class PhysicsWorld
             var body = rb.Body!;
             var carried = body.MotionType == MotionType.Dynamic
                 ? body.IsActive
-                : body.MotionType == MotionType.Kinematic &&
-                  (!SameVector(body.Velocity, JVector.Zero) || !SameVector(body.AngularVelocity, JVector.Zero));
+                : body.MotionType == MotionType.Kinematic && !IsStill(body);
             if (carried)
             {
+                rb.KinematicPoseKnown = false;
                 MarkMoved(rb);
             }
         }
@@ -143,23 +253,27 @@ public sealed partial class PhysicsWorld
         if (c.SceneObject.Layer != c.AppliedLayer || c.IsTrigger != c.AppliedTrigger)
         {
             // Jitter2 keeps pairs it already made; drop them so the new layer or trigger flag rules at once.
+            ForgetSolid(c, c.AppliedLayer, c.AppliedTrigger);
             c.AppliedLayer = c.SceneObject.Layer;
             c.AppliedTrigger = c.IsTrigger;
+            NoteSolid(c);
             DropSolidContacts(c.Shape!.RigidBody!);
             c.Moved = true;
         }
         var t = c.Transform;
+        var version = t.Version;
+        // The version counts changes of the transform and of its ancestors, the body's object among them: a
+        // collider whose version stayed put has kept its size and its place on its body.
+        if (version == c.SyncedVersion && !c.ShapeDirty)
+        {
+            return;
+        }
+        c.SyncedVersion = version;
         var owner = c.Owner;
         if (owner == null)
         {
-            var version = t.Version;
-            if (version == c.SyncedVersion && !c.ShapeDirty)
-            {
-                return;
-            }
             var body = c.StaticBody!;
             JitterMath.SetPose(body, t.Position.ToJ(), t.Rotation.ToJ());
-            c.SyncedVersion = version;
             c.Moved = true;
         }
         else if (owner.SceneObject == c.SceneObject)
@@ -176,7 +290,9 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        ForgetSolid(c, c.AppliedLayer, c.AppliedTrigger);
         ApplyPose(c, absScale, offset, rotation);
+        NoteSolid(c);
         JitterWorld.DynamicTree.Update(c.Shape!);
         c.Moved = true;
         if (owner != null)
@@ -214,7 +330,10 @@ public sealed partial class PhysicsWorld
         }
         shape.Translation = offset.ToJ();
         shape.Transformation = rotation.ToJMatrix();
+        shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        c.AppliedReach = Vector3.Max(JitterMath.Abs(box.Min.ToNumerics()), JitterMath.Abs(box.Max.ToNumerics())).Length();
         c.AppliedScale = absScale;
+        c.AppliedThinnest = c.Thinnest(absScale);
         c.AppliedOffset = offset;
         c.AppliedRotation = rotation;
         c.ShapeDirty = false;
@@ -276,6 +395,7 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
             rb.SyncedVersion = t.Version;
+            rb.NotePlaced();
         }
     }
 
@@ -308,4 +428,7 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool SameVector(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+
+    private static bool IsStill(RigidBody body) =>
+        SameVector(body.Velocity, JVector.Zero) && SameVector(body.AngularVelocity, JVector.Zero);
 }

@@ -226,11 +226,11 @@ public sealed partial class PhysicsWorld
         }
         var body = JitterWorld.CreateRigidBody();
         body.Tag = rb;
-        JitterMath.SetPose(body, rb.Transform.Position.ToJ(), rb.Transform.Rotation.ToJ());
+        rb.Body = body;
+        rb.PlaceAtTransform();
         rb.Configure(body);
         body.BeginCollide += _beginCollide;
         body.EndCollide += _endCollide;
-        rb.Body = body;
         rb.World = this;
         rb.InWorld = true;
         rb.Colliders ??= new List<Collider>();
@@ -303,6 +303,7 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = c.Transform.Version;
         c.AppliedLayer = c.SceneObject.Layer;
         c.AppliedTrigger = c.IsTrigger;
+        NoteSolid(c);
         if (owner != null)
         {
             if (c.CachedBody != null)
@@ -345,6 +346,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         _byShapeId.Remove(shape.ShapeId);
+        ForgetSolid(c, c.AppliedLayer, c.AppliedTrigger);
         if (c.Owner is { Body: { } body } owner)
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

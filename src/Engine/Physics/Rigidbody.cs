@@ -34,6 +34,16 @@ public sealed class Rigidbody : Component
     [DoNotClone] internal float DampingDt;
     [DoNotClone] internal Vector3 StepStartVelocity;
     [DoNotClone] internal List<Collider>? Colliders;
+    // The transform's world pose as the body last took it or gave it back: a transform changed since then
+    // (its version moved on) but still at this pose was only scaled, which is no teleport.
+    [DoNotClone] internal Vector3 PlacedPosition;
+    [DoNotClone] internal Quaternion PlacedRotation;
+    // In steps without a solver, a kinematic body known to stand at its transform of this version is left alone.
+    [DoNotClone] internal bool KinematicPoseKnown;
+    [DoNotClone] internal int KinematicPoseVersion;
+    [DoNotClone] internal bool TeleportedLastStep;
+    /// <summary>Placed by code in this step and the one before.</summary>
+    [DoNotClone] internal bool PlacedByCode;
 
     /// <summary>Mass in kilograms; must be positive.</summary>
     public float Mass
@@ -77,7 +87,7 @@ public sealed class Rigidbody : Component
             {
                 // A body let go starts from its transform's pose and the velocity asked for meanwhile (none by default).
                 Body.MotionType = MotionType.Dynamic;
-                JitterMath.SetPose(Body, Transform.Position.ToJ(), Transform.Rotation.ToJ());
+                PlaceAtTransform();
                 SyncedVersion = Transform.Version;
                 Body.Velocity = _velocity.ToJ();
                 Body.AngularVelocity = _angularVelocity.ToJ();
@@ -140,8 +150,9 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Keeps small fast bodies (coins) from passing through thin colliders between steps. On by default. The
-    /// sweep is costly, so it runs only in steps where the body moves more than half its own thinnest size:
-    /// slower, it is bound to overlap whatever it would pass through in some step.
+    /// sweep is costly, so it runs only in steps where the body moves further than half its own thinnest size
+    /// plus half the thinnest solid collider on the layers it meets: slower, it is bound to overlap whatever it
+    /// would pass through in some step, short of that thing's middle.
     /// </summary>
     public bool ContinuousCollision
     {
@@ -252,6 +263,28 @@ public sealed class Rigidbody : Component
         World?.Remove(this);
     }
 
+    /// <summary>Puts the simulated body where the transform stands.</summary>
+    internal void PlaceAtTransform()
+    {
+        NotePlaced();
+        JitterMath.SetPose(Body!, PlacedPosition.ToJ(), PlacedRotation.ToJ());
+    }
+
+    /// <summary>Remembers the transform's pose as the body's own (after the body was placed or its pose written back).</summary>
+    internal void NotePlaced()
+    {
+        var t = Transform;
+        PlacedPosition = t.Position;
+        PlacedRotation = t.Rotation;
+    }
+
+    /// <summary>True when the transform stands elsewhere than the body was last placed or wrote it.</summary>
+    internal bool MovedAwayFromBody()
+    {
+        var t = Transform;
+        return t.Position != PlacedPosition || t.Rotation != PlacedRotation;
+    }
+
     internal void RefreshMass()
     {
         if (Body != null && Body.MotionType == MotionType.Dynamic)
@@ -274,19 +307,33 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Switches Jitter2's swept collision on for the steps that need it.</summary>
-    internal void UpdateSweep(float dt)
+    /// <summary>
+    /// Switches Jitter2's swept collision on for the steps that need it: a body none of whose points goes further
+    /// in a step than half its own thinnest size plus half the thinnest solid collider it can meet overlaps that
+    /// collider, short of its middle, in some step before it could pass it, so the contact pushes it back the
+    /// way it came. A body whose transform code or a tween places again step after step goes where it is put,
+    /// whatever its velocity says (gravity keeps adding to it meanwhile), so it is not swept.
+    /// <paramref name="thinnestMet"/> is, per layer, the thinnest solid collider a collider on it can meet.
+    /// </summary>
+    internal void UpdateSweep(float dt, float[] thinnestMet)
     {
         var body = Body!;
         var need = false;
-        if (_continuousCollision && Colliders is { Count: > 0 } owned)
+        if (_continuousCollision && !PlacedByCode && Colliders is { Count: > 0 } owned)
         {
-            var thinnest = float.MaxValue;
-            for (var i = 0; i < owned.Count; i++)
+            var speed = body.Velocity.Length();
+            var turn = body.AngularVelocity.Length();
+            for (var i = 0; i < owned.Count && !need; i++)
             {
-                thinnest = MathF.Min(thinnest, owned[i].Thinnest(owned[i].AppliedScale));
+                var c = owned[i];
+                if (c.IsTrigger)
+                {
+                    continue;
+                }
+                // The furthest any point of the shape goes in the step: the body's travel and the swing of a turn.
+                var travel = (speed + turn * c.AppliedReach) * dt;
+                need = travel > 0.5f * (c.AppliedThinnest + thinnestMet[PhysicsLayers.Sanitize(c.SceneObject.Layer)]);
             }
-            need = body.Velocity.Length() * dt > 0.5f * thinnest;
         }
         if (body.EnableCcd != need)
         {

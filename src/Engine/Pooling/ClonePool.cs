@@ -28,14 +28,18 @@ public sealed class ClonePool
     /// <summary>True when the object is a clone this pool made (taken or waiting).</summary>
     public bool Owns(SceneObject clone) => _templateOf.ContainsKey(clone);
 
-    /// <summary>Makes switched-off clones until <paramref name="count"/> wait for the template.</summary>
-    public void Prewarm(SceneObject template, int count, Transform? parent = null)
+    /// <summary>
+    /// Makes switched-off clones until <paramref name="count"/> wait for the template. <paramref name="prepare"/>
+    /// runs on each new clone (adding what its users would add on its first use), so that first use makes nothing.
+    /// </summary>
+    public void Prewarm(SceneObject template, int count, Transform? parent = null, Action<SceneObject>? prepare = null)
     {
         var free = FreeOf(template);
         DropDead(free);
         while (free.Count < count)
         {
             var clone = Make(template, Vector3.Zero, Quaternion.Identity, parent);
+            prepare?.Invoke(clone);
             Keep(clone, free);
         }
     }
@@ -123,7 +127,11 @@ public sealed class ClonePool
         }
     }
 
-    /// <summary>A scene load destroyed every kept clone that did not survive it: forget those.</summary>
+    /// <summary>
+    /// A scene load destroyed every kept clone that did not survive it: forget those, and every template left with
+    /// no clone kept. A template that was an object of the old scene (a magazine slot), or one built for it,
+    /// would otherwise be held with its whole tree for the rest of the game, one more set at every level.
+    /// </summary>
     internal void OnSceneUnloaded()
     {
         var live = new List<SceneObject>();
@@ -151,6 +159,18 @@ public sealed class ClonePool
         foreach (var clone in live)
         {
             _templateOf.Remove(clone);
+        }
+        live.Clear();
+        foreach (var (template, free) in _free)
+        {
+            if (free.Count == 0)
+            {
+                live.Add(template);
+            }
+        }
+        foreach (var template in live)
+        {
+            _free.Remove(template);
         }
     }
 }

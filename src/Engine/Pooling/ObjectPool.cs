@@ -86,6 +86,31 @@ public sealed class ObjectPool<T> : IDisposable
     /// <summary>Every live object the pool knows of: active plus resting.</summary>
     public int CountAll => CountActive + _resting.Count;
 
+    /// <summary>Objects handed out so far, new or reused (a shooter's shots, say).</summary>
+    public long TakenCount { get; private set; }
+
+    /// <summary>
+    /// Makes resting objects (through the create and return steps) until the pool knows of
+    /// <paramref name="count"/> (at most <see cref="MaxSize"/> resting), and room for that many handed out,
+    /// so the busiest moment later creates nothing; returns how many it made.
+    /// </summary>
+    public int Prewarm(int count)
+    {
+        count = Math.Min(count, MaxSize);
+        _active.EnsureCapacity(count);
+        _restingSet.EnsureCapacity(count);
+        _resting.EnsureCapacity(count);
+        var made = 0;
+        while (CountAll < count && _create() is { } item)
+        {
+            _onReturn?.Invoke(item);
+            _resting.Add(item);
+            _restingSet.Add(item);
+            made++;
+        }
+        return made;
+    }
+
     /// <summary>A resting object, or a new one when none rests; the take step has run on it.</summary>
     /// <exception cref="InvalidOperationException">None rests and the create step made nothing.</exception>
     public T Take() => TryTake(out var item)
@@ -116,6 +141,7 @@ public sealed class ObjectPool<T> : IDisposable
             return false;
         }
         _active.Add(item);
+        TakenCount++;
         if (_active.Count >= _pruneAt)
         {
             PruneActive();

@@ -62,20 +62,55 @@ public sealed partial class ParticleEffect
     }
 
     /// <summary>The particle array and random source, made before the first emission (see <see cref="OnEnable"/>).</summary>
+    /// <remarks>
+    /// The array starts at what the effect's own cycles can keep alive, not at <see cref="MaxParticles"/>: a
+    /// level holds a hundred pooled effects of a burst or two each, and a store of the full cap for every one of
+    /// them was most of a scene load's garbage. An emission that outruns it (an effect played again while its
+    /// last particles live, an explicit <see cref="Emit(int)"/>) grows it, up to the cap.
+    /// </remarks>
     private void EnsureBuffers()
     {
-        var capacity = Math.Max(0, MaxParticles);
-        if (_particles == null || _particles.Length != capacity)
+        var cap = Math.Max(0, MaxParticles);
+        if (_particles == null || _particles.Length > cap)
         {
-            var old = _particles;
-            _particles = new Particle[capacity];
-            _count = Math.Min(_count, capacity);
-            if (old != null)
-            {
-                Array.Copy(old, _particles, _count);
-            }
+            Resize(_particles == null ? Math.Min(cap, ExpectedAlive()) : cap);
         }
         _random ??= new Random(SceneObject?.Scene?.Host.Random.Next() ?? 12345);
+    }
+
+    private const float ReplaysWithinALife = 8f;
+
+    private void Resize(int capacity)
+    {
+        var old = _particles;
+        _particles = new Particle[capacity];
+        _count = Math.Min(_count, capacity);
+        if (old != null)
+        {
+            Array.Copy(old, _particles, _count);
+        }
+    }
+
+    /// <summary>
+    /// Particles the effect's cycles can have alive at once, with room for it to be played again several times
+    /// within a particle's life (a stub's burst on every hit it takes), so a shipped effect never has to grow.
+    /// </summary>
+    private int ExpectedAlive()
+    {
+        var longest = StartLifetime;
+        var perCycle = 0f;
+        foreach (var burst in Bursts)
+        {
+            perCycle += Math.Max(0, burst.Count);
+            longest = MathF.Max(longest, burst.Lifetime ?? 0f);
+        }
+        var duration = MathF.Max(Duration, 0.0001f);
+        longest *= 1f + MathF.Abs(Variation);
+        perCycle += MathF.Max(0f, EmissionRate) * duration;
+        var cycles = Loop ? 2f * (MathF.Ceiling(longest / duration) + 1f) : ReplaysWithinALife;
+        var alive = perCycle * MathF.Max(1f, cycles) + 1f;
+        // Settings that make no number (a NaN lifetime) get the cap.
+        return alive < int.MaxValue ? (int)MathF.Ceiling(alive) : int.MaxValue;
     }
 
     private void ResetBursts()
@@ -113,7 +148,12 @@ public sealed partial class ParticleEffect
             return;
         }
         EnsureBuffers();
-        var particles = _particles!;
+        var cap = Math.Max(0, MaxParticles);
+        if (count > _particles!.Length - _count && _particles.Length < cap)
+        {
+            Resize((int)Math.Min(cap, Math.Max((long)_count + count, 2L * _particles.Length)));
+        }
+        var particles = _particles;
         var capacity = particles.Length;
         var rng = _random!;
         var origin = LocalSpace ? Vector3.Zero : Transform.Position;

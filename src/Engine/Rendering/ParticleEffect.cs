@@ -7,8 +7,9 @@ namespace BarrelRush.Engine;
 /// backend only draws <see cref="Particles"/>. A cycle lasts <see cref="Duration"/> seconds, fires its
 /// <see cref="Bursts"/> at their times and emits <see cref="EmissionRate"/> particles per second; a looping
 /// effect starts the next cycle, any other stops emitting and finishes when its last particle dies.
-/// Particles live in a fixed array of <see cref="MaxParticles"/> that is reused, so playing costs no garbage;
-/// emissions beyond it are dropped.
+/// Particles live in an array that is reused, so playing costs no garbage; it is made when the effect joins the
+/// scene, as large as the effect's cycles need, grows if a replay outruns it, and never past
+/// <see cref="MaxParticles"/>: emissions beyond that are dropped.
 /// </summary>
 public sealed partial class ParticleEffect : Component
 {
@@ -43,7 +44,7 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Bursts of each cycle, by time. Defaults to one burst of 20 at the start.</summary>
     public List<ParticleBurst> Bursts { get; set; } = [new ParticleBurst { Time = 0, Count = 20 }];
 
-    /// <summary>Capacity of the particle store.</summary>
+    /// <summary>The most particles the effect keeps alive at once.</summary>
     public int MaxParticles { get; set; } = 300;
 
     /// <summary>Seconds each particle lives, before variation.</summary>

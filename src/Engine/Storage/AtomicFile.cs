@@ -15,7 +15,7 @@ internal static class AtomicFile
 
     /// <summary>
     /// Writes the file whole. With <paramref name="durable"/> false the bytes are renamed into place without
-    /// waiting for the disk: a killed process still leaves the new file, and <see cref="SyncToDisk"/> makes it
+    /// waiting for the disk: a killed process still leaves the new file, and <see cref="SyncToDisk(string)"/> makes it
     /// survive a power loss later.
     /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes, bool durable = true)
@@ -38,6 +38,46 @@ internal static class AtomicFile
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Write(string, ReadOnlySpan{byte}, bool)"/> (by default without waiting for the disk) through direct calls
+    /// where the target has them (nothing allocated on the way); throws <see cref="IOException"/> naming the file when it fails.
+    /// </summary>
+    public static void WriteRenamed(WriteTarget target, ReadOnlySpan<byte> bytes, bool durable = false)
+    {
+        if (target.Native == null || target.NativeTemp == null)
+        {
+            Write(target.Path, bytes, durable);
+            return;
+        }
+        if (!UnixFiles.TryWriteAndRename(target.NativeTemp, target.Native, bytes, durable, out var errno))
+        {
+            TryDelete(TempPathFor(target.Path));
+            throw new IOException($"Could not write '{target.Path}': {UnixFiles.Describe(errno)}");
+        }
+        if (durable && target.NativeFolder != null)
+        {
+            UnixFiles.SyncDirectory(target.NativeFolder);
+        }
+    }
+
+    /// <summary><see cref="SyncToDisk(string)"/> through direct calls where the target has them.</summary>
+    public static void SyncToDisk(WriteTarget target)
+    {
+        if (target.Native == null)
+        {
+            SyncToDisk(target.Path);
+            return;
+        }
+        if (!UnixFiles.TrySyncFile(target.Native, out var errno))
+        {
+            throw new IOException($"Could not flush '{target.Path}': {UnixFiles.Describe(errno)}");
+        }
+        if (target.NativeFolder != null)
+        {
+            UnixFiles.SyncDirectory(target.NativeFolder);
         }
     }
 

@@ -11,7 +11,7 @@ internal sealed class DiskSync
 
     private readonly TimeProvider _clock;
     private readonly Log _log;
-    private readonly HashSet<string> _unsynced = new(StringComparer.Ordinal);
+    private readonly HashSet<WriteTarget> _unsynced = new(ReferenceEqualityComparer.Instance);
     private long _lastSync;
     private bool _everSynced;
 
@@ -30,10 +30,10 @@ internal sealed class DiskSync
     /// <summary>True when files wait for a sync and the last one is at least an interval ago.</summary>
     public bool Due => _unsynced.Count > 0 && (!_everSynced || _clock.GetElapsedTime(_lastSync) >= Interval);
 
-    public void Written(string path) => _unsynced.Add(path);
+    public void Written(WriteTarget file) => _unsynced.Add(file);
 
     /// <summary>A file removed or replaced by a durable write needs no sync of its own.</summary>
-    public void Forget(string path) => _unsynced.Remove(path);
+    public void Forget(WriteTarget file) => _unsynced.Remove(file);
 
     public void SyncIfDue()
     {
@@ -49,16 +49,16 @@ internal sealed class DiskSync
         {
             return;
         }
-        foreach (var path in _unsynced)
+        foreach (var file in _unsynced)
         {
             try
             {
-                AtomicFile.SyncToDisk(path);
+                AtomicFile.SyncToDisk(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The file is written and renamed; only its survival of a power loss is in doubt.
-                _log.Warning($"Could not flush '{path}' to the disk: {e.Message}");
+                _log.Warning($"Could not flush '{file.Path}' to the disk: {e.Message}");
             }
         }
         _unsynced.Clear();

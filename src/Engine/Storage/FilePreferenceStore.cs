@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace BarrelRush.Engine;
@@ -8,14 +9,25 @@ namespace BarrelRush.Engine;
 /// and at quit, so a change survives a crash a frame later while a burst of changes costs one write.
 /// A damaged file is moved aside, reported once, and the store starts empty. A file that is there but can't
 /// be read (no permission) is reported once and left alone: the store starts empty and keeps its changes in
-/// memory for this run rather than write over preferences that may be intact. Main thread only.
+/// memory for this run rather than write over preferences that may be intact. A write reuses its buffers
+/// and a change stores its value unboxed, so changing preferences in the middle of play allocates nothing
+/// once a key is known. Main thread only.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>Name of the preferences file in the data folder.</summary>
     public const string DefaultFileName = "preferences.json";
 
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private static readonly JsonEncodedText IntsProperty = JsonEncodedText.Encode("ints");
+    private static readonly JsonEncodedText FloatsProperty = JsonEncodedText.Encode("floats");
+    private static readonly JsonEncodedText StringsProperty = JsonEncodedText.Encode("strings");
+
+    private readonly Dictionary<string, Stored> _values = new(StringComparer.Ordinal);
+    // Kept sorted, so the file reads the same for the same values and diffs stay small.
+    private readonly List<string> _sortedKeys = new();
+    private readonly ArrayBufferWriter<byte> _buffer = new();
+    private readonly Utf8JsonWriter _writer = new(Stream.Null, new JsonWriterOptions { Indented = true });
+    private readonly WriteTarget _target;
     private readonly Log _log;
     private bool _dirty;
     private bool _failing;
@@ -28,6 +40,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentNullException.ThrowIfNull(log);
         Path = System.IO.Path.GetFullPath(path);
+        _target = new WriteTarget(Path);
         _log = log;
         Load();
     }
@@ -42,40 +55,40 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public bool HasPendingChanges => _dirty && !_holdRetry && !_fileUnreadable;
 
     /// <inheritdoc />
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(Key(key), out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(Key(key), out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;
 
     /// <inheritdoc />
     public void SetInt(string key, int value)
     {
-        if (!(_values.TryGetValue(Key(key), out var v) && v is int old && old == value))
+        if (!(_values.TryGetValue(Key(key), out var v) && v.Kind == Kind.Int && v.Int == value))
         {
-            Change(key, value);
+            Change(key, new Stored(Kind.Int, value, 0f, null));
         }
     }
 
     /// <inheritdoc />
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(Key(key), out var v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(Key(key), out var v) && v.Kind == Kind.Float ? v.Float : defaultValue;
 
     /// <inheritdoc />
     public void SetFloat(string key, float value)
     {
         // Compared bit for bit, so NaN and -0 are stored as given.
-        if (!(_values.TryGetValue(Key(key), out var v) && v is float old && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)))
+        if (!(_values.TryGetValue(Key(key), out var v) && v.Kind == Kind.Float && BitConverter.SingleToInt32Bits(v.Float) == BitConverter.SingleToInt32Bits(value)))
         {
-            Change(key, value);
+            Change(key, new Stored(Kind.Float, 0, value, null));
         }
     }
 
     /// <inheritdoc />
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(Key(key), out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(Key(key), out var v) && v.Kind == Kind.String ? v.Text! : defaultValue;
 
     /// <inheritdoc />
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        if (!(_values.TryGetValue(Key(key), out var v) && v is string old && string.Equals(old, value, StringComparison.Ordinal)))
+        if (!(_values.TryGetValue(Key(key), out var v) && v.Kind == Kind.String && string.Equals(v.Text, value, StringComparison.Ordinal)))
         {
-            Change(key, value);
+            Change(key, new Stored(Kind.String, 0, 0f, value));
         }
     }
 
@@ -87,6 +100,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         if (_values.Remove(Key(key)))
         {
+            _sortedKeys.RemoveAt(_sortedKeys.BinarySearch(key, StringComparer.Ordinal));
             MarkDirty();
         }
     }
@@ -97,6 +111,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (_values.Count > 0)
         {
             _values.Clear();
+            _sortedKeys.Clear();
             MarkDirty();
         }
     }
@@ -110,7 +125,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         try
         {
-            AtomicFile.Write(Path, JsonSerializer.SerializeToUtf8Bytes(Snapshot(), StorageJsonContext.Default.PreferenceFile));
+            AtomicFile.WriteRenamed(_target, Serialise(), durable: true);
             _dirty = false;
             _holdRetry = false;
             if (_failing)
@@ -136,9 +151,16 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return key;
     }
 
-    private void Change(string key, object value)
+    private void Change(string key, Stored value)
     {
-        _values[key] = value;
+        if (_values.TryAdd(key, value))
+        {
+            _sortedKeys.Insert(~_sortedKeys.BinarySearch(key, StringComparer.Ordinal), key);
+        }
+        else
+        {
+            _values[key] = value;
+        }
         MarkDirty();
     }
 
@@ -148,26 +170,48 @@ public sealed class FilePreferenceStore : IPreferenceStore
         _holdRetry = false;
     }
 
-    private PreferenceFile Snapshot()
+    /// <summary>The file's JSON (the shape <see cref="PreferenceFile"/> reads), in the reused buffer.</summary>
+    private ReadOnlySpan<byte> Serialise()
     {
-        var file = new PreferenceFile { Ints = new(), Floats = new(), Strings = new() };
-        // Sorted, so the file reads the same for the same values and diffs stay small.
-        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        _buffer.ResetWrittenCount();
+        _writer.Reset(_buffer);
+        _writer.WriteStartObject();
+        WriteSection(IntsProperty, Kind.Int);
+        WriteSection(FloatsProperty, Kind.Float);
+        WriteSection(StringsProperty, Kind.String);
+        _writer.WriteEndObject();
+        _writer.Flush();
+        return _buffer.WrittenSpan;
+    }
+
+    private void WriteSection(JsonEncodedText name, Kind kind)
+    {
+        _writer.WriteStartObject(name);
+        foreach (var key in _sortedKeys)
         {
-            switch (value)
+            var value = _values[key];
+            if (value.Kind != kind)
             {
-                case int i:
-                    file.Ints[key] = i;
+                continue;
+            }
+            switch (kind)
+            {
+                case Kind.Int:
+                    _writer.WriteNumber(key, value.Int);
                     break;
-                case float f:
-                    file.Floats[key] = f;
+                case Kind.Float when float.IsFinite(value.Float):
+                    _writer.WriteNumber(key, value.Float);
                     break;
-                case string s:
-                    file.Strings[key] = s;
+                case Kind.Float:
+                    // The named literals the file's reader accepts for what JSON numbers can't hold.
+                    _writer.WriteString(key, float.IsNaN(value.Float) ? "NaN" : value.Float > 0 ? "Infinity" : "-Infinity");
+                    break;
+                default:
+                    _writer.WriteString(key, value.Text);
                     break;
             }
         }
-        return file;
+        _writer.WriteEndObject();
     }
 
     private void Load()
@@ -196,23 +240,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 ?? throw new JsonException("the file holds no preferences object");
             foreach (var (key, value) in file.Ints ?? new())
             {
-                _values[key] = value;
+                _values[key] = new Stored(Kind.Int, value, 0f, null);
             }
             foreach (var (key, value) in file.Floats ?? new())
             {
-                _values[key] = value;
+                _values[key] = new Stored(Kind.Float, 0, value, null);
             }
             foreach (var (key, value) in file.Strings ?? new())
             {
                 if (value != null)
                 {
-                    _values[key] = value;
+                    _values[key] = new Stored(Kind.String, 0, 0f, value);
                 }
             }
+            _sortedKeys.AddRange(_values.Keys);
+            _sortedKeys.Sort(StringComparer.Ordinal);
         }
         catch (JsonException e)
         {
             _values.Clear();
+            _sortedKeys.Clear();
             SetAside(JsonProblem.Describe(e));
         }
     }
@@ -223,4 +270,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var where = aside != null ? $"moved aside to '{aside}'" : "it could not be moved aside and will be replaced";
         _log.Error($"The preferences file '{Path}' is damaged ({problem}); {where}; starting from default preferences.");
     }
+
+    private enum Kind : byte
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    /// <summary>One preference, unboxed.</summary>
+    private readonly record struct Stored(Kind Kind, int Int, float Float, string? Text);
 }

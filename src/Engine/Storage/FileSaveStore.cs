@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -11,10 +12,12 @@ namespace BarrelRush.Engine;
 /// that is there but can't be read (no permission, an I/O error) may be perfectly good: it is reported once,
 /// left in place and never written over; the key then lives in memory only for this run.
 /// <para>
-/// <see cref="Save{T}"/> serialises at once and writes behind: the host writes waiting records at the end
-/// of the frame and at quit (see <see cref="HasPendingChanges"/>). The game saves its record on every
-/// coin it books, and a write that reaches the disk costs milliseconds, so a frame's saves of one key
-/// become one write. Reads see a saved record at once. Main thread only.
+/// <see cref="Save{T}"/> only holds on to the value: the host serialises and writes waiting records at the
+/// end of the frame and at quit (see <see cref="HasPendingChanges"/>). The game saves its record on every
+/// coin it books, so a frame's saves of one key become one serialisation and one write, into buffers kept
+/// from one write to the next, and a write in the middle of play allocates nothing. What is written is the
+/// value as it stands at that write; a value the serialiser refuses is reported then (once until a write
+/// succeeds) and the record written before stays. Reads see a saved record at once. Main thread only.
 /// </para>
 /// <para>
 /// A written record is renamed into place at once but reaches the disk (fsync) at most once a second
@@ -28,11 +31,15 @@ public sealed class FileSaveStore : ISaveStore
     /// <summary>Name of the save folder in the data folder.</summary>
     public const string DefaultFolderName = "saves";
 
+    private static readonly JsonEncodedText KeyProperty = JsonEncodedText.Encode("key");
+    private static readonly JsonEncodedText RecordProperty = JsonEncodedText.Encode("record");
+
     private readonly Log _log;
-    private readonly Dictionary<string, byte[]> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, byte[]> _memoryOnly = new(StringComparer.Ordinal);
     private readonly HashSet<string> _saveFailuresReported = new(StringComparer.Ordinal);
+    private readonly Utf8JsonWriter _writer = new(Stream.Null, new JsonWriterOptions { Indented = true });
+    private ArrayBufferWriter<byte> _scratch = new();
     private bool _failing;
     private bool _holdRetry;
     private readonly DiskSync _sync;
@@ -71,7 +78,7 @@ public sealed class FileSaveStore : ISaveStore
     /// <summary>True when a readable record is stored under the key. A damaged one is moved aside and counts as missing.</summary>
     public bool Exists(string key)
     {
-        if (_pending.ContainsKey(key) || _memoryOnly.ContainsKey(key))
+        if (_entries.TryGetValue(key, out var entry) && (entry.Dirty || entry.Unwritten))
         {
             return true;
         }
@@ -83,51 +90,39 @@ public sealed class FileSaveStore : ISaveStore
     /// True when saved records wait to be written. After a failed write it stays false until the next save,
     /// so a full disk is not retried (and reported) every frame.
     /// </summary>
-    public bool HasPendingChanges => (_pending.Count > 0 && !_holdRetry) || _sync.Due;
+    public bool HasPendingChanges => (!_holdRetry && AnyWaiting()) || _sync.Due;
 
     /// <summary>Syncs to the disk made so far.</summary>
     internal int DiskSyncCount => _sync.SyncCount;
 
     /// <inheritdoc />
+    /// <remarks>Always true: the value is serialised when it is written or read, and a failure is reported then.</remarks>
     public bool Save<T>(string key, T value, JsonTypeInfo<T> typeInfo)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(typeInfo);
-        try
+        if (!_entries.TryGetValue(key, out var entry))
         {
-            var buffer = new MemoryStream();
-            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-            {
-                writer.WriteStartObject();
-                writer.WriteString("key", RecordFileName.StoredKey(key));
-                writer.WritePropertyName("record");
-                JsonSerializer.Serialize(writer, value, typeInfo);
-                writer.WriteEndObject();
-            }
-            if (_unreadable.Contains(key))
-            {
-                // Its file could not be read: writing would replace a record that may be intact.
-                _memoryOnly[key] = buffer.ToArray();
-            }
-            else
-            {
-                _pending[key] = buffer.ToArray();
-                _holdRetry = false;
-            }
-            _saveFailuresReported.Clear();
-            return true;
+            entry = new Entry(key, PathFor(key));
+            _entries.Add(key, entry);
         }
-        catch (Exception e)
+        if (entry.Latest is Held<T> held)
         {
-            // Anything, including a value the serialiser refuses (NaN without named literals): the game
-            // carries on with its live record and the next save tries again. A game saves on every coin, so
-            // one cause is reported once until a save succeeds again.
-            if (_saveFailuresReported.Add(key + "\n" + e.Message))
-            {
-                _log.Error($"Could not save the record '{key}' to '{PathFor(key)}': {JsonProblem.Describe(e)}");
-            }
-            return false;
+            held.Value = value;
+            held.TypeInfo = typeInfo;
         }
+        else
+        {
+            entry.Latest = new Held<T> { Value = value, TypeInfo = typeInfo };
+        }
+        entry.Dirty = true;
+        // Its file could not be read: writing would replace a record that may be intact.
+        entry.MemoryOnly = _unreadable.Contains(key);
+        if (!entry.MemoryOnly)
+        {
+            _holdRetry = false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -147,32 +142,89 @@ public sealed class FileSaveStore : ISaveStore
         _sync.SyncNow();
     }
 
-    private void WritePending()
+    private bool AnyWaiting()
     {
-        if (_pending.Count == 0)
+        foreach (var entry in _entries.Values)
+        {
+            if ((entry.Dirty || entry.Unwritten) && !entry.MemoryOnly)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Serialises the value saved last into the entry's bytes, when it is newer than them. On a failure the
+    /// bytes of the last value that could be serialised stay, and the failure is logged once until a
+    /// serialisation succeeds.
+    /// </summary>
+    private void Serialise(Entry entry)
+    {
+        if (!entry.Dirty || entry.Latest == null)
         {
             return;
         }
-        foreach (var (key, bytes) in _pending.ToArray())
+        entry.Dirty = false;
+        try
         {
-            var path = PathFor(key);
+            _scratch.ResetWrittenCount();
+            _writer.Reset(_scratch);
+            _writer.WriteStartObject();
+            _writer.WriteString(KeyProperty, entry.StoredKey);
+            _writer.WritePropertyName(RecordProperty);
+            entry.Latest.WriteTo(_writer);
+            _writer.WriteEndObject();
+            _writer.Flush();
+            // The first serialisation of a key sizes a second buffer like the first, so the next ones grow neither.
+            (entry.Bytes, _scratch) = (_scratch, entry.Bytes ?? new ArrayBufferWriter<byte>(Math.Max(256, _scratch.Capacity)));
+            entry.Unwritten = true;
+            _saveFailuresReported.Clear();
+        }
+        catch (Exception e)
+        {
+            // Anything, including a value the serialiser refuses (NaN without named literals): the game
+            // carries on with its live record and the next save tries again. A game saves on every coin, so
+            // one cause is reported once until a save succeeds again.
+            if (_saveFailuresReported.Add(entry.Key + "\n" + e.Message))
+            {
+                _log.Error($"Could not save the record '{entry.Key}' to '{entry.File.Path}': {JsonProblem.Describe(e)}");
+            }
+        }
+    }
+
+    private void WritePending()
+    {
+        var failed = false;
+        foreach (var entry in _entries.Values)
+        {
+            if (entry.MemoryOnly)
+            {
+                continue;
+            }
+            Serialise(entry);
+            if (!entry.Unwritten || entry.Bytes == null)
+            {
+                continue;
+            }
             try
             {
-                AtomicFile.Write(path, bytes, durable: false);
-                _sync.Written(path);
-                _pending.Remove(key);
+                AtomicFile.WriteRenamed(entry.File, entry.Bytes.WrittenSpan);
+                _sync.Written(entry.File);
+                entry.Unwritten = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                failed = true;
                 _holdRetry = true;
                 if (!_failing)
                 {
                     _failing = true;
-                    _log.Error($"Could not write the record '{key}' to '{path}': {e.Message}. It is kept in memory and written with the next save.");
+                    _log.Error($"Could not write the record '{entry.Key}' to '{entry.File.Path}': {e.Message}. It is kept in memory and written with the next save.");
                 }
             }
         }
-        if (_pending.Count == 0)
+        if (!failed)
         {
             _holdRetry = false;
             if (_failing)
@@ -191,11 +243,15 @@ public sealed class FileSaveStore : ISaveStore
     {
         ArgumentNullException.ThrowIfNull(typeInfo);
         var path = PathFor(key);
-        if (_pending.TryGetValue(key, out var waiting) || _memoryOnly.TryGetValue(key, out waiting))
+        if (_entries.TryGetValue(key, out var entry))
+        {
+            Serialise(entry);
+        }
+        if (entry is { Unwritten: true, Bytes: { } waiting })
         {
             try
             {
-                using var pending = JsonDocument.Parse(waiting);
+                using var pending = JsonDocument.Parse(waiting.WrittenMemory);
                 return pending.RootElement.GetProperty("record").Deserialize(typeInfo);
             }
             catch (Exception e)
@@ -238,9 +294,10 @@ public sealed class FileSaveStore : ISaveStore
     public void Delete(string key)
     {
         var path = PathFor(key);
-        _pending.Remove(key);
-        _sync.Forget(path);
-        _memoryOnly.Remove(key);
+        if (_entries.Remove(key, out var entry))
+        {
+            _sync.Forget(entry.File);
+        }
         _unreadable.Remove(key);
         AtomicFile.DiscardUnfinishedWrite(path);
         try
@@ -324,5 +381,44 @@ public sealed class FileSaveStore : ISaveStore
         var aside = AtomicFile.MoveAside(path, DateTime.UtcNow);
         var where = aside != null ? $"moved aside to '{aside}'" : "it could not be moved aside";
         _log.Error($"The save record '{key}' in '{path}' is damaged ({problem}); {where}; it reads as missing.");
+    }
+
+    /// <summary>What the store knows of one key: the value saved last, its serialisation, and where it goes.</summary>
+    private sealed class Entry(string key, string path)
+    {
+        public string Key { get; } = key;
+
+        public string StoredKey { get; } = RecordFileName.StoredKey(key);
+
+        public WriteTarget File { get; } = new(path);
+
+        /// <summary>The value saved last; kept, so the next save of the same type only swaps the value.</summary>
+        public Held? Latest { get; set; }
+
+        /// <summary>True when <see cref="Latest"/> was saved after <see cref="Bytes"/> were made.</summary>
+        public bool Dirty { get; set; }
+
+        /// <summary>The last serialisation that succeeded.</summary>
+        public ArrayBufferWriter<byte>? Bytes { get; set; }
+
+        /// <summary>True when <see cref="Bytes"/> are not in the file yet (or never go there: <see cref="MemoryOnly"/>).</summary>
+        public bool Unwritten { get; set; }
+
+        /// <summary>True when the key's file could not be read, so it is never written over this run.</summary>
+        public bool MemoryOnly { get; set; }
+    }
+
+    private abstract class Held
+    {
+        public abstract void WriteTo(Utf8JsonWriter writer);
+    }
+
+    private sealed class Held<T> : Held
+    {
+        public T Value { get; set; } = default!;
+
+        public JsonTypeInfo<T> TypeInfo { get; set; } = null!;
+
+        public override void WriteTo(Utf8JsonWriter writer) => JsonSerializer.Serialize(writer, Value, TypeInfo);
     }
 }

@@ -16,6 +16,14 @@ internal static class UnixFiles
     public const int ENOTDIR = 20;
 
     private const int O_RDONLY = 0;
+    private const int O_WRONLY = 0x1;
+    private const int O_CREAT = 0x40;
+    private const int O_TRUNC = 0x200;
+    private const int EINTR = 4;
+    private const int LOCK_EX = 2;
+    private const int LOCK_NB = 4;
+    // What a file made by .NET's own file streams gets before the umask.
+    private const int NewFileMode = 0x1B6;
     private const int O_NONBLOCK = 0x800;
     private const int O_DIRECTORY = 0x10000;
     private const int O_CLOEXEC = 0x80000;
@@ -116,6 +124,91 @@ internal static class UnixFiles
         return fsync(fd) == 0;
     }
 
+    /// <summary>A path as the NUL-terminated UTF-8 bytes the calls below take, made once per path.</summary>
+    public static byte[] NativePath(string path)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(path) + 1];
+        System.Text.Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Writes the bytes whole into <paramref name="temp"/> (created or emptied, locked against a second
+    /// writer) and renames it over <paramref name="path"/>, without waiting for the disk; both are
+    /// <see cref="NativePath"/>s. Nothing here allocates managed memory, so a save in the middle of play
+    /// leaves no garbage. With <paramref name="durable"/> the bytes reach the disk before the rename (the
+    /// folder's entry is the caller's to sync). False and the error number when a call fails (the temporary
+    /// file may be left).
+    /// </summary>
+    public static bool TryWriteAndRename(byte[] temp, byte[] path, ReadOnlySpan<byte> bytes, bool durable, out int errno)
+    {
+        var fd = open(temp, O_WRONLY | O_CREAT | O_TRUNC | O_CLOEXEC, NewFileMode);
+        if (fd < 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            return false;
+        }
+        var ok = flock(fd, LOCK_EX | LOCK_NB) == 0 && WriteAll(fd, bytes) && (!durable || fsync(fd) == 0);
+        errno = ok ? 0 : Marshal.GetLastPInvokeError();
+        if (close(fd) != 0 && ok)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            ok = false;
+        }
+        if (ok && rename(temp, path) != 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            ok = false;
+        }
+        return ok;
+    }
+
+    /// <summary>Waits until the file at a <see cref="NativePath"/> has reached the disk; false and the error number when it could not.</summary>
+    public static bool TrySyncFile(byte[] path, out int errno)
+    {
+        var fd = open(path, O_RDONLY | O_CLOEXEC, 0);
+        if (fd < 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            return false;
+        }
+        var ok = fsync(fd) == 0;
+        errno = ok ? 0 : Marshal.GetLastPInvokeError();
+        close(fd);
+        return ok;
+    }
+
+    /// <summary><see cref="SyncDirectory(string)"/> for a <see cref="NativePath"/>, without a handle object.</summary>
+    public static bool SyncDirectory(byte[] folder)
+    {
+        var fd = open(folder, O_RDONLY | O_DIRECTORY | O_CLOEXEC, 0);
+        if (fd < 0)
+        {
+            return false;
+        }
+        var ok = fsync(fd) == 0;
+        close(fd);
+        return ok;
+    }
+
+    private static bool WriteAll(int fd, ReadOnlySpan<byte> bytes)
+    {
+        while (bytes.Length > 0)
+        {
+            var written = write(fd, ref MemoryMarshal.GetReference(bytes), bytes.Length);
+            if (written < 0)
+            {
+                if (Marshal.GetLastPInvokeError() == EINTR)
+                {
+                    continue;
+                }
+                return false;
+            }
+            bytes = bytes[(int)written..];
+        }
+        return true;
+    }
+
     public static string Name(FileType type) => type switch
     {
         FileType.Directory => "a directory",
@@ -136,4 +229,19 @@ internal static class UnixFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int open(byte[] path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint write(int fd, ref byte bytes, nint count);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int rename(byte[] from, byte[] to);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
 }

@@ -11,6 +11,8 @@ internal sealed partial class TweenCore
     internal bool HasFrom;
     internal Delegate? Getter;
     internal Delegate? Setter;
+    internal object? Subject;
+    internal int SubjectIndex;
     internal Action? CallAction;
 
     internal Quaternion QFrom;
@@ -29,6 +31,8 @@ internal sealed partial class TweenCore
         HasFrom = false;
         Getter = null;
         Setter = null;
+        Subject = null;
+        SubjectIndex = 0;
         CallAction = null;
         QFrom = QTo = QInput = Quaternion.Identity;
         EulerGiven = false;
@@ -86,6 +90,8 @@ internal sealed partial class TweenCore
         TweenKind.Vector2 => new Vector4(((Func<Vector2>)Getter!)(), 0, 0),
         TweenKind.Vector3 => V4(((Func<Vector3>)Getter!)()),
         TweenKind.Color or TweenKind.Fade => V4(((Func<Color>)Getter!)()),
+        TweenKind.FloatOn => new Vector4(((Func<object, int, float>)Getter!)(Subject!, SubjectIndex), 0, 0, 0),
+        TweenKind.ColorOn or TweenKind.FadeOn => V4(((Func<object, Color>)Getter!)(Subject!)),
         _ => default,
     };
 
@@ -121,6 +127,8 @@ internal sealed partial class TweenCore
             case TweenKind.Vector2:
             case TweenKind.Vector3:
             case TweenKind.Color:
+            case TweenKind.FloatOn:
+            case TweenKind.ColorOn:
                 if (!HasFrom)
                 {
                     From = ReadValue();
@@ -128,6 +136,7 @@ internal sealed partial class TweenCore
                 To = IsRelative ? From + Input : Input;
                 break;
             case TweenKind.Fade:
+            case TweenKind.FadeOn:
                 From = ReadValue();
                 To = From with { W = IsRelative ? From.W + Input.W : Input.W };
                 break;
@@ -204,6 +213,16 @@ internal sealed partial class TweenCore
                 // Only alpha is ours: a colour set meanwhile by other code keeps its RGB.
                 var c = ((Func<Color>)Getter!)();
                 ((Action<Color>)Setter!)(c with { A = From.W + (To.W - From.W) * e });
+                break;
+            case TweenKind.FloatOn:
+                ((Action<object, int, float>)Setter!)(Subject!, SubjectIndex, From.X + (To.X - From.X) * e);
+                break;
+            case TweenKind.ColorOn:
+                ((Action<object, Color>)Setter!)(Subject!, ToColor(Vector4.Lerp(From, To, e)));
+                break;
+            case TweenKind.FadeOn:
+                var now = ((Func<object, Color>)Getter!)(Subject!);
+                ((Action<object, Color>)Setter!)(Subject!, now with { A = From.W + (To.W - From.W) * e });
                 break;
         }
     }

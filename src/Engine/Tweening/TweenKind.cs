@@ -16,6 +16,11 @@ internal enum TweenKind
     Vector3,
     Color,
     Fade,
+    // The same three driven through static accessors on a subject (a renderer, a label) rather than closures
+    // over it, so the engine's own tweens of drawing data make no garbage when they start.
+    FloatOn,
+    ColorOn,
+    FadeOn,
     Int,
     Call,
     Sequence,

@@ -169,6 +169,29 @@ public sealed partial class TweenRunner
         return new Tween(c);
     }
 
+    /// <summary>
+    /// Drives a float of <paramref name="subject"/> (number <paramref name="index"/> of its kind) through
+    /// static accessors, linked to the subject. A closure over the subject would be garbage at every start.
+    /// </summary>
+    internal Tween ValueOn(object subject, int index, Func<object, int, float> get, Action<object, int, float> set, float end, float duration)
+    {
+        var c = Driven(TweenKind.FloatOn, get, set, new Vector4(end, 0, 0, 0), duration).Core!;
+        c.Subject = subject;
+        c.SubjectIndex = index;
+        c.Link = subject;
+        return new Tween(c);
+    }
+
+    /// <summary>Drives (or, with <paramref name="alphaOnly"/>, fades) a colour of <paramref name="subject"/> through static accessors, linked to the subject.</summary>
+    internal Tween ColorOn(object subject, Func<object, Color> get, Action<object, Color> set, Color end, float duration, bool alphaOnly)
+    {
+        var c = Driven(alphaOnly ? TweenKind.FadeOn : TweenKind.ColorOn, get, set,
+            alphaOnly ? new Vector4(0, 0, 0, end.A) : end.ToVector4(), duration).Core!;
+        c.Subject = subject;
+        c.Link = subject;
+        return new Tween(c);
+    }
+
     private Tween Driven(TweenKind kind, Delegate? get, Delegate set, Vector4 end, float duration)
     {
         var c = Create(kind, null, duration);

@@ -18,12 +18,30 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
+    // Made with the label, so the first number a label shows in play makes nothing.
+    [DoNotClone] private char[]? _chars = new char[16];
+    [DoNotClone] private int _charCount;
+    [DoNotClone] private bool _charsNewer;
+
     /// <summary>The label's text; null reads back as empty.</summary>
     public string Content
     {
-        get => _content;
-        set => _content = value ?? "";
+        get => TextChars.Get(ref _content, _chars, _charCount, ref _charsNewer);
+        set
+        {
+            _content = value ?? "";
+            _charsNewer = false;
+        }
     }
+
+    /// <summary>The text as characters, without making a string of characters set by <see cref="SetContent"/>.</summary>
+    public ReadOnlySpan<char> ContentSpan => TextChars.Span(_content, _chars, _charCount, _charsNewer);
+
+    /// <summary>
+    /// Sets the text from characters (a number formatted into a stack buffer): the same text costs nothing,
+    /// and another is kept in a reused buffer, made into a string only when <see cref="Content"/> is read.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> text) => TextChars.Set(text, ref _content, ref _chars, ref _charCount, ref _charsNewer);
 
     /// <summary>Height of a line's characters in canvas units.</summary>
     public float FontSize { get; set; } = 48f;
@@ -48,7 +66,7 @@ public sealed class Text : Graphic
                 _canvas = GetComponentInParent<Canvas>();
             }
             var floor = _canvas?.MinimumPixelFontSize ?? 0f;
-            if (!(scaled < floor) || FontSize <= 0f || _content.Length == 0)
+            if (!(scaled < floor) || FontSize <= 0f || Content.Length == 0)
             {
                 return scaled;
             }
@@ -66,9 +84,9 @@ public sealed class Text : Graphic
     // Measured again only when the text changes: small windows draw every label every frame.
     private float MeasuredWidth()
     {
-        if (!ReferenceEquals(_measuredContent, _content))
+        if (!ReferenceEquals(_measuredContent, Content))
         {
-            _measuredContent = _content;
+            _measuredContent = Content;
             _measuredWidth = PreferredSize.X;
         }
         return _measuredWidth;
@@ -83,10 +101,10 @@ public sealed class Text : Graphic
         get
         {
             var measurer = SceneObject.Scene?.Host.Input.Ui.TextMeasurer ?? UiSystem.DefaultMeasurer;
-            return measurer.Measure(_content, FontSize, Bold);
+            return measurer.Measure(Content, FontSize, Bold);
         }
     }
 
     /// <summary>The text and its object, for log lines.</summary>
-    public override string ToString() => $"Text '{_content}' on {SceneObject?.Name}";
+    public override string ToString() => $"Text '{Content}' on {SceneObject?.Name}";
 }

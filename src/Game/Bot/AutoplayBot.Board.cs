@@ -7,7 +7,9 @@ namespace BarrelRush.Game.Bot;
 /// <summary>
 /// The bot between runs, with the same pointer a player uses. Its policy (<see cref="PurchasePolicy"/>):
 /// "cheapest" taps the cheapest lit shop tile again and again while one is lit (on the start screen the
-/// upgrades, on the board screen "Add Bag"); "barrel" taps only the barrel tile; "never" buys nothing. On the
+/// upgrades, on the board screen "Add Bag"); "balanced" does the same but on the start screen keeps the next
+/// bag's price back while fewer bags than upgrades have been bought; "barrel" taps only the barrel tile;
+/// "never" buys nothing. On the
 /// board it then drags a bag onto an equal one while a pair exists (a board bag the target when it can be),
 /// moves bought bags from the bonus area onto free board holders, and continues.
 /// </summary>
@@ -20,10 +22,11 @@ public sealed partial class AutoplayBot
     private const int DragFrames = 14;
 
     private readonly Queue<(Vector2 At, bool Held)> _gesture = new();
-    private PurchasePolicy _policy = PurchasePolicy.Cheapest;
+    private PurchasePolicy _policy = PurchasePolicy.Balanced;
     private int _pauseFrames;
     private int _bagsBeforeMerge = -1;
     private readonly List<MergeGateController> _bagsOnBoard = new();
+    private readonly List<UpgradeButtonController> _tiles = new();
 
     /// <summary>Plays the queued press, slide and release, one step a frame; false when none is queued.</summary>
     private bool PlayGesture()
@@ -79,10 +82,17 @@ public sealed partial class AutoplayBot
             return false;
         }
         QueueTap(tile.SceneObject.GetComponent<RectTransform>()!);
-        Note($"taps {tile.upgradeVar?.UpgradeName} for {tile.currentUpgradePrice}");
+        if (Noting)
+        {
+            Note($"taps {tile.upgradeVar?.UpgradeName} for {tile.currentUpgradePrice}");
+        }
         _pauseFrames = ActionPauseFrames;
         return true;
     }
+
+    // The notes are for a reader of the log; with nothing taking lines they are not even made, so the bot's
+    // own strings don't count against the game it plays.
+    private bool Noting => _host.Log.HasSinks;
 
     /// <summary>What the bot is about to do, with the frame, in the log.</summary>
     private void Note(string what) => _host.Log.Info($"Autoplay (frame {_host.Time.FrameCount}): {what}");
@@ -106,7 +116,10 @@ public sealed partial class AutoplayBot
         if (ChooseTile(startScreen: false) is { } tile)
         {
             QueueTap(tile.SceneObject.GetComponent<RectTransform>()!);
-            Note($"taps {tile.upgradeVar?.UpgradeName} for {tile.currentUpgradePrice}");
+            if (Noting)
+            {
+                Note($"taps {tile.upgradeVar?.UpgradeName} for {tile.currentUpgradePrice}");
+            }
             return true;
         }
         CollectStandingBags(board);
@@ -114,13 +127,19 @@ public sealed partial class AutoplayBot
         {
             _bagsBeforeMerge = _bagsOnBoard.Count;
             QueueDrag(ScreenOf(camera, from), ScreenOf(camera, to));
-            Note($"drags the bag of {from.Name} onto the equal bag of {to.Name}");
+            if (Noting)
+            {
+                Note($"drags the bag of {from.Name} onto the equal bag of {to.Name}");
+            }
             return true;
         }
         if (FindPlacement(board) is var (bag, free))
         {
             QueueDrag(ScreenOf(camera, bag), ScreenOf(camera, free));
-            Note($"drags the bag of {bag.Name} to {free.Name}");
+            if (Noting)
+            {
+                Note($"drags the bag of {bag.Name} to {free.Name}");
+            }
             return true;
         }
         _pauseFrames = 0;
@@ -149,7 +168,9 @@ public sealed partial class AutoplayBot
             return null;
         }
         UpgradeButtonController? best = null;
-        foreach (var tile in _host.Scene.FindComponents<UpgradeButtonController>())
+        _tiles.Clear();
+        _host.Scene.FindComponents(_tiles);
+        foreach (var tile in _tiles)
         {
             var name = tile.upgradeVar?.UpgradeName;
             var isBag = name == UpgradeButtonController.AddBagUpgrade;
@@ -161,12 +182,45 @@ public sealed partial class AutoplayBot
             {
                 continue;
             }
+            if (_policy == PurchasePolicy.Balanced && startScreen && !LeavesBagMoney(tile.currentUpgradePrice))
+            {
+                continue;
+            }
             if (best == null || tile.currentUpgradePrice < best.currentUpgradePrice)
             {
                 best = tile;
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Whether paying <paramref name="price"/> on the start screen leaves the next bag affordable, when the board
+    /// is owed one: fewer bags than upgrades bought so far, and room in the bonus area for a new bag.
+    /// </summary>
+    private bool LeavesBagMoney(float price)
+    {
+        var controller = GameController.instance;
+        if (controller == null || MergeAreaController.instance?.FindEmptyMergeBonusArea() == null)
+        {
+            return true;
+        }
+        var bags = 0;
+        var upgrades = 0;
+        float bagPrice = 0f;
+        foreach (var upgrade in controller.playerData.upgrades)
+        {
+            if (upgrade.name == UpgradeButtonController.AddBagUpgrade)
+            {
+                bags += upgrade.level - 1;
+                bagPrice = controller.GetUpgradeVariableByName(upgrade.name)?.GetPrice(upgrade.level) ?? 0f;
+            }
+            else
+            {
+                upgrades += upgrade.level - 1;
+            }
+        }
+        return bags >= upgrades || controller.playerData.totalCollectable - price >= bagPrice;
     }
 
     private void CollectStandingBags(MergeAreaController board)

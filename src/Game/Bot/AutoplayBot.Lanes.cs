@@ -38,16 +38,37 @@ public sealed partial class AutoplayBot
             return;
         }
         _targetsAge = 0;
+        // Gathered into the bot's own lists (and the roots walked by index, not through the interface's boxed
+        // enumerator), so a look at the track makes no garbage in the game it measures.
         _targets.Clear();
+        var roots = scene.Roots;
         foreach (var (tag, kind) in TargetTags)
         {
-            foreach (var obj in scene.FindAllWithTag(tag))
+            for (var i = 0; i < roots.Count; i++)
             {
-                _targets.Add((obj, kind));
+                CollectTagged(roots[i], tag, kind);
             }
         }
         _obstacles.Clear();
-        _obstacles.AddRange(scene.FindComponents<GameObstacleController>());
+        scene.FindComponents(_obstacles);
+    }
+
+    /// <summary>The live, active objects with the tag under <paramref name="obj"/>, in hierarchy order, as <see cref="Scene.FindAllWithTag"/> finds them.</summary>
+    private void CollectTagged(SceneObject obj, string tag, Kind kind)
+    {
+        if (!obj.ActiveInHierarchy || !obj.IsAlive)
+        {
+            return;
+        }
+        if (obj.Tag == tag)
+        {
+            _targets.Add((obj, kind));
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            CollectTagged(t.GetChild(i).SceneObject, tag, kind);
+        }
     }
 
     private static float Weight(SceneObject obj, Kind kind)

@@ -50,7 +50,7 @@ public sealed partial class AutoplayBot : IInputSource
 
     /// <param name="laneNoise">How far the bot's judgement of a lane wanders from one look to the next (0: never),
     /// drawn from the host's seeded random numbers, so that seeds play like different players.</param>
-    public static AutoplayBot Install(GameHost host, TextWriter? output = null, PurchasePolicy policy = PurchasePolicy.Cheapest,
+    public static AutoplayBot Install(GameHost host, TextWriter? output = null, PurchasePolicy policy = PurchasePolicy.Balanced,
         float laneNoise = 0f)
     {
         var bot = new AutoplayBot(host, output) { _policy = policy, _laneNoise = laneNoise };

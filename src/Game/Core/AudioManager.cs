@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace BarrelRush.Game.Core;
 
 /// <summary>
@@ -50,7 +48,13 @@ public class AudioManager : Singleton<AudioManager>
 
     [DoNotClone] public List<SceneObject> audioSources = new();
 
-    [DoNotClone] public Routine? pitchCoroutine;
+    // The fall of a raised pitch back to its start is a deadline looked at every frame rather than a timed
+    // routine: pitching sounds play on every hit, and a routine per play would be garbage per play.
+    [DoNotClone] private PitchSound? _pitchFalling;
+    [DoNotClone] private double _pitchFallsAt;
+
+    /// <summary>True while a raised pitch waits to fall back; the next play of a pitching sound keeps it.</summary>
+    public bool IsPitchRaised => _pitchFalling != null;
 
     public bool IsMusicOn { get; private set; } = true;
 
@@ -135,14 +139,13 @@ public class AudioManager : Singleton<AudioManager>
         {
             sound.currentPitch = sound.startPitch;
         }
-        if (pitchCoroutine is { IsRunning: true })
+        if (_pitchFalling != null)
         {
-            pitchCoroutine.Stop();
-            pitchCoroutine = null;
+            _pitchFalling = null;
         }
         else
         {
-            pitchCoroutine = StartRoutine(ChangePitch(sound));
+            RaisePitch(sound);
         }
         source.Clip = sound.clip;
         source.Loop = false;
@@ -272,7 +275,7 @@ public class AudioManager : Singleton<AudioManager>
         return obj.AddComponent<AudioSource>();
     }
 
-    private IEnumerator ChangePitch(PitchSound sound)
+    private void RaisePitch(PitchSound sound)
     {
         if (sound.currentPitch < sound.startPitch)
         {
@@ -283,8 +286,20 @@ public class AudioManager : Singleton<AudioManager>
         {
             sound.currentPitch = sound.endPitch;
         }
-        yield return Wait.Seconds(sound.resetTime);
-        sound.currentPitch = sound.startPitch;
-        pitchCoroutine = null;
+        _pitchFalling = sound;
+        // Scaled time, so a paused game holds the pitch where it is.
+        _pitchFallsAt = Time.TimePrecise + sound.resetTime;
     }
+
+    protected override void Update()
+    {
+        if (_pitchFalling is { } sound && Time.TimePrecise >= _pitchFallsAt - PitchFallEpsilon)
+        {
+            sound.currentPitch = sound.startPitch;
+            _pitchFalling = null;
+        }
+    }
+
+    // A fall that lands within this much of the frame's time comes that frame, not one later on rounding.
+    private const double PitchFallEpsilon = 1e-6;
 }

@@ -27,7 +27,7 @@ public partial class GameController
         // Enough sliding icons for a row of coins picked up at once, made while the level loads.
         if (collectableImagePrefab != null)
         {
-            Scene.Clones.Prewarm(collectableImagePrefab, SlidingIconsAtOnce);
+            Scene.Clones.Prewarm(collectableImagePrefab, SlidingIconsAtOnce, prepare: static icon => SlidingIcon.Prepare(icon));
         }
     }
 

@@ -43,7 +43,7 @@ public sealed class BallFlight : Component
     {
         var ball = scene.Clones.Take(template, from, rotation, parent);
         CubeController.PrepareThrownBall(ball, damage);
-        var flight = ball.GetComponent<BallFlight>() ?? ball.AddComponent<BallFlight>();
+        var flight = Prepare(ball);
         flight._landing = landing;
         flight._player = player;
         flight._template = template;
@@ -52,7 +52,15 @@ public sealed class BallFlight : Component
         flight._shootDamage = shootDamage;
         flight._barrelLevel = barrelLevel;
         ball.Transform.TweenLocalRotation(Tilt, 0.4f);
-        ball.Transform.JumpTo(localTarget, height, 1, 0.5f, local: true).WhenDone(flight._land ??= flight.Land);
+        ball.Transform.JumpTo(localTarget, height, 1, 0.5f, local: true).WhenDone(flight._land!);
+    }
+
+    /// <summary>The ball's flight component with its landing step, added once per pooled ball (when the pool is filled).</summary>
+    internal static BallFlight Prepare(SceneObject ball)
+    {
+        var flight = ball.GetComponent<BallFlight>() ?? ball.AddComponent<BallFlight>();
+        flight._land ??= flight.Land;
+        return flight;
     }
 
     private void Land()

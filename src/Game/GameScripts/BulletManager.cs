@@ -14,7 +14,7 @@ public class BulletManager : Component
         var label = Transform.GetChild(0).SceneObject.GetComponent<WorldText>();
         if (label != null)
         {
-            label.Content = Damage.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+            RunFormat.ShowWhole(label, Damage);
         }
     }
 }

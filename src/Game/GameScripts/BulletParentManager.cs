@@ -93,9 +93,9 @@ public class BulletParentManager : Component
     private void WriteLabel()
     {
         // A thrown ball is a pooled copy told its damage on every throw: the text is made only when it changes.
-        if (damageLabel != null && (damageLabel.Content.Length == 0 || BitConverter.SingleToInt32Bits(_labelDamage) != BitConverter.SingleToInt32Bits(holdSterDamage)))
+        if (damageLabel != null && (damageLabel.ContentSpan.Length == 0 || BitConverter.SingleToInt32Bits(_labelDamage) != BitConverter.SingleToInt32Bits(holdSterDamage)))
         {
-            damageLabel.Content = RunFormat.Short(holdSterDamage);
+            RunFormat.ShowShort(damageLabel, holdSterDamage);
             _labelDamage = holdSterDamage;
         }
     }

@@ -66,25 +66,33 @@ public partial class PlayerController
     /// <summary>A text that rises from the runner and goes: what the runner just gained.</summary>
     /// <param name="color">The text's colour; null keeps the template's.</param>
     /// <param name="scale">The text's size against the template's.</param>
-    public void FloatText(string content, Color? color, float riseTime, float scale = 1f)
+    public void FloatText(string content, Color? color, float riseTime, float scale = 1f) => FloatText(content.AsSpan(), color, riseTime, scale);
+
+    // Two gates passed close together show two texts at once.
+    private const int RisingTextsAtOnce = 3;
+
+    /// <summary>Makes the rising texts while the level loads, each with its pool step.</summary>
+    private void PrewarmRisingTexts()
+    {
+        if (barrelEvolvedText != null)
+        {
+            Scene.Clones.Prewarm(barrelEvolvedText, RisingTextsAtOnce, Transform, static text => RisingText.Prepare(text));
+        }
+    }
+
+    /// <inheritdoc cref="FloatText(string, Color?, float, float)"/>
+    /// <remarks>The text is a pooled copy, so a gate passed in the run makes nothing.</remarks>
+    public void FloatText(ReadOnlySpan<char> content, Color? color, float riseTime, float scale = 1f)
     {
         if (barrelEvolvedText == null)
         {
             return;
         }
-        var text = Instantiate(barrelEvolvedText, Transform);
-        var label = text.GetComponent<WorldText>() ?? text.GetComponentInChildren<WorldText>(true);
-        if (label != null)
-        {
-            label.Content = content;
-            label.Size *= scale;
-            if (color is { } c)
-            {
-                label.Color = c;
-            }
-        }
+        var text = Scene.Clones.Take(barrelEvolvedText, Transform.Position, Transform.Rotation * barrelEvolvedText.Transform.LocalRotation, Transform);
+        var rising = RisingText.Prepare(text);
+        rising.Show(content, color, scale);
         text.Transform.LocalPosition = Vector3.Zero;
-        text.Transform.TweenLocalY(4f, riseTime).WhenDone(() => Destroy(text));
+        text.Transform.TweenLocalY(4f, riseTime).WhenDone(rising.Done);
     }
 
     /// <summary>

@@ -80,7 +80,7 @@ public partial class PlayerController
             var magazine = gun.GetChild(0);
             for (var s = 0; s < magazine.ChildCount; s++)
             {
-                Scene.Clones.Prewarm(magazine.GetChild(s).SceneObject, BallsPerSlot, Transform);
+                Scene.Clones.Prewarm(magazine.GetChild(s).SceneObject, BallsPerSlot, Transform, static ball => BallFlight.Prepare(ball));
             }
         }
     }

@@ -18,8 +18,12 @@ public partial class PlayerController
                 return;
         }
         // The buff changes no look of the runner, so it says what it got.
-        FloatText(GateController.FormatAmount(amount) + " " + GateController.BuffName(buffType),
-            amount >= 0f ? GainColor : LossColor, 1f, 0.6f);
+        var name = GateController.BuffName(buffType);
+        Span<char> text = stackalloc char[QuilletExtensions.NumberTextLength + 2 + name.Length];
+        var length = GateController.FormatAmount(amount, text);
+        text[length++] = ' ';
+        name.CopyTo(text[length..]);
+        FloatText(text[..(length + name.Length)], amount >= 0f ? GainColor : LossColor, 1f, 0.6f);
     }
 
     private static readonly Color GainColor = new(0.45f, 1f, 0.45f);

@@ -12,6 +12,9 @@ public abstract class PoolManager<T> : Component
 
     public int maxCapacity = 1000;
 
+    /// <summary>Objects made when the level loads, so the busiest moment of play clones nothing.</summary>
+    public int prewarm;
+
     [DoNotClone] public int InactiveCount;
 
     [DoNotClone] public int ActiveCount;
@@ -44,6 +47,14 @@ public abstract class PoolManager<T> : Component
         WhileEnabled(
             () => PooledObject<T>.OnMovementCompleted += ReturnObjectToPool,
             () => PooledObject<T>.OnMovementCompleted -= ReturnObjectToPool);
+    }
+
+    protected override void Start()
+    {
+        if (prewarm > 0)
+        {
+            _pool?.Prewarm(prewarm);
+        }
     }
 
     protected override void Update()

@@ -17,8 +17,13 @@ public class RunnerSightKeeper : Component
         public required SceneObject Root;
         public required Renderer[] Renderers;
         public required WorldText[] Labels;
-        public readonly List<Component> HiddenByUs = new();
+        // Room for every part, made with the piece, so hiding it in the run allocates nothing.
+        public required List<Component> HiddenByUs;
         public bool Hidden;
+        // Most pieces never move: their front is measured at each refresh, and only a piece whose front changed
+        // since the last one (a moving obstacle, a spinning pickup, one just found) is measured every frame.
+        public float Front = float.NaN;
+        public bool Moves = true;
     }
 
     [DoNotClone] private readonly List<Piece> _pieces = new();
@@ -48,7 +53,7 @@ public class RunnerSightKeeper : Component
             {
                 continue;
             }
-            var behind = running && Front(piece) < tail;
+            var behind = running && (piece.Moves ? Front(piece) : piece.Front) < tail;
             if (behind && !piece.Hidden)
             {
                 Hide(piece);
@@ -94,6 +99,12 @@ public class RunnerSightKeeper : Component
                 _pieces.RemoveAt(i);
             }
         }
+        foreach (var piece in _pieces)
+        {
+            var front = Front(piece);
+            piece.Moves = front != piece.Front;
+            piece.Front = front;
+        }
         for (var i = 0; i < level.ChildCount; i++)
         {
             var child = level.GetChild(i);
@@ -101,11 +112,14 @@ public class RunnerSightKeeper : Component
             {
                 continue;
             }
+            var renderers = child.SceneObject.GetComponentsInChildren<Renderer>(true).ToArray();
+            var labels = child.SceneObject.GetComponentsInChildren<WorldText>(true).ToArray();
             _pieces.Add(new Piece
             {
                 Root = child.SceneObject,
-                Renderers = child.SceneObject.GetComponentsInChildren<Renderer>(true).ToArray(),
-                Labels = child.SceneObject.GetComponentsInChildren<WorldText>(true).ToArray(),
+                Renderers = renderers,
+                Labels = labels,
+                HiddenByUs = new List<Component>(renderers.Length + labels.Length),
             });
         }
     }

@@ -29,6 +29,15 @@ public sealed class StairBallPools
         }
     }
 
+    /// <summary>Makes <paramref name="each"/> resting balls of every template now (the level's load), so a climb clones none.</summary>
+    public void Prewarm(int each)
+    {
+        for (var k = 0; k < _pools.Length; k++)
+        {
+            (_pools[k] ??= Create(k)).Prewarm(each);
+        }
+    }
+
     /// <summary>A ball for a projectile of level <paramref name="damage"/>; levels beyond the templates take the last one.</summary>
     public StairBulletManager? Take(float damage)
     {

@@ -90,8 +90,16 @@ public class StairManager : Component
         sliderPos = Scene.Find(SliderPosAnchor.ObjectName);
         var stairs = Staircase;
         _chunks = stairs?.GetComponent<StairChunkPool>();
+        _handleSliderFill = HandleSliderFill;
+        // Flying chunks join the point under the camera; its list of children grows now, not chunk by chunk.
+        sliderPos?.Transform.Parent?.ReserveChildren(_chunks?.prewarm ?? 0);
         if (isMoneyStair)
         {
+            // The money burst comes from the scene's clone pool (it goes back there when it stops), made now.
+            if (particle != null)
+            {
+                Scene.Clones.Prewarm(particle, 2);
+            }
             var steps = (GameController.instance?.playerData.level ?? 0) / 6;
             Health += 4 * steps;
             maxHealth = Health;
@@ -225,7 +233,7 @@ public class StairManager : Component
         if (particle != null)
         {
             var at = particlePos != null ? particlePos.Transform.Position : Transform.Position;
-            Scene.Instantiate(particle, at, Quaternion.Identity);
+            Scene.Clones.Take(particle, at, Quaternion.Identity);
         }
         SceneObject.SetActive(false);
         OnMoneyPaid?.Invoke(moneyAmount);

@@ -56,6 +56,7 @@ public class StairParentController : Component
 
     protected override void Awake()
     {
+        _closeMoneyTrigger = ChangeMoneyStairColliderFalse;
         var balls = _balls = new StairBallPools(this);
         WhileEnabled(
             () =>
@@ -72,7 +73,14 @@ public class StairParentController : Component
             });
     }
 
-    protected override void Start() => GrowWithLevel();
+    // Balls in flight at once on a busy staircase: every shot that reaches it sends one up the blocks.
+    private const int BallsPerLevel = 8;
+
+    protected override void Start()
+    {
+        _balls?.Prewarm(BallsPerLevel);
+        GrowWithLevel();
+    }
 
     /// <summary>
     /// Every sixth level makes the staircase tougher. Done once, by whichever asks first: the blocks read

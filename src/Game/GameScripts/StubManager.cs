@@ -47,7 +47,23 @@ public class StubManager : Component
         totalChildCount = StubParent?.Transform.ChildCount ?? 0;
         startScale = Transform.LocalScale;
         SetText(health);
+        // The squash's step and the release's scratch list are made with the stub, before its first hit.
+        MakeSpringBack();
+        var widest = 0;
+        for (var g = 0; StubParent != null && g < StubParent.Transform.ChildCount; g++)
+        {
+            widest = Math.Max(widest, StubParent.Transform.GetChild(g).ChildCount);
+        }
+        Scratch(widest);
     }
+
+    private void MakeSpringBack() => _springBack ??= () =>
+    {
+        if (_mesh != null && _mesh.IsAlive)
+        {
+            _mesh.QL_SetBlendShapeWeight(0, 0f, 0.125f);
+        }
+    };
 
     /// <summary>A projectile of <paramref name="amount"/> hit the stub.</summary>
     public void GetStubDamage(float amount)
@@ -86,6 +102,9 @@ public class StubManager : Component
         }
     }
 
+    [DoNotClone] private SkinnedMeshRenderer? _mesh;
+    [DoNotClone] private Action? _springBack;
+
     /// <summary>The squash: the body and its armature pulse, and the mesh flattens and springs back.</summary>
     public void BlendShape()
     {
@@ -100,13 +119,9 @@ public class StubManager : Component
         var mesh = Transform.ChildCount > 1 ? Transform.GetChild(1).SceneObject.GetComponent<SkinnedMeshRenderer>() : null;
         if (mesh != null)
         {
-            mesh.QL_SetBlendShapeWeight(0, 100f, 0.125f).WhenDone(() =>
-            {
-                if (mesh.IsAlive)
-                {
-                    mesh.QL_SetBlendShapeWeight(0, 0f, 0.125f);
-                }
-            });
+            _mesh = mesh;
+            MakeSpringBack();
+            mesh.QL_SetBlendShapeWeight(0, 100f, 0.125f).WhenDone(_springBack!);
         }
     }
 
@@ -121,8 +136,8 @@ public class StubManager : Component
         {
             box.Enabled = false;
         }
-        var obj = SceneObject;
-        Transform.TweenScale(Vector3.Zero, 0.25f).WhenDone(() => Destroy(obj));
+        Transform.TweenScale(Vector3.Zero, 0.25f);
+        Destroy(SceneObject, 0.25f);
     }
 
     private void PunchNextGroup()
@@ -143,27 +158,38 @@ public class StubManager : Component
         {
             return;
         }
-        var groups = new List<SceneObject>();
-        for (var g = 0; g < StubParent.Transform.ChildCount; g++)
-        {
-            groups.Add(StubParent.Transform.GetChild(g).SceneObject);
-        }
-        for (var g = from; g < to && g < groups.Count; g++)
+        var groups = StubParent.Transform;
+        for (var g = from; g < to && g < groups.ChildCount; g++)
         {
             var delay = FirstCoinDelay;
-            var coins = new List<SceneObject>();
-            for (var c = 0; c < groups[g].Transform.ChildCount; c++)
+            var group = groups.GetChild(g);
+            // A released coin leaves its group (it is set free in the world), so the group is read from its end.
+            var count = group.ChildCount;
+            var first = Scratch(count);
+            for (var c = 0; c < count; c++)
             {
-                coins.Add(groups[g].Transform.GetChild(c).SceneObject);
+                first[c] = group.GetChild(c).SceneObject;
             }
-            foreach (var coin in coins)
+            for (var c = 0; c < count; c++)
             {
-                ReleaseCoin(coin, delay);
+                ReleaseCoin(first[c], delay);
+                first[c] = null!;
                 delay += CoinDelayStep;
             }
             index++;
         }
         particle?.Play(true);
+    }
+
+    [DoNotClone] private SceneObject[] _scratch = [];
+
+    private SceneObject[] Scratch(int count)
+    {
+        if (_scratch.Length < count)
+        {
+            _scratch = new SceneObject[count];
+        }
+        return _scratch;
     }
 
     private static void ReleaseCoin(SceneObject coin, float delay)
@@ -188,7 +214,7 @@ public class StubManager : Component
     {
         if (stubText != null)
         {
-            stubText.Content = value.ToString("F0", CultureInfo.InvariantCulture);
+            RunFormat.ShowWhole(stubText, value);
         }
     }
 }

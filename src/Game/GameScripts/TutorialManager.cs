@@ -62,6 +62,22 @@ public class TutorialManager : Component
 
     public int tutorialindex;
 
+    /// <summary>
+    /// The board screen's continue button: it waits while the hand shows a step the player can do now (a bag
+    /// to buy, a bag to put on the board), so a new player is walked through the board before leaving it.
+    /// </summary>
+    public Button? continueButton;
+
+    /// <summary>
+    /// Board-screen seconds after which continue is free whatever the steps: whoever chooses not to follow the
+    /// hand is not kept on the board.
+    /// </summary>
+    public float holdSeconds = 30f;
+
+    [DoNotClone] private bool _holdingContinue;
+
+    [DoNotClone] private float _boardSeconds;
+
     [DoNotClone] private Routine? _handRoutine;
 
     protected override void Awake() => WhileEnabled(
@@ -101,6 +117,47 @@ public class TutorialManager : Component
         HintObject?.SetActive(true);
         SetCaption(TapCaptionIndex);
         Restart(AddAnim1());
+    }
+
+    protected override void Update()
+    {
+        if (Layer is { ActiveSelf: true })
+        {
+            _boardSeconds += Time.UnscaledDeltaTime;
+        }
+        var hold = _boardSeconds < holdSeconds && StepCanBeDone();
+        if (continueButton != null && hold != _holdingContinue)
+        {
+            continueButton.Interactable = !hold;
+        }
+        _holdingContinue = hold;
+    }
+
+    protected override void OnDisable()
+    {
+        // The tutorial gone (or never started) holds nothing back.
+        if (_holdingContinue && continueButton != null)
+        {
+            continueButton.Interactable = true;
+        }
+        _holdingContinue = false;
+    }
+
+    /// <summary>Whether the step the hand shows can be done now: a bag can be bought, or a bought bag placed.</summary>
+    public bool StepCanBeDone()
+    {
+        switch (tutorialindex)
+        {
+            case 0:
+                return AddMoneyUI?.GetComponent<UpgradeButtonController>()?.button is { Interactable: true, IsActiveAndEnabled: true };
+            case 1:
+                var board = MergeAreaController.instance;
+                var waiting = board != null && board.bonusHolders.Any(h => h.Alive() && !h.IsHolderAvailable());
+                var free = board != null && board.ingameHolders.Any(h => h.Alive() && !h.isLocked && h.IsHolderAvailable());
+                return waiting && free;
+            default:
+                return false;
+        }
     }
 
     /// <summary>A bag was bought: the drag hint starts, or starts again from the newest bag.</summary>
@@ -161,6 +218,8 @@ public class TutorialManager : Component
     }
 
     /// <summary>The tap hint: the hand presses and lifts on the "Add Bag" tile while the step is even.</summary>
+    [DoNotClone] private WaitSeconds? _blink;
+
     public IEnumerator AddAnim1()
     {
         while (tutorialindex % 2 == 0)
@@ -168,9 +227,10 @@ public class TutorialManager : Component
             // Placed on every press: the tile is laid out by the interface, which may not have run yet.
             PlaceHand(CentreOf(AddMoneyUI));
             ShowSprite(tapHandImage);
-            yield return Wait.Seconds(BlinkSeconds);
+            // One wait, yielded again: the hand blinks on the start screen of every level.
+            yield return _blink ??= Wait.Seconds(BlinkSeconds);
             ShowSprite(handImage);
-            yield return Wait.Seconds(BlinkSeconds);
+            yield return _blink;
         }
     }
 

@@ -11,7 +11,10 @@ namespace BarrelRush.Game.Helper;
 /// </summary>
 public static class QuilletExtensions
 {
-    /// <summary>Logs the text of <paramref name="obj"/> (empty for null), a blank, then the message.</summary>
+    /// <summary>
+    /// Logs the text of <paramref name="obj"/> (empty for null), a blank, then the message. The line is not even
+    /// built while no sink takes lines: the game prints from its busiest moments (every paying coin).
+    /// </summary>
     public static void QL_Print(this object? obj, string message = "")
     {
         switch (obj)
@@ -23,20 +26,29 @@ public static class QuilletExtensions
                 QL_Print(c, message);
                 return;
         }
-        GameLog.Current.Info((obj?.ToString() ?? "") + " " + message);
+        if (GameLog.Current.HasSinks)
+        {
+            GameLog.Current.Info((obj?.ToString() ?? "") + " " + message);
+        }
     }
 
     /// <summary>As <see cref="QL_Print(object?, string)"/>, with the object as the line's context.</summary>
     public static void QL_Print(this SceneObject? obj, string message = "")
     {
         var log = obj?.Scene?.Host.Log ?? GameLog.Current;
-        log.Info((obj?.ToString() ?? "") + " " + message, obj);
+        if (log.HasSinks)
+        {
+            log.Info((obj?.ToString() ?? "") + " " + message, obj);
+        }
     }
 
     public static void QL_Print(this Component? obj, string message = "")
     {
         var log = obj?.SceneObject?.Scene?.Host.Log ?? GameLog.Current;
-        log.Info((obj?.ToString() ?? "") + " " + message, obj);
+        if (log.HasSinks)
+        {
+            log.Info((obj?.ToString() ?? "") + " " + message, obj);
+        }
     }
 
     public static void QL_Show(this SceneObject obj) => obj.SetActive(true);
@@ -112,6 +124,20 @@ public static class QuilletExtensions
     public static string QL_ConvertNumberToString(this float number, bool isUI = false)
     {
         _ = isUI;
+        Span<char> text = stackalloc char[NumberTextLength];
+        return new string(text[..number.QL_FormatNumber(text)]);
+    }
+
+    /// <summary>The longest text <see cref="QL_FormatNumber"/> writes (a float's full digits and more).</summary>
+    public const int NumberTextLength = 64;
+
+    /// <summary>
+    /// <see cref="QL_ConvertNumberToString"/> written into <paramref name="destination"/> (at least
+    /// <see cref="NumberTextLength"/> long) without making a string, for counters that change every frame;
+    /// returns the characters written.
+    /// </summary>
+    public static int QL_FormatNumber(this float number, Span<char> destination)
+    {
         string? suffix = null;
         var value = number;
         if (number >= 1_000_000_000f)
@@ -129,19 +155,37 @@ public static class QuilletExtensions
             value = number / 1_000f;
             suffix = "K";
         }
+        int written;
         if (suffix != null)
         {
-            var text = string.Format(CultureInfo.InvariantCulture, "{0:0.0}", value) + suffix;
-            if (text.Contains(".0", StringComparison.Ordinal))
+            value.TryFormat(destination, out written, "0.0", CultureInfo.InvariantCulture);
+            // A round amount reads "1K", not "1.0K".
+            if (destination[..written].EndsWith(".0", StringComparison.Ordinal))
             {
-                text = text.Remove(text.Length - 3, 2);
+                written -= 2;
             }
-            return text;
+            destination[written++] = suffix[0];
+            return written;
         }
         var rounded = MathF.Round(number, MidpointRounding.ToEven);
         var whole = MathF.Abs(rounded - number) <
                     MathF.Max(0.000001f * MathF.Max(MathF.Abs(number), MathF.Abs(rounded)), 8f * float.Epsilon);
-        return string.Format(CultureInfo.InvariantCulture, whole ? "{0:0}" : "{0:0.0}", number);
+        number.TryFormat(destination, out written, whole ? "0" : "0.0", CultureInfo.InvariantCulture);
+        return written;
+    }
+
+    /// <summary>Shows <see cref="QL_ConvertNumberToString"/> of the number on the label without making a string for it.</summary>
+    public static void QL_ShowNumber(this Text label, float number)
+    {
+        Span<char> text = stackalloc char[NumberTextLength];
+        label.SetContent(text[..number.QL_FormatNumber(text)]);
+    }
+
+    /// <inheritdoc cref="QL_ShowNumber(Text, float)"/>
+    public static void QL_ShowNumber(this WorldText label, float number)
+    {
+        Span<char> text = stackalloc char[NumberTextLength];
+        label.SetContent(text[..number.QL_FormatNumber(text)]);
     }
 
     /// <summary>True when some element lies within 0.00001 of the vector.</summary>
@@ -220,15 +264,15 @@ public static class QuilletExtensions
             scaleObject.StopTweens();
         }
         var t = scaleObject.Transform;
-        var runner = t.Tweens();
-        if (runner == null)
+        if (t.Tweens() == null)
         {
             return default;
         }
-        var tween = runner.Value(() => t.LocalScale.Y, y => t.LocalScale = t.LocalScale with { Y = y }, 0.001f, time).LinkTo(t);
+        // A pooled scale tween and the scene's timed destroy: a gate collected in the run makes nothing.
+        var tween = t.TweenScale(t.LocalScale with { Y = 0.001f }, time);
         if (shouldDestroy)
         {
-            tween.WhenDone(() => Component.Destroy(scaleObject));
+            Component.Destroy(scaleObject, time);
         }
         return tween;
     }

@@ -43,7 +43,7 @@ public class BagPanel : Panel
         levelTextObject?.SetActive(openLevelText);
         if (openLevelText && ChildText(levelTextObject) is { } label)
         {
-            label.Content = "Level " + data.level.ToString(CultureInfo.InvariantCulture);
+            RunFormat.ShowNumbered(label, "Level ", data.level);
         }
     }
 
@@ -69,7 +69,7 @@ public class BagPanel : Panel
     {
         if (ChildText(collectable) is { } label)
         {
-            label.Content = (totalCollectable + sessionCollectable).QL_ConvertNumberToString(false);
+            label.QL_ShowNumber(totalCollectable + sessionCollectable);
         }
     }
 

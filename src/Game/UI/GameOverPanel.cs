@@ -47,12 +47,12 @@ public class GameOverPanel : Panel
         collectable?.SetActive(activateCollectable);
         if (activateCollectable && collectableText != null)
         {
-            collectableText.Content = data.totalCollectable.QL_ConvertNumberToString(false);
+            collectableText.QL_ShowNumber(data.totalCollectable);
         }
         level?.SetActive(activateShowLevelText);
         if (activateShowLevelText && levelText != null)
         {
-            levelText.Content = "Level " + data.level.ToString(CultureInfo.InvariantCulture);
+            RunFormat.ShowNumbered(levelText, "Level ", data.level);
         }
     }
 

@@ -79,7 +79,7 @@ public class GamePlayPanel : Panel
             var label = ChildText(levelTextObject);
             if (label != null && data != null)
             {
-                label.Content = "Level " + data.level.ToString(CultureInfo.InvariantCulture);
+                RunFormat.ShowNumbered(label, "Level ", data.level);
             }
         }
         else
@@ -108,7 +108,7 @@ public class GamePlayPanel : Panel
         var label = ChildText(collectable);
         if (label != null)
         {
-            label.Content = (totalCollectable + sessionCollectable).QL_ConvertNumberToString(false);
+            label.QL_ShowNumber(totalCollectable + sessionCollectable);
         }
     }
 
@@ -161,7 +161,7 @@ public class GamePlayPanel : Panel
         var icon = Scene.Clones.Take(collectableImagePrefab, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity);
         icon.Transform.SetParent(Transform, true);
         icon.Transform.LocalScale = Vector3.One;
-        var slide = icon.GetComponent<SlidingIcon>() ?? icon.AddComponent<SlidingIcon>();
+        var slide = SlidingIcon.Prepare(icon);
         slide.Send(MoneyTarget, time, amount, saveCollectable, saveAction);
     }
 

@@ -46,6 +46,8 @@ public class LevelCompletedPanel : Panel
     {
         settingsButton?.OnClick.AddListener(SettingsButtonClicked);
         nextLevelButton?.OnClick.AddListener(NextLevelButtonClicked);
+        moneyExplosion?.GetComponent<CollectableBurst>()?.Prepare();
+        coinExplosion?.GetComponent<CollectableBurst>()?.Prepare();
     }
 
     public override void Show()
@@ -69,7 +71,9 @@ public class LevelCompletedPanel : Panel
         level?.SetActive(activateShowLevelText);
         if (activateShowLevelText && levelText != null)
         {
-            levelText.Content = "Level " + data.level.ToString(CultureInfo.InvariantCulture);
+            Span<char> line = stackalloc char[32];
+            line.TryWrite(CultureInfo.InvariantCulture, $"Level {data.level}", out var written);
+            levelText.SetContent(line[..written]);
         }
         settingsButton?.SceneObject.SetActive(activateSettingButton);
         moneyExplosion?.SetActive(false);
@@ -125,7 +129,7 @@ public class LevelCompletedPanel : Panel
     {
         if (ChildText(collectable) is { } label)
         {
-            label.Content = amount.QL_ConvertNumberToString(false);
+            label.QL_ShowNumber(amount);
         }
     }
 }

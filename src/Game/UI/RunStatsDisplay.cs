@@ -42,7 +42,11 @@ public class RunStatsDisplay : Component
         var first = float.IsNaN(shown);
         var gained = rounded > shown;
         shown = rounded;
-        text.Content = name + " " + rounded.ToString("0", CultureInfo.InvariantCulture);
+        Span<char> line = stackalloc char[name.Length + 1 + QuilletExtensions.NumberTextLength];
+        name.CopyTo(line);
+        line[name.Length] = ' ';
+        rounded.TryFormat(line[(name.Length + 1)..], out var digits, "0", CultureInfo.InvariantCulture);
+        text.SetContent(line[..(name.Length + 1 + digits)]);
         if (first)
         {
             rest = text.Color;

@@ -14,6 +14,14 @@ public sealed class SlidingIcon : Component
     [DoNotClone] private float _amount;
     [DoNotClone] private bool _save;
 
+    /// <summary>The icon's slide component with its arrival step, added once per pooled icon (when the pool is filled).</summary>
+    internal static SlidingIcon Prepare(SceneObject icon)
+    {
+        var slide = icon.GetComponent<SlidingIcon>() ?? icon.AddComponent<SlidingIcon>();
+        slide._arrive ??= slide.Arrive;
+        return slide;
+    }
+
     /// <summary>Slides to <paramref name="target"/> in <paramref name="time"/> seconds, then books through <paramref name="book"/>.</summary>
     internal void Send(Vector3 target, float time, float amount, bool save, Action<float, bool> book)
     {

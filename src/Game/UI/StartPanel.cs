@@ -65,7 +65,7 @@ public class StartPanel : Panel
             collectable?.SetActive(true);
             if (collectableText != null && data != null)
             {
-                collectableText.Content = data.totalCollectable.QL_ConvertNumberToString(false);
+                collectableText.QL_ShowNumber(data.totalCollectable);
             }
         }
         else
@@ -78,7 +78,7 @@ public class StartPanel : Panel
             level?.SetActive(true);
             if (levelText != null && data != null)
             {
-                levelText.Content = "Level " + data.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                RunFormat.ShowNumbered(levelText, "Level ", data.level);
             }
         }
         else
@@ -119,7 +119,7 @@ public class StartPanel : Panel
         _ = sessionCollectable;
         if (collectableText != null)
         {
-            collectableText.Content = totalCollectable.QL_ConvertNumberToString(false);
+            collectableText.QL_ShowNumber(totalCollectable);
         }
     }
 

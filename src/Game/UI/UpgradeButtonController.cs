@@ -231,12 +231,12 @@ public class UpgradeButtonController : Component
         var level = upgradeVar != null ? GameController.instance?.GetUpgradeLevel(upgradeVar.UpgradeName) ?? 0 : 0;
         if (buttonLevelText != null)
         {
-            buttonLevelText.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+            RunFormat.ShowNumbered(buttonLevelText, "LEVEL ", level);
             buttonLevelText.Color = tint;
         }
         if (buttonPriceText != null)
         {
-            buttonPriceText.Content = currentUpgradePrice.ToString(CultureInfo.InvariantCulture);
+            RunFormat.ShowShort(buttonPriceText, currentUpgradePrice);
             buttonPriceText.Color = tint;
             buttonPriceText.SceneObject.SetActive(true);
         }

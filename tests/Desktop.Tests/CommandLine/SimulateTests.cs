@@ -52,9 +52,21 @@ public class SimulateTests
         var data = record.RootElement.GetProperty("record");
         Assert.Equal(data.GetProperty("totalCollectable").GetSingle(), float.Parse(last["banked"], System.Globalization.CultureInfo.InvariantCulture), 2);
         Assert.Equal(data.GetProperty("level").GetInt32(), int.Parse(last["level"], System.Globalization.CultureInfo.InvariantCulture) + 1);
-        foreach (var upgrade in data.GetProperty("upgrades").EnumerateArray())
+        // The columns as a spreadsheet user reads them in the header, written out rather than derived, so a
+        // change of the naming shows here.
+        var columns = new Dictionary<string, string>
         {
-            var column = "level_" + string.Concat(upgrade.GetProperty("name").GetString()!.Select((c, i) => i > 0 && char.IsUpper(c) ? "_" + char.ToLowerInvariant(c) : char.ToLowerInvariant(c).ToString()));
+            ["Power"] = "level_power", ["FireRate"] = "level_fire_rate", ["Range"] = "level_range",
+            ["BarrelLevel"] = "level_barrel_level", ["BulletLevel"] = "level_bullet_level", ["Income"] = "level_income",
+            ["AddBag"] = "level_add_bag",
+        };
+        var header = File.ReadLines(Path.Combine(folder, "economy.csv")).First().Split(',');
+        var upgrades = data.GetProperty("upgrades").EnumerateArray().ToList();
+        Assert.Equal(columns.Keys.Order(), upgrades.Select(u => u.GetProperty("name").GetString()!).Order());
+        foreach (var upgrade in upgrades)
+        {
+            var column = columns[upgrade.GetProperty("name").GetString()!];
+            Assert.Contains(column, header);
             Assert.Equal(upgrade.GetProperty("level").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture), last[column]);
         }
     }

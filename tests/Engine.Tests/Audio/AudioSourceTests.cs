@@ -46,6 +46,42 @@ public class AudioSourceTests
         Assert.InRange(seconds, expectedSeconds - 0.001f, expectedSeconds + Frame + 0.001f);
     }
 
+    /// <summary>
+    /// A sound played on every hit starts its source's previous voice over: nothing is allocated once warm,
+    /// each play lasts its full length (one voice in the output, advanced once a frame), and a play cut short
+    /// by the next one ends there.
+    /// </summary>
+    [Fact]
+    public void Play_AgainAndAgain_ReusesTheSourcesVoice_AllocatesNothing_AndEveryPlayLastsItsLength()
+    {
+        var output = new SilentAudioOutput();
+        var (scene, source, _) = Make(output);
+        source.Clip = Clip(0.1f);
+        void Hits(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                source.Play();
+                scene.Step(3);
+            }
+        }
+        Hits(100);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Hits(50);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, output.ActiveVoiceCount);
+        Assert.True(source.IsPlaying);
+        var seconds = FramesWhilePlaying(scene, source) * Frame;
+        // Three frames of the 0.1 s clip had run when the last hit came: it plays on to its end.
+        Assert.InRange(seconds, 0.05f - 0.001f, 0.05f + Frame + 0.001f);
+        Assert.Equal(0, output.ActiveVoiceCount);
+        source.Play();
+        Assert.InRange(FramesWhilePlaying(scene, source) * Frame, 0.1f - 0.001f, 0.1f + Frame + 0.001f);
+    }
+
     [Fact]
     public void PlayDelayed_GamePaused_DelayAndClipStillRunOnRealTime()
     {

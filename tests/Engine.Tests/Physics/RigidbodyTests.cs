@@ -144,17 +144,64 @@ public class RigidbodyTests
         Assert.True(ball.Transform.Position.X >= -0.35f, $"ball at {ball.Transform.Position}"); // ahead of the face at x = -0.5
     }
 
-    [Fact]
-    public void Dynamic_TransformMovedByCode_TeleportsKeepingVelocity()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Dynamic_TransformMovedByCode_TeleportsKeepingVelocity(bool throughParent)
     {
         var (s, rb) = FloatingBody(1f);
+        var holder = s.Scene.CreateObject("Holder");
+        if (throughParent)
+        {
+            rb.Transform.SetParent(holder.Transform, true);
+        }
         rb.Velocity = new Vector3(0f, 0f, 1f);
         s.Step(30);
-        rb.Transform.Position = new Vector3(10f, 0f, 0f);
+        if (throughParent)
+        {
+            holder.Transform.Position = new Vector3(10f, 0f, 0f);
+        }
+        else
+        {
+            rb.Transform.Position = new Vector3(10f, 0f, 0f);
+        }
         s.Step(30);
         Assert.Equal(10f, rb.Transform.Position.X, 3);
-        Assert.Equal(0.5f, rb.Transform.Position.Z, 2);
+        // Carried by its parent it keeps the way it had come; put somewhere by code it starts there.
+        Assert.Equal(throughParent ? 1f : 0.5f, rb.Transform.Position.Z, 2);
         Assert.Equal(1f, rb.Velocity.Z, 3);
+    }
+
+    [Fact]
+    public void Dynamic_StackScaledByCodeEveryFrame_StaysWhereItRests()
+    {
+        // A scale change is no move: a body placed again at its own pose loses the contacts it rests on, and a
+        // stack whose boxes pulse in size (coins shrinking in a pile) would creep and shake.
+        var s = new PhysicsScene();
+        s.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var boxes = new List<SceneObject>();
+        for (var i = 0; i < 4; i++)
+        {
+            var box = s.Box("Box" + i, new Vector3(0.05f * i, 0.25f + i * 0.5f, 0f), new Vector3(1f, 0.5f, 1f));
+            box.AddComponent<Rigidbody>();
+            boxes.Add(box);
+        }
+        s.StepSeconds(2f);
+        var rested = boxes.Select(b => b.Transform.Position).ToArray();
+
+        var fastest = 0f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            foreach (var box in boxes)
+            {
+                box.Transform.LocalScale = new Vector3(frame % 2 == 0 ? 1f : 0.9995f);
+            }
+            s.Step(1);
+            fastest = MathF.Max(fastest, boxes.Max(b => b.GetComponent<Rigidbody>()!.Speed));
+        }
+
+        var drift = boxes.Select((b, i) => Vector3.Distance(b.Transform.Position, rested[i])).Max();
+        Assert.True(drift < 1e-3f && fastest < 0.01f, $"the stack moved {drift} m, at up to {fastest} m/s");
     }
 
     [Fact]

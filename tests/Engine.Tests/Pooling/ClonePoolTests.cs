@@ -34,6 +34,30 @@ public class ClonePoolTests
         Assert.Equal(0, pool.FreeCount(template));
     }
 
+    /// <summary>What a clone's first use would add (a component) is added when the pool is filled, once per clone made.</summary>
+    [Fact]
+    public void Prewarm_PreparesEachNewClone_SoTheFirstTakeFindsItReady()
+    {
+        var (host, template) = NewScene();
+        var pool = host.Scene.Clones;
+        var prepared = 0;
+        void Prepare(SceneObject clone)
+        {
+            clone.AddComponent<Tag>();
+            prepared++;
+        }
+
+        pool.Prewarm(template, 3, prepare: Prepare);
+        pool.Prewarm(template, 3, prepare: Prepare);
+
+        Assert.Equal(3, prepared);
+        var taken = pool.Take(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Single(taken.GetComponents<Tag>());
+        Assert.Null(template.GetComponent<Tag>());
+    }
+
+    private sealed class Tag : Component;
+
     [Fact]
     public void AKeptCloneDestroyedMeanwhile_IsNeverHandedOut()
     {

@@ -50,6 +50,38 @@ public sealed class ObjectPoolTests
         Assert.Empty(_sink.Errors);
     }
 
+    /// <summary>A pool made ready for its busiest moment creates nothing then and allocates nothing; takes are counted.</summary>
+    [Fact]
+    public void Prewarm_MakesRestingObjectsUpToTheCount_SoTheBusiestMomentCreatesAndAllocatesNothing()
+    {
+        var returned = 0;
+        var pool = new ObjectPool<Item>(new Log(_sink), () => new Item(++_created), item => item.Resting = false,
+            item => { item.Resting = true; returned++; }, null, collectionCheck: true, defaultCapacity: 10, maxSize: 30);
+        var first = pool.Take();
+
+        Assert.Equal(19, pool.Prewarm(20));
+        Assert.Equal(0, pool.Prewarm(20));
+        Assert.Equal((1, 19, 20), (pool.CountActive, pool.CountInactive, pool.CountAll));
+        Assert.Equal(19, returned);
+        var taken = new List<Item>(20) { first };
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 19; i++)
+        {
+            taken.Add(pool.Take());
+        }
+        foreach (var item in taken)
+        {
+            pool.Return(item);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(20, _created);
+        Assert.Equal(20, pool.TakenCount);
+        // Never more resting than the pool keeps.
+        Assert.Equal(10, Pool(maxSize: 10).Prewarm(25));
+    }
+
     [Fact]
     public void Return_BeyondMaximumSize_RunsReturnThenDestroyStep()
     {

@@ -59,6 +59,30 @@ public class ParticleEffectTests
         Assert.Equal(expected, effect.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(1, 20)]
+    [InlineData(12, 240)]
+    [InlineData(40, 300)]
+    public void Play_AgainWhileItsParticlesLive_KeepsThemAllUpToTheCap(int plays, int expected)
+    {
+        var scene = Make();
+        var effect = scene.Host.Scene.Instantiate(Template(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Bursts = [new ParticleBurst { Count = 20 }];
+            p.StartLifetime = 10f;
+        })).GetComponent<ParticleEffect>()!;
+        scene.Step(1);
+
+        for (var i = 0; i < plays; i++)
+        {
+            effect.Play();
+            scene.Step(1);
+        }
+
+        Assert.Equal(expected, effect.ParticleCount);
+    }
+
     [Fact]
     public void Loop_BurstsRepeatEveryCycle_UntilStopped()
     {

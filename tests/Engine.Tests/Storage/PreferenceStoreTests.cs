@@ -222,4 +222,36 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(FilePath + ".tmp"));
         Assert.Empty(_sink.Errors);
     }
+
+    /// <summary>The board stores a bag's level per holder as bags move: changing known keys and writing them allocates nothing.</summary>
+    [Fact]
+    public void FilePreferenceStore_ChangingKnownKeysAndWriting_AllocatesNothingOnceWarm()
+    {
+        var store = new FilePreferenceStore(FilePath, _log);
+        string[] holders = ["Holder (1)", "Holder (2)", "Holder (3)"];
+        void Move(int i)
+        {
+            store.SetFloat(holders[i % 3], i % 7);
+            store.SetInt("moves", i);
+            store.Flush();
+        }
+        // Past the runtime's recompiling of the hot methods, which allocates a little on the calling thread.
+        for (var i = 0; i < 100; i++)
+        {
+            Move(i);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 100; i < 160; i++)
+        {
+            Move(i);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var reopened = new FilePreferenceStore(FilePath, _log);
+        Assert.Equal(159, reopened.GetInt("moves"));
+        Assert.Equal(159 % 7, reopened.GetFloat("Holder (1)"));
+        Assert.Empty(_sink.Errors);
+    }
 }

@@ -97,10 +97,14 @@ public sealed class SaveStoreTests : IDisposable
 
         // NaN is not a JSON number, and the record's context doesn't allow named literals.
         var saved = store.Save("PlayerData", new SampleRecord { level = 8, money = float.NaN }, SampleJsonContext.Default.SampleRecord);
-
-        Assert.False(saved);
-        Assert.Single(_sink.Errors);
         store.Flush();
+
+        // The memory store serialises at once and says so; the file store serialises at its write and logs it there.
+        if (kind == "memory")
+        {
+            Assert.False(saved);
+        }
+        Assert.Single(_sink.Errors);
         Assert.Equal(7, store.Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
         Assert.Equal(7, Open(kind).Load("PlayerData", SampleJsonContext.Default.SampleRecord)!.level);
     }
@@ -258,14 +262,18 @@ public sealed class SaveStoreTests : IDisposable
     public void FileSaveStore_SameSaveFailureOverAndOver_ReportedOnceUntilASaveSucceeds()
     {
         var store = new FileSaveStore(SavesFolder, _log);
+        // Twenty frames, each saving a value that can't be serialised and writing at its end.
         for (var i = 0; i < 20; i++)
         {
-            Assert.False(store.Save("PlayerData", new SampleRecord { money = float.PositiveInfinity }, SampleJsonContext.Default.SampleRecord));
+            store.Save("PlayerData", new SampleRecord { money = float.PositiveInfinity }, SampleJsonContext.Default.SampleRecord);
+            store.Flush();
         }
         Assert.Single(_sink.Errors);
 
-        Assert.True(store.Save("PlayerData", new SampleRecord(), SampleJsonContext.Default.SampleRecord));
+        store.Save("PlayerData", new SampleRecord(), SampleJsonContext.Default.SampleRecord);
+        store.Flush();
         store.Save("PlayerData", new SampleRecord { money = float.NaN }, SampleJsonContext.Default.SampleRecord);
+        store.Flush();
         Assert.Equal(2, _sink.Errors.Count());
     }
 

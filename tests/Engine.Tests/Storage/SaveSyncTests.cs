@@ -124,4 +124,42 @@ public sealed class SaveSyncTests : IDisposable
         Assert.Equal(2, store.DiskSyncCount);
         Assert.Equal(3, ReadFromDisk()?.level);
     }
+
+    /// <summary>
+    /// A live record booked several times a frame, as money pickups do, and written at the frame's end, with
+    /// the once-a-second sync among the frames: once the first frames have made the store's buffers, a frame
+    /// allocates nothing, and the file holds the record as it stood at the last write.
+    /// </summary>
+    [Fact]
+    public void SavingAndWritingALiveRecordEveryFrame_AllocatesNothingOnceWarm()
+    {
+        var store = NewStore();
+        var record = new SampleRecord { name = "runner", entries = { new("Bullet1Damage", 1.5f), new("Bullet2Damage", 2f) }, tags = { "a", "b" } };
+        void Frame(int i)
+        {
+            for (var booking = 0; booking < 3; booking++)
+            {
+                record.money = i + booking / 4f;
+                store.Save("PlayerData", record, SampleJsonContext.Default.SampleRecord);
+            }
+            store.Flush();
+            _clock.Advance(1.0 / 60.0);
+        }
+        for (var i = 0; i < 70; i++)
+        {
+            Frame(i);
+        }
+        var syncs = store.DiskSyncCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 70; i < 200; i++)
+        {
+            Frame(i);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(store.DiskSyncCount >= syncs + 2, "the measured frames include syncs to the disk");
+        Assert.Equal(199.5f, ReadFromDisk()?.money);
+    }
 }

@@ -66,4 +66,43 @@ public class UiTweenTests
         Assert.False(hidden);
         Assert.Equal(new Vector3(2f), bar.Transform.LocalScale);
     }
+
+    /// <summary>
+    /// Labels, images and renderers are tweened on every hit and pickup: once the runner's pool holds enough
+    /// tweens, starting them again makes nothing, and they still run and end where asked.
+    /// </summary>
+    [Fact]
+    public void DrawingTweens_StartWithoutGarbage_OnceThePoolIsWarm()
+    {
+        var w = new TweenWorld();
+        var image = w.Obj("Bar").SceneObject.AddComponent<Image>();
+        image.Type = ImageType.Filled;
+        var label = w.Obj("Label").SceneObject.AddComponent<WorldText>();
+        var body = w.Obj("Body").SceneObject.AddComponent<SkinnedMeshRenderer>();
+        body.AddBlendShape("Squash");
+        var material = new Material();
+        void StartAll(float to)
+        {
+            image.TweenFillAmount(to, 0.25f);
+            image.TweenFade(to, 0.25f);
+            label.TweenColor(new Color(to, to, to, 1f), 0.25f);
+            label.TweenFade(to, 0.25f);
+            body.TweenBlendShapeWeight(0, 100f * to, 0.25f);
+            w.Tweens.Fade(material, to, 0.25f);
+        }
+        StartAll(0.5f);
+        w.StepSeconds(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        StartAll(1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        w.StepSeconds(0.5f);
+
+        Assert.Equal(0, allocated);
+        TweenWorld.Near(1f, image.FillAmount);
+        TweenWorld.Near(1f, image.Color.A);
+        TweenWorld.Near(new Vector4(1f, 1f, 1f, 1f), label.Color.ToVector4());
+        TweenWorld.Near(100f, body.GetBlendShapeWeight(0));
+        TweenWorld.Near(1f, material.Color.A);
+    }
 }

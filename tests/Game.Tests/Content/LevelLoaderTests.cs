@@ -29,6 +29,25 @@ public class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void PrefabLibrary_FindsEveryMarkedFactoryOfTheGame()
+    {
+        // The library searches static classes only; a factory marked anywhere else would be missed without a word.
+        var marked = typeof(PrefabAttribute).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Instance |
+                                          System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic |
+                                          System.Reflection.BindingFlags.DeclaredOnly))
+            .Select(m => (Method: m, Mark: m.GetCustomAttributes(typeof(PrefabAttribute), false).Cast<PrefabAttribute>().FirstOrDefault()))
+            .Where(x => x.Mark != null)
+            .ToList();
+
+        var library = PrefabLibrary.FromAssembly();
+
+        Assert.NotEmpty(marked);
+        Assert.All(marked, x => Assert.True(library.Has(x.Mark!.Name),
+            $"Prefab '{x.Mark!.Name}' ({x.Method.DeclaringType!.Name}.{x.Method.Name}) is not a static method of a static class, so the library misses it."));
+    }
+
+    [Fact]
     public void LevelFile_PlacesPrefabsWithTheirPlacementAndFields()
     {
         Write("level-01.json", $$"""

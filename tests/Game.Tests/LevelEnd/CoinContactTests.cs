@@ -47,6 +47,22 @@ public class CoinContactTests
         Assert.Equal(new Vector3(LevelEndTriggerController.FloorPayScale), text.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void CoinFlungAtASideGlassNearTheFront_StaysInTheMachine_AndPays(float side)
+    {
+        using var s = new RunOutScene(d => d.totalCollectable = 0f);
+        // Between the front glass and the front row of holders, where the cup pours.
+        var coin = s.Drop(new Vector3(side * (LevelEndMachinePrefab.HalfWidth - 0.4f), 4f, LevelEndMachinePrefab.FrontZ + 0.5f));
+        coin.rigidbody!.Velocity = new Vector3(side * 5f, 0f, -1f);
+
+        s.Test.StepUntil(() => !coin.IsAlive || coin.Transform.Position.Y < s.Machine.Transform.Position.Y - 2f, 300, "the coin paid or lost");
+
+        Assert.False(coin.IsAlive, $"lost at {coin.Transform.Position - s.Machine.Transform.Position}");
+        Assert.Equal(0.1f, s.Test.Controller.playerData.totalCollectable, 4);
+    }
+
     [Fact]
     public void CoinThroughAnEmptyHolder_KeepsFalling_AndPaysOnTheFloor()
     {
@@ -109,11 +125,12 @@ public class CoinContactTests
         try
         {
             coin = s.Drop(pipe.Transform.Position - s.Machine.Transform.Position + new Vector3(0f, 0.8f, 0f));
-            s.Test.StepUntil(() => coin.IsUsed, 120, "the coin in the pipe");
-            Assert.Equal(GameLayers.PipeCoin, coin.SceneObject.Layer);
+            s.Test.StepUntil(() => coin.SceneObject.Layer == GameLayers.PipeCoin, 120, "the coin in the pipe");
+            Assert.False(coin.GetComponent<BoxCollider>()!.Enabled);
             Assert.Equal(0, collected);
 
             s.Test.StepUntil(() => !coin.IsAlive, 120, "the end of the ride");
+            Assert.True(coin.IsUsed);
             Assert.True(Vector3.Distance(pipe.pathArray[^1], arrivedAt) < 1e-3f, $"arrived at {arrivedAt}");
         }
         finally

@@ -36,7 +36,19 @@ public class GunUpgradeBoxTests
         box.AddInitialAmount();
         Assert.Equal("%100.0", box.percentageText.Content);
 
-        s.Test.StepUntil(() => s.Finished > 0, 300, "the end of the run-out");
+        var requests = new List<int>();
+        void Request(int gun) => requests.Add(gun);
+        GunUpgradeBoxManager.OnPopUpPanelShown += Request;
+        try
+        {
+            s.Test.StepUntil(() => s.Finished > 0, 300, "the end of the run-out");
+        }
+        finally
+        {
+            GunUpgradeBoxManager.OnPopUpPanelShown -= Request;
+        }
+        // The box asks for the pop-up of the new gun, once.
+        Assert.Equal([4], requests);
         var data = s.Test.Controller.playerData;
         Assert.Equal(5, data.gunLevel);
         Assert.Equal(0f, data.initialAmount);
@@ -54,6 +66,27 @@ public class GunUpgradeBoxTests
         s.Seconds(5f);
         Assert.True(PanelManager.IsPanelActive<BagPanel>());
         Assert.Equal(1, s.BagPanelShows);
+    }
+
+    [Fact]
+    public void LevelUpAskedForWhileTheBoardIsUp_TheBagPanelOpensThePopUp_WithTheNewGun()
+    {
+        using var s = new RunOutScene(d => d.gunLevel = 2);
+        var box = s.GunBox;
+        s.RunToTheEnd();
+        s.Test.StepUntil(() => PanelManager.IsPanelActive<BagPanel>(), 300, "the board screen");
+        Assert.False(box.SceneObject.ActiveSelf);
+
+        box.initialAmount = box.neededAmounts[box.currentLevel];
+        box.CheckLevelUpGun();
+
+        var popUp = PanelManager.GetPanel<PopUpPanel>()!;
+        Assert.True(PanelManager.IsPanelActive<PopUpPanel>());
+        Assert.Same(popUp.imageSprites[2], popUp.fillImage!.Sprite);
+        Assert.Equal(3, TestScenes.StoredRecord(s.Test)!.gunLevel);
+        Assert.Contains(s.Test.Logs.Entries, e => e.Message.EndsWith("show", StringComparison.Ordinal));
+        s.Seconds(5.2f);
+        Assert.True(PanelManager.IsPanelActive<BagPanel>());
     }
 
     [Fact]

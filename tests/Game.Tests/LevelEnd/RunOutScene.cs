@@ -20,7 +20,8 @@ public sealed class RunOutScene : IDisposable
 
     /// <param name="saves">The save store of an earlier launch: the game goes on from its record instead of a new one.</param>
     /// <param name="bags">Bags stored on the board before the level starts: holder name and bag level.</param>
-    public RunOutScene(Action<PlayerData>? record = null, int incomeLevel = 1, MemorySaveStore? saves = null,
+    /// <param name="stubs">Stubs standing off the track, each loaded with its coins as the level loads.</param>
+    public RunOutScene(Action<PlayerData>? record = null, int incomeLevel = 1, MemorySaveStore? saves = null, int stubs = 0,
         params (string Holder, int Level)[] bags)
     {
         Test = new GameTestHost(saves: saves, audio: Audio, haptics: Haptics);
@@ -43,6 +44,10 @@ public sealed class RunOutScene : IDisposable
             new() { prefab = "Runner" },
             RunScene.At("LevelEnd", 0f, EndZ),
         };
+        for (var i = 0; i < stubs; i++)
+        {
+            entries.Add(RunScene.At("Stub", 12f, 4f + 4f * i));
+        }
         var level = LevelLoader.Build("Run-out Level", entries, Test.Content, "run-out level", Test.Host.Log);
         TestScenes.RegisterGameScene(Test, levels: [level], extra: scene =>
         {
@@ -124,6 +129,22 @@ public sealed class RunOutScene : IDisposable
         var coins = SendAlongTheBand(count);
         Test.StepUntil(() => coins.All(c => c.Transform.Parent == Container.Transform && !c.rigidbody!.IsKinematic), 600,
             "every coin in the container");
+        Seconds(1f);
+        return coins;
+    }
+
+    /// <summary>
+    /// Coins laid straight into the container over the cup, rows of ten across it, as a long run's band would
+    /// have filled it; they settle for a second.
+    /// </summary>
+    public List<LevelEndTriggerController> PutInCup(int count)
+    {
+        var coins = new List<LevelEndTriggerController>();
+        for (var i = 0; i < count; i++)
+        {
+            coins.Add(LevelEndMachinePrefab.AddCoinInCup(Container.SceneObject,
+                new Vector3(-2f + i % 10 * 0.44f, -0.85f + i / 30 * 0.12f, -0.4f + i / 10 % 3 * 0.4f)));
+        }
         Seconds(1f);
         return coins;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BarrelRush.Game.Content.Prefabs;
 using BarrelRush.Game.GameScripts;
 using BarrelRush.Game.GameScripts.LevelEnd;
 
@@ -6,7 +7,8 @@ namespace BarrelRush.Game.Tests.LevelEnd;
 
 public class RunOutTests
 {
-    private static readonly Vector3 Clear = new(-1.9f, 2.4f, -3.7f);
+    // Under the pegs, clear of the pipes' mouths: a coin dropped here falls through an empty holder to the floor.
+    private static readonly Vector3 Clear = new(-1.2f, 2.4f, -3.7f);
 
     [Fact]
     public void BandCoins_AreCaughtAtTheFinish_AndWaitInTheCup()
@@ -32,8 +34,11 @@ public class RunOutTests
         using var s = new RunOutScene(d => d.totalCollectable = 100f);
         var coins = s.FillCup(12);
         var totals = new List<float>();
+        var piped = 0;
         void Watch(float total, float unbanked) => totals.Add(total);
+        void Pipe() => piped++;
         GameController.OnCollectableChanged += Watch;
+        PipeMovement.OnCoinCollected += Pipe;
         try
         {
             s.RunToTheEnd();
@@ -43,10 +48,12 @@ public class RunOutTests
         finally
         {
             GameController.OnCollectableChanged -= Watch;
+            PipeMovement.OnCoinCollected -= Pipe;
         }
 
+        // No bag on the board: every coin that misses the pipes pays a tenth on the floor.
         Assert.All(coins, c => Assert.False(c.IsAlive));
-        Assert.Equal(100f + 12 * 0.1f, s.Test.Controller.playerData.totalCollectable, 3);
+        Assert.Equal(100f + (12 - piped) * 0.1f, s.Test.Controller.playerData.totalCollectable, 3);
         Assert.Equal(totals.OrderBy(t => t), totals);
         var tipped = MathUtil.FromEulerDegrees(CupRotationController.TippedEuler);
         Assert.Equal(1f, MathF.Abs(Quaternion.Dot(tipped, s.Scene.FindComponent<CupRotationController>()!.Transform.LocalRotation)), 3);
@@ -58,6 +65,103 @@ public class RunOutTests
         s.Seconds(3f);
         Assert.Equal(1, s.Finished);
         Assert.Equal(1, s.BagPanelShows);
+    }
+
+    [Fact]
+    public void LevelWithMoreCoinsThanThePoolsStock_HasATextRestingForEach_SoCoinsPayingAtOnceCloneNone()
+    {
+        using var s = new RunOutScene(stubs: 3);
+        const int coins = 3 * StubPrefabs.Groups * StubPrefabs.CoinsPerGroup;
+        var pool = s.Test.Controller.textPool!;
+        Assert.True(pool.CountInactive >= coins, $"{pool.CountInactive} texts rest for the level's {coins} coins");
+        int Texts() => s.Scene.FindComponents<MoneyTextManager>(includeInactive: true).Count;
+        var texts = Texts();
+
+        // All of them reach the floor within a few frames, each text still rising when the last pays.
+        var dropped = Enumerable.Range(0, coins).Select(i => s.Drop(Clear + new Vector3(i % 10 * 0.04f, i / 10 * 0.03f, 0f))).ToList();
+        var shownAtOnce = 0;
+        s.Test.StepUntil(() =>
+        {
+            shownAtOnce = Math.Max(shownAtOnce, pool.CountActive);
+            return dropped.All(c => !c.IsAlive);
+        }, 300, "every coin paid on the floor");
+
+        Assert.True(shownAtOnce > MoneyTextPoolManager.PrewarmCount, $"only {shownAtOnce} texts were shown at once");
+        Assert.Equal(texts, Texts());
+    }
+
+    [Fact]
+    public void PourOfAHundredCoins_UsesEveryOne_AboutOneInTenRunsToTheGunBox_AndTheLastCoinEndsIt()
+    {
+        // Gun level 4 needs 40 pipe coins: no level-up, so the stored progress is the pipes' count.
+        using var s = new RunOutScene(d =>
+        {
+            d.gunLevel = 4;
+            d.initialAmount = 0f;
+        }, bags: [("Holder 1", 1), ("Holder 2", 2), ("Holder 3", 3)]);
+        var coins = s.PutInCup(100);
+        var piped = 0;
+        var boxAtTheEnd = -1f;
+        void Pipe() => piped++;
+        void End() => boxAtTheEnd = s.GunBox.initialAmount;
+        PipeMovement.OnCoinCollected += Pipe;
+        CoinCreator.OnCoinsFinished += End;
+        try
+        {
+            s.RunToTheEnd();
+            s.Test.StepUntil(() => s.Finished > 0, 900, "the end of the run-out");
+        }
+        finally
+        {
+            PipeMovement.OnCoinCollected -= Pipe;
+            CoinCreator.OnCoinsFinished -= End;
+        }
+
+        // None stuck, none out of the machine: the last coin used ends the run-out, not the wait.
+        Assert.All(coins, c => Assert.False(c.IsAlive));
+        Assert.Contains(s.Test.Logs.Entries, e => e.Message.EndsWith("bagpanel", StringComparison.Ordinal));
+        Assert.InRange(piped, 4, 20);
+        // The box had counted every pipe coin when it checked its level, and kept them.
+        Assert.Equal(piped, boxAtTheEnd);
+        Assert.Equal(piped, TestScenes.StoredRecord(s.Test)!.initialAmount);
+    }
+
+    [Fact]
+    public void LastCoinThroughAPipe_EndsTheRunOutOnlyOnceTheGunBoxHasCountedIt()
+    {
+        using var s = new RunOutScene(d => d.initialAmount = 2f);
+        var pipe = s.Scene.FindComponents<PipeMovement>().First();
+        var coin = s.Drop(pipe.Transform.Position - s.Machine.Transform.Position + new Vector3(0f, 0.8f, 0f), held: true);
+        s.RunToTheEnd();
+        s.Test.StepUntil(() => s.Container.plinkoStarted, 300, "the cup's tip");
+        coin.rigidbody!.IsKinematic = false;
+
+        s.Test.StepUntil(() => coin.SceneObject.Layer == GameLayers.PipeCoin, 120, "the coin in the pipe");
+        Assert.False(coin.IsUsed);
+        Assert.Equal(1, s.Container.WaitingCoins());
+        Assert.Equal(0, s.Finished);
+
+        s.Test.StepUntil(() => s.Finished > 0, 120, "the end of the run-out");
+        Assert.False(coin.IsAlive);
+        Assert.Equal(3f, TestScenes.StoredRecord(s.Test)!.initialAmount);
+        Assert.Contains(s.Test.Logs.Entries, e => e.Message.EndsWith("bagpanel", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void CoinSpiltOverTheCupsRim_BeforeTheEnd_IsLetLoose_AndPaysOnTheBoard()
+    {
+        using var s = new RunOutScene(d => d.totalCollectable = 0f);
+        var coin = s.PutInCup(1).Single();
+        // Bounced off the pile, beside the cup over the board.
+        coin.Transform.LocalPosition = new Vector3(2.9f, 0f, 0f);
+        coin.rigidbody!.WakeUp();
+
+        s.Test.StepUntil(() => coin.SceneObject.Layer != GameLayers.ContainerCoin, 120, "the coin out of the cup");
+        Assert.Equal(GameLayers.LooseCoin, coin.SceneObject.Layer);
+        Assert.Equal(LevelEndTriggerController.PouredColliderSize, coin.GetComponent<BoxCollider>()!.Size);
+        s.Test.StepUntil(() => !coin.IsAlive, 300, "the coin paid");
+        Assert.Equal(0.1f, s.Test.Controller.playerData.totalCollectable, 4);
+        Assert.Equal(0, s.Finished);
     }
 
     [Fact]

@@ -32,10 +32,39 @@ public class BoardBotTests
         board.Host.Shutdown();
     }
 
+    /// <summary>
+    /// On the start screen with 45 to spend, the cheapest upgrade at 40 and the next bag at 20: the balanced bot
+    /// keeps the bag's money while it has bought fewer bags than upgrades, and spends it once bags have caught up;
+    /// the cheapest-first bot always spends.
+    /// </summary>
+    [Theory]
+    [InlineData(PurchasePolicy.Balanced, 1, 45f)]
+    [InlineData(PurchasePolicy.Balanced, 4, 5f)]
+    [InlineData(PurchasePolicy.Cheapest, 1, 5f)]
+    public void StartScreen_BagsBehindTheUpgrades_BalancedBotKeepsTheNextBagsPrice(PurchasePolicy policy, int addBagLevel, float left)
+    {
+        using var scene = new BoardScene(d =>
+        {
+            d.level = 2;
+            d.totalCollectable = 45f;
+            d.upgrades.Single(u => u.name == "FireRate").level = 3;
+            d.upgrades.Single(u => u.name == "Income").level = 2;
+            d.upgrades.Single(u => u.name == UpgradeButtonController.AddBagUpgrade).level = addBagLevel;
+        });
+        var bot = AutoplayBot.Install(scene.Host, new StringWriter(), policy);
+
+        scene.StepUntil(() => PanelManager.IsPanelActive<GamePlayPanel>(), 600, "the bot starting the run");
+
+        Assert.Equal(left, scene.Record.totalCollectable);
+        Assert.Equal(left < 45f ? 2 : 1, scene.Record.GetUpgradeLevel("Range"));
+        scene.Host.Shutdown();
+    }
+
     [Fact]
     public void BotThatNeverBuys_StillMergesAndContinues()
     {
-        using var board = new BoardScene(stored: new Dictionary<string, float> { ["Holder 2"] = 4f, ["Holder 5"] = 4f });
+        // Past the first level, whose tutorial holds the board for a player who buys no bag.
+        using var board = new BoardScene(d => d.level = 2, new Dictionary<string, float> { ["Holder 2"] = 4f, ["Holder 5"] = 4f });
         board.Controller.SetCollectable(500f, true);
         var bot = AutoplayBot.Install(board.Host, new StringWriter(), PurchasePolicy.Never);
         board.OpenBoard();

@@ -150,6 +150,57 @@ public class TutorialTests
         Assert.Equal(resting, tutorial.imageObject.Transform.Position);
     }
 
+    private static Button Continue(BoardScene scene) => PanelManager.GetPanel<BagPanel>()!.tapToContinue!;
+
+    [Fact]
+    public void Continue_WaitsForTheBagToBeBoughtAndPlaced_ThenLetsThePlayerGoOn()
+    {
+        using var scene = Board();
+        scene.Step(2);
+        Assert.False(Continue(scene).Interactable);
+
+        TapAddBag(scene);
+        scene.StepSeconds(0.3f);
+        Assert.Equal(1, Tutorial(scene).tutorialindex);
+        Assert.False(Continue(scene).Interactable);
+
+        scene.Drag(scene.Holder("Bonus Holder 1"), scene.ScreenOf(scene.Holder(InterfaceLayout.TutorialTargetHolder)));
+        scene.StepSeconds(0.3f);
+        Assert.Equal(2, Tutorial(scene).tutorialindex);
+        Assert.True(Continue(scene).Interactable);
+    }
+
+    [Fact]
+    public void Continue_IsFree_WhenNoBagCanBeBought()
+    {
+        var scene = new BoardScene(d => d.totalCollectable = 5f);
+        using var _ = scene;
+        scene.OpenBoard();
+        scene.Step(2);
+
+        Assert.Equal(0, Tutorial(scene).tutorialindex);
+        Assert.True(Continue(scene).Interactable);
+    }
+
+    [Fact]
+    public void Continue_IsFree_AfterTheHoldTime_ForAPlayerWhoDoesNotFollowTheHand()
+    {
+        using var scene = Board();
+        scene.StepSeconds(Tutorial(scene).holdSeconds - 2f);
+        Assert.False(Continue(scene).Interactable);
+
+        scene.StepSeconds(2.5f);
+        Assert.True(Continue(scene).Interactable);
+    }
+
+    [Fact]
+    public void Continue_IsNeverHeld_OnLaterLevels()
+    {
+        using var scene = Board(2);
+        scene.Step(2);
+        Assert.True(Continue(scene).Interactable);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]

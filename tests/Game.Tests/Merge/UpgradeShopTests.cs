@@ -251,4 +251,30 @@ public class LevelEarningsTests
         scene.StepSeconds(2f);
         Assert.Equal("118", shown.Content);
     }
+
+    /// <summary>Back from the settings the panel shows again: the burst plays again with the icons it already has.</summary>
+    [Fact]
+    public void ResultBurst_ShownAgain_CountsTheEarningsInAgain_WithTheSameIcons()
+    {
+        using var scene = new BoardScene(d => d.totalCollectable = 100f);
+        scene.Controller.SetCollectable(12f, false);
+        scene.OpenBoard();
+        scene.Controller.LevelCompleted();
+        var result = PanelManager.GetPanel<LevelCompletedPanel>()!;
+        var shown = result.collectable!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
+        var burst = result.moneyExplosion!.Transform;
+        scene.StepSeconds(2f);
+        var icons = burst.Children.Select(c => c.SceneObject).ToList();
+        Assert.Equal("112", shown.Content);
+        Assert.All(icons, icon => Assert.False(icon.ActiveSelf));
+
+        result.Show();
+        Assert.Equal("100", shown.Content);
+        Assert.Contains(icons, icon => icon.ActiveSelf);
+        scene.StepSeconds(2f);
+
+        Assert.Equal("112", shown.Content);
+        Assert.Equal(icons, burst.Children.Select(c => c.SceneObject));
+        Assert.All(icons, icon => Assert.True(icon.IsAlive && !icon.ActiveSelf));
+    }
 }

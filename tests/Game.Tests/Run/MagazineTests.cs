@@ -39,7 +39,7 @@ public class MagazineTests
         Assert.Equal(1, Flying());
         run.StepSeconds(0.6f);
         Assert.Equal(0, Flying());
-        Assert.Equal(1, run.Pool.ThrowablePool!.CountAll);
+        Assert.Equal(1, run.Pool.ThrowablePool!.TakenCount);
 
         // Once each of the magazine's three slots has been thrown, throws reuse the landed balls.
         for (var i = 0; i < 2; i++)

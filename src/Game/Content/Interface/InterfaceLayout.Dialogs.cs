@@ -17,7 +17,14 @@ public static partial class InterfaceLayout
         panel.levelText = levelText;
         var money = Rect(safe, "Collectable", Center, new Vector2(0, -60), new Vector2(560, 150));
         Image(money, Palette.Plate, sprites.RoundedRect(560f / 150f));
-        Label(Area(money.SceneObject, "CollectableText", Vector2.Zero, Vector2.One), "0", 90, Palette.Gold);
+        // The amount (child 0) beside the coin, as the money plate of the top bar shows money.
+        var amount = Area(money.SceneObject, "CollectableText", Vector2.Zero, Vector2.One);
+        amount.SizeDelta = new Vector2(-170, 0);
+        amount.AnchoredPosition = new Vector2(70, 0);
+        Label(amount, "0", 90, Palette.Gold);
+        var coin = Rect(money.SceneObject, "CoinIcon", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(116, 116));
+        coin.Pivot = new Vector2(0, 0.5f);
+        Image(coin, Color.White, sprites.Coin).RaycastTarget = false;
         panel.collectable = money.SceneObject;
         panel.moneyExplosion = Burst(safe, panel, money, RunHudLayout.MoneyIcon(sprites), "MoneyExplosion");
         panel.coinExplosion = Burst(safe, panel, money, RunHudLayout.MoneyIcon(sprites), "CoinExplosion");

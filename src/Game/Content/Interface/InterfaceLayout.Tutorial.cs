@@ -19,7 +19,7 @@ public static partial class InterfaceLayout
     /// The first level's hand over the board screen, built after the panels so it draws over the shop's tiles.
     /// Nothing of it takes a hit: the finger goes through it to the tile and the board.
     /// </summary>
-    private static TutorialManager BuildTutorial(SceneObject canvas, GameSprites sprites, SceneObject? addBagTile)
+    private static TutorialManager BuildTutorial(SceneObject canvas, GameSprites sprites, SceneObject? addBagTile, Button? continueButton)
     {
         var tutorial = Area(canvas, "Tutorial", Vector2.Zero, Vector2.One).SceneObject;
         var manager = tutorial.AddComponent<TutorialManager>();
@@ -41,6 +41,7 @@ public static partial class InterfaceLayout
         manager.tapHandImage = sprites.TutorialHand(true);
         manager.imageObject = hand.SceneObject;
         manager.AddMoneyUI = addBagTile;
+        manager.continueButton = continueButton;
         manager.targetName = TutorialTargetHolder;
         // Shown with the board screen only.
         layer.SetActive(false);

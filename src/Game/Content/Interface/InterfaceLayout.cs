@@ -48,7 +48,8 @@ public static partial class InterfaceLayout
         }
 
         var shop = panels.OfType<UpgradePanel>().First().SceneObject;
-        BuildTutorial(root, sprites, shop.FindInTree(UpgradeButtonController.AddBagUpgrade + "Button"));
+        BuildTutorial(root, sprites, shop.FindInTree(UpgradeButtonController.AddBagUpgrade + "Button"),
+            panels.OfType<BagPanel>().First().tapToContinue);
 
         var manager = root.AddChild("PanelManager").AddComponent<PanelManager>();
         manager._panels = panels.ToArray();

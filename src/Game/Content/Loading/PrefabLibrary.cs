@@ -17,7 +17,12 @@ public sealed class PrefabLibrary
     public SceneObject? Build(string name, GameContent content) =>
         _factories.TryGetValue(name, out var factory) ? factory(content) : null;
 
-    /// <summary>Every factory marked with <see cref="PrefabAttribute"/> in the game's assembly.</summary>
+    /// <summary>Every factory marked with <see cref="PrefabAttribute"/> in the game's static classes.</summary>
+    /// <remarks>
+    /// Only static classes are searched: listing the methods of every type of the assembly (closures and state
+    /// machines included) was a fifth of the native build's start-up. A test checks that no marked method
+    /// stands anywhere else.
+    /// </remarks>
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2065", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = BarrelRush.Engine.AheadOfTime.OwnAssembliesRooted)]
@@ -26,6 +31,10 @@ public sealed class PrefabLibrary
         var library = new PrefabLibrary();
         foreach (var type in typeof(PrefabLibrary).Assembly.GetTypes())
         {
+            if (!(type.IsAbstract && type.IsSealed))
+            {
+                continue;
+            }
             foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             {
                 var mark = method.GetCustomAttribute<PrefabAttribute>();

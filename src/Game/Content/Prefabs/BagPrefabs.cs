@@ -36,6 +36,18 @@ public static class BagPrefabs
         return bags;
     }
 
+    /// <summary>Where the coin with the number stands in front of the sack's centre, per unit of sack size.</summary>
+    private const float BadgeZ = -0.42f;
+
+    /// <summary>
+    /// How high the coin sits on the sack, per unit of sack size: in its upper half, so the coin of a bag in a
+    /// back row still shows over the bag in front of it.
+    /// </summary>
+    private const float BadgeY = 0.6f;
+
+    /// <summary>How far in front of a bag's number a solid may stand and still let it show: a row of the board and a bag's depth.</summary>
+    public const float SeenThroughBags = 3f;
+
     /// <summary>The sack's height relative to a level-1 bag.</summary>
     public static float SizeOf(int level) => 1.2f + 0.07f * (level - 1);
 
@@ -63,8 +75,9 @@ public static class BagPrefabs
         Model(model, "Tie", Mesh.Torus, Looks.BagTie, new Vector3(0f, bottom + 0.88f * s, 0f), new Vector3(0.44f, 0.6f, 0.44f) * s);
         Model(model, "Top", Mesh.Cone, sack, new Vector3(0f, bottom + 1.06f * s, 0f), new Vector3(0.5f, 0.24f, 0.5f) * s);
         // A gold coin on the front carries the level number; more gold with every level: a band round the sack
-        // from level 3, a gem on top from level 5, a crown at level 7.
-        Model(model, "Badge", Mesh.Cylinder, Looks.BagTie, new Vector3(0f, bottom + 0.48f * s, -0.36f * s), new Vector3(0.5f, 0.04f, 0.5f) * s,
+        // from level 3, a gem on top from level 5, a crown at level 7. The coin stands just clear of the sack's
+        // front (the body's half depth is 0.39), so the sack can't show through it behind the digits.
+        Model(model, "Badge", Mesh.Cylinder, Looks.BagTie, new Vector3(0f, bottom + BadgeY * s, BadgeZ * s), new Vector3(0.5f, 0.04f, 0.5f) * s,
             new Vector3(90f, 0f, 0f));
         if (level >= 3)
         {
@@ -82,8 +95,10 @@ public static class BagPrefabs
         // Shown when the bag is placed (its last child): the level number on the coin.
         var number = bag.AddChild("LevelNumber");
         number.Transform.LocalRotation = Upright;
+        // Read through the bag in front: a bag in a back row stands partly behind it, and the player still needs
+        // its level to plan a merge. Anything nearer (the finish seen from the track) still hides it.
         Label(number, "Text", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.42f + 0.02f * level, Looks.BagNumber,
-            new Vector3(0f, bottom + 0.48f * s, -0.42f * s));
+            new Vector3(0f, bottom + BadgeY * s, (BadgeZ - 0.05f) * s)).SeenThrough = SeenThroughBags;
         number.SetActive(false);
         return bag;
     }

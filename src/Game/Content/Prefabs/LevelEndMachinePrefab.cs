@@ -1,4 +1,5 @@
 using System.Numerics;
+using BarrelRush.Game.GameScripts;
 using BarrelRush.Game.GameScripts.LevelEnd;
 using static BarrelRush.Game.Content.Prefabs.PrefabKit;
 
@@ -81,10 +82,12 @@ public static class LevelEndMachinePrefab
         AddRidges(machine);
         AddFloor(machine);
         var box = AddGunBox(machine);
-        // The mouths sit at the outer edges of the stream's path, low over the outer holders.
-        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 0.75f, 2.4f, PipeZ),
+        // The mouths sit at the outer edges of the stream's path, low over the outer holders, and take about one
+        // coin in ten of a pour: a few coins run to the gun box in every run-out, and a new gun comes every few
+        // levels (10, 20, 30 and 40 coins).
+        AddPipe(machine, "PipeRight", new Vector3(HalfWidth - 1.1f, 2.4f, PipeZ),
             [new Vector3(HalfWidth + 0.6f, 2.4f, PipeZ), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
-        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 0.75f, 2.4f, PipeZ),
+        AddPipe(machine, "PipeLeft", new Vector3(-HalfWidth + 1.1f, 2.4f, PipeZ),
             [new Vector3(-HalfWidth - 0.6f, 2.4f, PipeZ), new Vector3(-HalfWidth - 0.6f, 9.2f, HalfDepth + 0.6f),
              new Vector3(GunBoxPosition.X, 9.2f, HalfDepth + 0.6f), GunBoxPosition + new Vector3(0f, 2.6f, 0f), GunBoxPosition + new Vector3(0f, 1.3f, 0f)]);
         _ = box;
@@ -115,6 +118,23 @@ public static class LevelEndMachinePrefab
         body.Bounciness = CoinBounciness;
         coin.AddComponent<LevelEndTriggerController>();
         return coin;
+    }
+
+    /// <summary>
+    /// A coin as the catcher leaves it in the container (<paramref name="container"/>, tagged "CoinTarget"),
+    /// at <paramref name="localPosition"/> in it: shrunk, on the waiting coins' layer, falling into the cup.
+    /// </summary>
+    public static LevelEndTriggerController AddCoinInCup(SceneObject container, Vector3 localPosition)
+    {
+        var coin = AddCoin(container, Vector3.Zero);
+        coin.Transform.LocalPosition = localPosition;
+        coin.Transform.LocalScale = new Vector3(0.75f);
+        coin.Layer = GameLayers.ContainerCoin;
+        coin.GetComponent<BoxCollider>()!.Enabled = true;
+        var body = coin.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        return coin.GetComponent<LevelEndTriggerController>()!;
     }
 
     /// <summary>On the band's line at the finish: every coin riding the band is thrown into the cup from here.</summary>
@@ -177,6 +197,7 @@ public static class LevelEndMachinePrefab
     private static void AddPegs(SceneObject machine)
     {
         var field = machine.AddChild("Pegs");
+        field.AddComponent<HiddenOnBoardView>();
         for (var row = 0; row < PegRows.Length; row++)
         {
             var shiftX = row % 2 == 0 ? 0f : 0.5f;
@@ -211,8 +232,11 @@ public static class LevelEndMachinePrefab
         var top = CupHeight + 1.6f;
         var height = top - bottom;
         var midY = (top + bottom) / 2f;
-        Wall(machine, "GlassL", new Vector3(-HalfWidth, midY, 0f), new Vector3(0.1f, height, 2f * HalfDepth));
-        Wall(machine, "GlassR", new Vector3(HalfWidth, midY, 0f), new Vector3(0.1f, height, 2f * HalfDepth));
+        // The sides run from the front glass to the back one: a coin bounced into a front corner stays in.
+        var sideZ = (FrontZ + HalfDepth) / 2f;
+        var sideDepth = HalfDepth - FrontZ;
+        Wall(machine, "GlassL", new Vector3(-HalfWidth, midY, sideZ), new Vector3(0.1f, height, sideDepth));
+        Wall(machine, "GlassR", new Vector3(HalfWidth, midY, sideZ), new Vector3(0.1f, height, sideDepth));
         Wall(machine, "GlassBack", new Vector3(0f, midY, HalfDepth), new Vector3(2f * HalfWidth, height, 0.1f));
         Wall(machine, "GlassFront", new Vector3(0f, midY, FrontZ), new Vector3(2f * HalfWidth, height, 0.1f));
         // Posts at the back corners only and a rail along the back, so nothing stands between the camera and the pour.
@@ -305,7 +329,12 @@ public static class LevelEndMachinePrefab
         }
         guns.AddComponent<Spinner>().degreesPerSecond = 60f;
         manager.gunsParent = guns;
-        manager.percentageText = Label(box, "Percentage", "%0.0", 0.62f, Color.White, new Vector3(-0.2f, 2.9f, 0f));
+        // What the number is, the number, and a bar that fills with it.
+        Label(box, "Caption", "NEXT GUN", 0.4f, Looks.Gold, new Vector3(-0.2f, 3.55f, 0f));
+        manager.percentageText = Label(box, "Percentage", "%0.0", 0.56f, Color.White, new Vector3(-0.2f, 3.0f, 0f));
+        var progress = box.AddComponent<GunBoxProgressBar>();
+        progress.box = manager;
+        progress.bar = Bar(box, "ProgressBar", new Vector3(-0.2f, 2.55f, -0.9f), 1.4f, 0.2f, Looks.BarBack, Looks.BarFill);
         return box;
     }
 
@@ -318,21 +347,24 @@ public static class LevelEndMachinePrefab
     {
         var pipe = machine.AddChild(name, mouth);
         pipe.Tag = Tags.Pipe;
+        pipe.AddComponent<HiddenOnBoardView>();
         pipe.Layer = GameLayers.Payout;
         Trigger(pipe, new Vector3(0.9f, 0.5f, 1.4f));
         var path = pipe.AddChild("Path");
         var previous = mouth;
+        var tubes = machine.AddChild(name + "Tubes");
+        tubes.AddComponent<HiddenOnBoardView>();
         foreach (var point in points)
         {
             path.AddChild("Point", point - mouth);
-            Tube(machine, previous, point);
+            Tube(tubes, previous, point);
             previous = point;
         }
         Model(pipe, "Mouth", Mesh.Cylinder, Looks.PipeMouth, Vector3.Zero, new Vector3(0.95f, 0.12f, 1.45f));
         pipe.AddComponent<PipeMovement>();
     }
 
-    private static void Tube(SceneObject machine, Vector3 from, Vector3 to)
+    private static void Tube(SceneObject parent, Vector3 from, Vector3 to)
     {
         var d = to - from;
         var length = d.Length();
@@ -340,7 +372,7 @@ public static class LevelEndMachinePrefab
         {
             return;
         }
-        var tube = Model(machine, "Tube", Mesh.Cylinder, Looks.Pipe, (from + to) / 2f, new Vector3(0.42f, length + 0.2f, 0.42f));
+        var tube = Model(parent, "Tube", Mesh.Cylinder, Looks.Pipe, (from + to) / 2f, new Vector3(0.42f, length + 0.2f, 0.42f));
         tube.Transform.LocalRotation = FromTo(Vector3.UnitY, d / length);
     }
 

@@ -95,7 +95,8 @@ public static class MergeBoardPrefab
         Model(cover, "Lid", Mesh.Cube, Looks.LockLid, new Vector3(0f, 0.35f, centreZ), new Vector3(ColumnSpacing * 3f + 0.4f, 0.5f, RowSpacing * rows - 0.2f));
         Model(cover, "LockBody", Mesh.Cube, Looks.Padlock, new Vector3(-1.6f, 0.85f, centreZ), new Vector3(0.55f, 0.45f, 0.3f));
         Model(cover, "Shackle", Mesh.Torus, Looks.Padlock, new Vector3(-1.6f, 1.1f, centreZ), new Vector3(0.45f, 0.6f, 0.45f), new Vector3(90f, 0f, 0f));
-        Label(cover, "Caption", $"LEVEL {requiredLevel}", 0.55f, Color.White, new Vector3(0.6f, 0.9f, centreZ));
+        // Read through the bags of the row in front, which stand partly before the cover.
+        Label(cover, "Caption", $"LEVEL {requiredLevel}", 0.55f, Color.White, new Vector3(0.6f, 0.9f, centreZ)).SeenThrough = BagPrefabs.SeenThroughBags;
         var open = requiredLevel <= 1;
         slots.SetActive(open);
         cover.SetActive(!open);

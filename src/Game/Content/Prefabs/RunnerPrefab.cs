@@ -195,10 +195,12 @@ public static class RunnerPrefab
 
     private static SceneObject BuildFloatingText()
     {
+        // The text rises from the runner's origin; its label starts just over the barrel, so it reads over the
+        // runner rather than across its body, at about the size of the HUD's captions.
         var text = new SceneObject("BarrelEvolvedText");
-        var label = text.AddComponent<WorldText>();
+        var label = text.AddChild("Label", new Vector3(0f, 1.9f, 0f)).AddComponent<WorldText>();
         label.Content = "+1 Size";
-        label.Size = 0.7f;
+        label.Size = 0.55f;
         label.Color = Looks.MoneyGold;
         return text;
     }

@@ -40,9 +40,13 @@ public class BulletGateController : Component
 
     public const float DrainSpeed = 20f;
 
-    protected override void Awake() => WhileEnabled(
-        () => BarrelController.OnMinDamage += ChangeCurrentBulletLevel,
-        () => BarrelController.OnMinDamage -= ChangeCurrentBulletLevel);
+    protected override void Awake()
+    {
+        WhileEnabled(
+            () => BarrelController.OnMinDamage += ChangeCurrentBulletLevel,
+            () => BarrelController.OnMinDamage -= ChangeCurrentBulletLevel);
+        MakeBarSteps();
+    }
 
     /// <summary>Shows the gun of the level the runner's weakest gun has.</summary>
     public void ChangeCurrentBulletLevel(float minDamage)
@@ -73,15 +77,32 @@ public class BulletGateController : Component
             }
         }
         _riseStarted = true;
-        var tweens = Host.Tweens;
-        float reached = currentValue;
-        upTween = tweens.Value(currentValue, maxValue, RiseTime, v =>
+        MakeBarSteps();
+        upTween = Host.Tweens.Value(currentValue, maxValue, RiseTime, _rise!).LinkTo(this).WhenDone(_riseDone!);
+    }
+
+    // The bar's steps are made once per gate, with it: a gate is shot at many times a second.
+    private void MakeBarSteps()
+    {
+        _rise ??= v =>
         {
-            reached = v;
             SetBarFill(v);
             currentValue = v;
-        }).LinkTo(this).WhenDone(() => RiseEnded(reached));
+        };
+        _riseDone ??= () => RiseEnded(currentValue);
+        _drain ??= v =>
+        {
+            SetBarFill(v);
+            maxValue = v;
+            currentValue = v;
+        };
+        _drained ??= () => currentValue = 0f;
     }
+
+    [DoNotClone] private Action<float>? _rise;
+    [DoNotClone] private Action? _riseDone;
+    [DoNotClone] private Action<float>? _drain;
+    [DoNotClone] private Action? _drained;
 
     private void RiseEnded(float value)
     {
@@ -126,12 +147,8 @@ public class BulletGateController : Component
             currentValue = 0f;
             return;
         }
-        downTween = Host.Tweens.Value(from, 0f, DrainSpeed, v =>
-        {
-            SetBarFill(v);
-            maxValue = v;
-            currentValue = v;
-        }).AsSpeed().WithEase(Ease.Linear).LinkTo(this).WhenDone(() => currentValue = 0f);
+        MakeBarSteps();
+        downTween = Host.Tweens.Value(from, 0f, DrainSpeed, _drain!).AsSpeed().WithEase(Ease.Linear).LinkTo(this).WhenDone(_drained!);
     }
 
     /// <summary>Collected: collider off, and the gate shrinks in height and goes.</summary>
@@ -155,11 +172,11 @@ public class BulletGateController : Component
         }
         if (currentLevelText != null)
         {
-            currentLevelText.Content = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+            RunFormat.ShowNumbered(currentLevelText, "", currentLevel + 1);
         }
         if (nextLevelText != null)
         {
-            nextLevelText.Content = (currentLevel + 2).ToString(CultureInfo.InvariantCulture);
+            RunFormat.ShowNumbered(nextLevelText, "", currentLevel + 2);
         }
     }
 

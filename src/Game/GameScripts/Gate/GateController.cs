@@ -188,7 +188,22 @@ public abstract partial class GateController : Component
     }
 
     /// <summary>The amount as the gate shows it: a plus before a positive amount, a negative one carries its minus.</summary>
-    public static string FormatAmount(float amount) => (amount > 0f ? "+" : "") + amount.QL_ConvertNumberToString();
+    public static string FormatAmount(float amount)
+    {
+        Span<char> text = stackalloc char[QuilletExtensions.NumberTextLength + 1];
+        return new string(text[..FormatAmount(amount, text)]);
+    }
+
+    /// <summary><see cref="FormatAmount(float)"/> written into <paramref name="destination"/>; returns the characters written.</summary>
+    public static int FormatAmount(float amount, Span<char> destination)
+    {
+        var sign = amount > 0f ? 1 : 0;
+        if (sign == 1)
+        {
+            destination[0] = '+';
+        }
+        return sign + amount.QL_FormatNumber(destination[sign..]);
+    }
 
     /// <summary>
     /// Collapses the gate once: collider off, the model shrinks away and, with effects, a burst, a vibration and
@@ -253,7 +268,11 @@ public abstract partial class GateController : Component
     }
 
     /// <summary>The buff's name as a gate shows it: "Fire Rate".</summary>
-    public static string BuffName(GateBuffType type) => ParseGateBuffName(type.ToString());
+    public static string BuffName(GateBuffType type) => BuffNames.TryGetValue(type, out var name) ? name : ParseGateBuffName(type.ToString());
+
+    // Made once: the runner's rising text names the buff on every gate passed.
+    private static readonly Dictionary<GateBuffType, string> BuffNames =
+        Enum.GetValues<GateBuffType>().ToDictionary(t => t, t => ParseGateBuffName(t.ToString()));
 
     /// <summary>"FireRate" becomes "Fire Rate": a blank before every capital, the leading one trimmed.</summary>
     private static string ParseGateBuffName(string curGateName)

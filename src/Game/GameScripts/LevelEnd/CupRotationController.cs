@@ -14,8 +14,14 @@ public class CupRotationController : Component
     public const float TipSeconds = 2f;
     public static readonly Vector3 TippedEuler = new(135f, 0f, 0f);
 
+    private static readonly ListenerList SizeChangeListeners = new();
+
     /// <summary>Raised as the cup starts to tip; every coin takes its pouring size.</summary>
-    public static event Action? OnCoinColliderSizeChange;
+    public static event Action? OnCoinColliderSizeChange
+    {
+        add => SizeChangeListeners.Add(value);
+        remove => SizeChangeListeners.Remove(value);
+    }
 
     [DoNotClone] private bool _tipping;
 
@@ -38,7 +44,7 @@ public class CupRotationController : Component
         {
             return;
         }
-        OnCoinColliderSizeChange?.Invoke();
+        SizeChangeListeners.Invoke();
         if (Transform.ChildCount > 0)
         {
             Transform.GetChild(0).SceneObject.SetActive(false);

@@ -14,15 +14,12 @@ public class GunUpgradeBoxManager : Component
 {
     public const string MaxText = "MAX";
 
-    // Nothing in the game raises it (the level-up opens the pop-up itself); the bag panel listens all the same.
-    private static Action<int>? _onPopUpPanelShown;
-
-    /// <summary>A request for the gun pop-up, heard by the bag panel while it is up.</summary>
-    public static event Action<int>? OnPopUpPanelShown
-    {
-        add => _onPopUpPanelShown += value;
-        remove => _onPopUpPanelShown -= value;
-    }
+    /// <summary>
+    /// The box's request for the gun pop-up at a level-up, with the index of the new gun (its level minus 1).
+    /// The bag panel opens the pop-up when the request comes while the board is up; over the run the game
+    /// controller opens it.
+    /// </summary>
+    public static event Action<int>? OnPopUpPanelShown;
 
     /// <summary>Entry i: pipe coins needed to leave gun level i + 1. The level past the last entry is the top one.</summary>
     public List<float> neededAmounts = new();
@@ -93,8 +90,9 @@ public class GunUpgradeBoxManager : Component
         if (!IsAtMaxLevel && initialAmount >= neededAmounts[currentLevel])
         {
             initialAmount = neededAmounts[currentLevel];
-            // The level goes up before the pop-up opens, so the pop-up shows the new gun.
+            // The level goes up before the pop-up is asked for, so the pop-up shows the new gun.
             controller.SetGunLevel();
+            OnPopUpPanelShown?.Invoke(controller.GetGunLevel() - 1);
             controller.PopUpPanelOpen();
             keep = 0f;
         }

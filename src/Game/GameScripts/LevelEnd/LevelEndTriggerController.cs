@@ -18,6 +18,9 @@ public class LevelEndTriggerController : Component
     public const float BandSpeed = 30f;
     public const float MaxSpeed = 5f;
 
+    /// <summary>How far under the container a waiting coin has fallen once it has spilt over the cup's rim.</summary>
+    public const float SpillDepth = 1.5f;
+
     public const float HolderPayScale = 2f;
     public const float FloorPayScale = 1f;
     public const float FloorAmount = 0.1f;
@@ -35,13 +38,19 @@ public class LevelEndTriggerController : Component
 
     public Rigidbody? rigidbody;
 
-    // Made once per coin, so a catch or a bag's bounce allocates nothing while the pour runs.
+    // Made with the coin, as the level loads, so neither its catch in the run nor its pour allocates.
     [DoNotClone] private Action? _landInContainer;
     [DoNotClone] private Action? _arriveFromPipe;
+    [DoNotClone] private Action? _changeColliderSize;
     [DoNotClone] private BoxCollider? _box;
+    [DoNotClone] private bool _spent;
     [DoNotClone] private bool _used;
 
-    /// <summary>True once the coin has paid or gone into a pipe; it counts as used from then on.</summary>
+    /// <summary>
+    /// True once the coin has paid, or has come out of a pipe into the gun box; it counts as used from then on.
+    /// A coin still riding a pipe is not used yet: the run-out waits for it, so the box counts it before it
+    /// checks its level.
+    /// </summary>
     public bool IsUsed => _used;
 
     protected override void Awake()
@@ -49,12 +58,22 @@ public class LevelEndTriggerController : Component
         rigidbody ??= GetComponent<Rigidbody>();
         _box = GetComponent<BoxCollider>();
         coinPos ??= SceneObject.Scene?.FindWithTag(Tags.CoinTarget)?.Transform;
-        WhileEnabled(() => CupRotationController.OnCoinColliderSizeChange += ChangeColliderSize,
-            () => CupRotationController.OnCoinColliderSizeChange -= ChangeColliderSize);
+        _changeColliderSize = ChangeColliderSize;
+        _landInContainer = LandInContainer;
+        _arriveFromPipe = ArriveAtPipeEnd;
+        WhileEnabled(() => CupRotationController.OnCoinColliderSizeChange += _changeColliderSize,
+            () => CupRotationController.OnCoinColliderSizeChange -= _changeColliderSize);
     }
 
     protected override void Update()
     {
+        // A coin bounced over the cup's rim before the level end would fall through the board on the cup's
+        // layer and never be used: it is let loose, and pays where it lands.
+        if (SceneObject.Layer == GameLayers.ContainerCoin && coinPos != null && Transform.Position.Y < coinPos.Position.Y - SpillDepth)
+        {
+            SceneObject.Layer = GameLayers.LooseCoin;
+            ChangeColliderSize();
+        }
         if (rigidbody != null && !rigidbody.IsKinematic && rigidbody.Speed > MaxSpeed)
         {
             rigidbody.Velocity = Vector3.Normalize(rigidbody.Velocity) * MaxSpeed;
@@ -87,7 +106,7 @@ public class LevelEndTriggerController : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (IsUsed)
+        if (_spent)
         {
             return;
         }
@@ -116,7 +135,7 @@ public class LevelEndTriggerController : Component
         {
             return;
         }
-        Use();
+        Spend();
         SceneObject.Layer = GameLayers.PipeCoin;
         if (rigidbody != null)
         {
@@ -148,14 +167,16 @@ public class LevelEndTriggerController : Component
 
     private void Pay(float amount, float scale, Color colour)
     {
-        Use();
+        Spend();
+        _used = true;
         GameController.instance?.Collect2(SceneObject, amount, 0f, true, true, scale, colour);
         ThrowCoinCheckEvent();
     }
 
-    private void Use()
+    /// <summary>Its first paying contact: nothing it touches from now on pays it again.</summary>
+    private void Spend()
     {
-        _used = true;
+        _spent = true;
         if (_box != null)
         {
             _box.Enabled = false;
@@ -204,7 +225,12 @@ public class LevelEndTriggerController : Component
     }
 
     /// <summary>The end of the coin's ride through a pipe.</summary>
-    internal Action ArriveFromPipe => _arriveFromPipe ??= () => PipeMovement.Arrive(SceneObject, this);
+    internal Action ArriveFromPipe => _arriveFromPipe ??= ArriveAtPipeEnd;
+
+    private void ArriveAtPipeEnd() => PipeMovement.Arrive(SceneObject, this);
+
+    /// <summary>Out of its pipe and into the gun box.</summary>
+    internal void MarkUsed() => _used = true;
 
     public void ThrowCoinCheckEvent() => OnCheckAllCoinsDestroy?.Invoke();
 

@@ -58,6 +58,7 @@ public class PipeMovement : Component
             return;
         }
         OnCoinCollected?.Invoke();
+        coin?.MarkUsed();
         coin?.ThrowCoinCheckEvent();
         Destroy(coinObject);
     }

@@ -71,7 +71,7 @@ public abstract class ObstacleController : Component
             this.QL_Print("Health text of object " + Name + " is not assigned.");
             return;
         }
-        healthText.Content = currentHealth.QL_ConvertNumberToString();
+        healthText.QL_ShowNumber(currentHealth);
     }
 
     // The obstacle stays in the scene at a speck of a scale, colliders off, and its tweens keep running.
