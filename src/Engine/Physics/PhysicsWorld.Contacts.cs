@@ -66,6 +66,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Notice> _pendingExits = new(StepRoom);
     private readonly List<IDynamicTreeProxy> _candidates = new(StepRoom);
     private readonly List<long> _ended = new(StepRoom);
+    /// <summary>Colliders that moved since the last trigger pass and may meet a trigger.</summary>
+    private readonly List<Collider> _movers = new(SolidPairRoom);
 
     /// <summary>Trigger pairs currently touching.</summary>
     public int TriggerPairCount => _pairs.Count;
@@ -192,7 +194,8 @@ public sealed partial class PhysicsWorld
     /// Trigger pairs found again, confirmed by the exact shapes, then diffed against the previous pass: new pairs
     /// enter, kept pairs stay, missing pairs exit. Only what moved is looked at again: a pair of two colliders
     /// that have not moved, resized or changed layer or trigger flag since the last pass touches as it did, and
-    /// every moved collider searches the broad phase for the volumes it now meets. A level is mostly still
+    /// every moved collider searches for the volumes it now meets: a trigger in the world's broad phase, a solid
+    /// in the tree of triggers alone. A level is mostly still
     /// pickups and gates, so this is a handful of searches per step instead of one per trigger.
     /// </summary>
     private void FindTriggerOverlaps()
@@ -208,29 +211,64 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var tree = JitterWorld.DynamicTree;
-        var sink = new ProxySink(_candidates);
+        // Movers first, so the trigger tree knows where every moved trigger is before anything searches it.
+        _movers.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var mover = _colliders[i];
-            if (!mover.Moved || (!mover.IsTrigger && (Layers.CollisionBits(mover.SceneObject.Layer) & _triggerLayers) == 0))
+            var c = _colliders[i];
+            if (!c.Moved)
             {
                 continue;
             }
+            if (c.IsTrigger)
+            {
+                RefreshTriggerBox(c);
+                _movers.Add(c);
+            }
+            else if ((Layers.CollisionBits(c.SceneObject.Layer) & _triggerLayers) != 0)
+            {
+                _movers.Add(c);
+            }
+            else
+            {
+                // Meets no trigger at all, so nothing below asks whether it moved.
+                c.Moved = false;
+            }
+        }
+
+        var tree = JitterWorld.DynamicTree;
+        var sink = new ProxySink(_candidates);
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            var mover = _movers[i];
             RigidBodyShape ms = mover.Shape!;
             var mb = ms.RigidBody!;
             var mo = mb.Orientation;
             var mp = mb.Position;
             ms.CalculateBoundingBox(mo, mp, out var box);
             _candidates.Clear();
-            tree.Query(ref sink, in box);
+            // A trigger meets solids and triggers alike; a solid meets only triggers.
+            if (mover.IsTrigger)
+            {
+                tree.Query(ref sink, in box);
+            }
+            else
+            {
+                _triggerTree.Query(ref sink, in box);
+            }
             for (var j = 0; j < _candidates.Count; j++)
             {
-                if (_candidates[j] is not ColliderShape cs)
+                var other = _candidates[j] switch
+                {
+                    ColliderShape shape => shape.Collider,
+                    TriggerProxy trigger => trigger.Collider,
+                    _ => null,
+                };
+                if (other == null)
                 {
                     continue;
                 }
-                var other = cs.Collider;
+                var cs = other.Shape!;
                 if (other == mover || cs.RigidBody == mb || !(mover.IsTrigger || other.IsTrigger))
                 {
                     continue;
@@ -254,10 +292,11 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _movers.Count; i++)
         {
-            _colliders[i].Moved = false;
+            _movers[i].Moved = false;
         }
+        _movers.Clear();
 
         _ended.Clear();
         foreach (var (key, pair) in _pairs)
