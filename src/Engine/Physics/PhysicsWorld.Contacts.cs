@@ -59,6 +59,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Pairs that began touching in this step, with the contact Jitter2 made for them (normal from the first towards the second).</summary>
     private readonly List<((ulong, ulong) Key, Vector3 Point, Vector3 Normal)> _begun = new(StepRoom);
     private readonly List<(ulong, ulong)> _stalePairs = new(SolidPairRoom);
+    /// <summary>A shape left the world since the last sweep of stale pairs.</summary>
+    private bool _shapesRemoved;
     /// <summary>Collision enters of this step, both sides of a pair one after the other.</summary>
     private readonly List<(Collider Receiver, Collision Collision, int ReceiverId, int OtherId)> _collisions = new(2 * StepRoom);
     private readonly Dictionary<long, Pair> _pairs = new(StepRoom);
@@ -172,13 +174,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Drops pairs long parted, and pairs of removed shapes (Jitter2 reports no end for those).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void ForgetStaleSolidPairs()
     {
+        // Optimised from its first call: run once in 64 steps, it would wait thousands of steps in slow code for
+        // the runtime to promote it, at some 200 ns a pair, and its promotion would land in the middle of a pour.
         _stalePairs.Clear();
+        var shapesLeft = _shapesRemoved;
+        _shapesRemoved = false;
         foreach (var (key, pair) in _solidPairs)
         {
             if ((!pair.Touching && StepCount - pair.EndedStep > SolidReopenSteps) ||
-                !_byShapeId.ContainsKey(key.Item1) || !_byShapeId.ContainsKey(key.Item2))
+                (shapesLeft && (!_byShapeId.ContainsKey(key.Item1) || !_byShapeId.ContainsKey(key.Item2))))
             {
                 _stalePairs.Add(key);
             }

@@ -350,6 +350,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         _byShapeId.Remove(shape.ShapeId);
+        _shapesRemoved = true;
         RemoveFromTriggerTree(c);
         ForgetSolid(c, c.AppliedLayer, c.AppliedTrigger);
         if (c.Owner is { Body: { } body } owner)
