@@ -252,7 +252,15 @@ public sealed partial class PhysicsWorld
             var mb = ms.RigidBody!;
             var mo = mb.Orientation;
             var mp = mb.Position;
-            ms.CalculateBoundingBox(mo, mp, out var box);
+            JBoundingBox box;
+            if (mover.TriggerProxy is { InTree: true } own)
+            {
+                box = own.Tight;
+            }
+            else
+            {
+                ms.CalculateBoundingBox(mo, mp, out box);
+            }
             _candidates.Clear();
             // A trigger meets solids and triggers alike; a solid meets only triggers.
             if (mover.IsTrigger)
@@ -265,13 +273,20 @@ public sealed partial class PhysicsWorld
             }
             for (var j = 0; j < _candidates.Count; j++)
             {
-                var other = _candidates[j] switch
+                Collider other;
+                if (_candidates[j] is TriggerProxy trigger)
                 {
-                    ColliderShape shape => shape.Collider,
-                    TriggerProxy trigger => trigger.Collider,
-                    _ => null,
-                };
-                if (other == null)
+                    if (!Overlap(box, trigger.Tight))
+                    {
+                        continue;
+                    }
+                    other = trigger.Collider;
+                }
+                else if (_candidates[j] is ColliderShape shape)
+                {
+                    other = shape.Collider;
+                }
+                else
                 {
                     continue;
                 }

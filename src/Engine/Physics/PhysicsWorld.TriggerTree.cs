@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        proxy.Box = BoxOf(c);
+        proxy.Tight = BoxOf(c);
+        proxy.Box = Roomy(proxy.Tight);
         _triggerTree.AddProxy(proxy, false);
         proxy.InTree = true;
     }
@@ -34,15 +35,33 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A moved trigger's place in the trigger tree follows its shape.</summary>
+    /// <summary>
+    /// A moved trigger's place in the trigger tree follows its shape. The tree holds a roomier box, so a trigger
+    /// that a tween nudges along is re-sorted only once it leaves that box; searches test the exact box.
+    /// </summary>
     private void RefreshTriggerBox(Collider c)
     {
-        if (c.TriggerProxy is { InTree: true } proxy)
+        if (c.TriggerProxy is not { InTree: true } proxy)
         {
-            proxy.Box = BoxOf(c);
+            return;
+        }
+        proxy.Tight = BoxOf(c);
+        if (proxy.Box.Contains(in proxy.Tight) != JBoundingBox.ContainmentType.Contains)
+        {
+            proxy.Box = Roomy(proxy.Tight);
             _triggerTree.Update(proxy);
         }
     }
+
+    private static JBoundingBox Roomy(in JBoundingBox box)
+    {
+        var margin = (box.Max - box.Min) * 0.25f + new JVector(0.1f);
+        return new JBoundingBox(box.Min - margin, box.Max + margin);
+    }
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
+        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     private static JBoundingBox BoxOf(Collider c)
     {
@@ -59,7 +78,11 @@ public sealed partial class PhysicsWorld
 
         public bool InTree;
 
+        /// <summary>The box the tree holds: the shape's box with room around it.</summary>
         public JBoundingBox Box;
+
+        /// <summary>The shape's own box, as of the last trigger pass that saw it move.</summary>
+        public JBoundingBox Tight;
 
         public int NodePtr { get; set; }
 
