@@ -34,6 +34,9 @@ internal static class CoinPairs
                     coins[i].Transform.Position = starts[i];
                     coins[i].Transform.Rotation = Quaternion.Identity;
                     coins[i].Velocity = new Vector3(0f, -5f, 0f);
+                    // The bare board starts each fall without spin; a spin left from the last fall would make
+                    // the sweep rule (which counts a turn's swing) sweep the engine's coins more often.
+                    coins[i].AngularVelocity = Vector3.Zero;
                 }
                 var t0 = Stopwatch.GetTimestamp();
                 for (var s = 0; s < StepsPerFall; s++)

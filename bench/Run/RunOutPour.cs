@@ -103,8 +103,9 @@ internal static class RunOutPour
     private static Result Pour(GameHost host)
     {
         host.Scenes.LoadNow(Constants.LEVEL_BASE);
-        host.RunFrame(Dt);
 
+        // The coins are part of the level as it loads, as a level's stubs carry theirs, so the level readies
+        // what their pour needs in its first frame.
         var container = host.Scene.FindComponent<CoinCreator>()!;
         var coins = new List<LevelEndTriggerController>();
         for (var i = 0; i < Coins; i++)
@@ -115,6 +116,7 @@ internal static class RunOutPour
             var y = -0.85f + i / 30 * 0.12f;
             coins.Add(LevelEndMachinePrefab.AddCoinInCup(container.SceneObject, new Vector3(x, y, z)));
         }
+        host.RunFrame(Dt);
         // The coins settle in the cup while the run goes on.
         PanelManager.GetPanel<StartPanel>()!.StartGameButtonClicked();
         for (var i = 0; i < 120; i++)
@@ -131,7 +133,10 @@ internal static class RunOutPour
         void CountPipe() => pipes++;
         PipeMovement.OnCoinCollected += CountPipe;
         host.Timings.Reset();
-        host.Timings.Enabled = Trace == "stages";
+        // The frames trace names the stages each listed frame allocated in.
+        host.Timings.Enabled = Trace is "stages" or "frames";
+        var stages = Enum.GetValues<FrameStage>();
+        var stageBytes = new long[stages.Length];
         var times = new List<double>();
         long bytes = 0;
         long most = 0;
@@ -145,11 +150,17 @@ internal static class RunOutPour
         var origin = host.Scene.FindWithTag(Tags.LevelEndMachine)!.Transform.Position;
         for (var frame = 0; frame < 60 * 40 && !PanelManager.IsPanelActive<BagPanel>() && !PanelManager.IsPanelActive<PopUpPanel>(); frame++)
         {
+            for (var st = 0; st < stages.Length; st++)
+            {
+                stageBytes[st] = host.Timings.AllocatedBytes(stages[st]);
+            }
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
             clock.Restart();
             host.RunFrame(Dt);
             clock.Stop();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            collections = GC.CollectionCount(0) - collections;
             times.Add(clock.Elapsed.TotalMilliseconds);
             for (var i = 0; i < coins.Count; i++)
             {
@@ -165,9 +176,11 @@ internal static class RunOutPour
                     landedZ.Add(last[i].Z);
                 }
             }
-            if (Trace == "frames" && (clock.Elapsed.TotalMilliseconds > 4 || allocated > 8000))
+            if (Trace == "frames" && (clock.Elapsed.TotalMilliseconds > 4 || allocated > 4000))
             {
-                Console.WriteLine($"  frame {frame}: {clock.Elapsed.TotalMilliseconds:0.00} ms {allocated} B, cup tipped {container.HasCupTipped}, waiting {container.WaitingCoins()}");
+                var where = string.Join(", ", stages.Select((st, i) => (Stage: st, Bytes: host.Timings.AllocatedBytes(st) - stageBytes[i]))
+                    .Where(x => x.Bytes > 0).Select(x => $"{x.Stage} {x.Bytes} B"));
+                Console.WriteLine($"  frame {frame}: {clock.Elapsed.TotalMilliseconds:0.00} ms {allocated} B [{where}], {collections} collections, cup tipped {container.HasCupTipped}, waiting {container.WaitingCoins()}");
             }
             bytes += allocated;
             most = Math.Max(most, allocated);

@@ -8,6 +8,12 @@ public static class GameEntry
     /// <summary>The scene the executable loads first.</summary>
     public const string FirstScene = LoaderScene.Name;
 
+    /// <summary>
+    /// Tweens made before the first level: the busiest shipped level has about 160 running at once (the run-out's
+    /// coins, the board's bags), so a first level played in the process makes none of its own while it runs.
+    /// </summary>
+    public const int TweensAtOnce = 256;
+
     /// <summary>Loads the content shipped beside the executable and registers the scenes.</summary>
     public static GameContent Configure(GameHost host, GameOptions? options = null) =>
         Configure(host, ContentPaths.Default, options);
@@ -22,6 +28,7 @@ public static class GameEntry
         GameLog.Current = host.Log;
         Ombrel.Install(host, options);
         GameLayers.Apply(host.Physics.Layers);
+        host.Tweens.Reserve(TweensAtOnce);
         var content = GameContent.Load(contentRoot, host.Log, options.TuningFolder);
         Bot.AutoplayBot.InstallIfRequested(host, options);
         if (options.Economy != null)

@@ -11,12 +11,14 @@ public enum FrameStage
     Input,
     /// <summary>Physics steps and the contact notices they raise.</summary>
     Physics,
-    /// <summary>Start hooks, updates, routines, destruction, scene loads and frame-end handlers.</summary>
+    /// <summary>Start hooks, updates and routines.</summary>
     Updates,
     /// <summary>Stepping tweens.</summary>
     Tweens,
     /// <summary>Late updates.</summary>
     LateUpdates,
+    /// <summary>Deferred destruction, a pending scene load and frame-end handlers.</summary>
+    EndOfFrame,
     /// <summary>Writes of changed preferences and save records at the end of the frame.</summary>
     Stores,
     /// <summary>Drawing, as a backend reports it.</summary>
@@ -26,8 +28,8 @@ public enum FrameStage
 /// <summary>
 /// Time spent, and managed memory allocated, in each stage of the host's frames, summed since the last <see cref="Reset"/>. Off by default:
 /// when off a frame reads no clock at all. The host measures every stage but drawing; a backend that draws
-/// reports its drawing through <see cref="Add"/>. Start hooks, routines, destruction, scene loads and frame-end handlers count
-/// as updates; contact notices count as physics.
+/// reports its drawing through <see cref="Add"/>. Start hooks and routines count as updates; destruction, scene loads
+/// and frame-end handlers have a stage of their own, after the late updates; contact notices count as physics.
 /// </summary>
 public sealed class FrameTimings
 {

@@ -160,7 +160,7 @@ public sealed class GameHost
                 Log.Error($"A frame-end handler threw: {e}");
             }
         }
-        Lap(timed, FrameStage.Updates, ref mark, ref allocated);
+        Lap(timed, FrameStage.EndOfFrame, ref mark, ref allocated);
         // Write-behind stores are written once per changed frame, however often a key changed in it (the
         // save store syncs to the disk at most once a second); last, so what frame-end handlers save is
         // written too.

@@ -38,6 +38,19 @@ public sealed class Transform
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more children than there are now, so an object that gathers
+    /// children during play (a container coins land in, the point flying pieces join) grows its list once,
+    /// when asked, instead of step by step as they arrive.
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        if (count > 0)
+        {
+            _children.EnsureCapacity(_children.Count + count);
+        }
+    }
+
     /// <summary>The direct child at <paramref name="index"/>, in sibling order.</summary>
     public Transform GetChild(int index) => _children[index];
 

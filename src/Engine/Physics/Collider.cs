@@ -43,6 +43,7 @@ public abstract class Collider : Component
     [DoNotClone] internal ColliderShape? CachedShape;
     [DoNotClone] internal RigidBody? CachedBody;
     [DoNotClone] internal PhysicsWorld? CachedWorld;
+    [DoNotClone] internal PhysicsWorld.TriggerProxy? TriggerProxy;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center

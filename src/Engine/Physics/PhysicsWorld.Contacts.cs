@@ -49,17 +49,27 @@ public sealed partial class PhysicsWorld
 
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
-    private readonly Dictionary<(ulong, ulong), SolidPair> _solidPairs = new();
+    // The tables start at about twice what the busiest level needs (a pour of 500 coins through the pegs
+    // keeps some 470 solid pairs at once; a step begins, ends and reports a few dozen), so no step grows one:
+    // growing them in the middle of a pour was the physics' own share of a level's garbage.
+    private const int SolidPairRoom = 1024;
+    private const int StepRoom = 256;
+
+    private readonly Dictionary<(ulong, ulong), SolidPair> _solidPairs = new(SolidPairRoom);
     /// <summary>Pairs that began touching in this step, with the contact Jitter2 made for them (normal from the first towards the second).</summary>
-    private readonly List<((ulong, ulong) Key, Vector3 Point, Vector3 Normal)> _begun = new();
-    private readonly List<(ulong, ulong)> _stalePairs = new();
+    private readonly List<((ulong, ulong) Key, Vector3 Point, Vector3 Normal)> _begun = new(StepRoom);
+    private readonly List<(ulong, ulong)> _stalePairs = new(SolidPairRoom);
+    /// <summary>A shape left the world since the last sweep of stale pairs.</summary>
+    private bool _shapesRemoved;
     /// <summary>Collision enters of this step, both sides of a pair one after the other.</summary>
-    private readonly List<(Collider Receiver, Collision Collision, int ReceiverId, int OtherId)> _collisions = new();
-    private readonly Dictionary<long, Pair> _pairs = new();
-    private readonly List<Notice> _notices = new();
-    private readonly List<Notice> _pendingExits = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<long> _ended = new();
+    private readonly List<(Collider Receiver, Collision Collision, int ReceiverId, int OtherId)> _collisions = new(2 * StepRoom);
+    private readonly Dictionary<long, Pair> _pairs = new(StepRoom);
+    private readonly List<Notice> _notices = new(StepRoom);
+    private readonly List<Notice> _pendingExits = new(StepRoom);
+    private readonly List<IDynamicTreeProxy> _candidates = new(StepRoom);
+    private readonly List<long> _ended = new(StepRoom);
+    /// <summary>Colliders that moved since the last trigger pass and may meet a trigger.</summary>
+    private readonly List<Collider> _movers = new(SolidPairRoom);
 
     /// <summary>Trigger pairs currently touching.</summary>
     public int TriggerPairCount => _pairs.Count;
@@ -164,13 +174,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Drops pairs long parted, and pairs of removed shapes (Jitter2 reports no end for those).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void ForgetStaleSolidPairs()
     {
+        // Optimised from its first call: run once in 64 steps, it would wait thousands of steps in slow code for
+        // the runtime to promote it, at some 200 ns a pair, and its promotion would land in the middle of a pour.
         _stalePairs.Clear();
+        var shapesLeft = _shapesRemoved;
+        _shapesRemoved = false;
         foreach (var (key, pair) in _solidPairs)
         {
             if ((!pair.Touching && StepCount - pair.EndedStep > SolidReopenSteps) ||
-                !_byShapeId.ContainsKey(key.Item1) || !_byShapeId.ContainsKey(key.Item2))
+                (shapesLeft && (!_byShapeId.ContainsKey(key.Item1) || !_byShapeId.ContainsKey(key.Item2))))
             {
                 _stalePairs.Add(key);
             }
@@ -186,7 +201,8 @@ public sealed partial class PhysicsWorld
     /// Trigger pairs found again, confirmed by the exact shapes, then diffed against the previous pass: new pairs
     /// enter, kept pairs stay, missing pairs exit. Only what moved is looked at again: a pair of two colliders
     /// that have not moved, resized or changed layer or trigger flag since the last pass touches as it did, and
-    /// every moved collider searches the broad phase for the volumes it now meets. A level is mostly still
+    /// every moved collider searches for the volumes it now meets: a trigger in the world's broad phase, a solid
+    /// in the tree of triggers alone. A level is mostly still
     /// pickups and gates, so this is a handful of searches per step instead of one per trigger.
     /// </summary>
     private void FindTriggerOverlaps()
@@ -202,29 +218,79 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var tree = JitterWorld.DynamicTree;
-        var sink = new ProxySink(_candidates);
+        // Movers first, so the trigger tree knows where every moved trigger is before anything searches it.
+        _movers.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var mover = _colliders[i];
-            if (!mover.Moved || (!mover.IsTrigger && (Layers.CollisionBits(mover.SceneObject.Layer) & _triggerLayers) == 0))
+            var c = _colliders[i];
+            if (!c.Moved)
             {
                 continue;
             }
+            if (c.IsTrigger)
+            {
+                RefreshTriggerBox(c);
+                _movers.Add(c);
+            }
+            else if ((Layers.CollisionBits(c.SceneObject.Layer) & _triggerLayers) != 0)
+            {
+                _movers.Add(c);
+            }
+            else
+            {
+                // Meets no trigger at all, so nothing below asks whether it moved.
+                c.Moved = false;
+            }
+        }
+
+        var tree = JitterWorld.DynamicTree;
+        var sink = new ProxySink(_candidates);
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            var mover = _movers[i];
             RigidBodyShape ms = mover.Shape!;
             var mb = ms.RigidBody!;
             var mo = mb.Orientation;
             var mp = mb.Position;
-            ms.CalculateBoundingBox(mo, mp, out var box);
+            JBoundingBox box;
+            if (mover.TriggerProxy is { InTree: true } own)
+            {
+                box = own.Tight;
+            }
+            else
+            {
+                ms.CalculateBoundingBox(mo, mp, out box);
+            }
             _candidates.Clear();
-            tree.Query(ref sink, in box);
+            // A trigger meets solids and triggers alike; a solid meets only triggers.
+            if (mover.IsTrigger)
+            {
+                tree.Query(ref sink, in box);
+            }
+            else
+            {
+                _triggerTree.Query(ref sink, in box);
+            }
             for (var j = 0; j < _candidates.Count; j++)
             {
-                if (_candidates[j] is not ColliderShape cs)
+                Collider other;
+                if (_candidates[j] is TriggerProxy trigger)
+                {
+                    if (!Overlap(box, trigger.Tight))
+                    {
+                        continue;
+                    }
+                    other = trigger.Collider;
+                }
+                else if (_candidates[j] is ColliderShape shape)
+                {
+                    other = shape.Collider;
+                }
+                else
                 {
                     continue;
                 }
-                var other = cs.Collider;
+                var cs = other.Shape!;
                 if (other == mover || cs.RigidBody == mb || !(mover.IsTrigger || other.IsTrigger))
                 {
                     continue;
@@ -248,10 +314,11 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _movers.Count; i++)
         {
-            _colliders[i].Moved = false;
+            _movers[i].Moved = false;
         }
+        _movers.Clear();
 
         _ended.Clear();
         foreach (var (key, pair) in _pairs)

@@ -256,6 +256,14 @@ public sealed partial class PhysicsWorld
             ForgetSolid(c, c.AppliedLayer, c.AppliedTrigger);
             c.AppliedLayer = c.SceneObject.Layer;
             c.AppliedTrigger = c.IsTrigger;
+            if (c.IsTrigger)
+            {
+                AddToTriggerTree(c);
+            }
+            else
+            {
+                RemoveFromTriggerTree(c);
+            }
             NoteSolid(c);
             DropSolidContacts(c.Shape!.RigidBody!);
             c.Moved = true;

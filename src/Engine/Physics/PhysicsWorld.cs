@@ -335,6 +335,10 @@ public sealed partial class PhysicsWorld
             c.StaticBody = body;
         }
         _byShapeId[shape.ShapeId] = c;
+        if (c.IsTrigger)
+        {
+            AddToTriggerTree(c);
+        }
         c.Moved = true;
     }
 
@@ -346,6 +350,8 @@ public sealed partial class PhysicsWorld
             return;
         }
         _byShapeId.Remove(shape.ShapeId);
+        _shapesRemoved = true;
+        RemoveFromTriggerTree(c);
         ForgetSolid(c, c.AppliedLayer, c.AppliedTrigger);
         if (c.Owner is { Body: { } body } owner)
         {

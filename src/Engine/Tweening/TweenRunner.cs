@@ -44,6 +44,20 @@ public sealed partial class TweenRunner
     /// <summary>Tweens kept for reuse.</summary>
     public int PooledCount => _pool.Count;
 
+    /// <summary>
+    /// Makes tweens now until <paramref name="count"/> are pooled or running, so that the busiest moment of
+    /// play later takes them from the pool instead of making its own.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        for (var made = _pool.Count + _active.Count; made < count; made++)
+        {
+            _pool.Push(new TweenCore());
+        }
+        _active.EnsureCapacity(count);
+        _ended.EnsureCapacity(count);
+    }
+
     /// <summary>Advances every tween by this frame's scaled or unscaled time.</summary>
     internal void Step(float scaledDelta, float unscaledDelta)
     {

@@ -14,11 +14,25 @@ public enum LevelPhase
     Board,
 }
 
-/// <summary>A frame that allocated managed memory, with the phase of the level and the bytes of each stage.</summary>
-public sealed record AllocatingFrame(int Frame, LevelPhase Phase, long Bytes, string Stages)
+/// <summary>A frame that allocated managed memory, with the phase of the level and the bytes of each stage that allocated.</summary>
+public sealed record AllocatingFrame(int Frame, LevelPhase Phase, long Bytes, IReadOnlyList<(FrameStage Stage, long Bytes)> Stages)
 {
+    /// <summary>Bytes the frame allocated in <paramref name="stage"/>.</summary>
+    public long In(FrameStage stage)
+    {
+        foreach (var (s, bytes) in Stages)
+        {
+            if (s == stage)
+            {
+                return bytes;
+            }
+        }
+        return 0;
+    }
+
     /// <inheritdoc />
-    public override string ToString() => $"frame {Frame} ({Phase}): {Bytes:N0} B [{Stages}]";
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"frame {Frame} ({Phase}): {Bytes:N0} B [{string.Join(", ", Stages.Select(s => $"{s.Stage} {s.Bytes} B"))}]");
 }
 
 /// <summary>What one level allocated after its first second.</summary>
@@ -107,17 +121,17 @@ public static class LevelAllocations
                 watched++;
                 if (made > 0)
                 {
-                    var parts = new List<string>();
+                    var parts = new List<(FrameStage, long)>();
                     foreach (var stage in stages)
                     {
                         var bytes = host.Timings.AllocatedBytes(stage);
                         byStage[(int)stage] += bytes;
                         if (bytes > 0)
                         {
-                            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{stage} {bytes} B"));
+                            parts.Add((stage, bytes));
                         }
                     }
-                    allocating.Add(new AllocatingFrame(frame, phase, made, string.Join(", ", parts)));
+                    allocating.Add(new AllocatingFrame(frame, phase, made, parts));
                 }
             }
             return Result(false);

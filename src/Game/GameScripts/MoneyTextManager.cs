@@ -16,7 +16,12 @@ public class MoneyTextManager : PooledObject<MoneyTextManager>
     /// <summary>The colour the label had when the text was made.</summary>
     public Color OwnColor => _ownColor ?? Label?.Color ?? Color.White;
 
-    protected override void Awake() => _ownColor = Label?.Color;
+    protected override void Awake()
+    {
+        _ownColor = Label?.Color;
+        // Made with the pooled text, so its first rise makes nothing.
+        _destroyText = DestroyText;
+    }
 
     /// <summary>The end of the text's movement: back to its pool, by way of its pool's manager.</summary>
     public void DestroyText() => CompleteMovement();

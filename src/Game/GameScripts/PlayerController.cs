@@ -27,6 +27,9 @@ public partial class PlayerController : Component
 
     public List<Shooter> shooters = new();
 
+    /// <summary>Room kept for shooters: more than the shooter groups of any shipped level hold together.</summary>
+    public const int ShootersAtOnce = 32;
+
     public ClampVariable platformLimits = new();
 
     public SceneObject? fromObj;
@@ -96,6 +99,8 @@ public partial class PlayerController : Component
     protected override void Start()
     {
         Host.Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        // Shooter groups join as the run reaches them; their list grows now, not then.
+        shooters.EnsureCapacity(ShootersAtOnce);
         if (barrelMeshes.Count > 0)
         {
             var shown = Math.Clamp(playerData.barrelLevel, 0, barrelMeshes.Count - 1);

@@ -31,8 +31,29 @@ public class StackableController : Component, IStackable
     [DoNotClone] private Action<float>? _writeFill;
     [DoNotClone] private Action? _sliderDone;
 
+    private void MakeSliderSteps()
+    {
+        _readFill ??= () => _tweenedBar?.FillAmount ?? 0f;
+        _writeFill ??= v =>
+        {
+            if (_tweenedBar != null)
+            {
+                _tweenedBar.FillAmount = v;
+            }
+        };
+        _sliderDone ??= () =>
+        {
+            if (_hideWhenFull && _targetFill == 1f)
+            {
+                sliderParent?.SetActive(false);
+            }
+        };
+    }
+
     protected override void Start()
     {
+        // Made with the target, before its first hit.
+        MakeSliderSteps();
         startScale = Transform.LocalScale;
         if (!isSliderActive)
         {
@@ -74,22 +95,8 @@ public class StackableController : Component, IStackable
         _tweenedBar = bar;
         _targetFill = fillAmount;
         _hideWhenFull = shouldDeactiveWhenFull;
-        _readFill ??= () => _tweenedBar?.FillAmount ?? 0f;
-        _writeFill ??= v =>
-        {
-            if (_tweenedBar != null)
-            {
-                _tweenedBar.FillAmount = v;
-            }
-        };
-        _sliderDone ??= () =>
-        {
-            if (_hideWhenFull && _targetFill == 1f)
-            {
-                sliderParent?.SetActive(false);
-            }
-        };
-        _sliderTween = tweens.Value(_readFill, _writeFill, fillAmount, duration).LinkTo(bar).WhenDone(_sliderDone);
+        MakeSliderSteps();
+        _sliderTween = tweens.Value(_readFill!, _writeFill!, fillAmount, duration).LinkTo(bar).WhenDone(_sliderDone!);
     }
 
     public virtual void SetText(float amount)

@@ -23,6 +23,14 @@ public class StairBulletManager : PooledObject<StairBulletManager>
 
     [DoNotClone] private StairManager? _target;
 
+    // The steps of a climb are made with the ball (when its pool is filled), so its first climb makes none.
+    protected override void Awake()
+    {
+        _dropped = AfterDrop;
+        _landed = Land;
+        _finished = CompleteMovement;
+    }
+
     [DoNotClone] private Action? _dropped;
 
     [DoNotClone] private Action? _landed;

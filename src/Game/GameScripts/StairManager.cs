@@ -90,6 +90,9 @@ public class StairManager : Component
         sliderPos = Scene.Find(SliderPosAnchor.ObjectName);
         var stairs = Staircase;
         _chunks = stairs?.GetComponent<StairChunkPool>();
+        _handleSliderFill = HandleSliderFill;
+        // Flying chunks join the point under the camera; its list of children grows now, not chunk by chunk.
+        sliderPos?.Transform.Parent?.ReserveChildren(_chunks?.prewarm ?? 0);
         if (isMoneyStair)
         {
             // The money burst comes from the scene's clone pool (it goes back there when it stops), made now.

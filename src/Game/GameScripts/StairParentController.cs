@@ -56,6 +56,7 @@ public class StairParentController : Component
 
     protected override void Awake()
     {
+        _closeMoneyTrigger = ChangeMoneyStairColliderFalse;
         var balls = _balls = new StairBallPools(this);
         WhileEnabled(
             () =>

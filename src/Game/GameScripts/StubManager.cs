@@ -47,7 +47,23 @@ public class StubManager : Component
         totalChildCount = StubParent?.Transform.ChildCount ?? 0;
         startScale = Transform.LocalScale;
         SetText(health);
+        // The squash's step and the release's scratch list are made with the stub, before its first hit.
+        MakeSpringBack();
+        var widest = 0;
+        for (var g = 0; StubParent != null && g < StubParent.Transform.ChildCount; g++)
+        {
+            widest = Math.Max(widest, StubParent.Transform.GetChild(g).ChildCount);
+        }
+        Scratch(widest);
     }
+
+    private void MakeSpringBack() => _springBack ??= () =>
+    {
+        if (_mesh != null && _mesh.IsAlive)
+        {
+            _mesh.QL_SetBlendShapeWeight(0, 0f, 0.125f);
+        }
+    };
 
     /// <summary>A projectile of <paramref name="amount"/> hit the stub.</summary>
     public void GetStubDamage(float amount)
@@ -104,14 +120,8 @@ public class StubManager : Component
         if (mesh != null)
         {
             _mesh = mesh;
-            _springBack ??= () =>
-            {
-                if (_mesh != null && _mesh.IsAlive)
-                {
-                    _mesh.QL_SetBlendShapeWeight(0, 0f, 0.125f);
-                }
-            };
-            mesh.QL_SetBlendShapeWeight(0, 100f, 0.125f).WhenDone(_springBack);
+            MakeSpringBack();
+            mesh.QL_SetBlendShapeWeight(0, 100f, 0.125f).WhenDone(_springBack!);
         }
     }
 

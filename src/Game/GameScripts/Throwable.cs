@@ -17,6 +17,9 @@ public class Throwable : PooledObject<Throwable>
 
     public float Damage => damage;
 
+    // Made with the projectile, when its pool is filled, so its first shot makes nothing either.
+    protected override void Awake() => _flightDone = DestroyThrowable;
+
     public void MoveTowards(Vector3 startPos, Vector3 endPos, float speed, float damage, int barrelLevel, Ease easeType, bool shouldKillTweens)
     {
         if (shouldKillTweens)

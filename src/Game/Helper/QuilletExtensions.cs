@@ -11,7 +11,10 @@ namespace BarrelRush.Game.Helper;
 /// </summary>
 public static class QuilletExtensions
 {
-    /// <summary>Logs the text of <paramref name="obj"/> (empty for null), a blank, then the message.</summary>
+    /// <summary>
+    /// Logs the text of <paramref name="obj"/> (empty for null), a blank, then the message. The line is not even
+    /// built while no sink takes lines: the game prints from its busiest moments (every paying coin).
+    /// </summary>
     public static void QL_Print(this object? obj, string message = "")
     {
         switch (obj)
@@ -23,20 +26,29 @@ public static class QuilletExtensions
                 QL_Print(c, message);
                 return;
         }
-        GameLog.Current.Info((obj?.ToString() ?? "") + " " + message);
+        if (GameLog.Current.HasSinks)
+        {
+            GameLog.Current.Info((obj?.ToString() ?? "") + " " + message);
+        }
     }
 
     /// <summary>As <see cref="QL_Print(object?, string)"/>, with the object as the line's context.</summary>
     public static void QL_Print(this SceneObject? obj, string message = "")
     {
         var log = obj?.Scene?.Host.Log ?? GameLog.Current;
-        log.Info((obj?.ToString() ?? "") + " " + message, obj);
+        if (log.HasSinks)
+        {
+            log.Info((obj?.ToString() ?? "") + " " + message, obj);
+        }
     }
 
     public static void QL_Print(this Component? obj, string message = "")
     {
         var log = obj?.SceneObject?.Scene?.Host.Log ?? GameLog.Current;
-        log.Info((obj?.ToString() ?? "") + " " + message, obj);
+        if (log.HasSinks)
+        {
+            log.Info((obj?.ToString() ?? "") + " " + message, obj);
+        }
     }
 
     public static void QL_Show(this SceneObject obj) => obj.SetActive(true);

@@ -84,7 +84,31 @@ public class SliderController : Component
             maxLevel = neededAmounts.Count + 1;
         }
         sliderValues ??= new Queue<FillAndAction>();
+        MakeFillSteps();
+        // Every chunk of a staircase can be on its way at once, each booking a step of its own.
+        sliderValues.EnsureCapacity(StepsAtOnce);
+        _booked.EnsureCapacity(StepsAtOnce);
+        while (_spareSteps.Count < StepsAtOnce)
+        {
+            _spareSteps.Push(new FillAndAction());
+        }
     }
+
+    private void MakeFillSteps()
+    {
+        _getFill ??= () => fillArea?.FillAmount ?? 0f;
+        _setFill ??= v =>
+        {
+            if (fillArea != null)
+            {
+                fillArea.FillAmount = v;
+            }
+        };
+        _stepDone ??= CompleteRunningStep;
+    }
+
+    /// <summary>Fill steps made when the slider is created: as many as a staircase's chunks in flight at once.</summary>
+    public const int StepsAtOnce = 96;
 
     protected override void Start()
     {
@@ -203,21 +227,13 @@ public class SliderController : Component
             return;
         }
         _runningStep = step;
-        _getFill ??= () => fillArea?.FillAmount ?? 0f;
-        _setFill ??= v =>
-        {
-            if (fillArea != null)
-            {
-                fillArea.FillAmount = v;
-            }
-        };
-        _stepDone ??= CompleteRunningStep;
+        MakeFillSteps();
         // A step that completes its level ends exactly full, whatever its float sum says.
         var end = step.completesLevel ? 1f : Math.Min(fillArea.FillAmount + step.fillPercentage, 1f);
-        _fillTween = tweens.Value(_getFill, _setFill, end, step.duration)
+        _fillTween = tweens.Value(_getFill!, _setFill!, end, step.duration)
             .WithEase(Ease.Linear)
             .LinkTo(fillArea)
-            .WhenDone(_stepDone);
+            .WhenDone(_stepDone!);
     }
 
     private void CompleteRunningStep()

@@ -43,6 +43,30 @@ public class CollisionTests
         s.AssertNoErrors();
     }
 
+    [Fact]
+    public void Collision_ColliderSwitchedOffWhileResting_HitsAgainAsANewCollisionWhenBack()
+    {
+        // Jitter2 reports no end for a pair whose shape leaves the world, so the pair's memory of touching must
+        // go some other way, or the ball's next landing would pass for the old touch and go unheard.
+        var s = new PhysicsScene();
+        var floor = s.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        var ball = s.Ball("Ball", new Vector3(0f, 1f, 0f), 0.25f);
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        s.StepSeconds(2f);
+        Assert.Equal(1, floorLog.Count("Collision", "Ball"));
+
+        sphere.Enabled = false;
+        s.StepSeconds(2f);
+        ball.Transform.Position = new Vector3(0f, 1f, 0f);
+        ball.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        sphere.Enabled = true;
+        s.StepSeconds(2f);
+
+        Assert.Equal(2, floorLog.Count("Collision", "Ball"));
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
     [Theory]
     [InlineData(50f)]
     [InlineData(120f)]

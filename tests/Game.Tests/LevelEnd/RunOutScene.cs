@@ -20,7 +20,8 @@ public sealed class RunOutScene : IDisposable
 
     /// <param name="saves">The save store of an earlier launch: the game goes on from its record instead of a new one.</param>
     /// <param name="bags">Bags stored on the board before the level starts: holder name and bag level.</param>
-    public RunOutScene(Action<PlayerData>? record = null, int incomeLevel = 1, MemorySaveStore? saves = null,
+    /// <param name="stubs">Stubs standing off the track, each loaded with its coins as the level loads.</param>
+    public RunOutScene(Action<PlayerData>? record = null, int incomeLevel = 1, MemorySaveStore? saves = null, int stubs = 0,
         params (string Holder, int Level)[] bags)
     {
         Test = new GameTestHost(saves: saves, audio: Audio, haptics: Haptics);
@@ -43,6 +44,10 @@ public sealed class RunOutScene : IDisposable
             new() { prefab = "Runner" },
             RunScene.At("LevelEnd", 0f, EndZ),
         };
+        for (var i = 0; i < stubs; i++)
+        {
+            entries.Add(RunScene.At("Stub", 12f, 4f + 4f * i));
+        }
         var level = LevelLoader.Build("Run-out Level", entries, Test.Content, "run-out level", Test.Host.Log);
         TestScenes.RegisterGameScene(Test, levels: [level], extra: scene =>
         {

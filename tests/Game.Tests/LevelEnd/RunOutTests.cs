@@ -1,4 +1,5 @@
 using System.Numerics;
+using BarrelRush.Game.Content.Prefabs;
 using BarrelRush.Game.GameScripts;
 using BarrelRush.Game.GameScripts.LevelEnd;
 
@@ -64,6 +65,29 @@ public class RunOutTests
         s.Seconds(3f);
         Assert.Equal(1, s.Finished);
         Assert.Equal(1, s.BagPanelShows);
+    }
+
+    [Fact]
+    public void LevelWithMoreCoinsThanThePoolsStock_HasATextRestingForEach_SoCoinsPayingAtOnceCloneNone()
+    {
+        using var s = new RunOutScene(stubs: 3);
+        const int coins = 3 * StubPrefabs.Groups * StubPrefabs.CoinsPerGroup;
+        var pool = s.Test.Controller.textPool!;
+        Assert.True(pool.CountInactive >= coins, $"{pool.CountInactive} texts rest for the level's {coins} coins");
+        int Texts() => s.Scene.FindComponents<MoneyTextManager>(includeInactive: true).Count;
+        var texts = Texts();
+
+        // All of them reach the floor within a few frames, each text still rising when the last pays.
+        var dropped = Enumerable.Range(0, coins).Select(i => s.Drop(Clear + new Vector3(i % 10 * 0.04f, i / 10 * 0.03f, 0f))).ToList();
+        var shownAtOnce = 0;
+        s.Test.StepUntil(() =>
+        {
+            shownAtOnce = Math.Max(shownAtOnce, pool.CountActive);
+            return dropped.All(c => !c.IsAlive);
+        }, 300, "every coin paid on the floor");
+
+        Assert.True(shownAtOnce > MoneyTextPoolManager.PrewarmCount, $"only {shownAtOnce} texts were shown at once");
+        Assert.Equal(texts, Texts());
     }
 
     [Fact]

@@ -40,9 +40,13 @@ public class BulletGateController : Component
 
     public const float DrainSpeed = 20f;
 
-    protected override void Awake() => WhileEnabled(
-        () => BarrelController.OnMinDamage += ChangeCurrentBulletLevel,
-        () => BarrelController.OnMinDamage -= ChangeCurrentBulletLevel);
+    protected override void Awake()
+    {
+        WhileEnabled(
+            () => BarrelController.OnMinDamage += ChangeCurrentBulletLevel,
+            () => BarrelController.OnMinDamage -= ChangeCurrentBulletLevel);
+        MakeBarSteps();
+    }
 
     /// <summary>Shows the gun of the level the runner's weakest gun has.</summary>
     public void ChangeCurrentBulletLevel(float minDamage)
@@ -73,14 +77,26 @@ public class BulletGateController : Component
             }
         }
         _riseStarted = true;
-        // The steps are made once per gate: a gate is shot at many times a second.
+        MakeBarSteps();
+        upTween = Host.Tweens.Value(currentValue, maxValue, RiseTime, _rise!).LinkTo(this).WhenDone(_riseDone!);
+    }
+
+    // The bar's steps are made once per gate, with it: a gate is shot at many times a second.
+    private void MakeBarSteps()
+    {
         _rise ??= v =>
         {
             SetBarFill(v);
             currentValue = v;
         };
         _riseDone ??= () => RiseEnded(currentValue);
-        upTween = Host.Tweens.Value(currentValue, maxValue, RiseTime, _rise).LinkTo(this).WhenDone(_riseDone);
+        _drain ??= v =>
+        {
+            SetBarFill(v);
+            maxValue = v;
+            currentValue = v;
+        };
+        _drained ??= () => currentValue = 0f;
     }
 
     [DoNotClone] private Action<float>? _rise;
@@ -131,14 +147,8 @@ public class BulletGateController : Component
             currentValue = 0f;
             return;
         }
-        _drain ??= v =>
-        {
-            SetBarFill(v);
-            maxValue = v;
-            currentValue = v;
-        };
-        _drained ??= () => currentValue = 0f;
-        downTween = Host.Tweens.Value(from, 0f, DrainSpeed, _drain).AsSpeed().WithEase(Ease.Linear).LinkTo(this).WhenDone(_drained);
+        MakeBarSteps();
+        downTween = Host.Tweens.Value(from, 0f, DrainSpeed, _drain!).AsSpeed().WithEase(Ease.Linear).LinkTo(this).WhenDone(_drained!);
     }
 
     /// <summary>Collected: collider off, and the gate shrinks in height and goes.</summary>

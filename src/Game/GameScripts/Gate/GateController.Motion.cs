@@ -31,10 +31,23 @@ public abstract partial class GateController
 
     private bool isSelected(GateMovement movement) => (gateMovement & movement) == movement && movement != GateMovement.None;
 
+    // The two legs of the sway, made once per gate: a new step at every turn would be garbage for as long as
+    // the gate sways.
+    [DoNotClone] private Action? _swayBack;
+    [DoNotClone] private Action? _swayOn;
+
     private void MoveSideToSide()
     {
+        _swayBack ??= MoveBackSideways;
+        _swayOn ??= () =>
+        {
+            if (IsAlive)
+            {
+                MoveSideToSide();
+            }
+        };
         moveSideToSideTweener = Transform.TweenX(SidewaysRight, SidewaysSpeed).AsSpeed().WithEase(Ease.SineInOut)
-            .WhenDone(MoveBackSideways);
+            .WhenDone(_swayBack);
     }
 
     private void MoveBackSideways()
@@ -43,13 +56,7 @@ public abstract partial class GateController
         {
             return;
         }
-        Transform.TweenX(SidewaysLeft, SidewaysSpeed).AsSpeed().WithEase(Ease.SineInOut).WhenDone(() =>
-        {
-            if (IsAlive)
-            {
-                MoveSideToSide();
-            }
-        });
+        Transform.TweenX(SidewaysLeft, SidewaysSpeed).AsSpeed().WithEase(Ease.SineInOut).WhenDone(_swayOn!);
     }
 
     private void MoveAtZ(bool movePlusZ)

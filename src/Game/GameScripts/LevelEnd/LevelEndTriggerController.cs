@@ -38,7 +38,7 @@ public class LevelEndTriggerController : Component
 
     public Rigidbody? rigidbody;
 
-    // Made once per coin, so a catch or a bag's bounce allocates nothing while the pour runs.
+    // Made with the coin, as the level loads, so neither its catch in the run nor its pour allocates.
     [DoNotClone] private Action? _landInContainer;
     [DoNotClone] private Action? _arriveFromPipe;
     [DoNotClone] private Action? _changeColliderSize;
@@ -59,6 +59,8 @@ public class LevelEndTriggerController : Component
         _box = GetComponent<BoxCollider>();
         coinPos ??= SceneObject.Scene?.FindWithTag(Tags.CoinTarget)?.Transform;
         _changeColliderSize = ChangeColliderSize;
+        _landInContainer = LandInContainer;
+        _arriveFromPipe = ArriveAtPipeEnd;
         WhileEnabled(() => CupRotationController.OnCoinColliderSizeChange += _changeColliderSize,
             () => CupRotationController.OnCoinColliderSizeChange -= _changeColliderSize);
     }
@@ -223,7 +225,9 @@ public class LevelEndTriggerController : Component
     }
 
     /// <summary>The end of the coin's ride through a pipe.</summary>
-    internal Action ArriveFromPipe => _arriveFromPipe ??= () => PipeMovement.Arrive(SceneObject, this);
+    internal Action ArriveFromPipe => _arriveFromPipe ??= ArriveAtPipeEnd;
+
+    private void ArriveAtPipeEnd() => PipeMovement.Arrive(SceneObject, this);
 
     /// <summary>Out of its pipe and into the gun box.</summary>
     internal void MarkUsed() => _used = true;

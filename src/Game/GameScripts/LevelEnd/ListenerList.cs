@@ -18,6 +18,12 @@ internal sealed class ListenerList
         if (listener != null)
         {
             _listeners.Add(listener);
+            // The raising buffer grows with the list, as the coins join while the level loads, rather than
+            // at the first raise in the middle of play.
+            if (_raising.Length < _listeners.Count)
+            {
+                _raising = new Action[_listeners.Capacity];
+            }
         }
     }
 

@@ -1,0 +1,69 @@
+using System.Globalization;
+using BarrelRush.Game.Bot;
+
+namespace BarrelRush.Game.Tests.Run;
+
+/// <summary>
+/// Every shipped level, played by the bot as <c>--headless --autoplay</c> does: its run makes no garbage after
+/// the level's first second in the stages the game's own frame work runs in. Bytes are counted, not time, so
+/// this holds on a loaded machine too.
+/// </summary>
+public class LevelGarbageTests
+{
+    /// <summary>
+    /// The stages held: the bot's input and the interface's pointer handling, start and update hooks and
+    /// timed routines, late hooks, and the save and preference writes.
+    /// <para>
+    /// Not held yet, each for a reason of its own: the physics stage (the rigid-body world's contacts and
+    /// pair tables, and bodies coming alive as a stub releases its coins; the hit handlers run inside it too),
+    /// tweens (the coins that land in the level end's container grow its list of children, in the run-out's
+    /// code), and the end of the frame (destroying objects takes their bodies out of the physics world). The
+    /// run-out and the board screen after the run are not held at all yet: the coin machine and the merge
+    /// board make garbage of their own there.
+    /// </para>
+    /// </summary>
+    private static readonly FrameStage[] Held = [FrameStage.Input, FrameStage.Updates, FrameStage.LateUpdates, FrameStage.Stores];
+
+    /// <summary>
+    /// Level 1's run has one frame in which a coin thrown over the cup's rim is slowed through its velocity,
+    /// which wakes its body, and the physics world grows a list for it (280 B): its update hooks are not held
+    /// until the physics world wakes bodies without garbage.
+    /// </summary>
+    private static IEnumerable<FrameStage> HeldIn(int level) => level == 1 ? Held.Where(s => s != FrameStage.Updates) : Held;
+
+    [Fact]
+    public void EveryShippedLevel_RunsWithoutGarbage_InInputUpdatesLateUpdatesAndStores()
+    {
+        var levels = Directory.GetFiles(ContentPaths.Levels(RepoPaths.Content), LevelLoader.LevelFilePattern).Length;
+        var data = Directory.CreateTempSubdirectory("level-garbage-");
+        var faults = new List<string>();
+        try
+        {
+            // What the process makes once (static caches filled on first use, types loaded on first call) is
+            // made by a tutorial played before anything is counted; the game pays it once per start, not per frame.
+            LevelAllocations.Play(RepoPaths.Content, Folder(data, "warm"), 1, tutorial: true);
+            // 0 is the tutorial, played by a new player on level 1.
+            for (var level = 0; level <= levels; level++)
+            {
+                var result = LevelAllocations.Play(RepoPaths.Content, Folder(data, level.ToString(CultureInfo.InvariantCulture)),
+                    Math.Max(level, 1), tutorial: level == 0);
+                Assert.True(result.ReachedNextLevel, $"{result.Level} never reached the next level's load");
+                var stages = HeldIn(level).ToList();
+                var held = result.Allocating.Where(f => f.Phase == LevelPhase.Run && stages.Any(s => f.In(s) > 0)).ToList();
+                faults.AddRange(held.Take(5).Select(f => $"{result.Level}, {f}"));
+                if (held.Count > 5)
+                {
+                    faults.Add($"{result.Level}: {held.Count - 5} more");
+                }
+            }
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+
+        Assert.True(faults.Count == 0, "Frames of the run that allocate in " + string.Join(", ", Held) + ":\n" + string.Join("\n", faults));
+    }
+
+    private static string Folder(DirectoryInfo data, string name) => Directory.CreateDirectory(Path.Combine(data.FullName, name)).FullName;
+}
