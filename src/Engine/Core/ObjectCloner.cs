@@ -282,7 +282,8 @@ internal static partial class ObjectCloner
     /// listeners bound into the tree rebound to the copy, so a click on one clone never runs another's listeners.
     /// </summary>
     private static bool IsListenerList(Type type) =>
-        type == typeof(UiEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(UiEvent<>));
+        type == typeof(UiEvent) ||
+        (type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(UiEvent<>) || type.GetGenericTypeDefinition() == typeof(Listeners<>)));
 
     private static bool IsOwnPlainData(Type type)
     {

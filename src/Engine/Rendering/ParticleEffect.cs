@@ -223,15 +223,15 @@ public sealed partial class ParticleEffect : Component
         Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
     }
 
-    private IEnumerable<ParticleEffect> ChildEffects()
+    // Gathered into a list the effect keeps: a stub plays its burst with its children on every hit.
+    [DoNotClone] private readonly List<ParticleEffect> _childEffects = new();
+
+    private List<ParticleEffect> ChildEffects()
     {
-        foreach (var e in SceneObject.GetComponentsInChildren<ParticleEffect>())
-        {
-            if (!ReferenceEquals(e, this))
-            {
-                yield return e;
-            }
-        }
+        _childEffects.Clear();
+        SceneObject.GetComponentsInChildren(_childEffects);
+        _childEffects.Remove(this);
+        return _childEffects;
     }
 
     private void Finish()

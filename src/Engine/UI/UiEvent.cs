@@ -3,7 +3,7 @@ namespace BarrelRush.Engine;
 /// <summary>A list of listeners called in the order they were added (button clicks, triggers).</summary>
 public sealed class UiEvent
 {
-    private readonly List<Action> _listeners = new();
+    private readonly Listeners<Action> _listeners = new();
 
     /// <summary>Number of listeners.</summary>
     public int ListenerCount => _listeners.Count;
@@ -18,11 +18,5 @@ public sealed class UiEvent
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Calls every listener; a listener added or removed during the call takes effect next time.</summary>
-    public void Invoke()
-    {
-        foreach (var listener in _listeners.ToArray())
-        {
-            listener();
-        }
-    }
+    public void Invoke() => _listeners.Invoke();
 }

@@ -3,7 +3,7 @@ namespace BarrelRush.Engine;
 /// <summary>A list of listeners taking one argument (input field text changes and submits).</summary>
 public sealed class UiEvent<T>
 {
-    private readonly List<Action<T>> _listeners = new();
+    private readonly Listeners<Action<T>> _listeners = new();
 
     /// <summary>Number of listeners.</summary>
     public int ListenerCount => _listeners.Count;
@@ -18,11 +18,5 @@ public sealed class UiEvent<T>
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Calls every listener with the value, in the order they were added; listeners added meanwhile wait for the next call.</summary>
-    public void Invoke(T value)
-    {
-        foreach (var listener in _listeners.ToArray())
-        {
-            listener(value);
-        }
-    }
+    public void Invoke(T value) => _listeners.Invoke(value);
 }

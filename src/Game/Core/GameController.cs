@@ -15,7 +15,14 @@ public partial class GameController : Singleton<GameController>
     }
 
     /// <summary>Raised after every money change with the banked total and the unbanked money of the attempt.</summary>
-    public static event Action<float, float>? OnCollectableChanged;
+    // Every shop tile and money display joins while its panel shows; the list takes them without copying itself.
+    private static readonly Listeners<Action<float, float>> CollectableChangedListeners = new();
+
+    public static event Action<float, float>? OnCollectableChanged
+    {
+        add => CollectableChangedListeners.Add(value);
+        remove => CollectableChangedListeners.Remove(value);
+    }
 
     public UpgradeVariable[] Upgrades = [];
 
@@ -164,12 +171,12 @@ public partial class GameController : Singleton<GameController>
             // Banked, not dropped: a run-out coin or a purchase must never cost the player the run's money.
             playerData.totalCollectable = PlayerData.AddMoney(PlayerData.AddMoney(playerData.totalCollectable, playerData.sessionCollectable), Amount);
             playerData.sessionCollectable = 0;
-            OnCollectableChanged?.Invoke(playerData.totalCollectable, 0);
+            CollectableChangedListeners.Invoke(playerData.totalCollectable, 0);
         }
         else
         {
             playerData.sessionCollectable = PlayerData.AddMoney(playerData.sessionCollectable, Amount);
-            OnCollectableChanged?.Invoke(playerData.totalCollectable, playerData.sessionCollectable);
+            CollectableChangedListeners.Invoke(playerData.totalCollectable, playerData.sessionCollectable);
         }
         SaveData();
     }

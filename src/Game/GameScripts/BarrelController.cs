@@ -24,19 +24,27 @@ public class BarrelController : Component
 
     [DoNotClone] public int currentIndex;
 
-    protected override void Awake() => WhileEnabled(
-        () =>
-        {
-            PlayerController.OnNextGun += NextGun;
-            PlayerController.OnBulletCollect += ChangeGun;
-            UpgradeButtonController.OnBulletLevelIncreaseBought += UpgradeGun;
-        },
-        () =>
-        {
-            PlayerController.OnNextGun -= NextGun;
-            PlayerController.OnBulletCollect -= ChangeGun;
-            UpgradeButtonController.OnBulletLevelIncreaseBought -= UpgradeGun;
-        });
+    protected override void Awake()
+    {
+        // The handlers are made once, so joining and leaving the events each time the component is switched
+        // on and off makes nothing.
+        var nextGun = NextGun;
+        var changeGun = ChangeGun;
+        var upgradeGun = UpgradeGun;
+        WhileEnabled(
+            () =>
+            {
+                PlayerController.OnNextGun += nextGun;
+                PlayerController.OnBulletCollect += changeGun;
+                UpgradeButtonController.OnBulletLevelIncreaseBought += upgradeGun;
+            },
+            () =>
+            {
+                PlayerController.OnNextGun -= nextGun;
+                PlayerController.OnBulletCollect -= changeGun;
+                UpgradeButtonController.OnBulletLevelIncreaseBought -= upgradeGun;
+            });
+    }
 
     protected override void Start()
     {

@@ -13,7 +13,15 @@ public partial class PlayerController : Component
 
     public static event Action? OnNextGun;
 
-    public static event Action? OnLevelEnd;
+    // The run's panels, cameras and run-out pieces join and leave as they are switched on and off; the list
+    // takes them without copying itself.
+    private static readonly Listeners<Action> LevelEndListeners = new();
+
+    public static event Action? OnLevelEnd
+    {
+        add => LevelEndListeners.Add(value);
+        remove => LevelEndListeners.Remove(value);
+    }
 
     public static event Action? OnGameStarted;
 
@@ -76,25 +84,36 @@ public partial class PlayerController : Component
 
     public SceneObject? barrelIconPrefab;
 
-    protected override void Awake() => WhileEnabled(
-        () =>
-        {
-            ShooterParent.OnAddShooters += AddShooters;
-            ShooterParent.OnClearShooters += ClearShooters;
-            BarrelController.OnCurrentBulletObj += ChangeBall;
-            StartPanel.OnHandLevelChangedInitialize += EvolveBarrelInStartPanelInitialize;
-            StartPanel.OnHandLevelChanged += EvolveBarrel;
-            StairManager.OnBarrelLevelChanged += EvolveBarrelTemporal;
-        },
-        () =>
-        {
-            ShooterParent.OnAddShooters -= AddShooters;
-            ShooterParent.OnClearShooters -= ClearShooters;
-            BarrelController.OnCurrentBulletObj -= ChangeBall;
-            StartPanel.OnHandLevelChangedInitialize -= EvolveBarrelInStartPanelInitialize;
-            StartPanel.OnHandLevelChanged -= EvolveBarrel;
-            StairManager.OnBarrelLevelChanged -= EvolveBarrelTemporal;
-        });
+    protected override void Awake()
+    {
+        // The handlers are made once, so joining and leaving the events each time the component is switched
+        // on and off makes nothing.
+        var addShooters = AddShooters;
+        var clearShooters = ClearShooters;
+        var changeBall = ChangeBall;
+        var evolveBarrelInStartPanelInitialize = EvolveBarrelInStartPanelInitialize;
+        var evolveBarrel = EvolveBarrel;
+        var evolveBarrelTemporal = EvolveBarrelTemporal;
+        WhileEnabled(
+            () =>
+            {
+                ShooterParent.OnAddShooters += addShooters;
+                ShooterParent.OnClearShooters += clearShooters;
+                BarrelController.OnCurrentBulletObj += changeBall;
+                StartPanel.OnHandLevelChangedInitialize += evolveBarrelInStartPanelInitialize;
+                StartPanel.OnHandLevelChanged += evolveBarrel;
+                StairManager.OnBarrelLevelChanged += evolveBarrelTemporal;
+            },
+            () =>
+            {
+                ShooterParent.OnAddShooters -= addShooters;
+                ShooterParent.OnClearShooters -= clearShooters;
+                BarrelController.OnCurrentBulletObj -= changeBall;
+                StartPanel.OnHandLevelChangedInitialize -= evolveBarrelInStartPanelInitialize;
+                StartPanel.OnHandLevelChanged -= evolveBarrel;
+                StairManager.OnBarrelLevelChanged -= evolveBarrelTemporal;
+            });
+    }
 
     protected override void Start()
     {
@@ -185,7 +204,7 @@ public partial class PlayerController : Component
         }
     }
 
-    public void LevelEnd() => OnLevelEnd?.Invoke();
+    public void LevelEnd() => LevelEndListeners.Invoke();
 
     /// <summary>How often this runner was pushed back in its run, for the balancing simulator.</summary>
     public int Knockbacks { get; private set; }

@@ -73,15 +73,22 @@ public class BagPanel : Panel
         }
     }
 
-    protected override void Awake() => WhileEnabled(
-        () =>
-        {
-            GameController.OnCollectableChanged += SetCollectableText;
-            GunUpgradeBoxManager.OnPopUpPanelShown += PopUpPanelShow;
-        },
-        () =>
-        {
-            GameController.OnCollectableChanged -= SetCollectableText;
-            GunUpgradeBoxManager.OnPopUpPanelShown -= PopUpPanelShow;
-        });
+    protected override void Awake()
+    {
+        // The handlers are made once, so joining and leaving the events each time the component is switched
+        // on and off makes nothing.
+        var setCollectableText = SetCollectableText;
+        var popUpPanelShow = PopUpPanelShow;
+        WhileEnabled(
+            () =>
+            {
+                GameController.OnCollectableChanged += setCollectableText;
+                GunUpgradeBoxManager.OnPopUpPanelShown += popUpPanelShow;
+            },
+            () =>
+            {
+                GameController.OnCollectableChanged -= setCollectableText;
+                GunUpgradeBoxManager.OnPopUpPanelShown -= popUpPanelShow;
+            });
+    }
 }

@@ -122,17 +122,24 @@ public class GamePlayPanel : Panel
 
     public void RetryButtonClicked() => OnLevelRestart?.Invoke();
 
-    protected override void Awake() => WhileEnabled(
-        () =>
-        {
-            GameController.OnCollectableChanged += SetCollectableText;
-            PlayerController.OnLevelEnd += DeactivateSlider;
-        },
-        () =>
-        {
-            GameController.OnCollectableChanged -= SetCollectableText;
-            PlayerController.OnLevelEnd -= DeactivateSlider;
-        });
+    protected override void Awake()
+    {
+        // The handlers are made once, so joining and leaving the events each time the component is switched
+        // on and off makes nothing.
+        var setCollectableText = SetCollectableText;
+        var deactivateSlider = DeactivateSlider;
+        WhileEnabled(
+            () =>
+            {
+                GameController.OnCollectableChanged += setCollectableText;
+                PlayerController.OnLevelEnd += deactivateSlider;
+            },
+            () =>
+            {
+                GameController.OnCollectableChanged -= setCollectableText;
+                PlayerController.OnLevelEnd -= deactivateSlider;
+            });
+    }
 
     protected override void OnEnable() => Time.TimeScale = 1f;
 

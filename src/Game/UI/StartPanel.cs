@@ -131,10 +131,13 @@ public class StartPanel : Panel
 
     protected override void Awake()
     {
+        // The handlers are made once, so joining and leaving the events each time the component is switched
+        // on and off makes nothing.
+        var setCollectableText = SetCollectableText;
         // The money may change while the panel is hidden, so the text is brought up to date whenever it shows.
         WhileEnabled(
-            () => GameController.OnCollectableChanged += SetCollectableText,
-            () => GameController.OnCollectableChanged -= SetCollectableText,
+            () => GameController.OnCollectableChanged += setCollectableText,
+            () => GameController.OnCollectableChanged -= setCollectableText,
             () =>
             {
                 if (GameController.instance?.playerData is { } data)

@@ -46,22 +46,30 @@ public class UpgradeButtonController : Component
 
     [DoNotClone] public Sprite? baseColorImage;
 
-    protected override void Awake() => WhileEnabled(
-        () =>
-        {
-            GameController.OnCollectableChanged += CheckAvailability;
-            MergeGateController.onMerged += Check;
-        },
-        () =>
-        {
-            GameController.OnCollectableChanged -= CheckAvailability;
-            MergeGateController.onMerged -= Check;
-        });
+    protected override void Awake()
+    {
+        // The handlers are made once, so joining and leaving the events each time the component is switched
+        // on and off makes nothing.
+        var checkAvailability = CheckAvailability;
+        var check = Check;
+        WhileEnabled(
+            () =>
+            {
+                GameController.OnCollectableChanged += checkAvailability;
+                MergeGateController.onMerged += check;
+            },
+            () =>
+            {
+                GameController.OnCollectableChanged -= checkAvailability;
+                MergeGateController.onMerged -= check;
+            });
+    }
 
     protected override void OnEnable()
     {
         button = GetComponent<Button>();
-        button?.OnClick.AddListener(Upgrade);
+        _upgrade ??= Upgrade;
+        button?.OnClick.AddListener(_upgrade);
         if (upgradeVar == null)
         {
             SceneObject.SetActive(false);
@@ -77,7 +85,16 @@ public class UpgradeButtonController : Component
         Dress();
     }
 
-    protected override void OnDisable() => button?.OnClick.RemoveListener(Upgrade);
+    protected override void OnDisable()
+    {
+        if (_upgrade != null)
+        {
+            button?.OnClick.RemoveListener(_upgrade);
+        }
+    }
+
+    // Made once: the tile joins its button's clicks each time its panel opens.
+    [DoNotClone] private Action? _upgrade;
 
     public bool isSelected(Panel.SidePanels panelSelection) => (upgradeButtonShownPanels & panelSelection) != 0;
 

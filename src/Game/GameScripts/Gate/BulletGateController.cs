@@ -42,9 +42,12 @@ public class BulletGateController : Component
 
     protected override void Awake()
     {
+        // The handlers are made once, so joining and leaving the events each time the component is switched
+        // on and off makes nothing.
+        var changeCurrentBulletLevel = ChangeCurrentBulletLevel;
         WhileEnabled(
-            () => BarrelController.OnMinDamage += ChangeCurrentBulletLevel,
-            () => BarrelController.OnMinDamage -= ChangeCurrentBulletLevel);
+            () => BarrelController.OnMinDamage += changeCurrentBulletLevel,
+            () => BarrelController.OnMinDamage -= changeCurrentBulletLevel);
         MakeBarSteps();
     }
 

@@ -178,7 +178,9 @@ public abstract partial class GateController : Component
     {
         if (GateValueText != null)
         {
-            GateValueText.Content = FormatAmount(BuffAmount);
+            // Written from characters: a gate's amount changes with every hit.
+            Span<char> text = stackalloc char[QuilletExtensions.NumberTextLength + 1];
+            GateValueText.SetContent(text[..FormatAmount(BuffAmount, text)]);
         }
         if (GateLabelText != null)
         {
