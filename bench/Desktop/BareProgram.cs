@@ -6,9 +6,10 @@ namespace BarrelRush.DesktopBench;
 
 /// <summary>
 /// The same picture drawn with plain raylib calls and nothing of the engine at draw time: one lit shader,
-/// two materials, DrawMesh per object, DrawTextEx per label, into a render texture the size of the view that
-/// is then shown in the window (as the game's window does). Raylib's world is right-handed, so the meshes and
-/// every placement are mirrored in X once, which keeps +X on the right as in the game.
+/// two materials, DrawMesh per object (or, asked for, DrawMeshInstanced per material), DrawTextEx per label,
+/// into a render texture the size of the view that is then shown in the window (as the game's window does).
+/// Objects wholly outside the view are skipped, as the engine skips them. Raylib's world is right-handed, so
+/// the meshes and every placement are mirrored in X once, which keeps +X on the right as in the game.
 /// </summary>
 public static unsafe class BareProgram
 {
@@ -26,6 +27,24 @@ public static unsafe class BareProgram
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // For instanced draws: each object's matrix comes as an attribute, so its normal matrix is worked out here.
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -49,7 +68,7 @@ public static unsafe class BareProgram
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
-    public static int Run(int warmUp, int measured, string? screenshot)
+    public static int Run(int warmUp, int measured, string? screenshot, bool instanced)
     {
         const int width = ScreenInfo.DefaultWidth, height = ScreenInfo.DefaultHeight;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -62,7 +81,12 @@ public static unsafe class BareProgram
         Raylib.SetTargetFPS(0);
         var target = Raylib.LoadRenderTexture(width, height);
 
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
+        if (instanced)
+        {
+            // raylib feeds the instance matrices to the attribute at the model-matrix location.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), MirrorX(Layout.LightDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), Layout.LightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), Layout.Ambient, ShaderUniformDataType.Vec3);
@@ -88,29 +112,67 @@ public static unsafe class BareProgram
         var labels = new (Vector2 At, float Pixels, float Depth, int Index)[Layout.Labels];
         var labelTexts = Enumerable.Range(0, Layout.Labels).Select(Layout.LabelText).ToArray();
         var background = ToRaylib(Layout.Background);
+        var coinTransforms = new Matrix4x4[Layout.Coins];
+        var shotTransforms = new Matrix4x4[Layout.Projectiles];
+        // Bounding-sphere radii of the two objects: the half diagonal of each one's box.
+        var coinRadius = (Layout.CoinScale * 0.5f).Length();
+        var shotRadius = (Layout.ShotScale * 0.5f).Length();
 
         var times = new FrameTimes(warmUp, measured);
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !times.Done)
         {
             times.Tick();
-            var t = frame++ / 60f;
+            // A frame's time counts the first frame as 1/60 s, as the engine's clock does.
+            var t = ++frame / 60f;
 
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(background);
             Raylib.BeginMode3D(camera);
+            var planes = FrustumPlanes(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
             var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * Layout.CoinSpinDegreesPerSecond * MathF.PI / 180f);
             var coinRotation = Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)) * Matrix4x4.CreateFromQuaternion(spin);
+            var coins = 0;
             for (var i = 0; i < Layout.Coins; i++)
             {
-                var m = Matrix4x4.CreateScale(Layout.CoinScale) * coinRotation * Matrix4x4.CreateTranslation(Layout.Coin(i));
-                Raylib.DrawMesh(coinMesh, gold, ToRaylib(m));
+                var at = Layout.Coin(i);
+                if (!MayShow(planes, MirrorX(at), coinRadius))
+                {
+                    continue;
+                }
+                var m = ToRaylib(Matrix4x4.CreateScale(Layout.CoinScale) * coinRotation * Matrix4x4.CreateTranslation(at));
+                if (instanced)
+                {
+                    coinTransforms[coins++] = m;
+                }
+                else
+                {
+                    Raylib.DrawMesh(coinMesh, gold, m);
+                }
             }
+            var shots = 0;
             for (var i = 0; i < Layout.Projectiles; i++)
             {
                 var start = Layout.ShotStart(i);
-                var m = Matrix4x4.CreateScale(Layout.ShotScale) * Matrix4x4.CreateTranslation(start.X, start.Y, Layout.ShotZ(i, t));
-                Raylib.DrawMesh(shotMesh, red, ToRaylib(m));
+                var at = new Vector3(start.X, start.Y, Layout.ShotZ(i, t));
+                if (!MayShow(planes, MirrorX(at), shotRadius))
+                {
+                    continue;
+                }
+                var m = ToRaylib(Matrix4x4.CreateScale(Layout.ShotScale) * Matrix4x4.CreateTranslation(at));
+                if (instanced)
+                {
+                    shotTransforms[shots++] = m;
+                }
+                else
+                {
+                    Raylib.DrawMesh(shotMesh, red, m);
+                }
+            }
+            if (instanced)
+            {
+                Raylib.DrawMeshInstanced(coinMesh, gold, coinTransforms, coins);
+                Raylib.DrawMeshInstanced(shotMesh, red, shotTransforms, shots);
             }
             Raylib.EndMode3D();
 
@@ -131,7 +193,7 @@ public static unsafe class BareProgram
                 }
                 labels[placed++] = (Raylib.GetWorldToScreenEx(MirrorX(world), camera, width, height), pixels, depth, i);
             }
-            Array.Sort(labels, 0, placed, DepthOrder.Instance);
+            labels.AsSpan(0, placed).Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             for (var k = 0; k < placed; k++)
             {
                 var (at, pixels, _, i) = labels[k];
@@ -152,18 +214,44 @@ public static unsafe class BareProgram
             Raylib.ExportImage(image, screenshot);
             Raylib.UnloadImage(image);
         }
-        Console.WriteLine(times.Summary("bare"));
+        Console.WriteLine(times.Summary(instanced ? "bare-instanced" : "bare"));
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         return 0;
     }
 
-    private sealed class DepthOrder : IComparer<(Vector2 At, float Pixels, float Depth, int Index)>
+    /// <summary>
+    /// The view's six planes in raylib's world, normalised, from its view and projection matrices (each acts
+    /// on column vectors: a clip coordinate is a row of their product).
+    /// </summary>
+    private static Vector4[] FrustumPlanes(Matrix4x4 view, Matrix4x4 projection)
     {
-        public static readonly DepthOrder Instance = new();
+        var m = projection * view;
+        var x = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var y = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var z = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        var w = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        Span<Vector4> planes = [w + x, w - x, w + y, w - y, w + z, w - z];
+        for (var i = 0; i < planes.Length; i++)
+        {
+            planes[i] /= new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
+            Planes[i] = planes[i];
+        }
+        return Planes;
+    }
 
-        public int Compare((Vector2 At, float Pixels, float Depth, int Index) a, (Vector2 At, float Pixels, float Depth, int Index) b) =>
-            b.Depth.CompareTo(a.Depth);
+    private static readonly Vector4[] Planes = new Vector4[6];
+
+    private static bool MayShow(Vector4[] planes, Vector3 centre, float radius)
+    {
+        foreach (var p in planes)
+        {
+            if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static Vector3 MirrorX(Vector3 v) => new(-v.X, v.Y, v.Z);

@@ -17,12 +17,25 @@ public static class EngineScene
         host.Scenes.Register(Name, Build);
         var times = new FrameTimes(warmUp, measured);
         host.FrameEnded += times.Tick;
+        // Stage timings (with each stage's managed allocation) over the measured frames only.
+        host.FrameEnded += () =>
+        {
+            if (host.Time.FrameCount == warmUp + 1)
+            {
+                host.Timings.Reset();
+                host.Timings.Enabled = true;
+            }
+        };
         var settings = new DesktopSettings
         {
             Audio = false,
             FixedFps = 60,
-            Frames = warmUp + measured + 2,
+            // The frame timer needs one frame before the first measured one.
+            Frames = warmUp + measured + 1,
             ScreenshotPath = screenshot,
+            Instancing = Environment.GetEnvironmentVariable("BR_NOINST") != "1",
+            Culling = Environment.GetEnvironmentVariable("BR_NOCULL") != "1",
+            HandOff = Environment.GetEnvironmentVariable("BR_NOHANDOFF") != "1",
         };
         int code;
         using (var window = new DesktopWindow(host, settings))
@@ -30,6 +43,7 @@ public static class EngineScene
             code = window.Run(h => h.Scenes.LoadNow(Name));
         }
         Console.WriteLine(times.Summary("engine"));
+        Console.WriteLine(host.Timings.Report());
         return code;
     }
 

@@ -33,4 +33,10 @@ public sealed record DesktopSettings
 
     /// <summary>Draw meshes that share a material with one instanced call per group (on unless a comparison turns it off).</summary>
     public bool Instancing { get; init; } = true;
+
+    /// <summary>Skip meshes that lie wholly outside the camera's view (on unless a comparison turns it off).</summary>
+    public bool Culling { get; init; } = true;
+
+    /// <summary>On a processor rasteriser, hand each large instanced group on as soon as it is sent (on unless a comparison turns it off).</summary>
+    public bool HandOff { get; init; } = true;
 }

@@ -68,9 +68,7 @@ public sealed class DesktopWindow : IDisposable
                     loop.Tick(Raylib.GetFrameTime());
                 }
 
-                var drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-                Draw();
-                _host.Timings.Add(FrameStage.Drawing, System.Diagnostics.Stopwatch.GetTimestamp() - drawStart);
+                DrawTimed();
                 if (!_shown)
                 {
                     // Tests (and people reading the log) wait for this before sending input.
@@ -209,6 +207,8 @@ public sealed class DesktopWindow : IDisposable
             }
         }
         _renderer = new SceneRenderer(_host, _fonts);
+        _renderer.Culling = _settings.Culling;
+        _renderer.HandOff = RasterHandOff.Create(_settings.HandOff);
         if (!_settings.Instancing)
         {
             _renderer.InstancingThreshold = 0;
@@ -279,13 +279,43 @@ public sealed class DesktopWindow : IDisposable
             Raylib.UnloadRenderTexture(_target);
         }
         _target = Raylib.LoadRenderTexture(view.Width, view.Height);
-        Raylib.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        _viewFilter = null;
         _host.Screen.Resize(view.Width, view.Height);
     }
 
+    /// <summary>Draws the frame, counting its time and managed allocation as the drawing stage when timings are on.</summary>
+    private void DrawTimed()
+    {
+        if (!_host.Timings.Enabled)
+        {
+            Draw();
+            return;
+        }
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Draw();
+        _host.Timings.AddRaw(FrameStage.Drawing, System.Diagnostics.Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    private Raylib_cs.TextureFilter? _viewFilter;
+
+    private void SetViewFilter(Raylib_cs.TextureFilter filter)
+    {
+        if (filter != _viewFilter)
+        {
+            Raylib.SetTextureFilter(_target.Texture, filter);
+            _viewFilter = filter;
+        }
+    }
+
+    // Made once: a lambda over this window would be a new delegate every frame.
+    private Action? _drawScene;
+
+    private void DrawScene() => _renderer!.Draw(_view.Width, _view.Height);
+
     private void Draw()
     {
-        if (_multisample == null || !_multisample.Draw(_target, () => _renderer!.Draw(_view.Width, _view.Height)))
+        if (_multisample == null || !_multisample.Draw(_target, _drawScene ??= DrawScene))
         {
             Raylib.BeginTextureMode(_target);
             _renderer!.Draw(_view.Width, _view.Height);
@@ -295,6 +325,10 @@ public sealed class DesktopWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var shake = _haptics?.Offset(_view.Height) ?? Vector2.Zero;
+        // The view is as large as its place in the window, so while it sits still each window pixel takes one
+        // view pixel: nearest sampling gives exactly those pixels, for less work than blending four. A shake
+        // moves it by fractions of a pixel, which blending keeps smooth.
+        SetViewFilter(shake == Vector2.Zero ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dest = new Rectangle(_view.X + shake.X, _view.Y + shake.Y, _view.Width, _view.Height);
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);

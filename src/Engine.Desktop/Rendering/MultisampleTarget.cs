@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace BarrelRush.Engine.Desktop;
@@ -23,9 +22,8 @@ public sealed unsafe class MultisampleTarget : IDisposable
     private const int GlColorBufferBit = 0x4000;
     private const int GlNearest = 0x2600;
     private const int GlMaxSamples = 0x8D57;
-    private const int GlRenderer = 0x1F01;
 
-    private readonly Gl _gl;
+    private readonly GlFunctions _gl;
     private readonly int _samples;
     private uint _framebuffer;
     private uint _color;
@@ -33,7 +31,7 @@ public sealed unsafe class MultisampleTarget : IDisposable
     private int _width;
     private int _height;
 
-    private MultisampleTarget(Gl gl, int samples)
+    private MultisampleTarget(GlFunctions gl, int samples)
     {
         _gl = gl;
         _samples = samples;
@@ -45,13 +43,13 @@ public sealed unsafe class MultisampleTarget : IDisposable
     /// <summary>A target of up to <paramref name="wanted"/> samples, or null (with the reason in the log) where there can be none.</summary>
     public static MultisampleTarget? TryCreate(Log log, int wanted = 4)
     {
-        if (!Gl.TryLoad(out var gl))
+        if (!GlFunctions.TryLoad(out var gl))
         {
             log.Info("Multisampling off: the graphics library's framebuffer functions are not reachable.");
             return null;
         }
-        var renderer = Marshal.PtrToStringUTF8((nint)gl.GetString(GlRenderer)) ?? "";
-        if (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase))
+        var renderer = gl.Renderer;
+        if (gl.IsSoftware)
         {
             log.Info($"Multisampling off: {renderer} draws in software.");
             return null;
@@ -135,59 +133,4 @@ public sealed unsafe class MultisampleTarget : IDisposable
     }
 
     public void Dispose() => Release();
-
-    /// <summary>
-    /// The few framebuffer functions raylib does not wrap, taken from the function pointers its bundled GL
-    /// loader filled in when the window opened.
-    /// </summary>
-    private sealed class Gl
-    {
-        public delegate* unmanaged[Cdecl]<int, uint, void> BindFramebuffer;
-        public delegate* unmanaged[Cdecl]<int, uint, void> BindRenderbuffer;
-        public delegate* unmanaged[Cdecl]<int, uint*, void> GenFramebuffers;
-        public delegate* unmanaged[Cdecl]<int, uint*, void> GenRenderbuffers;
-        public delegate* unmanaged[Cdecl]<int, uint*, void> DeleteFramebuffers;
-        public delegate* unmanaged[Cdecl]<int, uint*, void> DeleteRenderbuffers;
-        public delegate* unmanaged[Cdecl]<int, int, int, int, int, void> RenderbufferStorageMultisample;
-        public delegate* unmanaged[Cdecl]<int, int, int, uint, void> FramebufferRenderbuffer;
-        public delegate* unmanaged[Cdecl]<int, int> CheckFramebufferStatus;
-        public delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
-        public delegate* unmanaged[Cdecl]<int, int*, void> GetIntegerv;
-        public delegate* unmanaged[Cdecl]<int, byte*> GetString;
-
-        public static bool TryLoad(out Gl gl)
-        {
-            gl = new Gl();
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib))
-            {
-                return false;
-            }
-            nint Get(string name) =>
-                NativeLibrary.TryGetExport(lib, "glad_" + name, out var slot) && slot != 0 ? *(nint*)slot : 0;
-            var all = new[]
-            {
-                Get("glBindFramebuffer"), Get("glBindRenderbuffer"), Get("glGenFramebuffers"), Get("glGenRenderbuffers"),
-                Get("glDeleteFramebuffers"), Get("glDeleteRenderbuffers"), Get("glRenderbufferStorageMultisample"),
-                Get("glFramebufferRenderbuffer"), Get("glCheckFramebufferStatus"), Get("glBlitFramebuffer"), Get("glGetIntegerv"),
-                Get("glGetString"),
-            };
-            if (all.Any(p => p == 0))
-            {
-                return false;
-            }
-            gl.BindFramebuffer = (delegate* unmanaged[Cdecl]<int, uint, void>)all[0];
-            gl.BindRenderbuffer = (delegate* unmanaged[Cdecl]<int, uint, void>)all[1];
-            gl.GenFramebuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)all[2];
-            gl.GenRenderbuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)all[3];
-            gl.DeleteFramebuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)all[4];
-            gl.DeleteRenderbuffers = (delegate* unmanaged[Cdecl]<int, uint*, void>)all[5];
-            gl.RenderbufferStorageMultisample = (delegate* unmanaged[Cdecl]<int, int, int, int, int, void>)all[6];
-            gl.FramebufferRenderbuffer = (delegate* unmanaged[Cdecl]<int, int, int, uint, void>)all[7];
-            gl.CheckFramebufferStatus = (delegate* unmanaged[Cdecl]<int, int>)all[8];
-            gl.BlitFramebuffer = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, int, void>)all[9];
-            gl.GetIntegerv = (delegate* unmanaged[Cdecl]<int, int*, void>)all[10];
-            gl.GetString = (delegate* unmanaged[Cdecl]<int, byte*>)all[11];
-            return true;
-        }
-    }
 }

@@ -13,14 +13,14 @@ public sealed unsafe partial class SceneRenderer
     {
         public Engine.Mesh Mesh = null!;
         public Engine.Material? Material;
-        public readonly List<Renderer> Renderers = new();
+        // Draw matrices in raylib's form, gathered this frame.
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
     }
 
     private readonly Dictionary<(MeshShape, Engine.Material?), Batch> _batchOf = new();
     private readonly List<Batch> _batches = new();
-    private Shader _litInstanced;
-    private LitLocations _litInstancedLoc;
+    private LitPrograms _litInstanced = null!;
 
     /// <summary>
     /// How many opaque renderers must share a mesh and a material before they are drawn in one instanced
@@ -33,20 +33,14 @@ public sealed unsafe partial class SceneRenderer
 
     private void LoadInstancedShader()
     {
-        _litInstanced = LoadShader(Shaders.LitInstancedVertex, Shaders.LitFragment);
-        using (var name = "instanceTransform".ToUtf8Buffer())
-        {
-            // raylib feeds the per-instance matrices to the attribute at the model-matrix location.
-            _litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litInstanced, name.AsPointer());
-        }
-        _litInstancedLoc = LitLocations.Of(_litInstanced);
+        _litInstanced = new LitPrograms(Shaders.LitInstancedVertex, instanceAttribute: "instanceTransform");
     }
 
     private void ClearBatches()
     {
         foreach (var batch in _batches)
         {
-            batch.Renderers.Clear();
+            batch.Count = 0;
         }
     }
 
@@ -56,7 +50,7 @@ public sealed unsafe partial class SceneRenderer
         for (var i = _batches.Count - 1; i >= 0; i--)
         {
             var batch = _batches[i];
-            if (batch.Renderers.Count == 0)
+            if (batch.Count == 0)
             {
                 _batchOf.Remove((batch.Mesh.Shape, batch.Material));
                 _batches.RemoveAt(i);
@@ -64,17 +58,21 @@ public sealed unsafe partial class SceneRenderer
         }
     }
 
-    /// <summary>Holds an opaque renderer back for its group's draw.</summary>
-    private void AddToBatch(Renderer r, Engine.Material? material)
+    /// <summary>Holds an opaque mesh back for its group's draw.</summary>
+    private void AddToBatch(Engine.Mesh mesh, Engine.Material? material, in Matrix4x4 transform)
     {
-        var key = (r.Mesh.Shape, material);
+        var key = (mesh.Shape, material);
         if (!_batchOf.TryGetValue(key, out var batch))
         {
-            batch = new Batch { Mesh = r.Mesh, Material = material };
+            batch = new Batch { Mesh = mesh, Material = material };
             _batchOf[key] = batch;
             _batches.Add(batch);
         }
-        batch.Renderers.Add(r);
+        if (batch.Count == batch.Transforms.Length)
+        {
+            Array.Resize(ref batch.Transforms, batch.Count * 2);
+        }
+        batch.Transforms[batch.Count++] = transform;
     }
 
     /// <summary>Draws every held group: instanced when large enough, one by one otherwise. Returns the renderers drawn.</summary>
@@ -84,7 +82,7 @@ public sealed unsafe partial class SceneRenderer
         var calls = 0;
         foreach (var batch in _batches)
         {
-            var count = batch.Renderers.Count;
+            var count = batch.Count;
             if (count == 0)
             {
                 continue;
@@ -92,19 +90,11 @@ public sealed unsafe partial class SceneRenderer
             drawn += count;
             if (count < InstancingThreshold)
             {
-                foreach (var r in batch.Renderers)
+                for (var i = 0; i < count; i++)
                 {
-                    DrawLit(r, batch.Material);
+                    DrawLit(batch.Mesh, batch.Material, batch.Transforms[i]);
                 }
                 continue;
-            }
-            if (batch.Transforms.Length < count)
-            {
-                batch.Transforms = new Matrix4x4[Math.Max(count, batch.Transforms.Length * 2)];
-            }
-            for (var i = 0; i < count; i++)
-            {
-                batch.Transforms[i] = Handedness.ToRaylib(batch.Renderers[i].GetDrawMatrix());
             }
             DrawInstanced(batch, count);
             calls++;
@@ -115,23 +105,9 @@ public sealed unsafe partial class SceneRenderer
 
     private void DrawInstanced(Batch batch, int count)
     {
-        var material = batch.Material;
-        var color = material?.Color ?? Engine.Color.White;
-        var scale = material?.MainTextureScale ?? Vector2.One;
-        var offset = material?.MainTextureOffset ?? Vector2.Zero;
-        var emission = material?.EmissionColor ?? Engine.Color.Black;
-        Raylib.SetShaderValue(_litInstanced, _litInstancedLoc.UvTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_litInstanced, _litInstancedLoc.Emission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litInstanced, _litInstancedLoc.Unlit, material is { Unlit: true } ? 1 : 0, ShaderUniformDataType.Int);
-        _material.Shader = _litInstanced;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.For(material?.MainTexture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
-        var doubleSided = material is { DoubleSided: true } || batch.Mesh.Shape is MeshShape.Plane or MeshShape.Quad && material is null;
-        if (doubleSided)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
+        var doubleSided = UseMaterial(_litInstanced, batch.Mesh, batch.Material);
         Raylib.DrawMeshInstanced(_meshes.For(batch.Mesh), _material, batch.Transforms, count);
+        HandOff.GroupSent(count * batch.Mesh.Geometry.TriangleCount);
         if (doubleSided)
         {
             Handedness.CullOurBackFaces();

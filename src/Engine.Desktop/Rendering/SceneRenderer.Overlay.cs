@@ -76,8 +76,10 @@ public sealed partial class SceneRenderer
     {
         _worldTexts.Clear();
         _placedTexts.Clear();
-        foreach (var root in _host.Scene.Roots)
+        var roots = _host.Scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (root.ActiveSelf)
             {
                 _worldTexts.Clear();

@@ -14,33 +14,27 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
-    private readonly Shader _lit;
+    private readonly LitPrograms _lit;
     private readonly Shader _outline;
     private Raylib_cs.Material _material;
-    private readonly LitLocations _litLoc;
     private readonly int _outlineWidthLoc, _outlineViewLoc;
     private readonly Engine.Texture _particleSprite = TextureGenerator.SoftCircle(32, Engine.Color.White, "ParticleSprite");
 
     private readonly List<Renderer> _renderers = new();
     private readonly List<Renderer> _scratch = new();
-    private readonly List<(Renderer Renderer, float Depth)> _blended = new();
+    private readonly List<(Renderer Renderer, Matrix4x4 Transform, float Depth)> _blended = new();
     private readonly List<Outline> _outlines = new();
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<Light> _lights = new();
     private int _frames;
-    private bool _litUniformsSet;
-    private Vector4 _lastUvTransform;
-    private Vector3 _lastEmission;
-    private int _lastUnlit;
 
     public SceneRenderer(GameHost host, FontLibrary fonts)
     {
         _host = host;
         _fonts = fonts;
-        _lit = LoadShader(Shaders.LitVertex, Shaders.LitFragment);
+        _lit = new LitPrograms(Shaders.LitVertex, instanceAttribute: null);
         _outline = LoadShader(Shaders.OutlineVertex, Shaders.OutlineFragment);
-        _litLoc = LitLocations.Of(_lit);
         _outlineWidthLoc = Location(_outline, "outlineWidth");
         _outlineViewLoc = Location(_outline, "viewSize");
         _material = Raylib.LoadMaterialDefault();
@@ -49,6 +43,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Renderers drawn in the last frame (for tests and the benchmark).</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Renderers skipped in the last frame because they lay wholly outside the camera's view.</summary>
+    public int LastCulledCount { get; private set; }
+
+    /// <summary>Skip renderers that lie wholly outside the camera's view (on unless a comparison turns it off).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>Hands large instanced groups to a processor rasteriser as soon as they are sent (see <see cref="RasterHandOff"/>).</summary>
+    public RasterHandOff HandOff { get; set; } = RasterHandOff.Off;
 
     /// <summary>How the scene is seen; the UI layer's main camera when there is one (see <see cref="FindCamera"/>).</summary>
     public CameraView Camera { get; private set; } = CameraView.Default;
@@ -78,9 +81,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
-        Raylib.UnloadShader(_lit);
+        _lit.Dispose();
         Raylib.UnloadShader(_outline);
-        Raylib.UnloadShader(_litInstanced);
+        _litInstanced.Dispose();
         // The default material holds the default shader and texture, which raylib owns; only free the maps.
         Raylib.MemFree(_material.Maps);
         _material.Maps = null;
@@ -99,8 +102,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _trails.Clear();
         _effects.Clear();
         _lights.Clear();
-        foreach (var root in _host.Scene.Roots)
+        // By index: the roots are handed out as an interface, whose enumerator would be a new object each frame.
+        var roots = _host.Scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.ActiveSelf)
             {
                 continue;
@@ -144,8 +150,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var direction = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
         var color = light != null ? Scale(light.Color, light.Intensity) : new Vector3(0.75f);
         var ambient = light != null ? Scale(light.AmbientColor, 1f) : new Vector3(0.45f, 0.47f, 0.52f);
-        _litLoc.SetLight(_lit, direction, color, ambient);
-        _litInstancedLoc.SetLight(_litInstanced, direction, color, ambient);
+        _lit.SetLight(direction, color, ambient);
+        _litInstanced.SetLight(direction, color, ambient);
     }
 
     private void DrawRenderers(int width, int height)
@@ -153,25 +159,36 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _blended.Clear();
         ClearBatches();
         var view = Handedness.View(Camera);
+        var frustum = ViewFrustum.Of(view * Handedness.Projection(Camera, (float)width / height));
         var drawn = 0;
+        var culled = 0;
         foreach (var r in _renderers)
         {
+            // Worked out once here and handed on: a skinned renderer builds its matrix from its deformation.
+            var matrix = r.GetDrawMatrix();
+            if (Culling && !frustum.MayShow(matrix, r.Mesh))
+            {
+                culled++;
+                continue;
+            }
+            var transform = Handedness.ToRaylib(matrix);
             var material = r.SharedMaterial;
             if (material is { IsBlended: true })
             {
                 var eye = Vector3.Transform(r.Transform.Position, view);
-                _blended.Add((r, -eye.Z));
+                _blended.Add((r, transform, -eye.Z));
                 continue;
             }
             if (InstancingThreshold > 0)
             {
-                AddToBatch(r, material);
+                AddToBatch(r.Mesh, material, transform);
                 continue;
             }
-            DrawLit(r, material);
+            DrawLit(r.Mesh, material, transform);
             drawn++;
         }
         drawn += DrawBatches();
+        LastCulledCount = culled;
 
         DrawOutlines(width, height);
 
@@ -179,57 +196,52 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _blended.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (r, _) in _blended)
+        foreach (var (r, transform, _) in _blended)
         {
-            DrawLit(r, r.SharedMaterial);
+            DrawLit(r.Mesh, r.SharedMaterial, transform);
             drawn++;
         }
         Rlgl.EnableDepthMask();
         LastDrawCount = drawn;
     }
 
-    private void DrawLit(Renderer r, Engine.Material? material)
+    /// <summary>One mesh on its own; <paramref name="transform"/> is its draw matrix in raylib's form.</summary>
+    private void DrawLit(Engine.Mesh mesh, Engine.Material? material, in Matrix4x4 transform)
     {
-        var color = material?.Color ?? Engine.Color.White;
-        var texture = _textures.For(material?.MainTexture);
-        var scale = material?.MainTextureScale ?? Vector2.One;
-        var offset = material?.MainTextureOffset ?? Vector2.Zero;
-        var emission = material?.EmissionColor ?? Engine.Color.Black;
-        // Most objects share a look, so only send the uniforms that differ from the last draw's: each send
-        // is a program switch and a GL call, which adds up over hundreds of objects.
-        var uvTransform = new Vector4(scale, offset.X, offset.Y);
-        if (!_litUniformsSet || uvTransform != _lastUvTransform)
-        {
-            Raylib.SetShaderValue(_lit, _litLoc.UvTransform, uvTransform, ShaderUniformDataType.Vec4);
-            _lastUvTransform = uvTransform;
-        }
-        var emissionRgb = new Vector3(emission.R, emission.G, emission.B);
-        if (!_litUniformsSet || emissionRgb != _lastEmission)
-        {
-            Raylib.SetShaderValue(_lit, _litLoc.Emission, emissionRgb, ShaderUniformDataType.Vec3);
-            _lastEmission = emissionRgb;
-        }
-        var unlit = material is { Unlit: true } ? 1 : 0;
-        if (!_litUniformsSet || unlit != _lastUnlit)
-        {
-            Raylib.SetShaderValue(_lit, _litLoc.Unlit, unlit, ShaderUniformDataType.Int);
-            _lastUnlit = unlit;
-        }
-        _litUniformsSet = true;
-        _material.Shader = _lit;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
-        var doubleSided = material is { DoubleSided: true } || r.Mesh.Shape is MeshShape.Plane or MeshShape.Quad && material is null;
-        if (doubleSided)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
-        Raylib.DrawMesh(_meshes.For(r.Mesh), _material, Handedness.ToRaylib(r.GetDrawMatrix()));
+        var doubleSided = UseMaterial(_lit, mesh, material);
+        Raylib.DrawMesh(_meshes.For(mesh), _material, transform);
         if (doubleSided)
         {
             Handedness.CullOurBackFaces();
         }
     }
+
+    /// <summary>
+    /// Sets the shared raylib material up to draw <paramref name="mesh"/> in <paramref name="material"/>'s look
+    /// with the fitting form of <paramref name="programs"/>. Returns true when it is drawn from both sides, for
+    /// which back-face culling is now off until the caller turns it back on.
+    /// </summary>
+    private bool UseMaterial(LitPrograms programs, Engine.Mesh mesh, Engine.Material? material)
+    {
+        var doubleSided = IsDoubleSided(mesh, material);
+        var program = programs.For(material is { Unlit: true }, doubleSided);
+        var scale = material?.MainTextureScale ?? Vector2.One;
+        var offset = material?.MainTextureOffset ?? Vector2.Zero;
+        var emission = material?.EmissionColor ?? Engine.Color.Black;
+        program.SetMaterial(new Vector4(scale, offset.X, offset.Y), new Vector3(emission.R, emission.G, emission.B));
+        _material.Shader = program.Shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.For(material?.MainTexture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material?.Color ?? Engine.Color.White);
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        return doubleSided;
+    }
+
+    /// <summary>Drawn from both sides: double-sided materials, and flat shapes left without a material.</summary>
+    private static bool IsDoubleSided(Engine.Mesh mesh, Engine.Material? material) =>
+        material is { DoubleSided: true } || mesh.Shape is MeshShape.Plane or MeshShape.Quad && material is null;
 
     private void DrawOutlines(int width, int height)
     {
@@ -363,7 +375,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private static Vector3 Scale(Engine.Color c, float k) => new(c.R * k, c.G * k, c.B * k);
 
-    private static Shader LoadShader(string vertex, string fragment)
+    internal static Shader LoadShader(string vertex, string fragment)
     {
         using var vs = vertex.ToUtf8Buffer();
         using var fs = fragment.ToUtf8Buffer();
@@ -375,22 +387,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return shader;
     }
 
-    /// <summary>Where the lit shaders (per mesh and instanced) take their uniforms.</summary>
-    private readonly record struct LitLocations(int UvTransform, int LightDirection, int LightColor, int Ambient, int Emission, int Unlit)
-    {
-        public static LitLocations Of(Shader shader) => new(
-            Location(shader, "uvTransform"), Location(shader, "lightDirection"), Location(shader, "lightColor"),
-            Location(shader, "ambientColor"), Location(shader, "emissionColor"), Location(shader, "unlit"));
-
-        public void SetLight(Shader shader, Vector3 direction, Vector3 color, Vector3 ambient)
-        {
-            Raylib.SetShaderValue(shader, LightDirection, direction, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, LightColor, color, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Ambient, ambient, ShaderUniformDataType.Vec3);
-        }
-    }
-
-    private static int Location(Shader shader, string name)
+    internal static int Location(Shader shader, string name)
     {
         using var n = name.ToUtf8Buffer();
         return Raylib.GetShaderLocation(shader, n.AsPointer());

@@ -26,7 +26,8 @@ internal static class Shaders
 
     // The lit vertex stage for instanced draws: each instance's world matrix comes as an attribute, and
     // mvp holds only the view and projection. The normal matrix is worked out per vertex, as the
-    // per-object draw gets it from raylib.
+    // per-object draw gets it from raylib. The position goes through one matrix and then the other, not
+    // through their product, which would cost a matrix product per vertex.
     public const string LitInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -41,14 +42,15 @@ internal static class Shaders
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
 
     // The view mirrors one axis, so the faces GL calls front are our back faces: gl_FrontFacing is true
-    // only on the inside of double-sided surfaces, whose normal then points the other way.
-    public const string LitFragment = """
-        #version 330
+    // only on the inside of double-sided surfaces, whose normal then points the other way. Each way of
+    // drawing is its own compiled form (see LitFragmentFor), so a fragment pays only for what its material
+    // uses: the rasteriser spends most of a frame here.
+    private const string LitFragment = """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
@@ -57,22 +59,28 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 emissionColor;
-        uniform int unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            if (unlit == 1)
-            {
-                finalColor = base;
-                return;
-            }
+        #ifdef UNLIT
+            finalColor = base;
+        #else
+        #ifdef DOUBLE_SIDED
             vec3 n = normalize(fragNormal) * (gl_FrontFacing ? -1.0 : 1.0);
+        #else
+            vec3 n = normalize(fragNormal);
+        #endif
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse) + emissionColor;
             finalColor = vec4(lit, base.a);
+        #endif
         }
         """;
+
+    /// <summary>The lit fragment stage for a material drawn unlit (colour and texture only) or from both sides.</summary>
+    public static string LitFragmentFor(bool unlit, bool doubleSided) =>
+        "#version 330\n" + (unlit ? "#define UNLIT\n" : "") + (doubleSided ? "#define DOUBLE_SIDED\n" : "") + LitFragment;
 
     // A shell pushed out along each vertex's direction from the mesh centre, a fixed number of pixels in
     // screen space, so the outline is as thick near and far.

@@ -57,28 +57,14 @@ public class CoinCreator : Component
 
     /// <summary>
     /// The whole pour may pay within one text's rise, and the pool's usual stock is far short of a level's
-    /// coins: a text for every coin is made now, while the level loads, each with its completion step, so the
-    /// pour itself clones nothing.
+    /// coins: a text for every coin is made now, while the level loads, so the pour itself clones nothing.
     /// </summary>
     private static void ReadyMoneyTexts(int coins)
     {
         var pool = GameController.instance?.GetComponent<MoneyTextPoolManager>()?.TextPool;
-        if (pool == null || coins == 0)
+        if (pool != null && coins > 0)
         {
-            return;
-        }
-        pool.Prewarm(coins);
-        // A text makes its completion step on its first rise: taken out and back once, each has it already.
-        var resting = new MoneyTextManager[pool.CountInactive];
-        var taken = 0;
-        while (taken < resting.Length && pool.TryTake(out var text))
-        {
-            _ = text.DestroyTextStep;
-            resting[taken++] = text;
-        }
-        for (var i = 0; i < taken; i++)
-        {
-            pool.Return(resting[i]);
+            pool.Prewarm(coins);
         }
     }
 
@@ -86,7 +72,7 @@ public class CoinCreator : Component
     {
         if (!_textsReady)
         {
-            // In the first frame, once every start-up has run: the text pool has made its own stock by then.
+            // In the first frame, once every start-up has run, so the pool's own stock counts towards it.
             _textsReady = true;
             ReadyMoneyTexts(Scene.FindComponents<LevelEndTriggerController>(includeInactive: true).Count);
         }
