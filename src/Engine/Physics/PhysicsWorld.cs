@@ -351,6 +351,7 @@ public sealed partial class PhysicsWorld
         }
         _byShapeId.Remove(shape.ShapeId);
         _shapesRemoved = true;
+        c.LeftBeforeStep = StepCount + 1;
         RemoveFromTriggerTree(c);
         ForgetSolid(c, c.AppliedLayer, c.AppliedTrigger);
         if (c.Owner is { Body: { } body } owner)
