@@ -44,6 +44,8 @@ public abstract class Collider : Component
     [DoNotClone] internal RigidBody? CachedBody;
     [DoNotClone] internal PhysicsWorld? CachedWorld;
     [DoNotClone] internal PhysicsWorld.TriggerProxy? TriggerProxy;
+    /// <summary>The first step after the collider last left the world; pairs begun before it are over.</summary>
+    [DoNotClone] internal long LeftBeforeStep;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center

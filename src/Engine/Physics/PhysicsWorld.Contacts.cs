@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
     private struct SolidPair
     {
         public bool Touching;
+        public long BeganStep;
         public long EndedStep;
     }
 
@@ -79,16 +80,24 @@ public sealed partial class PhysicsWorld
     {
         var key = KeyOf(arbiter);
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_solidPairs, key, out var known);
-        if (pair.Touching)
+        // Jitter2 reports no end for a pair whose shape leaves the world: a pair still marked touching whose
+        // shape left and came back since it began is a new touch, not the old one going on.
+        if (pair.Touching && !LeftSince(key, pair.BeganStep))
         {
             return;
         }
+        var fresh = !known || pair.Touching || StepCount - pair.EndedStep > SolidReopenSteps;
         pair.Touching = true;
-        if (!known || StepCount - pair.EndedStep > SolidReopenSteps)
+        pair.BeganStep = StepCount;
+        if (fresh)
         {
             _begun.Add((key, PointOf(arbiter, key, out var normal), normal));
         }
     }
+
+    private bool LeftSince(in (ulong, ulong) key, long step) =>
+        (_byShapeId.TryGetValue(key.Item1, out var a) && a.LeftBeforeStep > step) ||
+        (_byShapeId.TryGetValue(key.Item2, out var b) && b.LeftBeforeStep > step);
 
     /// <summary>
     /// The contact Jitter2 has just made for a new pair (it fills the first slot before telling us), so no

@@ -355,17 +355,21 @@ public sealed partial class PhysicsWorld
         var orientation = body.Orientation.ToNumerics();
 
         var velocity = (target - position) / dt;
-        var delta = Quaternion.Normalize(targetRotation * Quaternion.Inverse(orientation));
-        if (delta.W < 0f)
-        {
-            delta = -delta;
-        }
         var angular = Vector3.Zero;
-        var sinHalf = new Vector3(delta.X, delta.Y, delta.Z).Length();
-        if (sinHalf > 1e-6f)
+        // Most kinematic bodies slide without turning (coins on the band, planks): no turn to work out.
+        if (targetRotation != orientation)
         {
-            var angle = 2f * MathF.Atan2(sinHalf, delta.W);
-            angular = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+            var delta = Quaternion.Normalize(targetRotation * Quaternion.Inverse(orientation));
+            if (delta.W < 0f)
+            {
+                delta = -delta;
+            }
+            var sinHalf = new Vector3(delta.X, delta.Y, delta.Z).Length();
+            if (sinHalf > 1e-6f)
+            {
+                var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+                angular = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+            }
         }
 
         // Still bodies get exact zeros so Jitter2 can let them rest.

@@ -91,7 +91,10 @@ public class StubManager : Component
         }
         else
         {
-            this.QL_Print(remaining.ToString(CultureInfo.InvariantCulture));
+            if (Log.HasSinks)
+            {
+                this.QL_Print(remaining.ToString(CultureInfo.InvariantCulture));
+            }
             var box = GetComponent<BoxCollider>();
             if (box != null)
             {

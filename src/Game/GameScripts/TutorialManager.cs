@@ -163,7 +163,10 @@ public class TutorialManager : Component
     /// <summary>A bag was bought: the drag hint starts, or starts again from the newest bag.</summary>
     public void StartAnim1()
     {
-        this.QL_Print(tutorialindex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Log.HasSinks)
+        {
+            this.QL_Print(tutorialindex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         if (MergeAreaController.instance?.newestBag is { } bag && bag.Alive())
         {
             firstBag = bag;
@@ -213,7 +216,10 @@ public class TutorialManager : Component
 
     public void StartAnim2()
     {
-        this.QL_Print(tutorialindex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Log.HasSinks)
+        {
+            this.QL_Print(tutorialindex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         tutorialindex++;
     }
 

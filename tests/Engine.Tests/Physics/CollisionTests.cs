@@ -43,8 +43,10 @@ public class CollisionTests
         s.AssertNoErrors();
     }
 
-    [Fact]
-    public void Collision_ColliderSwitchedOffWhileResting_HitsAgainAsANewCollisionWhenBack()
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0.1f)] // back before the engine's periodic sweep of old pairs
+    public void Collision_ColliderSwitchedOffWhileResting_HitsAgainAsANewCollisionWhenBack(float offSeconds)
     {
         // Jitter2 reports no end for a pair whose shape leaves the world, so the pair's memory of touching must
         // go some other way, or the ball's next landing would pass for the old touch and go unheard.
@@ -57,7 +59,7 @@ public class CollisionTests
         Assert.Equal(1, floorLog.Count("Collision", "Ball"));
 
         sphere.Enabled = false;
-        s.StepSeconds(2f);
+        s.StepSeconds(offSeconds);
         ball.Transform.Position = new Vector3(0f, 1f, 0f);
         ball.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         sphere.Enabled = true;

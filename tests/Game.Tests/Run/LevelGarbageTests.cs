@@ -25,9 +25,9 @@ public class LevelGarbageTests
     private static readonly FrameStage[] Held = [FrameStage.Input, FrameStage.Updates, FrameStage.LateUpdates, FrameStage.Stores];
 
     /// <summary>
-    /// Level 1's run has one frame in which a coin thrown over the cup's rim is slowed through its velocity,
-    /// which wakes its body, and the physics world grows a list for it (280 B): its update hooks are not held
-    /// until the physics world wakes bodies without garbage.
+    /// Level 1's run has one frame in which a coin of the level end, falling too fast, is slowed through its
+    /// velocity, which wakes its body, and the physics world grows a list for it (280 B): its update hooks are
+    /// not held until the physics world wakes bodies without garbage.
     /// </summary>
     private static IEnumerable<FrameStage> HeldIn(int level) => level == 1 ? Held.Where(s => s != FrameStage.Updates) : Held;
 
@@ -39,21 +39,23 @@ public class LevelGarbageTests
         var faults = new List<string>();
         try
         {
-            // What the process makes once (static caches filled on first use, types loaded on first call) is
-            // made by a tutorial played before anything is counted; the game pays it once per start, not per frame.
-            LevelAllocations.Play(RepoPaths.Content, Folder(data, "warm"), 1, tutorial: true);
             // 0 is the tutorial, played by a new player on level 1.
             for (var level = 0; level <= levels; level++)
             {
-                var result = LevelAllocations.Play(RepoPaths.Content, Folder(data, level.ToString(CultureInfo.InvariantCulture)),
-                    Math.Max(level, 1), tutorial: level == 0);
-                Assert.True(result.ReachedNextLevel, $"{result.Level} never reached the next level's load");
+                // Each level is played twice, and only a frame that allocates in a held stage both times counts:
+                // the game's own garbage comes back on every play of the level, while what the process makes
+                // once (static caches filled on first use, types loaded on first call) or at a moment of its own
+                // does not. Inside the whole suite a single play caught a few hundred bytes in one random frame
+                // and stage about every other run, never the same frame twice.
+                var first = Play(data, level, "a");
+                var second = Play(data, level, "b");
                 var stages = HeldIn(level).ToList();
-                var held = result.Allocating.Where(f => f.Phase == LevelPhase.Run && stages.Any(s => f.In(s) > 0)).ToList();
-                faults.AddRange(held.Take(5).Select(f => $"{result.Level}, {f}"));
+                var before = first.Allocating.Where(f => Counts(f, stages)).Select(f => f.Frame).ToHashSet();
+                var held = second.Allocating.Where(f => Counts(f, stages) && before.Contains(f.Frame)).ToList();
+                faults.AddRange(held.Take(5).Select(f => $"{second.Level}, {f}"));
                 if (held.Count > 5)
                 {
-                    faults.Add($"{result.Level}: {held.Count - 5} more");
+                    faults.Add($"{second.Level}: {held.Count - 5} more");
                 }
             }
         }
@@ -62,8 +64,17 @@ public class LevelGarbageTests
             data.Delete(recursive: true);
         }
 
-        Assert.True(faults.Count == 0, "Frames of the run that allocate in " + string.Join(", ", Held) + ":\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, "Frames of the run that allocate in " + string.Join(", ", Held) + " on both plays:\n" + string.Join("\n", faults));
     }
 
-    private static string Folder(DirectoryInfo data, string name) => Directory.CreateDirectory(Path.Combine(data.FullName, name)).FullName;
+    private static bool Counts(AllocatingFrame frame, List<FrameStage> stages) =>
+        frame.Phase == LevelPhase.Run && stages.Any(s => frame.In(s) > 0);
+
+    private static LevelAllocationResult Play(DirectoryInfo data, int level, string play)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(data.FullName, level.ToString(CultureInfo.InvariantCulture) + play)).FullName;
+        var result = LevelAllocations.Play(RepoPaths.Content, folder, Math.Max(level, 1), tutorial: level == 0);
+        Assert.True(result.ReachedNextLevel, $"{result.Level} never reached the next level's load");
+        return result;
+    }
 }

@@ -31,11 +31,14 @@ public class ShopTileLayoutTests
         {
             var tile = panel.SceneObject.FindInTree(name + "Button") ?? throw new InvalidOperationException($"No tile for {name}.");
             var controller = tile.GetComponent<UpgradeButtonController>()!;
-            // The longest level text a tile shows, so the check holds for every level.
-            controller.buttonLevelText!.Content = "LEVEL 99";
+            // The longest level text a tile shows, so the check holds for every level. The "Add Bag" tile has none.
+            if (controller.buttonLevelText != null)
+            {
+                controller.buttonLevelText.Content = "LEVEL 99";
+            }
             var bounds = Rect(tile);
             var dot = Rect(controller.shineEffect!);
-            var texts = new[] { controller.buttonNameLabel!, controller.buttonLevelText!, controller.buttonPriceText! };
+            var texts = new[] { controller.buttonNameLabel, controller.buttonLevelText, controller.buttonPriceText }.OfType<Text>();
             foreach (var text in texts)
             {
                 var drawn = Drawn(text);

@@ -41,13 +41,15 @@ public static partial class InterfaceLayout
             var x = -rowWidth / 2f + ShopButtonSize.X / 2f + i * (ShopButtonSize.X + gap);
             ShopButton(safe, content, StartShop[i], Bottom, new Vector2(x, -36), ShopButtonSize, Panel.SidePanels.startPanel);
         }
+        // No level on this tile: every bag it buys is a level-1 bag, and "LEVEL 6" under "Add Bag" (beside the
+        // board's "LEVEL 6" row) reads as the level of the bag it gives. Its rising price tells the rest.
         ShopButton(safe, content, UpgradeButtonController.AddBagUpgrade, Bottom, new Vector2(0, -310), ShopButtonSize,
-            Panel.SidePanels.bagPanel);
+            Panel.SidePanels.bagPanel, showLevel: false);
         return panel;
     }
 
     private static UpgradeButtonController ShopButton(SceneObject parent, GameContent content, string upgradeName, Vector2 anchor,
-        Vector2 position, Vector2 size, Panel.SidePanels shownOn)
+        Vector2 position, Vector2 size, Panel.SidePanels shownOn, bool showLevel = true)
     {
         var sprites = content.Sprites;
         var rect = Rect(parent, upgradeName + "Button", anchor, position, size);
@@ -66,7 +68,9 @@ public static partial class InterfaceLayout
         // Every text keeps a margin from the tile's sides: on small views the labels are raised to the smallest
         // readable size only as far as their rectangles allow, so the rectangles must end inside the tile.
         var name = Label(Rect(obj, "Name", Top, new Vector2(0, 12 * k), new Vector2(size.X - 24 * k, 56 * k)), upgradeName, 36 * k, Color.White);
-        var level = Label(Rect(obj, "Level", Top, new Vector2(0, 190 * k), new Vector2(size.X - 24 * k, 40 * k)), "LEVEL 1", 30 * k, Color.White);
+        var level = showLevel
+            ? Label(Rect(obj, "Level", Top, new Vector2(0, 190 * k), new Vector2(size.X - 24 * k, 40 * k)), "LEVEL 1", 30 * k, Color.White)
+            : null;
         var price = Rect(obj, "PriceRow", Top, new Vector2(0, 232 * k), new Vector2(size.X - 16, 46 * k));
         var coin = Rect(price.SceneObject, "Coin", new Vector2(0, 0.5f), new Vector2(10 * k, 0), new Vector2(42, 42) * k);
         coin.Pivot = new Vector2(0, 0.5f);

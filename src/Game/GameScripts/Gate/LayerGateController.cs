@@ -144,25 +144,36 @@ public class LayerGateController : GateController
             return;
         }
         tweens.StopAll(bar);
-        tweens.Value(() => bar.FillAmount, f => bar.FillAmount = f, fillAmount, duration).LinkTo(bar).WhenDone(() =>
+        // Every hit refills the bar: its end step is made once per gate and reads what this fill asked for.
+        _fillTarget = fillAmount;
+        _hideWhenFull = shouldDeactiveWhenFull;
+        _sliderFilled ??= () =>
         {
-            if (shouldDeactiveWhenFull && fillAmount == 1f && sliderParent.Alive())
+            if (_hideWhenFull && _fillTarget == 1f && sliderParent.Alive())
             {
                 sliderParent!.SetActive(false);
             }
-        });
+        };
+        bar.TweenFillAmount(fillAmount, duration).WhenDone(_sliderFilled);
     }
+
+    [DoNotClone] private float _fillTarget;
+    [DoNotClone] private bool _hideWhenFull;
+    [DoNotClone] private Action? _sliderFilled;
 
     /// <summary>Pulls the nails the cleared steps have paid for, in order, sending their loose pieces off.</summary>
     private void LayerMechanic()
     {
         var cleared = removedNailStepCount * (layerStepCount - currentStepCount);
         var target = Math.Min((int)cleared, nails.Length);
-        this.QL_Print("Total Removable Nails Count: " + target +
-                      " Layer Step Count: " + Plain(layerStepCount) +
-                      " Current Step Count: " + Plain(currentStepCount) +
-                      " Removed Nail Step Count: " + Plain(removedNailStepCount) +
-                      " Nails Length: " + nails.Length);
+        if (Log.HasSinks)
+        {
+            this.QL_Print("Total Removable Nails Count: " + target +
+                          " Layer Step Count: " + Plain(layerStepCount) +
+                          " Current Step Count: " + Plain(currentStepCount) +
+                          " Removed Nail Step Count: " + Plain(removedNailStepCount) +
+                          " Nails Length: " + nails.Length);
+        }
         while (removedNailCount < target)
         {
             PullNail(nails[removedNailCount]);

@@ -14,7 +14,7 @@ public class CupRotationController : Component
     public const float TipSeconds = 2f;
     public static readonly Vector3 TippedEuler = new(135f, 0f, 0f);
 
-    private static readonly ListenerList SizeChangeListeners = new();
+    private static readonly Listeners<Action> SizeChangeListeners = new();
 
     /// <summary>Raised as the cup starts to tip; every coin takes its pouring size.</summary>
     public static event Action? OnCoinColliderSizeChange
