@@ -9,7 +9,9 @@ namespace BarrelRush.Bench.Run;
 /// <summary>
 /// A level (level 1 unless asked) played by the bot as <see cref="LevelSimulationBenchmark"/> plays it, warmed up first: the median of
 /// several plays of the scene load, the run (to the finish line) and the run-out (to the board screen), then one
-/// more play with the per-stage frame timings on, split at the finish: where each part's frame time went.
+/// more play with the per-stage frame timings on, split at the finish: where each part's frame time went, and how
+/// the run's physics steps divide between the transform sync, Jitter2's step, the write-back, collisions, the
+/// trigger pass and the notices.
 /// </summary>
 internal static class LevelTimingsReport
 {
@@ -68,6 +70,11 @@ internal static class LevelTimingsReport
         host.Scenes.LoadNow(Constants.LEVEL_BASE);
         var loaded = Stopwatch.GetTimestamp();
         host.Timings.Enabled = stages != null;
+        var parts = stages != null ? new PhysicsStepTimings() : null;
+        host.Physics.StepTimings = parts;
+        var partsAtFinish = new double[Enum.GetValues<PhysicsStepTimings.Part>().Length];
+        var stepsAtFinish = 0L;
+        var solverStepsAtFinish = 0L;
         var frames = 0;
         var finish = 0L;
         var finishFrame = 0;
@@ -103,6 +110,15 @@ internal static class LevelTimingsReport
                     atFinish.Bytes[(int)s] = host.Timings.AllocatedBytes(s);
                 }
                 atFinish.Frames = host.Timings.Frames;
+                if (parts != null)
+                {
+                    foreach (var part in Enum.GetValues<PhysicsStepTimings.Part>())
+                    {
+                        partsAtFinish[(int)part] = parts.Total(part).TotalMicroseconds;
+                    }
+                    stepsAtFinish = parts.Steps;
+                    solverStepsAtFinish = parts.SolverSteps;
+                }
             }
         }
         var end = Stopwatch.GetTimestamp();
@@ -139,7 +155,15 @@ internal static class LevelTimingsReport
                 $"Physics of the run: {still.Frames} frames with no dynamic body awake, {still.Ticks / 10.0 / Math.Max(1, still.Frames):F1} us a frame; " +
                 $"{moving.Frames} frames with coins awake ({(double)moving.Bodies / Math.Max(1, moving.Frames):F0} on average), {moving.Ticks / 10.0 / Math.Max(1, moving.Frames):F1} us a frame " +
                 $"({100.0 * moving.Ticks / Math.Max(1, still.Ticks + moving.Ticks):F0} % of the run's physics)"));
+            var partLine = new StringBuilder();
+            foreach (var part in Enum.GetValues<PhysicsStepTimings.Part>())
+            {
+                partLine.Append(CultureInfo.InvariantCulture, $" {part} {partsAtFinish[(int)part] / Math.Max(1, stepsAtFinish):F1} us,");
+            }
+            stages.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"Parts of the run's physics steps ({stepsAtFinish} steps, {solverStepsAtFinish} with Jitter2 stepping; mean per step):{partLine.ToString().TrimEnd(',')}"));
         }
+        host.Physics.StepTimings = null;
         return new Times(Stopwatch.GetElapsedTime(start, loaded).TotalMilliseconds, Stopwatch.GetElapsedTime(loaded, finish).TotalMilliseconds,
             Stopwatch.GetElapsedTime(finish, end).TotalMilliseconds, finishFrame, frames - finishFrame);
     }

@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld
                 // Only a real move teleports: placing a body drops the contacts it rests on, so a body whose
                 // transform was merely scaled (a coin shrinking in a pile) would lose them every step.
                 var teleported = version != rb.SyncedVersion && rb.MovedAwayFromBody();
+                var setByCode = teleported && rb.PoseSetByCode();
                 if (teleported)
                 {
                     rb.PlaceAtTransform();
@@ -74,8 +75,8 @@ public sealed partial class PhysicsWorld
                         body.Velocity += (rb.PendingAcceleration * dt).ToJ();
                         rb.PendingAcceleration = Vector3.Zero;
                     }
-                    rb.PlacedByCode = teleported && rb.TeleportedLastStep;
-                    rb.TeleportedLastStep = teleported;
+                    rb.PlacedByCode = setByCode && rb.PlacedByCodeLastStep;
+                    rb.PlacedByCodeLastStep = setByCode;
                 }
             }
             rb.SyncedVersion = version;
@@ -355,17 +356,21 @@ public sealed partial class PhysicsWorld
         var orientation = body.Orientation.ToNumerics();
 
         var velocity = (target - position) / dt;
-        var delta = Quaternion.Normalize(targetRotation * Quaternion.Inverse(orientation));
-        if (delta.W < 0f)
-        {
-            delta = -delta;
-        }
         var angular = Vector3.Zero;
-        var sinHalf = new Vector3(delta.X, delta.Y, delta.Z).Length();
-        if (sinHalf > 1e-6f)
+        // Most kinematic bodies slide without turning (coins on the band, planks): no turn to work out.
+        if (targetRotation != orientation)
         {
-            var angle = 2f * MathF.Atan2(sinHalf, delta.W);
-            angular = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+            var delta = Quaternion.Normalize(targetRotation * Quaternion.Inverse(orientation));
+            if (delta.W < 0f)
+            {
+                delta = -delta;
+            }
+            var sinHalf = new Vector3(delta.X, delta.Y, delta.Z).Length();
+            if (sinHalf > 1e-6f)
+            {
+                var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+                angular = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+            }
         }
 
         // Still bodies get exact zeros so Jitter2 can let them rest.

@@ -93,6 +93,9 @@ public sealed partial class PhysicsWorld
 
     internal World JitterWorld => _world ??= CreateWorld();
 
+    /// <summary>Times each part of every step while set; null (the default) reads no clock.</summary>
+    internal PhysicsStepTimings? StepTimings { get; set; }
+
     private World CreateWorld()
     {
         var world = new World
@@ -120,12 +123,18 @@ public sealed partial class PhysicsWorld
             return;
         }
         var world = JitterWorld;
+        var timings = StepTimings;
+        timings?.Begin();
         PushTransforms(dt);
+        timings?.Lap(PhysicsStepTimings.Part.Sync);
         if (_dynamicBodies > 0)
         {
             world.Step(dt, false);
+            timings?.Lap(PhysicsStepTimings.Part.Solver);
+            timings?.CountSolverStep();
             PullDynamicPoses();
             MarkBodiesMovedByStep();
+            timings?.Lap(PhysicsStepTimings.Part.WriteBack);
         }
         else
         {
@@ -134,10 +143,14 @@ public sealed partial class PhysicsWorld
             // bodies are placed where their step would have carried them; their velocities stay set, so a
             // dynamic body that appears later meets them moving.
             PlaceKinematicBodies();
+            timings?.Lap(PhysicsStepTimings.Part.Solver);
         }
         CollectCollisionEnters();
+        timings?.Lap(PhysicsStepTimings.Part.Collisions);
         FindTriggerOverlaps();
+        timings?.Lap(PhysicsStepTimings.Part.Triggers);
         DeliverNotices();
+        timings?.Lap(PhysicsStepTimings.Part.Notices);
     }
 
     internal void Add(Collider c)

@@ -25,9 +25,9 @@ public class LevelGarbageTests
     private static readonly FrameStage[] Held = [FrameStage.Input, FrameStage.Updates, FrameStage.LateUpdates, FrameStage.Stores];
 
     /// <summary>
-    /// Level 1's run has one frame in which a coin thrown over the cup's rim is slowed through its velocity,
-    /// which wakes its body, and the physics world grows a list for it (280 B): its update hooks are not held
-    /// until the physics world wakes bodies without garbage.
+    /// Level 1's run has one frame in which a coin of the level end, falling too fast, is slowed through its
+    /// velocity, which wakes its body, and the physics world grows a list for it (280 B): its update hooks are
+    /// not held until the physics world wakes bodies without garbage.
     /// </summary>
     private static IEnumerable<FrameStage> HeldIn(int level) => level == 1 ? Held.Where(s => s != FrameStage.Updates) : Held;
 
@@ -45,8 +45,8 @@ public class LevelGarbageTests
                 // Each level is played twice, and only a frame that allocates in a held stage both times counts:
                 // the game's own garbage comes back on every play of the level, while what the process makes
                 // once (static caches filled on first use, types loaded on first call) or at a moment of its own
-                // (the runtime's shared array pools let arrays go when the heap is collected under a busy test
-                // run) does not.
+                // does not. Inside the whole suite a single play caught a few hundred bytes in one random frame
+                // and stage about every other run, never the same frame twice.
                 var first = Play(data, level, "a");
                 var second = Play(data, level, "b");
                 var stages = HeldIn(level).ToList();
