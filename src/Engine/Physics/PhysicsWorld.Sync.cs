@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld
                 // Only a real move teleports: placing a body drops the contacts it rests on, so a body whose
                 // transform was merely scaled (a coin shrinking in a pile) would lose them every step.
                 var teleported = version != rb.SyncedVersion && rb.MovedAwayFromBody();
+                var setByCode = teleported && rb.PoseSetByCode();
                 if (teleported)
                 {
                     rb.PlaceAtTransform();
@@ -74,8 +75,8 @@ public sealed partial class PhysicsWorld
                         body.Velocity += (rb.PendingAcceleration * dt).ToJ();
                         rb.PendingAcceleration = Vector3.Zero;
                     }
-                    rb.PlacedByCode = teleported && rb.TeleportedLastStep;
-                    rb.TeleportedLastStep = teleported;
+                    rb.PlacedByCode = setByCode && rb.PlacedByCodeLastStep;
+                    rb.PlacedByCodeLastStep = setByCode;
                 }
             }
             rb.SyncedVersion = version;

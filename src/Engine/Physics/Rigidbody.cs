@@ -38,11 +38,13 @@ public sealed class Rigidbody : Component
     // (its version moved on) but still at this pose was only scaled, which is no teleport.
     [DoNotClone] internal Vector3 PlacedPosition;
     [DoNotClone] internal Quaternion PlacedRotation;
+    [DoNotClone] internal Vector3 PlacedLocalPosition;
+    [DoNotClone] internal Quaternion PlacedLocalRotation;
     // In steps without a solver, a kinematic body known to stand at its transform of this version is left alone.
     [DoNotClone] internal bool KinematicPoseKnown;
     [DoNotClone] internal int KinematicPoseVersion;
-    [DoNotClone] internal bool TeleportedLastStep;
-    /// <summary>Placed by code in this step and the one before.</summary>
+    [DoNotClone] internal bool PlacedByCodeLastStep;
+    /// <summary>Its own transform was set by code in this step and the one before.</summary>
     [DoNotClone] internal bool PlacedByCode;
 
     /// <summary>Mass in kilograms; must be positive.</summary>
@@ -276,6 +278,18 @@ public sealed class Rigidbody : Component
         var t = Transform;
         PlacedPosition = t.Position;
         PlacedRotation = t.Rotation;
+        PlacedLocalPosition = t.LocalPosition;
+        PlacedLocalRotation = t.LocalRotation;
+    }
+
+    /// <summary>
+    /// True when the transform's own pose, not only its parent's, was set since the body last took it: the body
+    /// is being put somewhere by code, not carried along.
+    /// </summary>
+    internal bool PoseSetByCode()
+    {
+        var t = Transform;
+        return t.LocalPosition != PlacedLocalPosition || t.LocalRotation != PlacedLocalRotation;
     }
 
     /// <summary>True when the transform stands elsewhere than the body was last placed or wrote it.</summary>
@@ -311,8 +325,9 @@ public sealed class Rigidbody : Component
     /// Switches Jitter2's swept collision on for the steps that need it: a body none of whose points goes further
     /// in a step than half its own thinnest size plus half the thinnest solid collider it can meet overlaps that
     /// collider, short of its middle, in some step before it could pass it, so the contact pushes it back the
-    /// way it came. A body whose transform code or a tween places again step after step goes where it is put,
-    /// whatever its velocity says (gravity keeps adding to it meanwhile), so it is not swept.
+    /// way it came. A body whose own transform code or a tween sets step after step goes where it is put,
+    /// whatever its velocity says (gravity keeps adding to it meanwhile), so it is not swept; one carried by a
+    /// moving parent still is.
     /// <paramref name="thinnestMet"/> is, per layer, the thinnest solid collider a collider on it can meet.
     /// </summary>
     internal void UpdateSweep(float dt, float[] thinnestMet)

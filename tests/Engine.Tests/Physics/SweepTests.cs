@@ -54,6 +54,40 @@ public class SweepTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FastCoin_PlacedByCodeStepAfterStep_IsNotSwept_UnlessAMovingParentCarriesIt(bool throughParent)
+    {
+        // A body put somewhere by code every step goes where it is put, so its velocity's sweep would be wasted;
+        // a body riding a moving parent still moves by its velocity within the parent and must keep its sweep.
+        var (s, coin) = FallingCoin(40f);
+        s.Box("Wall", new Vector3(5f, 0f, 0f), new Vector3(0.02f, 4f, 4f), layer: WallLayer);
+        var holder = s.Scene.CreateObject("Holder");
+        if (throughParent)
+        {
+            coin.Transform.SetParent(holder.Transform, true);
+        }
+        s.Step(1);
+        Assert.True(coin.Body!.EnableCcd);
+
+        for (var i = 0; i < 4; i++)
+        {
+            if (throughParent)
+            {
+                holder.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            }
+            else
+            {
+                coin.Transform.Position = new Vector3(0.05f * i, 10f, 0f);
+            }
+            s.Step(1);
+        }
+
+        Assert.Equal(throughParent, coin.Body!.EnableCcd);
+        s.AssertNoErrors();
+    }
+
+    [Theory]
     [InlineData(1f, 9f)]
     [InlineData(0.02f, 9f)]
     [InlineData(0.02f, 40f)]
