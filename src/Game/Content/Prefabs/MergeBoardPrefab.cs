@@ -30,6 +30,9 @@ public static class MergeBoardPrefab
     public const float BonusRowZ = -1.2f;
     public const float BonusSpacing = 1.8f;
 
+    /// <summary>How far in front of a locked row's caption a solid may stand and still let it show: the pegs over the board seen from the pour's camera.</summary>
+    public const float CaptionSeenThrough = 7f;
+
     /// <summary>The rows of in-game holders, front first, with the player level each opens at.</summary>
     private static readonly int[] RowLevels = [1, 1, 3, 6];
 
@@ -95,8 +98,9 @@ public static class MergeBoardPrefab
         Model(cover, "Lid", Mesh.Cube, Looks.LockLid, new Vector3(0f, 0.35f, centreZ), new Vector3(ColumnSpacing * 3f + 0.4f, 0.5f, RowSpacing * rows - 0.2f));
         Model(cover, "LockBody", Mesh.Cube, Looks.Padlock, new Vector3(-1.6f, 0.85f, centreZ), new Vector3(0.55f, 0.45f, 0.3f));
         Model(cover, "Shackle", Mesh.Torus, Looks.Padlock, new Vector3(-1.6f, 1.1f, centreZ), new Vector3(0.45f, 0.6f, 0.45f), new Vector3(90f, 0f, 0f));
-        // Read through the bags of the row in front, which stand partly before the cover.
-        Label(cover, "Caption", $"LEVEL {requiredLevel}", 0.55f, Color.White, new Vector3(0.6f, 0.9f, centreZ)).SeenThrough = BagPrefabs.SeenThroughBags;
+        // Read through the bags of the row in front, which stand partly before the cover, and through the pegs
+        // over the board while the coins pour.
+        Label(cover, "Caption", $"LEVEL {requiredLevel}", 0.55f, Color.White, new Vector3(0.6f, 0.9f, centreZ)).SeenThrough = CaptionSeenThrough;
         var open = requiredLevel <= 1;
         slots.SetActive(open);
         cover.SetActive(!open);
