@@ -12,6 +12,20 @@ internal sealed partial class TweenCore
     private readonly List<float> _pathLengths = new();
     private readonly List<Vector3> _pathThrough = new();
 
+    /// <summary>Room for a path through <paramref name="points"/> points, the start added and a curve sampled as <see cref="BuildPath"/> does.</summary>
+    internal void ReservePath(int points, PathShape shape, int resolution)
+    {
+        PathInput.EnsureCapacity(points);
+        var controls = points + 1;
+        if (shape == PathShape.Curved && controls > 2)
+        {
+            _pathThrough.EnsureCapacity(controls);
+            controls = (controls - 1) * Math.Max(resolution, 1) + 1;
+        }
+        _pathPoints.EnsureCapacity(controls);
+        _pathLengths.EnsureCapacity(controls);
+    }
+
     private void BuildPath()
     {
         _pathPoints.Clear();

@@ -58,6 +58,28 @@ public sealed partial class TweenRunner
         _ended.EnsureCapacity(count);
     }
 
+    /// <summary>
+    /// Gives every tween made so far room for a path through <paramref name="points"/> points of the given
+    /// shape, so the first ride of each pooled tween along such a path grows none of its lists. Worth it where
+    /// many objects set off along the same path during play (coins riding a pipe); the room stays with the
+    /// tweens for good.
+    /// </summary>
+    public void ReservePaths(int points, PathShape shape = PathShape.Linear, int resolution = 10)
+    {
+        if (points <= 0)
+        {
+            return;
+        }
+        foreach (var c in _pool)
+        {
+            c.ReservePath(points, shape, resolution);
+        }
+        foreach (var c in _active)
+        {
+            c.ReservePath(points, shape, resolution);
+        }
+    }
+
     /// <summary>Advances every tween by this frame's scaled or unscaled time.</summary>
     internal void Step(float scaledDelta, float unscaledDelta)
     {

@@ -5,7 +5,14 @@ namespace BarrelRush.Game.UI;
 /// <summary>The merge board screen at the end of a level; its continue button completes the level.</summary>
 public class BagPanel : Panel
 {
-    public static event Action? OnBagPanelShown;
+    // Joined and left as board pieces switch on and off; the list takes them without copying itself.
+    private static readonly Listeners<Action> BagPanelShownListeners = new();
+
+    public static event Action? OnBagPanelShown
+    {
+        add => BagPanelShownListeners.Add(value);
+        remove => BagPanelShownListeners.Remove(value);
+    }
 
     public static event Action? OnBagPanelHide;
 
@@ -29,7 +36,7 @@ public class BagPanel : Panel
     public override void Show()
     {
         base.Show();
-        OnBagPanelShown?.Invoke();
+        BagPanelShownListeners.Invoke();
         var data = GameController.instance?.playerData;
         if (data == null)
         {

@@ -245,4 +245,46 @@ public class TweenKindTests
         Assert.False(tween.IsActive);
         TweenWorld.Near(new Vector3(2, 0, 2), t.Position);
     }
+
+    /// <summary>
+    /// Coins of a pour ride the same pipe at once, each on a pooled tween that may never have run a path:
+    /// with room reserved for that path, none of them grows a list on its first ride, and each still ends on
+    /// the path's last point.
+    /// </summary>
+    [Theory]
+    [InlineData(PathShape.Linear)]
+    [InlineData(PathShape.Curved)]
+    public void ReservedPaths_RideWithoutGarbage_OnTheFirstRideOfEachPooledTween(PathShape shape)
+    {
+        const int riders = 12;
+        var w = new TweenWorld();
+        w.Tweens.Reserve(riders);
+        var points = new[] { new Vector3(2, 0, 0), new Vector3(2, 2, 0), new Vector3(0, 2, 0), new Vector3(0, 4, 1), new Vector3(3, 5, 1) };
+        var coins = new Transform[riders];
+        for (var i = 0; i < riders; i++)
+        {
+            coins[i] = w.Obj("Coin");
+        }
+        // Every pooled tween has run once, but none along a path.
+        foreach (var coin in coins)
+        {
+            w.Tweens.Position(coin, Vector3.One, 0.25f);
+        }
+        w.StepSeconds(0.5f);
+        w.Tweens.ReservePaths(points.Length, shape, resolution: 10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var coin in coins)
+        {
+            w.Tweens.Path(coin, points, 0.5f, shape, resolution: 10);
+        }
+        w.StepSeconds(0.75f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        foreach (var coin in coins)
+        {
+            TweenWorld.Near(points[^1], coin.Position);
+        }
+    }
 }

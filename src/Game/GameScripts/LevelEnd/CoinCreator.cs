@@ -18,7 +18,14 @@ public class CoinCreator : Component
     public static event Action? OnChangeBagCam;
 
     /// <summary>Raised when the run-out ends; the board shows its bonus area and the gun box checks its level.</summary>
-    public static event Action? OnCoinsFinished;
+    // Joined and left as board pieces switch on and off; the list takes them without copying itself.
+    private static readonly Listeners<Action> CoinsFinishedListeners = new();
+
+    public static event Action? OnCoinsFinished
+    {
+        add => CoinsFinishedListeners.Add(value);
+        remove => CoinsFinishedListeners.Remove(value);
+    }
 
     /// <summary>Authored; not read.</summary>
     public SceneObject? Coin;
@@ -74,7 +81,10 @@ public class CoinCreator : Component
         {
             // In the first frame, once every start-up has run, so the pool's own stock counts towards it.
             _textsReady = true;
-            ReadyMoneyTexts(Scene.FindComponents<LevelEndTriggerController>(includeInactive: true).Count);
+            var coins = Scene.FindComponents<LevelEndTriggerController>(includeInactive: true).Count;
+            ReadyMoneyTexts(coins);
+            // Any of them may land here during the run.
+            Transform.ReserveChildren(coins);
         }
         if (!plinkoStarted || plinkoFinished)
         {
@@ -182,7 +192,7 @@ public class CoinCreator : Component
         // The board's shop spends banked money: the run's money is banked here even when no coin paid (a
         // paying coin banks it with its own amount).
         GameController.instance?.SetCollectable(0f, true);
-        OnCoinsFinished?.Invoke();
+        CoinsFinishedListeners.Invoke();
         OnChangeBagCam?.Invoke();
         Invoke(OpenBagPanel, BagPanelDelay);
     }

@@ -11,6 +11,10 @@ public class PipeMovement : Component
 {
     public const float RideSeconds = 1f;
 
+    private const PathShape RideShape = PathShape.Linear;
+
+    private const int RideResolution = 10;
+
     /// <summary>Raised as a coin leaves the pipe into the gun box.</summary>
     public static event Action? OnCoinCollected;
 
@@ -29,6 +33,8 @@ public class PipeMovement : Component
             }
         }
         pathArray = pathList.ToArray();
+        // Every coin of the pour may ride a pipe, each on a tween of its own from the pool.
+        Host.Tweens.ReservePaths(pathArray.Length, RideShape, RideResolution);
     }
 
     public void FollowPath(Transform targetObj)
@@ -39,7 +45,7 @@ public class PipeMovement : Component
             Arrive(targetObj.SceneObject, coin);
             return;
         }
-        var ride = targetObj.FollowPath(pathArray, RideSeconds, PathShape.Linear, 10);
+        var ride = targetObj.FollowPath(pathArray, RideSeconds, RideShape, RideResolution);
         if (coin != null)
         {
             ride.WhenDone(coin.ArriveFromPipe);

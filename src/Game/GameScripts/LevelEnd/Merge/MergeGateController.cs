@@ -29,10 +29,24 @@ public class MergeGateController : Component
     public AvailableVersions availableVersion;
 
     /// <summary>A bag has settled in a holder, or a merge has made a new bag.</summary>
-    public static event Action? onMerged;
+    // Joined and left as board pieces switch on and off; the list takes them without copying itself.
+    private static readonly Listeners<Action> MergedListeners = new();
+
+    public static event Action? onMerged
+    {
+        add => MergedListeners.Add(value);
+        remove => MergedListeners.Remove(value);
+    }
 
     /// <summary>A bag was moved to a free holder of a group on the board.</summary>
-    public static event Action? OnPlaced;
+    // Joined and left as board pieces switch on and off; the list takes them without copying itself.
+    private static readonly Listeners<Action> PlacedListeners = new();
+
+    public static event Action? OnPlaced
+    {
+        add => PlacedListeners.Add(value);
+        remove => PlacedListeners.Remove(value);
+    }
 
     [DoNotClone] public SceneObject? datamanager;
 
@@ -285,7 +299,7 @@ public class MergeGateController : Component
     /// <summary>Raises <see cref="onMerged"/> a moment later, once the new bag stands.</summary>
     public void Invoker2() => Invoke(Invoker, 0.01f);
 
-    public void Invoker() => onMerged?.Invoke();
+    public void Invoker() => MergedListeners.Invoke();
 
     private void FirstPlacement(SceneObject? detectedArea)
     {
@@ -325,7 +339,7 @@ public class MergeGateController : Component
         SettleInto(holder, turn: false, Settled);
         if (holder.SceneObject.GetComponentInParent<GridLockManager>() != null)
         {
-            OnPlaced?.Invoke();
+            PlacedListeners.Invoke();
         }
     }
 
