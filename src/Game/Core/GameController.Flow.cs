@@ -32,12 +32,22 @@ public partial class GameController
         }
     }
 
+    /// <summary>
+    /// The board screen after the gun pop-up. The pop-up went over the run without closing it, so the run's HUD
+    /// is closed here as the bag panel would have closed it without a pop-up: it must not stay over the board.
+    /// </summary>
     public void BagPanelOpenAfterPopUp()
     {
-        if (PanelManager.IsPanelActive<PopUpPanel>())
+        if (!PanelManager.IsPanelActive<PopUpPanel>())
         {
-            PanelManager.ShowPanel<BagPanel>(true, true);
+            return;
         }
+        var run = PanelManager.GetPanel<GamePlayPanel>();
+        if (run != null && run.SceneObject.ActiveSelf)
+        {
+            run.Hide();
+        }
+        PanelManager.ShowPanel<BagPanel>(true, true);
     }
 
     /// <summary>

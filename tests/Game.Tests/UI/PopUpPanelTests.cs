@@ -34,8 +34,8 @@ public class PopUpPanelTests
             test.StepSeconds(2f);
             Assert.True(PanelManager.IsPanelActive<BagPanel>());
             Assert.False(popUp.SceneObject.ActiveSelf);
-            // The run stays visible below, as it was never closed.
-            Assert.True(PanelManager.GetPanel<GamePlayPanel>()!.SceneObject.ActiveSelf);
+            // The run's HUD, left open below the pop-up, goes with it: the board screen shows no pause button or bars.
+            Assert.False(PanelManager.GetPanel<GamePlayPanel>()!.SceneObject.ActiveSelf);
         }
         finally
         {
