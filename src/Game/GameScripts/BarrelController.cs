@@ -124,7 +124,7 @@ public class BarrelController : Component
 
     // Guns are picked up several times a run, each landing with two steps of its own: the landings are kept
     // and reused, so a pickup makes nothing once the first ones exist.
-    [DoNotClone] private readonly Stack<GunLanding> _spareLandings = new();
+    [DoNotClone] private readonly Stack<GunLanding> _spareLandings = new(4);
 
     private GunLanding TakeLanding(Transform slot, SceneObject gun, int level)
     {
