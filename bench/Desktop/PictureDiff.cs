@@ -18,6 +18,7 @@ public static unsafe class PictureDiff
                 return 1;
             }
             var differing = 0;
+            int left = a.Width, top = a.Height, right = -1, bottom = -1;
             for (var y = 0; y < a.Height; y++)
             {
                 for (var x = 0; x < a.Width; x++)
@@ -27,11 +28,12 @@ public static unsafe class PictureDiff
                     if (Math.Abs(p.R - q.R) > 2 || Math.Abs(p.G - q.G) > 2 || Math.Abs(p.B - q.B) > 2)
                     {
                         differing++;
+                        (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
                     }
                 }
             }
             var total = a.Width * a.Height;
-            Console.WriteLine(FormattableString.Invariant($"PICTURE differing_pixels={differing} of {total} ({100.0 * differing / total:F2} %)"));
+            Console.WriteLine(FormattableString.Invariant($"PICTURE differing_pixels={differing} of {total} ({100.0 * differing / total:F2} %)") + (differing > 0 ? $" within x {left}..{right}, y {top}..{bottom}" : ""));
             return 0;
         }
         finally

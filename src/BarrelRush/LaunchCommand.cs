@@ -97,12 +97,14 @@ public static class LaunchCommand
         economyLevels.Hidden = economyAttempts.Hidden = true;
         // Draws every mesh on its own: for comparing the instanced drawing with the plain one.
         var noInstancing = new Option<bool>("--no-instancing") { Hidden = true };
+        // Draws meshes outside the camera's view too: for checking that skipping them leaves the picture alone.
+        var noCulling = new Option<bool>("--no-culling") { Hidden = true };
 
         var root = new RootCommand("Barrel Rush: a one-finger runner-shooter with a merge board.")
         {
             headless, frames, dataDir, seed, screenshot, screenshotAt, window, fullscreen, noAudio, fixedFps,
             inputScript, scene, level, autoplay, noAnalytics, recordingOverlay, timings, policy, tuning, developer, verbose,
-            economyOut, economyVariant, economyLevels, economyAttempts, noInstancing,
+            economyOut, economyVariant, economyLevels, economyAttempts, noInstancing, noCulling,
         };
         root.Subcommands.Add(SimulateCommand.Create());
 
@@ -178,6 +180,7 @@ public static class LaunchCommand
                 Verbose = r.GetValue(verbose),
                 Timings = r.GetValue(timings),
                 NoInstancing = r.GetValue(noInstancing),
+                NoCulling = r.GetValue(noCulling),
                 Game = new GameOptions
                 {
                     StartLevel = r.GetValue(level),

@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>Draw every mesh on its own instead of instancing meshes that share a material.</summary>
     public bool NoInstancing { get; init; }
 
+    /// <summary>Draw meshes that lie wholly outside the camera's view too, instead of skipping them.</summary>
+    public bool NoCulling { get; init; }
+
     /// <summary>Measure each frame stage and print the means at exit.</summary>
     public bool Timings { get; init; }
 

@@ -111,6 +111,7 @@ public static class Launcher
             ScreenshotFolder = dataFolder,
             InputOverride = script,
             Instancing = !options.NoInstancing,
+            Culling = !options.NoCulling,
         };
         using var window = new DesktopWindow(host, settings);
         return window.Run(h => StartFirstScene(h, options));

@@ -22,7 +22,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private readonly List<Renderer> _renderers = new();
     private readonly List<Renderer> _scratch = new();
-    private readonly List<(Renderer Renderer, Matrix4x4 Transform, float Depth)> _blended = new();
+    private readonly List<(Renderer Renderer, Matrix4x4 Transform, float Depth, int Order)> _blended = new();
     private readonly List<Outline> _outlines = new();
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<ParticleEffect> _effects = new();
@@ -176,7 +176,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (material is { IsBlended: true })
             {
                 var eye = Vector3.Transform(r.Transform.Position, view);
-                _blended.Add((r, transform, -eye.Z));
+                _blended.Add((r, transform, -eye.Z, _blended.Count));
                 continue;
             }
             if (InstancingThreshold > 0)
@@ -193,10 +193,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         DrawOutlines(width, height);
 
         // Far to near, without writing depth, so translucent things show what is behind them.
-        _blended.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        // Equal depths keep the scene's order: the sort alone is unstable, so which of two see-through
+        // surfaces at one depth lay on top would hang on what else was in the list this frame.
+        _blended.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (r, transform, _) in _blended)
+        foreach (var (r, transform, _, _) in _blended)
         {
             DrawLit(r.Mesh, r.SharedMaterial, transform);
             drawn++;

@@ -53,8 +53,8 @@ public partial class PlayerController
     {
         if (barrelEvolveEffect.Alive() || barrelEvolveEffect != null)
         {
-            var effect = Instantiate(barrelEvolveEffect!, Transform);
-            effect.Transform.LocalPosition = Vector3.Zero;
+            // A pooled copy: the effect hands itself back when it has played.
+            var effect = Scene.Clones.Take(barrelEvolveEffect!, Transform.Position, Transform.Rotation * barrelEvolveEffect!.Transform.LocalRotation, Transform);
             if (Transform.ChildCount > 0)
             {
                 effect.Transform.SetParent(Transform.GetChild(0), true);
@@ -71,12 +71,16 @@ public partial class PlayerController
     // Two gates passed close together show two texts at once.
     private const int RisingTextsAtOnce = 3;
 
-    /// <summary>Makes the rising texts while the level loads, each with its pool step.</summary>
+    /// <summary>Makes the rising texts (each with its pool step) and the growth effects while the level loads.</summary>
     private void PrewarmRisingTexts()
     {
         if (barrelEvolvedText != null)
         {
             Scene.Clones.Prewarm(barrelEvolvedText, RisingTextsAtOnce, Transform, static text => RisingText.Prepare(text));
+        }
+        if (barrelEvolveEffect != null)
+        {
+            Scene.Clones.Prewarm(barrelEvolveEffect, RisingTextsAtOnce, Transform);
         }
     }
 

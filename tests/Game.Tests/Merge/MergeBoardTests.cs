@@ -292,4 +292,42 @@ public class MergeBoardTests
         Assert.Equal(1, BoardScene.BagIn(board.Holder("Bonus Holder 1"))!.objectLevel);
         Assert.Equal(2, board.Bags().Count);
     }
+
+    /// <summary>
+    /// A bag is a tree of models, labels and bodies (about 8 KB to clone): the bags bought to fill the bonus
+    /// area, and the bag a merge makes, come from bags made while the level loaded, so the board clones none.
+    /// </summary>
+    [Fact]
+    public void BoughtBags_AndAMergedBag_AreTheOnesMadeAhead()
+    {
+        using var board = new BoardScene();
+        board.OpenBoard();
+        var clones = board.Host.Scene.Clones;
+        var bonus = board.Board.bonusHolders.Count;
+        Assert.Equal(bonus, clones.FreeCount(board.Board.bagPrefab!));
+
+        for (var i = 0; i < bonus; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            board.Board.CreateNewBag();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(allocated < 2048, $"bag {i + 1} of {bonus} made {allocated} B");
+            Assert.True(clones.Owns(board.Board.newestBag!), $"bag {i + 1} of {bonus} was cloned on the spot");
+            board.StepSeconds(0.3f);
+        }
+        Assert.Null(board.Board.FindEmptyMergeBonusArea());
+        Assert.Equal(bonus, board.Bags().Count);
+
+        var two = board.Bags()[0].GetComponent<MergeManager>()!._objList[1]!;
+        Assert.Equal(1, clones.FreeCount(two));
+        board.Drag(board.Holder("Bonus Holder 1"), board.ScreenOf(board.Holder("Bonus Holder 2")));
+        board.StepSeconds(0.5f);
+
+        var merged = BoardScene.BagIn(board.Holder("Bonus Holder 2"))!;
+        Assert.Equal(2, merged.objectLevel);
+        Assert.True(clones.Owns(merged.SceneObject));
+        Assert.Equal(0, clones.FreeCount(two));
+        Assert.True(merged.GetComponent<MergeGateController>()!.isSelectable);
+        Assert.Equal(2f, board.Stored("Bonus Holder 2"));
+    }
 }

@@ -316,4 +316,33 @@ public class ProjectilePoolTests
         projectile.DestroyThrowable();
         Assert.Equal(resting + 1, pool.CountInactive);
     }
+
+    /// <summary>
+    /// Each growth in the run shows the burst of sparks at the runner: a copy made while the level loaded,
+    /// handed back once it has played, so growths in a run clone nothing and the next one finds it again.
+    /// </summary>
+    [Fact]
+    public void Growth_ShowsAPooledBurstAtTheRunner_ThatComesBackWhenPlayed()
+    {
+        using var run = new RunScene();
+        var runner = run.Runner;
+        var template = runner.barrelEvolveEffect!;
+        var clones = run.Host.Scene.Clones;
+        var kept = clones.FreeCount(template);
+        Assert.True(kept >= 2, $"{kept} bursts made ahead");
+
+        for (var growth = 0; growth < 3; growth++)
+        {
+            runner.EvolveBarrelTemporal(1);
+            run.StepSeconds(0.95f);
+            var shown = run.Host.Scene.FindComponents<ParticleEffect>()
+                .Where(p => clones.Owns(p.SceneObject) && p.Name.StartsWith(template.Name, StringComparison.Ordinal)).ToList();
+            var burst = Assert.Single(shown);
+            Assert.True(burst.IsPlaying, $"growth {growth}: the burst is not playing");
+            Assert.True(Vector3.Distance(runner.Transform.Position, burst.Transform.Position) < 0.01f, $"growth {growth}: the burst is away from the runner");
+            Assert.Equal(kept - 1, clones.FreeCount(template));
+            run.StepSeconds(6f);
+            Assert.Equal(kept, clones.FreeCount(template));
+        }
+    }
 }

@@ -85,6 +85,29 @@ public class MergeAreaController : Singleton<MergeAreaController>
         inGameGrids = Scene.FindWithTag(Tags.BagArea);
         InsantiateHolders();
         bagSpawnArea?.SetActive(false);
+        MakeBagsAhead();
+    }
+
+    /// <summary>
+    /// A bag is a whole tree of models, labels and bodies: one for every bonus holder is made while the level
+    /// loads, so buying bags on the board clones nothing, and one of every higher level, so a visit's first
+    /// merge into each level clones nothing either (a second merge into the same level still makes its bag).
+    /// </summary>
+    private void MakeBagsAhead()
+    {
+        if (bagPrefab == null)
+        {
+            return;
+        }
+        Scene.Clones.Prewarm(bagPrefab, bonusHolders.Count);
+        var chain = bagPrefab.GetComponent<MergeManager>()?._objList;
+        for (var i = 0; chain != null && i < chain.Count; i++)
+        {
+            if (chain[i] is { } higher && higher != bagPrefab)
+            {
+                Scene.Clones.Prewarm(higher, 1);
+            }
+        }
     }
 
     public void InsantiateHolders()
@@ -146,7 +169,7 @@ public class MergeAreaController : Singleton<MergeAreaController>
         {
             return;
         }
-        var bag = Instantiate(bagPrefab, creationTarget.Transform.Position, System.Numerics.Quaternion.Identity);
+        var bag = Scene.Clones.Take(bagPrefab, creationTarget.Transform.Position, System.Numerics.Quaternion.Identity);
         newestBag = bag;
         Host.Preferences.SetFloat(holder.Name, bag.GetComponent<BagController>()?.objectLevel ?? 1);
         ShowLastChild(bag);

@@ -269,7 +269,7 @@ public class MergeGateController : Component
             }
             return;
         }
-        var clone = Instantiate(template, Transform.Position, MathUtil.FromEulerDegrees(PlacedEuler));
+        var clone = Scene.Clones.Take(template, Transform.Position, MathUtil.FromEulerDegrees(PlacedEuler));
         holder.SetCurrentObject(clone);
         AudioManager.instance?.Play("BagMerge");
         clone.Transform.SetParent(holder.Transform, true);
