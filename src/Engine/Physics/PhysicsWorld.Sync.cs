@@ -36,6 +36,11 @@ public sealed partial class PhysicsWorld
             var body = rb.Body!;
             var t = rb.Transform;
             var version = t.Version;
+            if (rb.IsKinematic && body.MotionType == MotionType.Dynamic)
+            {
+                // Made kinematic since the last step (see Rigidbody.IsKinematic).
+                body.MotionType = MotionType.Kinematic;
+            }
             if (body.MotionType == MotionType.Dynamic)
             {
                 _dynamicBodies++;

@@ -81,7 +81,9 @@ public sealed class Rigidbody : Component
             {
                 _velocity = Vector3.Zero;
                 _angularVelocity = Vector3.Zero;
-                Body.MotionType = MotionType.Kinematic;
+                // Jitter2 takes the body out of its island when it stops being dynamic, which allocates as a pile
+                // grows: the change itself is made as the next step begins (the body stands still till then),
+                // so game code that holds a body still does not allocate.
                 Body.Velocity = JVector.Zero;
                 Body.AngularVelocity = JVector.Zero;
             }

@@ -127,7 +127,7 @@ public sealed class RunOutScene : IDisposable
     public List<LevelEndTriggerController> FillCup(int count)
     {
         var coins = SendAlongTheBand(count);
-        Test.StepUntil(() => coins.All(c => c.Transform.Parent == Container.Transform && !c.rigidbody!.IsKinematic), 600,
+        Test.StepUntil(() => coins.All(c => c.Transform.Parent == Container.Transform), 600,
             "every coin in the container");
         Seconds(1f);
         return coins;

@@ -154,7 +154,7 @@ public class RunOutTests
         var coin = s.PutInCup(1).Single();
         // Bounced off the pile, beside the cup over the board.
         coin.Transform.LocalPosition = new Vector3(2.9f, 0f, 0f);
-        coin.rigidbody!.WakeUp();
+        coin.rigidbody!.IsKinematic = false;
 
         s.Test.StepUntil(() => coin.SceneObject.Layer != GameLayers.ContainerCoin, 120, "the coin out of the cup");
         Assert.Equal(GameLayers.LooseCoin, coin.SceneObject.Layer);
@@ -186,17 +186,17 @@ public class RunOutTests
     {
         using var s = new RunOutScene();
         var coins = s.FillCup(3);
-        // Held where they are: nothing ever pays.
-        foreach (var coin in coins)
-        {
-            coin.rigidbody!.IsKinematic = true;
-        }
         var tipped = -1f;
         void Tip() => tipped = s.Host.Time.Time;
         CupRotationController.OnCoinColliderSizeChange += Tip;
         try
         {
             s.RunToTheEnd();
+            // Held where they are, once the level end has let them loose: nothing ever pays.
+            foreach (var coin in coins)
+            {
+                coin.rigidbody!.IsKinematic = true;
+            }
             s.Test.StepUntil(() => s.Finished > 0, 900, "the end of the run-out");
         }
         finally

@@ -180,7 +180,10 @@ public class LevelEndHandOffTests
         using var test = new GameTestHost();
         var bot = BotPlay.ToLevelEnd(test, new StringWriter(), 1, false, 60 * 90, out var reached);
         Assert.True(reached, "the bot did not reach the level end");
-        var earned = GameController.instance!.playerData.sessionCollectable;
+        // A fresh player's money is all the run's: banked already if a coin spilt over the cup's rim paid on the
+        // floor before the finish, unbanked otherwise.
+        var atFinish = GameController.instance!.playerData;
+        var earned = atFinish.totalCollectable + atFinish.sessionCollectable;
         Assert.True(earned > 0f);
 
         // The camera turns first and the coins pour; the board screen follows, not at once.

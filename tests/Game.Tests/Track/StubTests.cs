@@ -90,14 +90,22 @@ public class StubTests
         Assert.All(coins, c => Assert.Null(c.Parent));
         Assert.All(coins, c => Assert.True(c.GetComponent<BoxCollider>()!.Enabled));
 
-        // Each coin starts its hop at 1 s + 0.1 s per coin before it, and lands on the band 0.5 s later.
+        // Each coin starts its hop at 1 s + 0.1 s per coin before it, and lands on the band 0.5 s later; from the
+        // hop on the tween alone carries it, so it is kinematic from then.
+        var hopped = new int[coins.Count];
         var landed = new int[coins.Count];
         for (var frame = 1; frame <= 150; frame++)
         {
             f.Step();
             for (var i = 0; i < coins.Count; i++)
             {
-                if (landed[i] == 0 && coins[i].GetComponent<Rigidbody>()!.IsKinematic)
+                var p = coins[i].Transform.Position;
+                if (hopped[i] == 0 && coins[i].GetComponent<Rigidbody>()!.IsKinematic)
+                {
+                    hopped[i] = frame;
+                }
+                if (landed[i] == 0 && MathF.Abs(p.X - LevelEndTriggerController.BandX) < 1e-3f
+                    && MathF.Abs(p.Y - LevelEndTriggerController.BandHeight) < 1e-3f)
                 {
                     landed[i] = frame;
                 }
@@ -106,9 +114,13 @@ public class StubTests
 
         Assert.All(landed, frame => Assert.NotEqual(0, frame));
         Assert.InRange(landed[0], 88, 92);
-        for (var i = 1; i < coins.Count; i++)
+        for (var i = 0; i < coins.Count; i++)
         {
-            Assert.InRange(landed[i] - landed[i - 1], 5, 7);
+            Assert.InRange(landed[i] - hopped[i], 29, 31);
+            if (i > 0)
+            {
+                Assert.InRange(landed[i] - landed[i - 1], 5, 7);
+            }
         }
         var first = coins[0].Transform.Position;
         Assert.Equal(LevelEndTriggerController.BandX, first.X, 3);

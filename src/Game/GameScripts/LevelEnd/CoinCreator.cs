@@ -117,8 +117,7 @@ public class CoinCreator : Component
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var coin = Transform.GetChild(i).SceneObject;
-            coin.Layer = GameLayers.LooseCoin;
-            coin.GetComponent<Rigidbody>()?.WakeUp();
+            coin.GetComponent<LevelEndTriggerController>()?.LetLoose();
         }
         if (Scene.FindComponent<CupRotationController>() == null)
         {

@@ -21,6 +21,24 @@ public class LevelEndTriggerController : Component
     /// <summary>How far under the container a waiting coin has fallen once it has spilt over the cup's rim.</summary>
     public const float SpillDepth = 1.5f;
 
+    /// <summary>
+    /// How far under the container a coin has left the machine altogether (the floor lies some ten units under
+    /// it): it is gone, as a used coin, instead of falling on for the rest of the level.
+    /// </summary>
+    public const float FallOutDepth = 30f;
+
+    /// <summary>Slower than this a waiting coin is lying still on the pile.</summary>
+    public const float RestSpeed = 0.2f;
+
+    /// <summary>How long a waiting coin lies still before it is held where it lies until the level end.</summary>
+    public const float RestSeconds = 0.5f;
+
+    /// <summary>
+    /// How a coin landing in the cup bounces: the pile under it is held still, so it gives nothing, and a coin
+    /// with the bounce it has for the pegs would skip off it and out over the rim.
+    /// </summary>
+    public const float PileBounciness = 0.2f;
+
     public const float HolderPayScale = 2f;
     public const float FloorPayScale = 1f;
     public const float FloorAmount = 0.1f;
@@ -41,10 +59,14 @@ public class LevelEndTriggerController : Component
     // Made with the coin, as the level loads, so neither its catch in the run nor its pour allocates.
     [DoNotClone] private Action? _landInContainer;
     [DoNotClone] private Action? _arriveFromPipe;
+    [DoNotClone] private Action? _holdForJump;
     [DoNotClone] private Action? _changeColliderSize;
     [DoNotClone] private BoxCollider? _box;
     [DoNotClone] private bool _spent;
     [DoNotClone] private bool _used;
+    [DoNotClone] private float _stillFor;
+    [DoNotClone] private bool _heldOnPile;
+    [DoNotClone] private float _bounciness;
 
     /// <summary>
     /// True once the coin has paid, or has come out of a pipe into the gun box; it counts as used from then on.
@@ -56,27 +78,108 @@ public class LevelEndTriggerController : Component
     protected override void Awake()
     {
         rigidbody ??= GetComponent<Rigidbody>();
+        _bounciness = rigidbody?.Bounciness ?? 0f;
         _box = GetComponent<BoxCollider>();
         coinPos ??= SceneObject.Scene?.FindWithTag(Tags.CoinTarget)?.Transform;
         _changeColliderSize = ChangeColliderSize;
         _landInContainer = LandInContainer;
         _arriveFromPipe = ArriveAtPipeEnd;
+        _holdForJump = HoldForJump;
         WhileEnabled(() => CupRotationController.OnCoinColliderSizeChange += _changeColliderSize,
             () => CupRotationController.OnCoinColliderSizeChange -= _changeColliderSize);
     }
 
     protected override void Update()
     {
+        if (coinPos != null && Transform.Position.Y < coinPos.Position.Y - FallOutDepth)
+        {
+            FallOut();
+            return;
+        }
         // A coin bounced over the cup's rim before the level end would fall through the board on the cup's
         // layer and never be used: it is let loose, and pays where it lands.
         if (SceneObject.Layer == GameLayers.ContainerCoin && coinPos != null && Transform.Position.Y < coinPos.Position.Y - SpillDepth)
         {
             SceneObject.Layer = GameLayers.LooseCoin;
             ChangeColliderSize();
+            RestoreBounce();
         }
-        if (rigidbody != null && !rigidbody.IsKinematic && rigidbody.Speed > MaxSpeed)
+        if (rigidbody != null && !rigidbody.IsKinematic)
         {
-            rigidbody.Velocity = Vector3.Normalize(rigidbody.Velocity) * MaxSpeed;
+            var speed = rigidbody.Speed;
+            if (speed > MaxSpeed)
+            {
+                rigidbody.Velocity = Vector3.Normalize(rigidbody.Velocity) * MaxSpeed;
+            }
+            if (SceneObject.Layer == GameLayers.ContainerCoin)
+            {
+                HoldOnceStill(speed);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A waiting coin that has come to rest on the pile is held there until the level end lets the cup's coins
+    /// loose: simulated, the whole pile would wake each time another coin lands on it, for the rest of the run.
+    /// A coin landing on the held pile still lands on it and comes to rest in its turn.
+    /// </summary>
+    private void HoldOnceStill(float speed)
+    {
+        if (speed > RestSpeed || rigidbody!.AngularVelocity.Length() > RestSpeed * 10f)
+        {
+            _stillFor = 0f;
+            return;
+        }
+        _stillFor += Time.DeltaTime;
+        if (_stillFor >= RestSeconds)
+        {
+            _stillFor = 0f;
+            _heldOnPile = true;
+            rigidbody.IsKinematic = true;
+        }
+    }
+
+    /// <summary>
+    /// Let loose for the pour, as the level ends: a coin held on the pile falls from where it was held, as if
+    /// it had lain there under its own weight all along.
+    /// </summary>
+    public void LetLoose()
+    {
+        SceneObject.Layer = GameLayers.LooseCoin;
+        if (rigidbody == null)
+        {
+            return;
+        }
+        if (_heldOnPile)
+        {
+            _heldOnPile = false;
+            rigidbody.IsKinematic = false;
+        }
+        RestoreBounce();
+        rigidbody.WakeUp();
+    }
+
+    private void RestoreBounce()
+    {
+        if (rigidbody != null)
+        {
+            rigidbody.Bounciness = _bounciness;
+        }
+    }
+
+    /// <summary>
+    /// Out of the machine: it is gone. Unpaid, it pays nothing (it reached no holder and not the floor) but is
+    /// counted as used, so the run-out does not wait for it; paid, it is only removed and pays nothing again.
+    /// </summary>
+    private void FallOut()
+    {
+        Spend();
+        var counts = !_used;
+        _used = true;
+        Destroy(SceneObject);
+        if (counts)
+        {
+            ThrowCoinCheckEvent();
         }
     }
 
@@ -84,7 +187,9 @@ public class LevelEndTriggerController : Component
     public void CoinToBandMovement(float Delay)
     {
         var z = Transform.Position.Z;
-        Transform.JumpTo(new Vector3(BandX, BandHeight, z), 1f, 1, 0.5f).WithDelay(Delay).WhenDone(() =>
+        // Through its delay it flies off the stub on its own; from the jump on the tween alone carries it.
+        _holdForJump ??= HoldForJump;
+        Transform.JumpTo(new Vector3(BandX, BandHeight, z), 1f, 1, 0.5f).WithDelay(Delay).WhenUpdated(_holdForJump).WhenDone(() =>
         {
             if (!IsAlive)
             {
@@ -97,6 +202,14 @@ public class LevelEndTriggerController : Component
             }
             CoinBandMovement();
         });
+    }
+
+    private void HoldForJump()
+    {
+        if (rigidbody != null)
+        {
+            rigidbody.IsKinematic = true;
+        }
     }
 
     public void CoinBandMovement()
@@ -220,6 +333,7 @@ public class LevelEndTriggerController : Component
         {
             rigidbody.IsKinematic = false;
             rigidbody.UseGravity = true;
+            rigidbody.Bounciness = late ? _bounciness : PileBounciness;
             rigidbody.Velocity = new Vector3(Host.Random.NextSingle() * 2f - 1f, -2f, 0f);
         }
     }
