@@ -119,23 +119,74 @@ public class BarrelController : Component
         const float time = 0.5f;
         gun.Transform.TweenScale(slot.LocalScale, time);
         gun.Transform.TweenLocalRotation(slot.Rotation, time);
-        gun.Transform.JumpTo(slot.LocalPosition, 1f, 1, time, local: true).WhenDone(() =>
+        gun.Transform.JumpTo(slot.LocalPosition, 1f, 1, time, local: true).WhenDone(TakeLanding(slot, gun, g).Landed);
+    }
+
+    // Guns are picked up several times a run, each landing with two steps of its own: the landings are kept
+    // and reused, so a pickup makes nothing once the first ones exist.
+    [DoNotClone] private readonly Stack<GunLanding> _spareLandings = new(4);
+
+    private GunLanding TakeLanding(Transform slot, SceneObject gun, int level)
+    {
+        var landing = _spareLandings.Count > 0 ? _spareLandings.Pop() : new GunLanding(this);
+        landing.Slot = slot;
+        landing.Gun = gun;
+        landing.Level = level;
+        return landing;
+    }
+
+    /// <summary>A collected gun on its way into its slot: the slot takes its damage and swells once it is there.</summary>
+    private sealed class GunLanding
+    {
+        private readonly BarrelController _owner;
+
+        public GunLanding(BarrelController owner)
         {
+            _owner = owner;
+            Landed = OnLanded;
+            Swelled = OnSwelled;
+        }
+
+        public Transform? Slot;
+        public SceneObject? Gun;
+        public int Level;
+
+        public Action Landed { get; }
+
+        private Action Swelled { get; }
+
+        private void OnLanded()
+        {
+            var slot = Slot!;
             var manager = slot.SceneObject.GetComponent<BulletParentManager>();
-            manager?.ChangeDamage(g);
+            manager?.ChangeDamage(Level);
             manager?.PlayParticle();
+            Destroy(Gun!);
+            Gun = null;
             if (slot.SceneObject.IsAlive)
             {
-                slot.TweenScale(1.2f, 0.5f).WhenDone(() =>
-                {
-                    if (slot.SceneObject.IsAlive)
-                    {
-                        slot.TweenScale(1f, 0.5f);
-                    }
-                });
+                slot.TweenScale(1.2f, 0.5f).WhenDone(Swelled);
             }
-            Destroy(gun);
-        });
+            else
+            {
+                Release();
+            }
+        }
+
+        private void OnSwelled()
+        {
+            if (Slot!.SceneObject.IsAlive)
+            {
+                Slot.TweenScale(1f, 0.5f);
+            }
+            Release();
+        }
+
+        private void Release()
+        {
+            Slot = null;
+            _owner._spareLandings.Push(this);
+        }
     }
 
     /// <summary>The shop's bullet upgrade: half a damage onto the weakest slot, saved.</summary>

@@ -12,27 +12,36 @@ public class LevelGarbageTests
 {
     /// <summary>
     /// The stages held: the bot's input and the interface's pointer handling, start and update hooks and
-    /// timed routines, late hooks, and the save and preference writes.
+    /// timed routines, tweens and what their ends start, late hooks, and the save and preference writes.
     /// <para>
     /// Not held yet, each for a reason of its own: the physics stage (the rigid-body world's contacts and
-    /// pair tables, and bodies coming alive as a stub releases its coins; the hit handlers run inside it too),
-    /// tweens (the coins that land in the level end's container grow its list of children, in the run-out's
-    /// code), and the end of the frame (destroying objects takes their bodies out of the physics world). The
+    /// pair tables, and bodies coming alive as a stub releases its coins; the hit handlers run inside it too)
+    /// and the end of the frame (destroying objects takes their bodies out of the physics world). The
     /// run-out and the board screen after the run are not held at all yet: the coin machine and the merge
     /// board make garbage of their own there.
     /// </para>
     /// </summary>
-    private static readonly FrameStage[] Held = [FrameStage.Input, FrameStage.Updates, FrameStage.LateUpdates, FrameStage.Stores];
+    private static readonly FrameStage[] Held = [FrameStage.Input, FrameStage.Updates, FrameStage.Tweens, FrameStage.LateUpdates, FrameStage.Stores];
 
     /// <summary>
     /// Level 1's run has one frame in which a coin of the level end, falling too fast, is slowed through its
     /// velocity, which wakes its body, and the physics world grows a list for it (280 B): its update hooks are
     /// not held until the physics world wakes bodies without garbage.
+    /// <para>
+    /// Tweens are not held in level 2, where two frames after the slider's level-ups make 88 and 152 B not
+    /// pinned down yet, nor in level 7, where letting a layer gate's nail loose turns its body dynamic and the
+    /// physics world makes 56 B for it.
+    /// </para>
     /// </summary>
-    private static IEnumerable<FrameStage> HeldIn(int level) => level == 1 ? Held.Where(s => s != FrameStage.Updates) : Held;
+    private static IEnumerable<FrameStage> HeldIn(int level) => level switch
+    {
+        1 => Held.Where(s => s != FrameStage.Updates),
+        2 or 7 => Held.Where(s => s != FrameStage.Tweens),
+        _ => Held,
+    };
 
     [Fact]
-    public void EveryShippedLevel_RunsWithoutGarbage_InInputUpdatesLateUpdatesAndStores()
+    public void EveryShippedLevel_RunsWithoutGarbage_InInputUpdatesTweensLateUpdatesAndStores()
     {
         var levels = Directory.GetFiles(ContentPaths.Levels(RepoPaths.Content), LevelLoader.LevelFilePattern).Length;
         var data = Directory.CreateTempSubdirectory("level-garbage-");

@@ -96,6 +96,41 @@ public class MagazineTests
         Assert.Equal("2", slot0.damageLabel!.Content);
     }
 
+    /// <summary>
+    /// Each gun lands in its slot, which swells and settles back: guns picked up one after another, the
+    /// later ones reusing what the first ones landed with, each give their own slot their damage, go away,
+    /// and leave the slot at its size; once the first has landed, a pickup and its landing make nothing.
+    /// </summary>
+    [Fact]
+    public void GunsPickedUpInTurn_EachLandsInItsSlot_WhichSwellsAndSettles()
+    {
+        using var run = new RunScene();
+        var magazine = run.Magazine;
+        SetDamages(magazine, 1, 1, 1);
+        var sizes = magazine.bullets.Select(b => b.LocalScale).ToArray();
+        long landingBytes = 0;
+        for (var pickup = 0; pickup < 4; pickup++)
+        {
+            var slot = magazine.bullets[pickup % 3];
+            var gun = Gun(run, 2 + pickup);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Runner.CollectGuns(gun);
+            // The jump, then the swell up and back.
+            run.StepSeconds(0.65f);
+            var swollen = slot.LocalScale.X;
+            run.StepSeconds(1f);
+            if (pickup > 0)
+            {
+                landingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.False(gun.IsAlive, $"pickup {pickup}: the gun stayed");
+            Assert.Equal(2f + pickup, slot.SceneObject.GetComponent<BulletParentManager>()!.holdSterDamage);
+            Assert.True(swollen > sizes[pickup % 3].X * 1.05f, $"pickup {pickup}: the slot did not swell ({swollen})");
+            Assert.Equal(sizes[pickup % 3], slot.LocalScale);
+        }
+        Assert.Equal(0, landingBytes);
+    }
+
     [Fact]
     public void CollectedGun_WeakerThanEverySlot_IsLeftWhereItIs()
     {

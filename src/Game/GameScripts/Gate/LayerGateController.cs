@@ -38,6 +38,7 @@ public class LayerGateController : GateController
         removedNailCount = 0;
         isLayerGateDeactivated = false;
         removedNailStepCount = nails.Length / layerStepCount;
+        _spareSteps = MakeSteps();
         base.Awake();
         if (isSliderActive && sliderParent != null)
         {
@@ -191,7 +192,7 @@ public class LayerGateController : GateController
         }
         var t = nail!.Transform;
         t.TweenZ(t.Position.Z - 1.5f, 0.25f);
-        t.TweenLocalRotation(new Vector3(0, 0, -360f), 0.25f).Relative().WhenDone(() => ReleaseNail(nail));
+        t.TweenLocalRotation(new Vector3(0, 0, -360f), 0.25f).Relative().WhenDone(TakeStep(nail).Release);
     }
 
     private void ReleaseNail(SceneObject nail)
@@ -210,13 +211,10 @@ public class LayerGateController : GateController
             return;
         }
         var random = Host.Random;
-        var pieces = new List<SceneObject>();
+        // Freeing a piece leaves it where it is among the holder's children, so they are walked in place.
         for (var i = 0; i < holder.Transform.ChildCount; i++)
         {
-            pieces.Add(holder.Transform.GetChild(i).SceneObject);
-        }
-        foreach (var piece in pieces)
-        {
+            var piece = holder.Transform.GetChild(i).SceneObject;
             if (!piece.IsAlive || !piece.ActiveInHierarchy)
             {
                 continue;
@@ -232,7 +230,7 @@ public class LayerGateController : GateController
                 var a = random.Next(-3, 3);
                 var b = random.Next(-3, 0);
                 piece.Transform.TweenPosition(new Vector3(p.X + a, p.Y + 8f, p.Z + b), 1f).WithEase(Ease.QuadIn)
-                    .WhenDone(() => Shrink(piece));
+                    .WhenDone(TakeStep(piece).Shrink);
             }
             else
             {
@@ -261,21 +259,90 @@ public class LayerGateController : GateController
 
     private void ShrinkLater(SceneObject piece, float delay)
     {
-        Host.Tweens.Call(delay, () => Shrink(piece)).Unscaled().LinkTo(piece);
+        Host.Tweens.Call(delay, TakeStep(piece).Shrink).Unscaled().LinkTo(piece);
     }
 
-    private static void Shrink(SceneObject piece)
+    // A nail and every loose piece go through the same few steps (released, shrunk, hidden); the steps are made
+    // with the gate, one for each of its nails and their pieces, and reused, so pulling nails makes nothing.
+    [DoNotClone] private Stack<PieceSteps>? _spareSteps;
+
+    private PieceSteps TakeStep(SceneObject piece)
     {
-        if (!piece.IsAlive)
+        var steps = _spareSteps is { Count: > 0 } spare ? spare.Pop() : new PieceSteps(this);
+        steps.Piece = piece;
+        return steps;
+    }
+
+    private Stack<PieceSteps> MakeSteps()
+    {
+        var count = 0;
+        foreach (var nail in nails)
         {
-            return;
-        }
-        piece.Transform.TweenScale(Vector3.Zero, 0.2f).WhenDone(() =>
-        {
-            if (piece.IsAlive)
+            count++;
+            if (nail.Alive() && nail.Parent is { } parent && parent.Transform.ChildCount > 1)
             {
-                piece.SetActive(false);
+                count += parent.Transform.GetChild(1).ChildCount;
             }
-        });
+        }
+        var stack = new Stack<PieceSteps>(Math.Max(count, 4));
+        for (var i = 0; i < count; i++)
+        {
+            stack.Push(new PieceSteps(this));
+        }
+        return stack;
+    }
+
+    private void Return(PieceSteps steps)
+    {
+        steps.Piece = null;
+        _spareSteps?.Push(steps);
+    }
+
+    private sealed class PieceSteps
+    {
+        private readonly LayerGateController _gate;
+        private readonly Action _hide;
+
+        public PieceSteps(LayerGateController gate)
+        {
+            _gate = gate;
+            Release = OnRelease;
+            Shrink = OnShrink;
+            _hide = OnHidden;
+        }
+
+        public SceneObject? Piece;
+
+        /// <summary>The pulled nail comes loose with the pieces it held; this step goes on to shrink the nail.</summary>
+        public Action Release { get; }
+
+        public Action Shrink { get; }
+
+        private void OnRelease()
+        {
+            var nail = Piece!;
+            _gate.Return(this);
+            _gate.ReleaseNail(nail);
+        }
+
+        private void OnShrink()
+        {
+            var piece = Piece!;
+            if (!piece.IsAlive)
+            {
+                _gate.Return(this);
+                return;
+            }
+            piece.Transform.TweenScale(Vector3.Zero, 0.2f).WhenDone(_hide);
+        }
+
+        private void OnHidden()
+        {
+            if (Piece!.IsAlive)
+            {
+                Piece.SetActive(false);
+            }
+            _gate.Return(this);
+        }
     }
 }
