@@ -8,7 +8,7 @@ namespace BarrelRush.Engine;
 /// backend draws. Labels do not take hits unless asked, so a label on a button leaves the button clickable
 /// and a label over the game does not block it.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ICharacterLabel
 {
     private string _content = "";
 

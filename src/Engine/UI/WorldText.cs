@@ -4,7 +4,7 @@ namespace BarrelRush.Engine;
 /// A text label in the 3D scene at its object's position (gate amounts, obstacle health). The backend draws
 /// it so it stays readable: facing the camera when <see cref="FaceCamera"/> is on, else in the object's plane.
 /// </summary>
-public sealed class WorldText : Component
+public sealed class WorldText : Component, ICharacterLabel
 {
     private string _content = "";
 

@@ -38,15 +38,7 @@ public static class RunFormat
     }
 
     /// <summary><see cref="Short"/> of the value on the label, without making a string for it.</summary>
-    public static void ShowShort(WorldText label, float value)
-    {
-        Span<char> text = stackalloc char[32];
-        value.TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
-        label.SetContent(text[..written]);
-    }
-
-    /// <inheritdoc cref="ShowShort(WorldText, float)"/>
-    public static void ShowShort(Text label, float value)
+    public static void ShowShort(ICharacterLabel label, float value)
     {
         Span<char> text = stackalloc char[32];
         value.TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
@@ -54,7 +46,7 @@ public static class RunFormat
     }
 
     /// <summary><see cref="Whole"/> of the value on the label, without making a string for it.</summary>
-    public static void ShowWhole(WorldText label, float value)
+    public static void ShowWhole(ICharacterLabel label, float value)
     {
         Span<char> text = stackalloc char[64];
         value.TryFormat(text, out var written, "F0", CultureInfo.InvariantCulture);
@@ -62,14 +54,7 @@ public static class RunFormat
     }
 
     /// <summary>A caption and a whole number ("Level 3", "+5") on the label, without making a string for it.</summary>
-    public static void ShowNumbered(Text label, string caption, int value)
-    {
-        Span<char> text = stackalloc char[caption.Length + 12];
-        label.SetContent(text[..Numbered(text, caption, value)]);
-    }
-
-    /// <inheritdoc cref="ShowNumbered(Text, string, int)"/>
-    public static void ShowNumbered(WorldText label, string caption, int value)
+    public static void ShowNumbered(ICharacterLabel label, string caption, int value)
     {
         Span<char> text = stackalloc char[caption.Length + 12];
         label.SetContent(text[..Numbered(text, caption, value)]);

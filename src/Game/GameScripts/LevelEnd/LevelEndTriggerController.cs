@@ -60,6 +60,7 @@ public class LevelEndTriggerController : Component
     [DoNotClone] private Action? _landInContainer;
     [DoNotClone] private Action? _arriveFromPipe;
     [DoNotClone] private Action? _holdForJump;
+    [DoNotClone] private Action? _landOnBand;
     [DoNotClone] private Action? _changeColliderSize;
     [DoNotClone] private BoxCollider? _box;
     [DoNotClone] private bool _spent;
@@ -85,6 +86,7 @@ public class LevelEndTriggerController : Component
         _landInContainer = LandInContainer;
         _arriveFromPipe = ArriveAtPipeEnd;
         _holdForJump = HoldForJump;
+        _landOnBand = LandOnBand;
         WhileEnabled(() => CupRotationController.OnCoinColliderSizeChange += _changeColliderSize,
             () => CupRotationController.OnCoinColliderSizeChange -= _changeColliderSize);
     }
@@ -189,19 +191,22 @@ public class LevelEndTriggerController : Component
         var z = Transform.Position.Z;
         // Through its delay it flies off the stub on its own; from the jump on the tween alone carries it.
         _holdForJump ??= HoldForJump;
-        Transform.JumpTo(new Vector3(BandX, BandHeight, z), 1f, 1, 0.5f).WithDelay(Delay).WhenUpdated(_holdForJump).WhenDone(() =>
+        _landOnBand ??= LandOnBand;
+        Transform.JumpTo(new Vector3(BandX, BandHeight, z), 1f, 1, 0.5f).WithDelay(Delay).WhenUpdated(_holdForJump).WhenDone(_landOnBand);
+    }
+
+    private void LandOnBand()
+    {
+        if (!IsAlive)
         {
-            if (!IsAlive)
-            {
-                return;
-            }
-            if (rigidbody != null)
-            {
-                rigidbody.Velocity = Vector3.Zero;
-                rigidbody.IsKinematic = true;
-            }
-            CoinBandMovement();
-        });
+            return;
+        }
+        if (rigidbody != null)
+        {
+            rigidbody.Velocity = Vector3.Zero;
+            rigidbody.IsKinematic = true;
+        }
+        CoinBandMovement();
     }
 
     private void HoldForJump()
